@@ -1,0 +1,15 @@
+namespace Zolt.Engine.Platform;
+
+/// <summary>Where game code finds the platform; the host installs the real one at boot.</summary>
+public static class PlatformServices
+{
+    private static IPlatform? current;
+
+    public static IPlatform Current
+    {
+        get => current ?? throw new InvalidOperationException("No platform installed");
+        set => current = value;
+    }
+
+    public static bool IsInstalled => current != null;
+}
