@@ -10,7 +10,8 @@ FAMILY = "Zolt Sans"
 
 def main(subset_path, out_path, weight, source_path, face, unicodes_path):
     wanted = [int(line[2:], 16) for line in open(unicodes_path, encoding="ascii") if line.strip()]
-    source_cmap = TTFont(source_path, fontNumber=int(face), lazy=True).getBestCmap()
+    source = TTFont(source_path, fontNumber=int(face), lazy=True)
+    source_cmap = source.getBestCmap()
     available = [c for c in wanted if c in source_cmap]
     skipped = [c for c in wanted if c not in source_cmap]
 
@@ -35,6 +36,9 @@ def main(subset_path, out_path, weight, source_path, face, unicodes_path):
         top = cff.topDictIndex[0]
         top.FullName = f"{FAMILY} {weight}"
         top.FamilyName = FAMILY
+    # Same inputs, same bytes: keep the upstream date instead of the time of the run.
+    font["head"].modified = source["head"].modified
+    font.recalcTimestamp = False
     font.save(out_path)
 
     cmap = TTFont(out_path).getBestCmap()
