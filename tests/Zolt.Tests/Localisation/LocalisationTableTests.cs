@@ -1,0 +1,90 @@
+using System.Text.RegularExpressions;
+
+namespace Zolt.Tests.Localisation;
+
+public partial class LocalisationTableTests
+{
+    // Every key the game's code looks up; a missing one throws at run time.
+    private static readonly int[] CODE_KEYS =
+    [
+        1, 2, 3, 4, 5, 6, 7, 8, 9,
+        102009, 106006, 106007, 106008, 106009, 106010, 106011, 106012, 106020,
+        107003, 107004, 107005, 107006,
+        .. Enumerable.Range(300001, 14),
+        .. Enumerable.Range(500001, 5),
+        908002, 909003,
+        .. Enumerable.Range(910001, 5),
+    ];
+
+    // Keys whose text is a format string and the placeholders the code fills.
+    [Theory]
+    [InlineData(908002, "{0}")]
+    [InlineData(910001, "{0}")]
+    [InlineData(910002, "{0}")]
+    [InlineData(910003, "{0}")]
+    [InlineData(910004, "{0}")]
+    [InlineData(910005, "{0}")]
+    public void FormatTextsCarryTheirPlaceholderInEveryLanguage(int key, string placeholder)
+    {
+        var cells = Row(key);
+        Assert.All(cells.Skip(2).Take(3), text => Assert.Contains(placeholder, text));
+    }
+
+    [Fact]
+    public void HeaderNamesTheThreeLanguageColumns()
+    {
+        var header = LocalisationAssets.ReadTable().Split('\n')[0];
+        Assert.Equal("Key\tNote\tKorean\tEnglish\tJapanese", header);
+    }
+
+    [Fact]
+    public void TextIsPlainNewlineSeparatedWithoutATrailingEmptyRow()
+    {
+        var text = LocalisationAssets.ReadTable();
+        Assert.DoesNotContain('\r', text);
+        Assert.False(text.EndsWith('\n'), "the table must not end with an empty row");
+        Assert.DoesNotContain("\n\n", text);
+    }
+
+    [Fact]
+    public void EveryRowHasAUniqueIntegerKeyAndThreeTexts()
+    {
+        var seen = new HashSet<int>();
+        foreach (var cells in LocalisationAssets.EntryRows())
+        {
+            var row = string.Join(" | ", cells);
+            Assert.True(cells.Length >= 5, $"short row: {row}");
+            Assert.True(int.TryParse(cells[0].Trim(), out var key), $"key is not an integer: {row}");
+            Assert.True(seen.Add(key), $"duplicate key {key}");
+            for (var i = 2; i < 5; i++)
+                Assert.False(string.IsNullOrWhiteSpace(cells[i]), $"empty text in column {i} of key {key}");
+        }
+    }
+
+    [Fact]
+    public void EveryKeyTheCodeUsesIsPresent()
+    {
+        var keys = LocalisationAssets.EntryRows().Select(cells => int.Parse(cells[0].Trim())).ToHashSet();
+        var missing = CODE_KEYS.Where(k => !keys.Contains(k)).ToList();
+        Assert.True(missing.Count == 0, "missing keys: " + string.Join(", ", missing));
+    }
+
+    [Fact]
+    public void TranslationsUseTheSamePlaceholdersAsEachOther()
+    {
+        foreach (var cells in LocalisationAssets.EntryRows())
+        {
+            var sets = cells.Skip(2).Take(3)
+                .Select(text => string.Join(",", Placeholder().Matches(text).Select(m => m.Value).Distinct().Order()))
+                .Distinct()
+                .ToList();
+            Assert.True(sets.Count == 1, $"key {cells[0]} has different placeholders per language: {string.Join(" / ", sets)}");
+        }
+    }
+
+    private static string[] Row(int key) =>
+        LocalisationAssets.EntryRows().Single(cells => int.Parse(cells[0].Trim()) == key);
+
+    [GeneratedRegex(@"\{\d+\}")]
+    private static partial Regex Placeholder();
+}
