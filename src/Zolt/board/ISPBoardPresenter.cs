@@ -1,0 +1,19 @@
+namespace Zolt;
+
+/// <summary>
+/// The board's picture: symbol nodes, their tweens and effects. The board keeps the rules and the
+/// bookkeeping (score and <c>Combine</c> of a combination are already applied when a record arrives here);
+/// the presenter only shows records and must call <see cref="SPBoardDefine.OnCombinedSlideEnded"/>
+/// when the slide of a combination ends, before showing its result symbol.
+/// </summary>
+public interface ISPBoardPresenter
+{
+    /// <summary>Shows one record.</summary>
+    void DoAction(SPBoardResult action);
+
+    /// <summary>Destroys the node shown at a cell, if any, and clears its slot.</summary>
+    void DestroySymbolNode(IntVector2 pos);
+
+    /// <summary>Fires an animation trigger on the "BoardBase" node (the refused-swipe shake).</summary>
+    void SetBoardBaseTrigger(string triggerName);
+}

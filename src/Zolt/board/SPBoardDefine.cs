@@ -1,0 +1,166 @@
+using R3;
+using Zolt.Engine;
+
+namespace Zolt;
+
+/// <summary>
+/// The board: the grid of symbols and its rules, the games and stages, the skills. Rule operations are
+/// pure and return records; the picture of the board lives behind <see cref="presenter"/>.
+/// </summary>
+public partial class SPBoardDefine : Component
+{
+    public enum InputType
+    {
+        None = 0,
+        Left = 1,
+        Right = 2,
+        Up = 3,
+        Down = 4,
+    }
+
+    public enum GameState
+    {
+        WaitingForInput = 0,
+        ProcessingAction = 1,
+        ReachedLastSymbol = 2,
+        GameEnded = 3,
+    }
+
+    public const int BOARD_WIDTH = 4;
+    public const int BOARD_HEIGHT = 4;
+
+    // Board messages to the hosting scene.
+    public const string MSG_ACTION_FINISHED = "OnActionFinished";
+    public const string MSG_REACHED_LAST_SYMBOL = "ReachedLastSymbol";
+    public const string MSG_CANNOT_MOVE_ANYWHERE = "CannotMoveAnywhere";
+
+    // IDs above this one mean the last symbol of the series is on the board.
+    private const int LAST_SYMBOL_THRESHOLD = 15;
+
+    // Configuration, set with the scene.
+    public int width = BOARD_WIDTH;
+    public int height = BOARD_HEIGHT;
+    public float symbolMoveSpd = 0.15f;
+    public float inputDelay = 0.2f;
+    public SPStageData[] stageDataArr = [];
+    public int[] numberArr = [];
+    public int[] scoreArr = [];
+    /// <summary>Number of symbol kinds; bounds the upgrade skill.</summary>
+    public int symbolKindCnt = SPSymbolCatalogue.SYMBOL_KIND_CNT;
+
+    [Inject] public SPUserData userData = null!;
+    public ISPBoardAudio am = SPSilentBoardAudio.Instance;
+    public ISPBoardPresenter presenter;
+
+    // Runtime state.
+    public int[,] symbolArr;
+    public readonly Dictionary<InputType, List<List<IntVector2>>> dirPreset;
+    public GameState curState = GameState.WaitingForInput;
+    public float curInputDelay;
+    public bool shouldProcessInput;
+    public int usingSkillIdx = -1;
+    public int tutorialStep = -1;
+    public int comboCnt;
+    public int missCnt;
+    public bool isContinueGameAlthoughItsEndSymbol;
+    public int beforeBiggestSymbol = -1;
+
+    /// <summary>The one receiver of board messages; the scene assigns it.</summary>
+    public Action<string>? gameEventObserver;
+
+    /// <summary>A new biggest symbol ID.</summary>
+    public event Action<int>? onNewSymbolAppeared;
+
+    /// <summary>The cell of every tapped symbol node.</summary>
+    public readonly Subject<IntVector2> symbolInputNotifier = new();
+
+    public SPBoardDefine()
+    {
+        symbolArr = NewEmptyGrid(width, height);
+        dirPreset = BuildDirPreset(width, height);
+        presenter = new SPNullBoardPresenter(this);
+    }
+
+    /// <summary>Fills the stage table and catalogue from the data assets when the scene left them unset.</summary>
+    public void LoadConfiguration()
+    {
+        if (stageDataArr.Length == 0) stageDataArr = SPBoardDataLoader.LoadStageTable();
+        if (numberArr.Length == 0 || scoreArr.Length == 0)
+        {
+            var catalogue = SPBoardDataLoader.LoadSymbolCatalogue();
+            numberArr = catalogue.numberArr;
+            scoreArr = catalogue.scoreArr;
+            symbolKindCnt = catalogue.Count;
+        }
+    }
+
+    protected internal override void Awake() => LoadConfiguration();
+
+    protected internal override void OnDestroy() => symbolInputNotifier.Dispose();
+
+    /// <summary>The largest symbol on the board; -1 when it is empty.</summary>
+    public int BiggestSymbol => GetBiggestSymbol(symbolArr);
+
+    public int GetSymbolExistCnt() => CountSymbols(symbolArr);
+
+    /// <summary>Writes a symbol and shows it with the creation animation.</summary>
+    public void SetSymbolOnPos(IntVector2 pos, int value)
+    {
+        SetSymbolByIntVec2(symbolArr, pos, value);
+        DoAction(SPBoardResult.GetCreateSymbolAction(value, pos, false));
+    }
+
+    /// <summary>Performs records in list order.</summary>
+    public void DoAction(List<SPBoardResult> actionList)
+    {
+        foreach (var action in actionList) DoAction(action);
+    }
+
+    /// <summary>
+    /// Performs one record. A combination's score and <c>Combine</c> event count at once; its
+    /// <c>MakeSymbol</c> event waits for the slide (<see cref="OnCombinedSlideEnded"/>).
+    /// </summary>
+    public void DoAction(SPBoardResult action)
+    {
+        if (action.actionType == SPBoardResult.ActionType.Combined)
+        {
+            var gained = scoreArr[action.CombinedSymbolID];
+            userData.OnEvent(SPMissionData.Type.Combine, 1);
+            userData.currentScore += gained;
+        }
+        presenter.DoAction(action);
+    }
+
+    /// <summary>Called by the presenter when the partner's slide of a combination ends.</summary>
+    public void OnCombinedSlideEnded(SPBoardResult action) =>
+        userData.OnEvent(SPMissionData.Type.MakeSymbol, action.CombinedSymbolID);
+
+    /// <summary>The cell a tapped symbol node stands for.</summary>
+    public void OnSymbolClicked(IntVector2 pos) => symbolInputNotifier.OnNext(pos);
+
+    /// <summary>
+    /// Counts the input delay down after a swipe; when it runs out the board accepts swipes again and
+    /// reports "OnActionFinished", then the last-symbol message if due.
+    /// </summary>
+    public void UpdateInputDelay(float deltaTime)
+    {
+        if (curState != GameState.ProcessingAction) return;
+        curInputDelay -= deltaTime;
+        if (curInputDelay > 0f) return;
+        curState = GameState.WaitingForInput;
+        SendMessage(MSG_ACTION_FINISHED);
+        CheckReachedLastSymbol();
+    }
+
+    /// <summary>Sends "ReachedLastSymbol" once per game when the last symbol is on the board.</summary>
+    public void CheckReachedLastSymbol()
+    {
+        if (!IsEndOfSymbol || isContinueGameAlthoughItsEndSymbol) return;
+        isContinueGameAlthoughItsEndSymbol = true;
+        SendMessage(MSG_REACHED_LAST_SYMBOL);
+    }
+
+    private void SendMessage(string message) => gameEventObserver?.Invoke(message);
+
+    private void RaiseNewSymbolAppeared(int symbolID) => onNewSymbolAppeared?.Invoke(symbolID);
+}

@@ -1,0 +1,73 @@
+using Zolt;
+using static Zolt.Tests.Board.BoardGrids;
+using ActionType = Zolt.SPBoardResult.ActionType;
+
+namespace Zolt.Tests.Board;
+
+public class SkillRuleTests
+{
+    [Fact]
+    public void RemoveOneEmptiesTheCellOfACopy()
+    {
+        var src = Grid("3 4", "_ 5");
+        var list = SPBoardDefine.Skill1_RemoveOne(V(1, 0), src, out var res);
+
+        Assert.Equal(["3 _ _ _", "_ 5 _ _", "_ _ _ _", "_ _ _ _"], Rows(res));
+        Assert.Equal(4, src[1, 0]);
+        var record = Assert.Single(list);
+        Assert.Equal((ActionType.Skill1_RemoveOne, V(1, 0)), (record.actionType, record.int2Value));
+    }
+
+    [Fact]
+    public void UpgradeOneRaisesTheSymbolByOne()
+    {
+        var src = Grid("3 4", "_ 5");
+        var list = SPBoardDefine.Skill2_UpgradeOne(V(1, 1), src, out var res);
+
+        Assert.Equal(6, res[1, 1]);
+        Assert.Equal(5, src[1, 1]);
+        var record = Assert.Single(list);
+        Assert.Equal((ActionType.Skill2_UpgradeOne, V(1, 1), 6), (record.actionType, record.int2Value, record.intValue));
+    }
+
+    [Theory]
+    [InlineData(true, "[Skill1_RemoveOne] cannot remove empty cell..")]
+    [InlineData(false, "[Skill2_UpgradeOne] cannot remove empty cell..")]
+    public void RemoveAndUpgradeRefuseAnEmptyCell(bool remove, string message)
+    {
+        var src = Grid("3 _");
+        var ex = Assert.Throws<InvalidOperationException>(() =>
+            remove ? SPBoardDefine.Skill1_RemoveOne(V(1, 0), src, out _) : SPBoardDefine.Skill2_UpgradeOne(V(1, 0), src, out _));
+        Assert.Equal(message, ex.Message);
+    }
+
+    [Fact]
+    public void CleaningRemovesLowSymbolsInColumnMajorOrder()
+    {
+        var src = Grid("0 5 _ _", "_ _ _ _", "_ _ _ _", "_ _ 1 _");
+        var list = SPBoardDefine.Skill3_RemoveLowSymbols(src, out var res);
+
+        Assert.Equal(["_ 5 _ _", "_ _ _ _", "_ _ _ _", "_ _ _ _"], Rows(res));
+        Assert.Equal([V(0, 0), V(2, 3)], list.Select(r => r.int2Value));
+        Assert.All(list, r => Assert.Equal(ActionType.Skill3_RemoveLowSymbol, r.actionType));
+        Assert.Equal(0, src[0, 0]);
+    }
+
+    [Fact]
+    public void CleaningABoardWithoutLowSymbolsYieldsNothing()
+    {
+        Assert.Empty(SPBoardDefine.Skill3_RemoveLowSymbols(Grid("2 3"), out _));
+    }
+
+    [Fact]
+    public void SwitchExchangesTwoCells()
+    {
+        var src = Grid("4 _ _ _", "_ _ _ _", "_ _ _ _", "_ _ _ 7");
+        var list = SPBoardDefine.Skill4_SwitchSymbols(V(0, 0), V(3, 3), src, out var res);
+
+        Assert.Equal((7, 4), (res[0, 0], res[3, 3]));
+        Assert.Equal((4, 7), (src[0, 0], src[3, 3]));
+        var record = Assert.Single(list);
+        Assert.Equal((ActionType.Skill4_SwitchSymbol, V(0, 0), V(3, 3)), (record.actionType, record.int2Value, record.int2Value2));
+    }
+}
