@@ -1,0 +1,4 @@
+namespace Zolt.Engine;
+
+/// <summary>The game's two type faces; the backend maps each to its bundled font file.</summary>
+public enum FontStyle { Regular, Bold }

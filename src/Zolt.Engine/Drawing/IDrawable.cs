@@ -1,0 +1,7 @@
+namespace Zolt.Engine;
+
+/// <summary>A component that draws its node's rectangle.</summary>
+public interface IDrawable
+{
+    void Draw(IRenderer renderer);
+}

@@ -1,0 +1,9 @@
+namespace Zolt.Engine;
+
+/// <summary>Keys the game reads. Escape doubles as the device's back key.</summary>
+public enum Key
+{
+    None, Escape, Enter, Backspace, Delete, Tab, Space,
+    Left, Right, Up, Down, Home, End,
+    A, D, S, W, F11, LeftAlt, RightAlt, LeftControl, RightControl,
+}

@@ -1,0 +1,316 @@
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json;
+
+namespace Zolt.Engine;
+
+/// <summary>
+/// Reads view templates: JSON (comments and trailing commas allowed) describing a node tree.
+/// A node object has "name", placement ("anchor", "pivot", "pos", "size", "inset", "scale",
+/// "rotation"), "active", "clip", built-in components by short key ("image", "label", "button",
+/// "input", "slider", "group", "hitbox", "animator", "particles", "audio"), other components in
+/// "components" with a "type", "children", and "use" to start from another template.
+/// Component settings match public members by name, ignoring case; "@Path/To/Node" refers to a
+/// node of the same template.
+/// </summary>
+public sealed class TemplateLoader
+{
+    public static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        PropertyNameCaseInsensitive = true,
+        IncludeFields = true,
+    };
+
+    private static readonly Dictionary<string, Type> builtIns = new(StringComparer.Ordinal)
+    {
+        ["image"] = typeof(Image), ["label"] = typeof(Label), ["button"] = typeof(Button),
+        ["input"] = typeof(InputField), ["slider"] = typeof(Slider), ["group"] = typeof(GroupSettings),
+        ["hitbox"] = typeof(BoxHitArea), ["animator"] = typeof(Animator), ["particles"] = typeof(ParticleEmitter),
+        ["audio"] = typeof(AudioPlayer),
+    };
+
+    private static readonly HashSet<string> nodeKeys = new(StringComparer.Ordinal)
+    {
+        "name", "anchor", "pivot", "pos", "size", "inset", "scale", "rotation", "active", "clip",
+        "components", "children", "use", "//",
+    };
+
+    private static Dictionary<string, Type>? componentTypes;
+    private readonly ResourceStore store;
+    private readonly List<(object comp, MemberInfo member, string path, Node root)> pendingRefs = new();
+
+    internal TemplateLoader(ResourceStore store) => this.store = store;
+
+    internal Template Load(string path, string json)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException("Template " + path + ": " + e.Message, e);
+        }
+        using (doc)
+        {
+            pendingRefs.Clear();
+            var root = BuildNode(doc.RootElement, path);
+            foreach (var (comp, member, refPath, refRoot) in pendingRefs)
+            {
+                var target = refRoot.Find(refPath) ?? throw new InvalidDataException(
+                    "Template " + path + ": no node at @" + refPath + " for " + comp.GetType().Name + "." + member.Name);
+                var type = MemberType(member);
+                object value = type == typeof(Node) ? target
+                    : target.GetComponent(type) ?? throw new InvalidDataException(
+                        "Template " + path + ": no " + type.Name + " on @" + refPath);
+                SetMember(comp, member, value);
+            }
+            pendingRefs.Clear();
+            return new Template(path, root);
+        }
+    }
+
+    private Node BuildNode(JsonElement e, string path)
+    {
+        Node node;
+        if (e.TryGetProperty("use", out var use))
+        {
+            node = NodeCloner.Clone(store.Template(use.GetString()!).Root, null);
+        }
+        else
+        {
+            node = new Node("Node");
+        }
+        if (e.TryGetProperty("name", out var name)) node.Name = name.GetString() ?? "Node";
+        ApplyPlacement(node, e, path);
+        if (e.TryGetProperty("active", out var active)) node.SetActive(active.GetBoolean());
+        if (e.TryGetProperty("clip", out var clip)) node.ClipChildren = clip.GetBoolean();
+
+        // Children first so "@" references of this node's components can reach them.
+        if (e.TryGetProperty("children", out var children))
+            foreach (var c in children.EnumerateArray()) BuildNode(c, path).SetParent(node);
+
+        foreach (var p in e.EnumerateObject())
+        {
+            if (nodeKeys.Contains(p.Name)) continue;
+            if (!builtIns.TryGetValue(p.Name, out var type))
+                throw new InvalidDataException("Template " + path + ": unknown key \"" + p.Name + "\" on node " + node.Name);
+            Configure(node.GetComponent(type) ?? node.AttachComponent(NewComponent(type)), p.Value, node, path);
+        }
+        if (e.TryGetProperty("components", out var comps))
+        {
+            foreach (var c in comps.EnumerateArray())
+            {
+                var typeName = c.GetProperty("type").GetString()!;
+                var type = FindComponentType(typeName) ?? throw new InvalidDataException(
+                    "Template " + path + ": unknown component type " + typeName);
+                Configure(node.GetComponent(type) ?? node.AttachComponent(NewComponent(type)), c, node, path);
+            }
+        }
+        return node;
+    }
+
+    private static Component NewComponent(Type type) => (Component)Activator.CreateInstance(type)!;
+
+    private static void ApplyPlacement(Node node, JsonElement e, string path)
+    {
+        var r = node.Rect;
+        var explicitPivot = false;
+        if (e.TryGetProperty("anchor", out var anchor))
+        {
+            if (anchor.ValueKind == JsonValueKind.String)
+            {
+                (r.AnchorMin, r.AnchorMax, r.Pivot) = AnchorPreset(anchor.GetString()!, path);
+            }
+            else
+            {
+                var a = Floats(anchor, 4, path);
+                r.AnchorMin = new Vector2(a[0], a[1]);
+                r.AnchorMax = new Vector2(a[2], a[3]);
+            }
+        }
+        if (e.TryGetProperty("pivot", out var pivot)) { r.Pivot = Vec2(pivot, path); explicitPivot = true; }
+        _ = explicitPivot;
+        if (e.TryGetProperty("size", out var size)) r.Size = Vec2(size, path);
+        var pos = e.TryGetProperty("pos", out var posE) ? Vec2(posE, path) : new Vector2(node.LocalPosition.X, node.LocalPosition.Y);
+        if (e.TryGetProperty("inset", out var inset))
+        {
+            // Insets from the anchored box: left, top, right, bottom.
+            var i = Floats(inset, 4, path);
+            r.Size = new Vector2(-(i[0] + i[2]), -(i[1] + i[3]));
+            pos = new Vector2(i[0] - r.Pivot.X * (i[0] + i[2]), i[1] - r.Pivot.Y * (i[1] + i[3]));
+        }
+        node.Rect = r;
+        node.LocalPosition = new Vector3(pos, node.LocalPosition.Z);
+        if (e.TryGetProperty("scale", out var scale))
+            node.LocalScale = scale.ValueKind == JsonValueKind.Number ? new Vector2(scale.GetSingle()) : Vec2(scale, path);
+        if (e.TryGetProperty("rotation", out var rot)) node.Rotation = rot.GetSingle();
+    }
+
+    internal static (Vector2 min, Vector2 max, Vector2 pivot) AnchorPreset(string name, string path) => name switch
+    {
+        "center" => (new(0.5f), new(0.5f), new(0.5f)),
+        "top" => (new(0.5f, 0), new(0.5f, 0), new(0.5f, 0)),
+        "bottom" => (new(0.5f, 1), new(0.5f, 1), new(0.5f, 1)),
+        "left" => (new(0, 0.5f), new(0, 0.5f), new(0, 0.5f)),
+        "right" => (new(1, 0.5f), new(1, 0.5f), new(1, 0.5f)),
+        "top-left" => (new(0, 0), new(0, 0), new(0, 0)),
+        "top-right" => (new(1, 0), new(1, 0), new(1, 0)),
+        "bottom-left" => (new(0, 1), new(0, 1), new(0, 1)),
+        "bottom-right" => (new(1, 1), new(1, 1), new(1, 1)),
+        "stretch" => (new(0, 0), new(1, 1), new(0.5f)),
+        "stretch-h" => (new(0, 0.5f), new(1, 0.5f), new(0.5f)),
+        "stretch-v" => (new(0.5f, 0), new(0.5f, 1), new(0.5f)),
+        "top-stretch" => (new(0, 0), new(1, 0), new(0.5f, 0)),
+        "bottom-stretch" => (new(0, 1), new(1, 1), new(0.5f, 1)),
+        _ => throw new InvalidDataException("Template " + path + ": unknown anchor " + name),
+    };
+
+    private void Configure(Component comp, JsonElement e, Node node, string path)
+    {
+        if (e.ValueKind != JsonValueKind.Object) return;
+        foreach (var p in e.EnumerateObject())
+        {
+            if (p.Name == "type" || p.Name == "//") continue;
+            var member = FindMember(comp.GetType(), p.Name) ?? throw new InvalidDataException(
+                "Template " + path + ": " + comp.GetType().Name + " has no setting \"" + p.Name + "\" (node " + node.Name + ")");
+            var type = MemberType(member);
+            if (p.Value.ValueKind == JsonValueKind.String && p.Value.GetString()!.StartsWith('@')
+                && (type == typeof(Node) || typeof(Component).IsAssignableFrom(type)))
+            {
+                pendingRefs.Add((comp, member, p.Value.GetString()![1..], RootOf(node)));
+                continue;
+            }
+            if (type == typeof(Node[]) && p.Value.ValueKind == JsonValueKind.Array)
+            {
+                var arr = new Node[p.Value.GetArrayLength()];
+                SetMember(comp, member, arr);
+                var idx = 0;
+                foreach (var item in p.Value.EnumerateArray())
+                {
+                    var k = idx++;
+                    var holder = new NodeArraySlot(arr, k);
+                    pendingRefs.Add((holder, NodeArraySlot.Member, item.GetString()!.TrimStart('@'), RootOf(node)));
+                }
+                continue;
+            }
+            SetMember(comp, member, Convert(p.Value, type, path));
+        }
+    }
+
+    private static Node RootOf(Node node)
+    {
+        var n = node;
+        while (n.Parent != null) n = n.Parent;
+        return n;
+    }
+
+    private object? Convert(JsonElement v, Type type, string path)
+    {
+        if (type == typeof(string)) return v.ValueKind == JsonValueKind.Null ? null : v.ValueKind == JsonValueKind.String ? v.GetString() : v.GetRawText();
+        if (type == typeof(float)) return v.GetSingle();
+        if (type == typeof(int)) return v.GetInt32();
+        if (type == typeof(bool)) return v.GetBoolean();
+        if (type == typeof(double)) return v.GetDouble();
+        if (type == typeof(Color)) return Color.Parse(v.GetString()!);
+        if (type == typeof(Vector2)) return Vec2(v, path);
+        if (type == typeof(Vector3))
+        {
+            var f = Floats(v, v.GetArrayLength(), path);
+            return new Vector3(f[0], f.Length > 1 ? f[1] : 0, f.Length > 2 ? f[2] : 0);
+        }
+        if (type == typeof(Insets)) { var f = Floats(v, 4, path); return new Insets(f[0], f[1], f[2], f[3]); }
+        if (type == typeof(Sprite)) return v.ValueKind == JsonValueKind.Null ? null : store.Sprite(v.GetString()!);
+        if (type == typeof(Template)) return v.ValueKind == JsonValueKind.Null ? null : store.Template(v.GetString()!);
+        if (type == typeof(AudioClip)) return v.ValueKind == JsonValueKind.Null ? null : World.Current?.Audio.LoadClip(v.GetString()!);
+        if (type.IsEnum)
+            return v.ValueKind == JsonValueKind.Number ? Enum.ToObject(type, v.GetInt32()) : Enum.Parse(type, v.GetString()!, true);
+        if (type.IsArray && type.GetElementType() is { } et && (et == typeof(Sprite) || et == typeof(Template) || et == typeof(Color)))
+        {
+            var arr = Array.CreateInstance(et, v.GetArrayLength());
+            var i = 0;
+            foreach (var item in v.EnumerateArray()) arr.SetValue(Convert(item, et, path), i++);
+            return arr;
+        }
+        return v.Deserialize(type, JsonOptions);
+    }
+
+    private static Vector2 Vec2(JsonElement v, string path)
+    {
+        if (v.ValueKind == JsonValueKind.Number) return new Vector2(v.GetSingle());
+        var f = Floats(v, 2, path);
+        return new Vector2(f[0], f[1]);
+    }
+
+    private static float[] Floats(JsonElement v, int count, string path)
+    {
+        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != count)
+            throw new InvalidDataException("Template " + path + ": expected " + count.ToString(CultureInfo.InvariantCulture) + " numbers, got " + v.GetRawText());
+        var f = new float[count];
+        var i = 0;
+        foreach (var item in v.EnumerateArray()) f[i++] = item.GetSingle();
+        return f;
+    }
+
+    private static MemberInfo? FindMember(Type type, string name)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.IgnoreCase | BindingFlags.FlattenHierarchy;
+        var prop = type.GetProperty(name, flags);
+        if (prop != null && prop.SetMethod?.IsPublic == true) return prop;
+        for (var t = type; t != null; t = t.BaseType)
+        {
+            var f = t.GetField(name, flags | BindingFlags.DeclaredOnly);
+            if (f != null && (f.IsPublic || f.IsDefined(typeof(SettingAttribute)))) return f;
+        }
+        return null;
+    }
+
+    private static Type MemberType(MemberInfo m) => m is PropertyInfo p ? p.PropertyType : ((FieldInfo)m).FieldType;
+
+    private static void SetMember(object target, MemberInfo m, object? value)
+    {
+        if (m is PropertyInfo p) p.SetValue(target, value);
+        else ((FieldInfo)m).SetValue(target, value);
+    }
+
+    /// <summary>Finds a component class by its simple or full name in the loaded assemblies.</summary>
+    public static Type? FindComponentType(string name)
+    {
+        if (componentTypes == null)
+        {
+            var dict = new Dictionary<string, Type>(StringComparer.Ordinal);
+            foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+            {
+                if (asm.IsDynamic) continue;
+                Type[] types;
+                try { types = asm.GetTypes(); }
+                catch (ReflectionTypeLoadException ex) { types = ex.Types.Where(t => t != null).ToArray()!; }
+                foreach (var t in types)
+                {
+                    if (t.IsAbstract || !typeof(Component).IsAssignableFrom(t)) continue;
+                    dict.TryAdd(t.Name, t);
+                    if (t.FullName != null) dict.TryAdd(t.FullName, t);
+                }
+            }
+            componentTypes = dict;
+        }
+        if (componentTypes.TryGetValue(name, out var found)) return found;
+        componentTypes = null; // an assembly may have loaded since; look again next time
+        return null;
+    }
+
+    /// <summary>Lets an "@" reference fill one slot of a node array.</summary>
+    private sealed class NodeArraySlot
+    {
+        public static readonly MemberInfo Member = typeof(NodeArraySlot).GetProperty(nameof(Value))!;
+        private readonly Node[] arr;
+        private readonly int index;
+
+        public NodeArraySlot(Node[] arr, int index) { this.arr = arr; this.index = index; }
+        public Node? Value { get => arr[index]; set => arr[index] = value!; }
+    }
+}

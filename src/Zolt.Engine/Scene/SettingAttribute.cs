@@ -1,0 +1,7 @@
+namespace Zolt.Engine;
+
+/// <summary>Marks a non-public field as a setting: templates may set it and copies keep it.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class SettingAttribute : Attribute
+{
+}

@@ -1,0 +1,70 @@
+namespace Zolt.Engine;
+
+public sealed partial class World
+{
+    /// <summary>
+    /// Runs one frame up to drawing, in a fixed order: input, tweens, scheduled work, component
+    /// updates (each node before its children), routines, layout. The host then draws and calls
+    /// <see cref="EndFrame"/>.
+    /// </summary>
+    public void Step(float unscaledDeltaTime)
+    {
+        AssertMainThread();
+        Current = this;
+        GameTime.UnscaledDeltaTime = unscaledDeltaTime;
+        GameTime.DeltaTime = unscaledDeltaTime * GameTime.TimeScale;
+        GameTime.UnscaledTime += unscaledDeltaTime;
+        GameTime.Time += GameTime.DeltaTime;
+        GameTime.FrameCount++;
+        animatingCount = 0;
+
+        if (Input.HasActivity) SetDirty();
+        Router.Process(Input);
+        if (Tweens.Update(GameTime.DeltaTime)) SetDirty();
+        Scheduler.Process();
+        TimeProvider.AdvanceTo(GameTime.Time);
+        FrameProvider.Tick(GameTime.FrameCount);
+        UpdateNode(Root);
+        Routines.Advance();
+        if (RunLayout()) SetDirty();
+    }
+
+    /// <summary>Finishes the frame: end-of-frame routines, destructions, per-frame input reset.</summary>
+    public void EndFrame()
+    {
+        Routines.AdvanceEndOfFrame();
+        ProcessDestroys();
+        Input.EndFrame();
+        NeedsRedraw = false;
+        if (Tweens.Count > 0 || animatingCount > 0) NeedsRedraw = true;
+    }
+
+    private int animatingCount;
+
+    /// <summary>Components that animate every frame (spinners, particles, clips) report it here.</summary>
+    public void ReportAnimating() => animatingCount++;
+
+    private void UpdateNode(Node node)
+    {
+        if (!node.ActiveInHierarchy || node.IsDestroyed) return;
+        var comps = node.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.Enabled || c.destroyed || !c.enabledCalled) continue;
+            if (!c.started)
+            {
+                c.started = true;
+                c.Start();
+                if (c.destroyed || !node.ActiveInHierarchy) continue;
+            }
+            c.Update();
+            if (!node.ActiveInHierarchy || node.IsDestroyed) return;
+        }
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            UpdateNode(node.GetChild(i));
+        }
+    }
+
+}

@@ -1,0 +1,181 @@
+using System.Numerics;
+
+namespace Zolt.Engine;
+
+/// <summary>
+/// The running scene: one hidden root, the frame loop and the services that advance with it
+/// (input routing, tweens, routines, scheduled work, layout and drawing). Main thread only.
+/// </summary>
+public sealed partial class World
+{
+    public const float CANVAS_WIDTH = 720f;
+    public const float CANVAS_HEIGHT = 1280f;
+
+    private readonly List<Node> destroyQueue = new();
+    private readonly List<(Node node, double at)> delayedDestroys = new();
+    private Thread? mainThread;
+
+    public World()
+    {
+        Root = new Node("") { World = this };
+        Root.Rect = new RectLayout
+        {
+            AnchorMin = Vector2.Zero, AnchorMax = Vector2.Zero, Pivot = Vector2.Zero,
+            Size = new Vector2(CANVAS_WIDTH, CANVAS_HEIGHT),
+        };
+        Routines = new RoutineRunner(this);
+        Tweens = new TweenRunner();
+        Scheduler = new MainThreadQueue();
+        Input = new InputState();
+        Router = new InputRouter(this);
+        FrameProvider = new GameFrameProvider();
+        TimeProvider = new GameTimeProvider();
+        Current = this;
+        GameTime.Reset();
+        mainThread = Thread.CurrentThread;
+    }
+
+    /// <summary>The world the host is running; game code creates scene-root nodes in it.</summary>
+    public static World Current { get; private set; } = null!;
+
+    public static bool HasCurrent => Current != null;
+
+    public Node Root { get; }
+    public RoutineRunner Routines { get; }
+    public TweenRunner Tweens { get; }
+    public MainThreadQueue Scheduler { get; }
+    public InputState Input { get; }
+    public InputRouter Router { get; }
+    public GameFrameProvider FrameProvider { get; }
+    public GameTimeProvider TimeProvider { get; }
+    public IAudioBackend Audio { get; set; } = new SilentAudio();
+    public ResourceStore Resources { get; set; } = null!;
+    public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
+
+    /// <summary>True while something moves or changed this frame; the desktop host draws only then.</summary>
+    public bool NeedsRedraw { get; private set; } = true;
+
+    /// <summary>Asks the host for a redraw of the next frame (widgets call this when they change).</summary>
+    public void SetDirty() => NeedsRedraw = true;
+
+    [System.Diagnostics.Conditional("DEBUG")]
+    public void AssertMainThread()
+    {
+        if (mainThread != null && Thread.CurrentThread != mainThread)
+            throw new InvalidOperationException("Scene touched off the main thread");
+    }
+
+    /// <summary>Creates a node at the root of the scene (after the existing ones).</summary>
+    public Node CreateRootNode(string name)
+    {
+        var node = new Node(name);
+        node.Rect = RectLayout.Stretch();
+        node.SetParent(Root);
+        return node;
+    }
+
+    /// <summary>The first node of that name anywhere in the scene.</summary>
+    public Node? FindByName(string name)
+    {
+        for (var i = 0; i < Root.ChildCount; i++)
+        {
+            var found = Root.GetChild(i).FindInTree(name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>The node at a full path from the scene root.</summary>
+    public Node? FindByPath(string path) => Root.Find(path);
+
+    /// <summary>Destroys the node and its subtree at the end of this frame, or after a delay in game seconds.</summary>
+    public void Destroy(Node node, float delay = 0f)
+    {
+        if (node.IsDestroyed) return;
+        if (delay > 0f) delayedDestroys.Add((node, GameTime.Time + delay));
+        else if (!destroyQueue.Contains(node)) destroyQueue.Add(node);
+    }
+
+    /// <summary>Destroys the node now: components get OnDestroy, the subtree leaves the scene.</summary>
+    public void DestroyImmediate(Node node)
+    {
+        if (node.IsDestroyed) return;
+        node.DetachFromParentInternal();
+        node.RefreshHierarchyState();
+        MarkDestroyed(node);
+        SetDirty();
+    }
+
+    private void MarkDestroyed(Node node)
+    {
+        for (var i = 0; i < node.ChildCount; i++) MarkDestroyed(node.GetChild(i));
+        node.IsDestroyed = true;
+        for (var i = node.Components.Count - 1; i >= 0; i--)
+        {
+            var c = node.Components[i];
+            if (c.destroyed) continue;
+            c.destroyed = true;
+            if (c.awoken) c.OnDestroy();
+        }
+        node.World = null;
+    }
+
+    /// <summary>Removes one component at the end of this frame.</summary>
+    public void DestroyComponent(Component c)
+    {
+        if (c.destroyed) return;
+        if (c.enabledCalled) { c.enabledCalled = false; c.OnDisable(); }
+        c.destroyed = true;
+        if (c.awoken) c.OnDestroy();
+        c.Node.RemoveComponentInternal(c);
+    }
+
+    internal void OnNodeLive(Node node)
+    {
+        for (var i = 0; i < node.Components.Count; i++) ActivateComponent(node.Components[i]);
+        SetDirty();
+    }
+
+    internal void OnNodeDead(Node node)
+    {
+        for (var i = 0; i < node.Components.Count; i++)
+        {
+            var c = node.Components[i];
+            if (c.enabledCalled) { c.enabledCalled = false; c.OnDisable(); }
+        }
+        Routines.StopAllOn(node);
+        SetDirty();
+    }
+
+    internal void ActivateComponent(Component c)
+    {
+        if (c.destroyed) return;
+        if (!c.awoken) { c.awoken = true; c.Awake(); }
+        if (c.Enabled && !c.enabledCalled && c.Node.IsLive) { c.enabledCalled = true; c.OnEnable(); }
+    }
+
+    internal void RefreshComponent(Component c)
+    {
+        if (c.Enabled) ActivateComponent(c);
+        else if (c.enabledCalled) { c.enabledCalled = false; c.OnDisable(); }
+        SetDirty();
+    }
+
+    private void ProcessDestroys()
+    {
+        for (var i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (delayedDestroys[i].at > GameTime.Time) continue;
+            var node = delayedDestroys[i].node;
+            delayedDestroys.RemoveAt(i);
+            if (!destroyQueue.Contains(node)) destroyQueue.Add(node);
+        }
+        // Destroying may queue more (OnDestroy handlers); drain until empty.
+        while (destroyQueue.Count > 0)
+        {
+            var node = destroyQueue[0];
+            destroyQueue.RemoveAt(0);
+            DestroyImmediate(node);
+        }
+    }
+}

@@ -1,0 +1,22 @@
+using System.Collections;
+
+namespace Zolt.Engine;
+
+/// <summary>Handle of a running routine; stop it through its runner or its host.</summary>
+public sealed class Routine
+{
+    internal readonly Stack<IEnumerator> stack = new();
+    internal double resumeAt;
+    internal bool endOfFrame;
+    internal Func<bool>? until;
+    internal long resumeFrame;
+
+    internal Routine(Node host, IEnumerator body)
+    {
+        Host = host;
+        stack.Push(body);
+    }
+
+    public Node Host { get; }
+    public bool IsDone { get; internal set; }
+}

@@ -1,0 +1,7 @@
+namespace Zolt.Engine;
+
+/// <summary>An invisible box that catches touches over the node's rectangle.</summary>
+public sealed class BoxHitArea : Component, IRaycastTarget
+{
+    public bool RaycastTarget { get; set; } = true;
+}

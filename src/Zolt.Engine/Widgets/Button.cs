@@ -1,0 +1,78 @@
+using System.Numerics;
+using R3;
+
+namespace Zolt.Engine;
+
+/// <summary>
+/// A pressable control: clicks when released over itself, shows hover and pressed states on its
+/// image (tint, optional pressed sprite, a small squash), greys out when not interactable.
+/// </summary>
+public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
+    IPointerEnterHandler, IPointerExitHandler
+{
+    private readonly Subject<Unit> clicks = new();
+    private Image? image;
+    private Sprite? normalSprite;
+    private Color normalColor;
+    private bool pressed, hovered, lastInteractable = true;
+    private Vector2 baseScale = Vector2.One;
+
+    public bool Interactable { get; set; } = true;
+    public Sprite? PressedSprite { get; set; }
+    /// <summary>How much the button shrinks while pressed.</summary>
+    public float PressScale { get; set; } = 0.95f;
+
+    public bool IsInteractable => Interactable && Node.EffectiveInteractable;
+
+    public event Action? Clicked;
+
+    public Observable<Unit> OnClickAsObservable() => clicks;
+
+    /// <summary>Clicks the button from code, as if the player did.</summary>
+    public void Click()
+    {
+        if (!IsInteractable) return;
+        Clicked?.Invoke();
+        clicks.OnNext(Unit.Default);
+    }
+
+    protected internal override void Awake()
+    {
+        image = GetComponent<Image>();
+        if (image != null) { normalSprite = image.Sprite; normalColor = image.Color; }
+        baseScale = Node.LocalScale;
+    }
+
+    protected internal override void Update()
+    {
+        var now = IsInteractable;
+        if (now != lastInteractable) { lastInteractable = now; ApplyState(); }
+    }
+
+    protected internal override void OnDisable()
+    {
+        pressed = hovered = false;
+        ApplyState();
+    }
+
+    protected internal override void OnDestroy() => clicks.Dispose();
+
+    public void OnPointerDown(PointerEventData e) { if (IsInteractable) { pressed = true; ApplyState(); } }
+    public void OnPointerUp(PointerEventData e) { pressed = false; ApplyState(); }
+    public void OnPointerEnter(PointerEventData e) { hovered = true; ApplyState(); }
+    public void OnPointerExit(PointerEventData e) { hovered = false; ApplyState(); }
+    public void OnPointerClick(PointerEventData e) => Click();
+
+    private void ApplyState()
+    {
+        if (Node == null) return;
+        Node.LocalScale = pressed ? baseScale * PressScale : baseScale;
+        if (image == null) return;
+        image.Sprite = pressed && PressedSprite != null ? PressedSprite : normalSprite;
+        var c = normalColor;
+        if (!IsInteractable) c = Color.Lerp(c, new Color(170, 170, 170, c.A), 0.6f);
+        else if (pressed) c = Color.Lerp(c, new Color(0, 0, 0, c.A), 0.12f);
+        else if (hovered) c = Color.Lerp(c, new Color(255, 255, 255, c.A), 0.12f);
+        image.Color = c;
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+
+namespace Zolt.Engine;
+
+/// <summary>
+/// A text label: wraps to its rectangle (Latin at spaces, CJK anywhere), aligns, and shrinks to
+/// fit when asked. Lines are laid out again only when the text, size or width changes.
+/// </summary>
+public class Label : Component, IDrawable, IRaycastTarget
+{
+    private string text = string.Empty;
+    private readonly List<(int start, int length, float width)> lines = new();
+    private string? laidText;
+    private float laidSize = -1, laidWidth = -1, laidHeight = -1, usedSize;
+
+    public string Text
+    {
+        get => text;
+        set
+        {
+            value ??= string.Empty;
+            if (ReferenceEquals(text, value) || text == value) return;
+            text = value;
+            World?.SetDirty();
+        }
+    }
+
+    public float Size { get; set; } = 32f;
+    public Color Color { get; set; } = new(74, 52, 38);
+    public FontStyle Style { get; set; } = FontStyle.Regular;
+    public TextAlign Align { get; set; } = TextAlign.Center;
+    public bool Wrap { get; set; } = true;
+    /// <summary>Shrinks the size (down to <see cref="MinSize"/>) until the text fits the rectangle.</summary>
+    public bool Fit { get; set; } = true;
+    public float MinSize { get; set; } = 14f;
+    public float LineSpacing { get; set; } = 1.2f;
+    public bool RaycastTarget { get; set; }
+    public Color ShadowColor { get; set; } = Color.Clear;
+    public Vector2 ShadowOffset { get; set; } = new(0, 3);
+
+    /// <summary>The size the text was last drawn at (after fitting), in canvas units.</summary>
+    public float UsedSize => usedSize;
+    public int LineCount => lines.Count;
+
+    public void Draw(IRenderer renderer)
+    {
+        if (text.Length == 0) return;
+        var node = Node;
+        var rect = node.LayoutSize;
+        Relayout(rect.X, rect.Y);
+        var scale = node.WorldScale;
+        var origin = node.WorldRect.Min;
+        var lineH = usedSize * LineSpacing;
+        var blockH = lines.Count * lineH - (lineH - usedSize);
+        var col = (int)Align % 3;
+        var row = (int)Align / 3;
+        var y = row == 0 ? 0 : row == 1 ? (rect.Y - blockH) * 0.5f : rect.Y - blockH;
+        var opacity = node.EffectiveOpacity;
+        var color = Color.WithAlpha(opacity);
+        var shadow = ShadowColor.WithAlpha(opacity);
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var (start, length, width) = lines[i];
+            var x = col == 0 ? 0 : col == 1 ? (rect.X - width) * 0.5f : rect.X - width;
+            var pos = origin + new Vector2(x, y) * scale;
+            var span = text.AsSpan(start, length);
+            if (shadow.A > 0) renderer.DrawText(span, pos + ShadowOffset * scale, usedSize * scale.Y, Style, shadow);
+            renderer.DrawText(span, pos, usedSize * scale.Y, Style, color);
+            y += lineH;
+        }
+    }
+
+    /// <summary>Lays the text out for a box of that size (canvas units, unscaled).</summary>
+    public void Relayout(float width, float height)
+    {
+        if (ReferenceEquals(laidText, text) && laidSize == Size && laidWidth == width && laidHeight == height) return;
+        laidText = text;
+        laidSize = Size;
+        laidWidth = width;
+        laidHeight = height;
+        var measurer = World?.TextMeasurer ?? fallbackMeasurer;
+        var size = Size;
+        while (true)
+        {
+            BreakLines(measurer, size, width);
+            var h = lines.Count * size * LineSpacing - size * (LineSpacing - 1f);
+            var widest = 0f;
+            for (var i = 0; i < lines.Count; i++) widest = MathF.Max(widest, lines[i].width);
+            if (!Fit || size <= MinSize || (h <= height + 0.5f && widest <= width + 0.5f)) break;
+            size = MathF.Max(MinSize, size - MathF.Max(1f, size * 0.08f));
+        }
+        usedSize = size;
+    }
+
+    private static readonly ApproximateTextMeasurer fallbackMeasurer = new();
+
+    private void BreakLines(ITextMeasurer m, float size, float width)
+    {
+        lines.Clear();
+        var s = text.AsSpan();
+        var lineStart = 0;
+        while (lineStart <= s.Length)
+        {
+            var nl = s[lineStart..].IndexOf('\n');
+            var paraEnd = nl < 0 ? s.Length : lineStart + nl;
+            var para = s[lineStart..paraEnd];
+            if (!Wrap || m.MeasureWidth(para, size, Style) <= width) AddLine(m, lineStart, para.Length, size);
+            else WrapParagraph(m, lineStart, paraEnd, size, width);
+            if (nl < 0) break;
+            lineStart = paraEnd + 1;
+        }
+    }
+
+    private void WrapParagraph(ITextMeasurer m, int start, int end, float size, float width)
+    {
+        var s = text.AsSpan();
+        var lineStart = start;
+        while (lineStart < end)
+        {
+            var lastBreak = -1;
+            var i = lineStart;
+            for (; i < end; i++)
+            {
+                var c = s[i];
+                if (c == ' ' || IsCjk(c)) lastBreak = c == ' ' ? i : i;
+                if (m.MeasureWidth(s[lineStart..(i + 1)], size, Style) > width && i > lineStart) break;
+            }
+            if (i >= end) { AddLine(m, lineStart, end - lineStart, size); return; }
+            // Break before the overflowing character: at the last space, before a CJK character, or mid-word.
+            var cut = lastBreak > lineStart ? lastBreak : i;
+            if (cut == lastBreak && IsCjk(s[cut]) && cut == i) cut = i;
+            AddLine(m, lineStart, TrimEnd(s, lineStart, cut) - lineStart, size);
+            lineStart = cut;
+            while (lineStart < end && s[lineStart] == ' ') lineStart++;
+        }
+    }
+
+    private static int TrimEnd(ReadOnlySpan<char> s, int start, int end)
+    {
+        while (end > start && s[end - 1] == ' ') end--;
+        return end;
+    }
+
+    private void AddLine(ITextMeasurer m, int start, int length, float size) =>
+        lines.Add((start, length, m.MeasureWidth(text.AsSpan(start, length), size, Style)));
+
+    private static bool IsCjk(char c) => c >= 0x1100 && (c <= 0x11FF || c >= 0x2E80);
+}
