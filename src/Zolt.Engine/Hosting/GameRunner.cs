@@ -1,0 +1,179 @@
+using System.Numerics;
+
+namespace Zolt.Engine.Hosting;
+
+/// <summary>
+/// Drives a booted world on a host: runs frames, plays input scripts and offers the same input
+/// steps to tests (tap, drag, swipe, keys, typing). Synthetic input is laid over the device's own.
+/// </summary>
+public sealed class GameRunner : IDisposable
+{
+    private readonly IHostDevice device;
+    private readonly Queue<Action<InputState>> pendingInput = new();
+    private bool quit;
+
+    public GameRunner(World world, IHostDevice device, HostOptions options)
+    {
+        World = world;
+        this.device = device;
+        Options = options;
+    }
+
+    public World World { get; }
+    public HostOptions Options { get; }
+    public long FramesRun { get; private set; }
+    public bool QuitRequested => quit || device.CloseRequested;
+
+    /// <summary>Where swipes go: the centre of the board's touch area (the canvas centre by default).</summary>
+    public Func<Vector2> SwipeCenter { get; set; } = () => new Vector2(World.CANVAS_WIDTH / 2, World.CANVAS_HEIGHT / 2);
+
+    /// <summary>Length of a scripted swipe in canvas units, and its duration.</summary>
+    public const float SWIPE_LENGTH = 200f;
+    public const float SWIPE_SECONDS = 0.1f;
+
+    public void RequestQuit() => quit = true;
+
+    /// <summary>Runs one frame: device input, queued synthetic input, the world's frame, drawing.</summary>
+    public void Frame()
+    {
+        var dt = device.BeginFrame(World.Input);
+        if (Options.FixedDt is { } fixedDt) dt = fixedDt;
+        if (pendingInput.Count > 0) pendingInput.Dequeue()(World.Input);
+        World.Step(dt);
+        World.Audio.Update();
+        device.EndFrame(World, World.NeedsRedraw);
+        World.EndFrame();
+        FramesRun++;
+    }
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count && !QuitRequested; i++) Frame();
+    }
+
+    /// <summary>Runs frames until this many seconds of frame time have passed.</summary>
+    public void Wait(float seconds)
+    {
+        var dt = Options.FixedDt ?? 1f / 60f;
+        var n = (int)MathF.Ceiling(seconds / dt - 1e-4f);
+        Frames(Math.Max(0, n));
+    }
+
+    /// <summary>Queues input for the next frame; each call is one frame's worth.</summary>
+    private void Queue(Action<InputState> a) => pendingInput.Enqueue(a);
+
+    private void Drain()
+    {
+        while (pendingInput.Count > 0 && !QuitRequested) Frame();
+    }
+
+    public void Tap(Vector2 at)
+    {
+        Queue(i => { i.SetPointer(at); i.PressPointer(); });
+        Queue(i => i.ReleasePointer());
+        Drain();
+    }
+
+    /// <summary>Taps the centre of the topmost shown node whose full path ends with <paramref name="path"/>.</summary>
+    public void Tap(string path)
+    {
+        var node = FindShown(path) ?? throw new UsageException("no shown node matches @" + path);
+        Tap(node.WorldRect.Center);
+    }
+
+    public void Drag(Vector2 from, Vector2 to, float seconds)
+    {
+        var dt = Options.FixedDt ?? 1f / 60f;
+        var steps = Math.Max(1, (int)MathF.Round(seconds / dt));
+        Queue(i => { i.SetPointer(from); i.PressPointer(); });
+        for (var s = 1; s <= steps; s++)
+        {
+            var p = Vector2.Lerp(from, to, (float)s / steps);
+            Queue(i => i.SetPointer(p));
+        }
+        Queue(i => i.ReleasePointer());
+        Drain();
+    }
+
+    public void Swipe(Vector2 direction)
+    {
+        var c = SwipeCenter();
+        var half = direction * (SWIPE_LENGTH / 2);
+        Drag(c - half, c + half, SWIPE_SECONDS);
+    }
+
+    public void Key(Key key)
+    {
+        Queue(i => i.PressKey(key));
+        Queue(i => i.ReleaseKey(key));
+        Drain();
+    }
+
+    public void Type(string text)
+    {
+        Queue(i => i.TypeText(text));
+        Drain();
+    }
+
+    public void Dump(string file) => SceneDump.Write(World, file);
+
+    public bool Screenshot(string file) => device.Screenshot(World, file);
+
+    /// <summary>The topmost (last drawn) shown node whose full path is or ends with "/" + path.</summary>
+    public Node? FindShown(string path)
+    {
+        Node? found = null;
+        Visit(World.Root, string.Empty);
+        return found;
+
+        void Visit(Node n, string parentPath)
+        {
+            for (var i = 0; i < n.ChildCount; i++)
+            {
+                var c = n.GetChild(i);
+                var full = parentPath.Length == 0 ? c.Name : parentPath + "/" + c.Name;
+                if (c.IsShown && (full == path || full.EndsWith("/" + path, StringComparison.Ordinal))) found = c;
+                Visit(c, full);
+            }
+        }
+    }
+
+    /// <summary>Plays a parsed script; errors come back as <see cref="UsageException"/>.</summary>
+    public void Play(IEnumerable<ScriptCommand> script)
+    {
+        foreach (var cmd in script)
+        {
+            if (QuitRequested) return;
+            try
+            {
+                Run(cmd);
+            }
+            catch (UsageException e) when (!e.Message.StartsWith("script line", StringComparison.Ordinal))
+            {
+                throw new UsageException("script line " + cmd.Line + ": " + e.Message);
+            }
+        }
+    }
+
+    private void Run(ScriptCommand cmd)
+    {
+        switch (cmd.Kind)
+        {
+            case ScriptCommand.Verb.Wait: Wait(cmd.Seconds); break;
+            case ScriptCommand.Verb.Frames: Frames(cmd.Count); break;
+            case ScriptCommand.Verb.Tap: Tap(cmd.From); break;
+            case ScriptCommand.Verb.TapPath: Tap(cmd.Text); break;
+            case ScriptCommand.Verb.Drag: Drag(cmd.From, cmd.To, cmd.Seconds); break;
+            case ScriptCommand.Verb.Swipe: Swipe(cmd.To); break;
+            case ScriptCommand.Verb.Key: Key(cmd.Key); break;
+            case ScriptCommand.Verb.Type: Type(cmd.Text); break;
+            case ScriptCommand.Verb.Screenshot:
+                if (!Screenshot(cmd.Text)) Log.Info("screenshot skipped: this host draws nothing (" + cmd.Text + ")");
+                break;
+            case ScriptCommand.Verb.Dump: Dump(cmd.Text); break;
+            case ScriptCommand.Verb.Quit: RequestQuit(); break;
+        }
+    }
+
+    public void Dispose() => device.Dispose();
+}

@@ -1,0 +1,87 @@
+using System.Globalization;
+
+namespace Zolt.Engine.Hosting;
+
+/// <summary>The command line of the game, shared by both hosts.</summary>
+public sealed class HostOptions
+{
+    public bool Headless { get; set; }
+    public string? DataDir { get; set; }
+    public int Width { get; set; } = 540;
+    public int Height { get; set; } = 960;
+    public int? Seed { get; set; }
+    /// <summary>Fixed frame time in seconds; headless defaults to 1/60.</summary>
+    public float? FixedDt { get; set; }
+    public bool Offline { get; set; }
+    public string? InputScript { get; set; }
+    public int? Frames { get; set; }
+    public string? Screenshot { get; set; }
+
+    public const string USAGE =
+        "usage: Zolt.Desktop [--headless] [--data-dir DIR] [--size WxH] [--seed N] [--fixed-dt S] [--offline] " +
+        "[--input SCRIPT] [--frames N] [--screenshot FILE]";
+
+    /// <summary>Parses the arguments; a bad one throws <see cref="UsageException"/> naming it.</summary>
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count) throw new UsageException("option " + a + " needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--offline": o.Offline = true; break;
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--input": o.InputScript = Value(); break;
+                case "--screenshot": o.Screenshot = Value(); break;
+                case "--size":
+                {
+                    var v = Value();
+                    var parts = v.Split('x', 'X');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || w < 64 || h < 64 || w > 16384 || h > 16384)
+                        throw new UsageException("bad --size " + v + " (expected WxH, e.g. 540x960)");
+                    o.Width = w;
+                    o.Height = h;
+                    break;
+                }
+                case "--seed":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var s)) throw new UsageException("bad --seed " + v);
+                    o.Seed = s;
+                    break;
+                }
+                case "--fixed-dt":
+                {
+                    var v = Value();
+                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !(dt > 0 && dt <= 1))
+                        throw new UsageException("bad --fixed-dt " + v + " (seconds, above 0 and at most 1)");
+                    o.FixedDt = dt;
+                    break;
+                }
+                case "--frames":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 0) throw new UsageException("bad --frames " + v);
+                    o.Frames = n;
+                    break;
+                }
+                default: throw new UsageException("unknown option " + a);
+            }
+        }
+        return o;
+    }
+}
+
+/// <summary>A bad command line or script: reported in one line, exit code 2.</summary>
+public sealed class UsageException : Exception
+{
+    public UsageException(string message) : base(message) { }
+}

@@ -1,0 +1,15 @@
+namespace Zolt.Engine.Hosting;
+
+/// <summary>What a host gives the runner: real input, drawing, screenshots and the window's life.</summary>
+public interface IHostDevice : IDisposable
+{
+    bool IsHeadless { get; }
+    /// <summary>True once the player closed the window (or the platform asked to quit).</summary>
+    bool CloseRequested { get; }
+    /// <summary>Reads devices into the world's input; returns the seconds since the last frame.</summary>
+    float BeginFrame(InputState input);
+    /// <summary>Draws the world if needed and presents; sleeps when idle.</summary>
+    void EndFrame(World world, bool redraw);
+    /// <summary>Writes a PNG of what is shown; false when this host cannot.</summary>
+    bool Screenshot(World world, string file);
+}

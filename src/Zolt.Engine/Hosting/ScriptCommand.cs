@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Zolt.Engine.Hosting;
+
+/// <summary>One line of an input script.</summary>
+public sealed record ScriptCommand(ScriptCommand.Verb Kind, int Line)
+{
+    public enum Verb { Wait, Frames, Tap, TapPath, Drag, Swipe, Key, Type, Screenshot, Dump, Quit }
+
+    public float Seconds { get; init; }
+    public int Count { get; init; }
+    public Vector2 From { get; init; }
+    public Vector2 To { get; init; }
+    public string Text { get; init; } = string.Empty;
+    public Key Key { get; init; }
+}
