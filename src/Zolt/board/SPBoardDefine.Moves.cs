@@ -164,14 +164,14 @@ public partial class SPBoardDefine
             am.PlaySnd(GameRandom.Range(0, 2) == 0 ? ISPBoardAudio.SND.FOOD_COMBINE_0 : ISPBoardAudio.SND.FOOD_COMBINE_1, 1f);
             missCnt = 0;
             comboCnt++;
-            userData.OnEvent(SPMissionData.Type.Combo, comboCnt);
+            RaiseMissionEvent(SPMissionData.Type.Combo, comboCnt);
         }
         else
         {
             am.PlaySnd(ISPBoardAudio.SND.FOOD_COMBINE_NOTHING, 1f);
             comboCnt = 0;
             missCnt++;
-            userData.OnEvent(SPMissionData.Type.DontCombine, missCnt);
+            RaiseMissionEvent(SPMissionData.Type.DontCombine, missCnt);
         }
 
         userData.CheckScoreAndUpdateMaxScore(userData.currentScore);

@@ -66,7 +66,7 @@ public partial class SPBoardDefine
     private void SpendItem(int itemID)
     {
         userData.UpdateItemCnt(itemID, userData.itemCnt[itemID] - 1);
-        userData.OnEvent(SPMissionData.Type.UseItem, 1);
+        RaiseMissionEvent(SPMissionData.Type.UseItem, 1);
     }
 
     // Neither stores nor saves the board: the next move does, item counter included.

@@ -94,9 +94,11 @@ public partial class SPBoardDefine : Component
         }
     }
 
-    protected internal override void Awake() => LoadConfiguration();
+    protected override void Awake() => LoadConfiguration();
 
-    protected internal override void OnDestroy() => symbolInputNotifier.Dispose();
+    protected override void Update() => UpdateInputDelay(GameTime.DeltaTime);
+
+    protected override void OnDestroy() => symbolInputNotifier.Dispose();
 
     /// <summary>The largest symbol on the board; -1 when it is empty.</summary>
     public int BiggestSymbol => GetBiggestSymbol(symbolArr);
@@ -125,7 +127,7 @@ public partial class SPBoardDefine : Component
         if (action.actionType == SPBoardResult.ActionType.Combined)
         {
             var gained = scoreArr[action.CombinedSymbolID];
-            userData.OnEvent(SPMissionData.Type.Combine, 1);
+            RaiseMissionEvent(SPMissionData.Type.Combine, 1);
             userData.currentScore += gained;
         }
         presenter.DoAction(action);
@@ -133,7 +135,7 @@ public partial class SPBoardDefine : Component
 
     /// <summary>Called by the presenter when the partner's slide of a combination ends.</summary>
     public void OnCombinedSlideEnded(SPBoardResult action) =>
-        userData.OnEvent(SPMissionData.Type.MakeSymbol, action.CombinedSymbolID);
+        RaiseMissionEvent(SPMissionData.Type.MakeSymbol, action.CombinedSymbolID);
 
     /// <summary>The cell a tapped symbol node stands for.</summary>
     public void OnSymbolClicked(IntVector2 pos) => symbolInputNotifier.OnNext(pos);
@@ -158,6 +160,15 @@ public partial class SPBoardDefine : Component
         if (!IsEndOfSymbol || isContinueGameAlthoughItsEndSymbol) return;
         isContinueGameAlthoughItsEndSymbol = true;
         SendMessage(MSG_REACHED_LAST_SYMBOL);
+    }
+
+    /// <summary>Sees every mission event the board raises; for rule tests.</summary>
+    internal Action<SPMissionData.Type, int>? missionEventTap;
+
+    private void RaiseMissionEvent(SPMissionData.Type type, int value)
+    {
+        userData.OnEvent(type, value);
+        missionEventTap?.Invoke(type, value);
     }
 
     private void SendMessage(string message) => gameEventObserver?.Invoke(message);
