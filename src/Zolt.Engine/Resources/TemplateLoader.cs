@@ -29,7 +29,7 @@ public sealed class TemplateLoader
         ["image"] = typeof(Image), ["label"] = typeof(Label), ["button"] = typeof(Button),
         ["input"] = typeof(InputField), ["slider"] = typeof(Slider), ["group"] = typeof(GroupSettings),
         ["hitbox"] = typeof(BoxHitArea), ["animator"] = typeof(Animator), ["particles"] = typeof(ParticleEmitter),
-        ["audio"] = typeof(AudioPlayer),
+        ["audio"] = typeof(AudioPlayer), ["list"] = typeof(ListLayout), ["scroll"] = typeof(ScrollArea),
     };
 
     private static readonly HashSet<string> nodeKeys = new(StringComparer.Ordinal)

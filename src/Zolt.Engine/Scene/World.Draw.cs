@@ -6,6 +6,7 @@ public sealed partial class World
     public void Draw(IRenderer renderer)
     {
         for (var i = 0; i < Root.ChildCount; i++) DrawNode(Root.GetChild(i), renderer);
+        Gui.Draw(renderer);
     }
 
     private static void DrawNode(Node node, IRenderer renderer)

@@ -26,6 +26,7 @@ public sealed partial class World
         FrameProvider.Tick(GameTime.FrameCount);
         UpdateNode(Root);
         Routines.Advance();
+        RunGui();
         if (RunLayout()) SetDirty();
     }
 
@@ -40,6 +41,19 @@ public sealed partial class World
     }
 
     private int animatingCount;
+    private readonly List<IImmediateGui> guiList = new();
+
+    public ImmediateGui Gui { get; } = new();
+
+    private void RunGui()
+    {
+        Gui.Begin(Input);
+        guiList.Clear();
+        Root.GetComponentsInChildren(guiList, includeInactive: false);
+        for (var i = 0; i < guiList.Count; i++)
+            if (guiList[i] is Component { IsActiveAndEnabled: true }) guiList[i].OnGUI(Gui);
+        if (Gui.ButtonCount > 0) SetDirty();
+    }
 
     /// <summary>Components that animate every frame (spinners, particles, clips) report it here.</summary>
     public void ReportAnimating() => animatingCount++;

@@ -1,0 +1,107 @@
+using System.Reflection;
+using Zolt.Engine;
+
+namespace Zolt;
+
+/// <summary>
+/// Registry and factory of contexts: learns every named context class, runs their bind methods
+/// once, and creates the first context on its first frame (or shows the debug chooser).
+/// </summary>
+public sealed class CLContextManager : Component, IImmediateGui
+{
+    public DiContainer container = null!;
+    public Dictionary<string, Type> typeDic = new();
+
+    /// <summary>Name of the first context (a setting of the first scene).</summary>
+    public string startContextName = string.Empty;
+    public ICLContext? startContext;
+    /// <summary>Shows the debug chooser instead of starting <see cref="startContextName"/>.</summary>
+    public bool useDebug;
+    public string[] listOfTestable = Array.Empty<string>();
+    public ICLContext? currContext;
+
+    private static readonly RectF BACK_BUTTON = new(0, 0, 200, 200);
+
+    [Inject]
+    public void Construct(DiContainer _container)
+    {
+        container = _container;
+        typeDic = new Dictionary<string, Type>();
+        foreach (var type in ContextTypes())
+        {
+            var attr = type.GetCustomAttribute<CLContextAttrib>();
+            if (attr == null) continue;
+            if (!typeDic.TryAdd(attr.Name, type))
+                throw new InvalidOperationException("Context name used twice: " + attr.Name);
+            var binds = type.GetMethods(BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                .Where(m => m.IsDefined(typeof(CLContextBindAttrib)))
+                .OrderBy(m => m.MetadataToken);
+            foreach (var bind in binds) bind.Invoke(null, new object[] { container });
+        }
+        var cm = Node.AddComponent<CLCM>();
+        container.Bind<CLCM>().FromInstance(cm);
+    }
+
+    /// <summary>Context classes of the game in a fixed order (by name), so bind order never drifts.</summary>
+    private static IEnumerable<Type> ContextTypes() =>
+        typeof(CLContextManager).Assembly.GetTypes()
+            .Where(t => t.IsClass && !t.IsAbstract && typeof(CLContextBase).IsAssignableFrom(t))
+            .OrderBy(t => t.FullName, StringComparer.Ordinal);
+
+    protected override void Start()
+    {
+        if (useDebug) return;
+        if (!string.IsNullOrEmpty(startContextName)) startContext = CreateFirstContext(startContextName, new List<object?>());
+    }
+
+    internal ICLContext CreateFirstContext(string name, List<object?> args)
+    {
+        if (!typeDic.TryGetValue(name, out var type)) throw new InvalidOperationException(string.Format("There is no context name called {0}", name));
+        Log.Info(name);
+        var ctx = (CLContextBase)Activator.CreateInstance(type)!;
+        container.Inject(ctx);
+        ctx.isTesting = true;
+        ctx.OnGameStartLoaded(() => ctx.OnInitialize(args));
+        return ctx;
+    }
+
+    public ICLContext CreateContext(string name, List<object?> args) => CreateContext(name, null, args);
+
+    public ICLContext CreateContext(string name, Action<List<object?>>? returnFunc, List<object?> args)
+    {
+        if (!typeDic.TryGetValue(name, out var type)) throw new InvalidOperationException(string.Format("There is no context name called {0}", name));
+        var ctx = (CLContextBase)Activator.CreateInstance(type)!;
+        container.Inject(ctx);
+        ctx.returnFunc = returnFunc;
+        ctx.OnInitialize(args);
+        return ctx;
+    }
+
+    public T CreateContext<T>(List<object?> args) where T : CLContextBase, new()
+    {
+        var ctx = new T();
+        container.Inject(ctx);
+        ctx.OnInitialize(args);
+        return ctx;
+    }
+
+    /// <summary>The debug chooser: one button per testable name, or "Back" while one runs.</summary>
+    public void OnGUI(ImmediateGui gui)
+    {
+        if (!useDebug) return;
+        if (currContext != null)
+        {
+            if (gui.Button(BACK_BUTTON, "Back"))
+            {
+                currContext.Dispose();
+                currContext = null;
+            }
+            return;
+        }
+        for (var i = 0; i < listOfTestable.Length; i++)
+        {
+            if (gui.Button(new RectF(0, i * 60, 300, 50), listOfTestable[i]))
+                currContext = CreateFirstContext(listOfTestable[i], new List<object?>());
+        }
+    }
+}

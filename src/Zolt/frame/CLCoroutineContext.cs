@@ -1,0 +1,72 @@
+using System.Collections;
+using Zolt.Engine;
+
+namespace Zolt;
+
+/// <summary>
+/// A context with a presence in the scene: a host node of its own that runs its per-frame update
+/// (from the frame after initialisation) and its routines, all ending when it is disposed.
+/// </summary>
+public abstract class CLCoroutineContext : CLContextBase
+{
+    private CLCoroutineMono? mono;
+
+    /// <summary>The host node.</summary>
+    public Node go => mono?.Node ?? throw new InvalidOperationException("Context not initialised: " + GetType().Name);
+
+    public bool IsDisposed { get; private set; }
+
+    public override void OnInitialize(List<object?> args)
+    {
+        base.OnInitialize(args);
+        var host = World.Current.CreateRootNode(GetType().Name);
+        mono = host.AddComponent<CLCoroutineMono>();
+        if (isTesting) StartCoroutine(WatchKeys());
+        StartCoroutine(UpdateLoop());
+    }
+
+    /// <summary>Called once a frame while the context lives.</summary>
+    public virtual void OnUpdate()
+    {
+    }
+
+    /// <summary>First contexts only: the characters typed during a frame.</summary>
+    public virtual void OnTestKeyPressedUp(string key)
+    {
+    }
+
+    public Routine StartCoroutine(IEnumerator _enumerator) => World.Current.Routines.Start(go, _enumerator);
+
+    public void StopCoroutine(Routine? tmp) => World.Current.Routines.Stop(tmp);
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        IsDisposed = true;
+        if (mono == null) return;
+        var host = mono.Node;
+        // Switch off now so no further update or routine step runs this frame; remove at frame end.
+        host.SetActive(false);
+        host.World?.Destroy(host);
+    }
+
+    private IEnumerator UpdateLoop()
+    {
+        while (true)
+        {
+            yield return null;
+            if (IsDisposed) yield break;
+            OnUpdate();
+        }
+    }
+
+    private IEnumerator WatchKeys()
+    {
+        while (!IsDisposed)
+        {
+            var typed = Input.InputString;
+            if (typed.Length > 0) OnTestKeyPressedUp(typed);
+            yield return null;
+        }
+    }
+}

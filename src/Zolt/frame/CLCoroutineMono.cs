@@ -1,0 +1,8 @@
+using Zolt.Engine;
+
+namespace Zolt;
+
+/// <summary>The empty component that marks a context's host node and runs its routines.</summary>
+public sealed class CLCoroutineMono : Component
+{
+}

@@ -1,0 +1,16 @@
+using Zolt.Engine;
+using Zolt.Engine.Hosting;
+
+namespace Zolt;
+
+/// <summary>Binds the context manager and the view manager on the same node into the container.</summary>
+public sealed class CLInstaller : Component, ISceneInstaller
+{
+    public void InstallBindings(DiContainer container)
+    {
+        var cm = Node.GetComponent<CLContextManager>() ?? throw new InvalidOperationException("CLInstaller needs a CLContextManager on " + Node.Name);
+        var vm = Node.GetComponent<CLViewManager>() ?? throw new InvalidOperationException("CLInstaller needs a CLViewManager on " + Node.Name);
+        container.Bind<CLContextManager>().FromInstance(cm);
+        container.Bind<CLViewManager>().FromInstance(vm);
+    }
+}

@@ -1,0 +1,15 @@
+using Zolt.Engine;
+
+namespace CLLib.Thread;
+
+/// <summary>Owns a scheduler and processes it once a frame on the main thread.</summary>
+public sealed class CLThreadSchedulerMono : Component
+{
+    public readonly CLThreadScheduler scheduler = new();
+
+    public void Queue(Action<object?> del) => scheduler.Queue(del);
+
+    public void Queue(Action<object?> del, TimeSpan _span) => scheduler.Queue(del, _span);
+
+    protected override void Update() => scheduler.Process();
+}

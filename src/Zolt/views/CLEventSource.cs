@@ -1,0 +1,41 @@
+using R3;
+using Zolt.Engine;
+
+namespace Zolt;
+
+/// <summary>
+/// Turns a node's per-frame tick and pointer events into event streams. Attached on first use
+/// of a stream and reused; streams complete when the node is destroyed.
+/// </summary>
+public sealed class CLEventSource : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
+    IPointerEnterHandler, IPointerExitHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    private Subject<Unit>? update;
+    private Subject<PointerEventData>? down, up, click, enter, exit, beginDrag, drag, endDrag;
+
+    public Observable<Unit> Update_ => update ??= new Subject<Unit>();
+    public Observable<PointerEventData> Down => down ??= new Subject<PointerEventData>();
+    public Observable<PointerEventData> Up => up ??= new Subject<PointerEventData>();
+    public Observable<PointerEventData> Click => click ??= new Subject<PointerEventData>();
+    public Observable<PointerEventData> Enter => enter ??= new Subject<PointerEventData>();
+    public Observable<PointerEventData> Exit => exit ??= new Subject<PointerEventData>();
+    public Observable<PointerEventData> BeginDrag => beginDrag ??= new Subject<PointerEventData>();
+    public Observable<PointerEventData> Drag => drag ??= new Subject<PointerEventData>();
+    public Observable<PointerEventData> EndDrag => endDrag ??= new Subject<PointerEventData>();
+
+    protected override void Update() => update?.OnNext(Unit.Default);
+
+    public void OnPointerDown(PointerEventData e) => down?.OnNext(e);
+    public void OnPointerUp(PointerEventData e) => up?.OnNext(e);
+    public void OnPointerClick(PointerEventData e) => click?.OnNext(e);
+    public void OnPointerEnter(PointerEventData e) => enter?.OnNext(e);
+    public void OnPointerExit(PointerEventData e) => exit?.OnNext(e);
+    public void OnBeginDrag(PointerEventData e) => beginDrag?.OnNext(e);
+    public void OnDrag(PointerEventData e) => drag?.OnNext(e);
+    public void OnEndDrag(PointerEventData e) => endDrag?.OnNext(e);
+
+    protected override void OnDestroy()
+    {
+        foreach (var s in new IDisposable?[] { update, down, up, click, enter, exit, beginDrag, drag, endDrag }) s?.Dispose();
+    }
+}

@@ -1,0 +1,9 @@
+using Zolt.Engine;
+
+namespace Zolt;
+
+/// <summary>A text label that serves as a touchable area of a view.</summary>
+public sealed class CLTouchableView : Label
+{
+    public CLTouchableView() => RaycastTarget = true;
+}
