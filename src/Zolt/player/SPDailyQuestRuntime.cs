@@ -1,0 +1,90 @@
+using R3;
+using Zolt.Engine;
+
+namespace Zolt;
+
+/// <summary>Today's three daily quests and their progress, stored inside the save record.</summary>
+public class SPDailyQuestRuntime
+{
+    /// <summary>One drawn quest; it carries its own copy of the definition.</summary>
+    public class SingleDailyQuest
+    {
+        public SPMissionData missionData = new();
+        public int count;
+        public bool didCleared;
+        public bool didCollectReward;
+    }
+
+    /// <summary>When the current quests were drawn, in local time.</summary>
+    public DateTime initializedDate = DateTime.MinValue;
+
+    /// <summary>Quests in the order low, mid, high; absent until the first draw.</summary>
+    public List<SingleDailyQuest>? dailyQuestList;
+
+    private readonly Subject<int> finishedNotifier = new();
+
+    public Observable<int> GetFinishedNotifier() => finishedNotifier;
+
+    /// <summary>Draws new quests when the month or day differs from the last draw; true when it drew.</summary>
+    public bool CheckDateAndUpdate()
+    {
+        var now = GameClock.Now;
+        if (dailyQuestList != null && initializedDate.Month == now.Month && initializedDate.Day == now.Day) return false;
+        ResetDailyQuest();
+        return true;
+    }
+
+    public void ResetDailyQuest()
+    {
+        Log.Warning("DailyQuestResetted");
+        // Read the pools first, so a broken asset leaves yesterday's quests rather than none.
+        var data = SPDailyQuestData.Load();
+        var list = new List<SingleDailyQuest>(3);
+        Draw(list, data.low, "low");
+        Draw(list, data.mid, "mid");
+        Draw(list, data.high, "high");
+        initializedDate = GameClock.Now;
+        dailyQuestList = list;
+    }
+
+    public void OnEvent(SPMissionData.Type type, int value)
+    {
+        var rule = SPMissionRule.ForDailyQuest(type);
+        if (dailyQuestList != null && rule != SPMissionRule.Kind.None)
+        {
+            foreach (var quest in dailyQuestList)
+            {
+                if (quest.didCleared || quest.missionData.type != type) continue;
+                if (SPMissionRule.Apply(rule, quest.missionData.value0, value, ref quest.count)) quest.didCleared = true;
+            }
+        }
+        finishedNotifier.OnNext(GetFinishedCnt());
+    }
+
+    /// <summary>Marks quest number idx collected, pays its items and saves.</summary>
+    public void CollectAward(SPUserData userData, int idx)
+    {
+        var list = dailyQuestList ?? throw new InvalidOperationException("No daily quests drawn");
+        var quest = list[idx];
+        quest.didCollectReward = true;
+        userData.PayReward(quest.missionData.rewardArr);
+        userData.Save();
+        finishedNotifier.OnNext(GetFinishedCnt());
+    }
+
+    public int GetFinishedCnt()
+    {
+        if (dailyQuestList == null) return 0;
+        var cnt = 0;
+        foreach (var quest in dailyQuestList)
+            if (quest.didCleared && !quest.didCollectReward) cnt++;
+        return cnt;
+    }
+
+    private static void Draw(List<SingleDailyQuest> list, List<SPMissionData> pool, string poolName)
+    {
+        if (pool.Count == 0) throw new InvalidDataException(string.Format("Daily quest pool {0} is empty", poolName));
+        var pick = pool[GameRandom.Range(0, pool.Count)];
+        list.Add(new SingleDailyQuest { missionData = pick.Clone() });
+    }
+}

@@ -1,0 +1,149 @@
+using System.Text.Json;
+using Zolt.Engine.Platform;
+
+namespace Zolt;
+
+/// <summary>
+/// Pours save-file JSON into a constructed record: present keys replace values, missing keys keep the
+/// constructor's, unknown keys and the derived properties are skipped. A value of the wrong kind throws.
+/// </summary>
+public static class SPSaveJsonReader
+{
+    public static void Populate(SPUserData d, JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("Save data is not an object");
+        foreach (var p in root.EnumerateObject())
+        {
+            var v = p.Value;
+            switch (p.Name)
+            {
+                case "currentStage": d.currentStage = v.GetInt32(); break;
+                case "isBGMEnabled": d.isBGMEnabled = v.GetBoolean(); break;
+                case "isSFXEnabled": d.isSFXEnabled = v.GetBoolean(); break;
+                case "timeRewardAcquiredTime": d.timeRewardAcquiredTime = ReadDate(v); break;
+                case "timeRewardItemID": d.timeRewardItemID = v.GetInt32(); break;
+                case "timeRewardItemCnt": d.timeRewardItemCnt = v.GetInt32(); break;
+                case "itemCnt": d.itemCnt = ReadItemCounts(v); break;
+                case "totalHighestSymbol": d.totalHighestSymbol = v.GetInt32(); break;
+                case "currentScore": d.currentScore = v.GetInt32(); break;
+                case "maxScore": d.maxScore = v.GetInt64(); break;
+                case "unlockedSymbolHash":
+                    if (v.ValueKind == JsonValueKind.Null) break;
+                    foreach (var id in v.EnumerateArray()) d.unlockedSymbolHash.Add(id.GetInt32());
+                    break;
+                case "isBannerAdPurchased": d.isBannerAdPurchased = v.GetBoolean(); break;
+                case "symbolBoardData":
+                    if (v.ValueKind == JsonValueKind.Null) break;
+                    foreach (var column in v.EnumerateArray()) d.symbolBoardData.Add(ReadIntList(column));
+                    break;
+                case "achievement": PopulateAchievement(d.achievement, v); break;
+                case "dailyQuest": PopulateDailyQuest(d.dailyQuest, v); break;
+                case "didUsedAlignBlock": d.didUsedAlignBlock = v.GetBoolean(); break;
+                case "selectedSystemLanguage":
+                    var lang = v.GetInt32();
+                    // A number the engine does not know would break every text lookup; keep the default.
+                    if (Enum.IsDefined(typeof(SystemLanguage), lang)) d.selectedSystemLanguage = (SystemLanguage)lang;
+                    break;
+            }
+        }
+    }
+
+    public static void PopulateAchievement(SPAchievementRuntime a, JsonElement v)
+    {
+        if (v.ValueKind == JsonValueKind.Null) return;
+        foreach (var p in v.EnumerateObject())
+        {
+            if (p.Name != "savedAchievementList" || p.Value.ValueKind == JsonValueKind.Null) continue;
+            foreach (var item in p.Value.EnumerateArray())
+            {
+                var r = new SPAchievementRuntime.AchievementSavedData();
+                foreach (var f in item.EnumerateObject())
+                {
+                    switch (f.Name)
+                    {
+                        case "missionIdx": r.missionIdx = f.Value.GetInt32(); break;
+                        case "count": r.count = f.Value.GetInt32(); break;
+                        case "didCleared": r.didCleared = f.Value.GetBoolean(); break;
+                        case "didCollectReward": r.didCollectReward = f.Value.GetBoolean(); break;
+                    }
+                }
+                a.savedAchievementList.Add(r);
+            }
+        }
+    }
+
+    public static void PopulateDailyQuest(SPDailyQuestRuntime q, JsonElement v)
+    {
+        if (v.ValueKind == JsonValueKind.Null) return;
+        foreach (var p in v.EnumerateObject())
+        {
+            switch (p.Name)
+            {
+                case "initializedDate": q.initializedDate = ReadDate(p.Value); break;
+                case "dailyQuestList":
+                    if (p.Value.ValueKind == JsonValueKind.Null) break;
+                    q.dailyQuestList ??= new List<SPDailyQuestRuntime.SingleDailyQuest>();
+                    foreach (var item in p.Value.EnumerateArray()) q.dailyQuestList.Add(ReadQuest(item));
+                    break;
+            }
+        }
+    }
+
+    public static SPMissionData ReadMission(JsonElement v)
+    {
+        var m = new SPMissionData();
+        foreach (var p in v.EnumerateObject())
+        {
+            switch (p.Name)
+            {
+                case "idx": m.idx = p.Value.GetInt32(); break;
+                case "type": m.type = (SPMissionData.Type)p.Value.GetInt32(); break;
+                case "countType": m.countType = (SPMissionData.CountType)p.Value.GetInt32(); break;
+                case "name": m.name = p.Value.GetString() ?? m.name; break;
+                case "value0": m.value0 = p.Value.GetInt32(); break;
+                case "value1": m.value1 = p.Value.GetInt32(); break;
+                case "rewardArr": m.rewardArr = ReadIntList(p.Value).ToArray(); break;
+            }
+        }
+        return m;
+    }
+
+    private static SPDailyQuestRuntime.SingleDailyQuest ReadQuest(JsonElement v)
+    {
+        var quest = new SPDailyQuestRuntime.SingleDailyQuest();
+        foreach (var p in v.EnumerateObject())
+        {
+            switch (p.Name)
+            {
+                case "missionData": quest.missionData = ReadMission(p.Value); break;
+                case "count": quest.count = p.Value.GetInt32(); break;
+                case "didCleared": quest.didCleared = p.Value.GetBoolean(); break;
+                case "didCollectReward": quest.didCollectReward = p.Value.GetBoolean(); break;
+            }
+        }
+        return quest;
+    }
+
+    private static DateTime ReadDate(JsonElement v) =>
+        SPSaveDateFormat.ParseDate(v.GetString() ?? throw new InvalidDataException("A date is null"));
+
+    // The skills index the counters by item ID, so always keep exactly one per item.
+    private static int[] ReadItemCounts(JsonElement v)
+    {
+        var counts = new int[SPUserData.ITEM_KIND_COUNT];
+        var i = 0;
+        foreach (var e in v.EnumerateArray())
+        {
+            if (i < counts.Length) counts[i] = e.GetInt32();
+            i++;
+        }
+        return counts;
+    }
+
+    private static List<int> ReadIntList(JsonElement v)
+    {
+        var list = new List<int>(v.GetArrayLength());
+        foreach (var e in v.EnumerateArray()) list.Add(e.GetInt32());
+        return list;
+    }
+}

@@ -1,0 +1,217 @@
+using R3;
+using Zolt.Engine;
+using Zolt.Engine.Platform;
+using Zolt.Engine.Resources;
+
+namespace Zolt;
+
+/// <summary>The player's whole persistent record; one shared instance, written to disk by <see cref="Save"/>.</summary>
+public class SPUserData
+{
+    /// <summary>What went wrong reading the save file, so the scene can tell the player.</summary>
+    public enum SaveLoadProblem
+    {
+        None,
+        /// <summary>The save file was unreadable; the previous good file was loaded instead.</summary>
+        RestoredBackup,
+        /// <summary>The save file and its backup were unreadable; a new player's record was made.</summary>
+        StartedNew,
+    }
+
+    public static readonly TimeSpan TIME_REWARD_INTERVAL = TimeSpan.FromMinutes(5);
+    public static readonly TimeSpan TIME_AVAILABLE_INTERVAL = TimeSpan.FromSeconds(30);
+    public const int BOARD_WIDTH = 4;
+    public const int BOARD_HEIGHT = 4;
+    public const int ITEM_KIND_COUNT = 3;
+    public const int NO_STORED_CELL = -2;
+    public const string SAVE_FILE_NAME = "/localizedData.json";
+    public const string OTHER_SAVE_FILE_NAME = "/localizedData2.json";
+
+    /// <summary>Key text of the save-file cipher, a setting of the build.</summary>
+    public static string aes256encKey => BuildSettings.Current.GetString("saveFileKey");
+
+    // Stored fields, in file order.
+    public int currentStage = -1;
+    public bool isBGMEnabled = true;
+    public bool isSFXEnabled = true;
+    public DateTime timeRewardAcquiredTime = DateTime.MinValue;
+    public int timeRewardItemID;
+    public int timeRewardItemCnt;
+    public int[] itemCnt = new int[ITEM_KIND_COUNT];
+    public int totalHighestSymbol;
+    public int currentScore;
+    public long maxScore;
+    public HashSet<int> unlockedSymbolHash = new();
+    public bool isBannerAdPurchased;
+    public List<List<int>> symbolBoardData = new();
+    public SPAchievementRuntime achievement = new();
+    public SPDailyQuestRuntime dailyQuest = new();
+    public bool didUsedAlignBlock;
+    public SystemLanguage selectedSystemLanguage = SystemLanguage.Korean;
+
+    private readonly Subject<(long previous, long current)> maxScoreNotifier = new();
+    private readonly Subject<int> newSymbolNotifier = new();
+    private readonly Subject<(int itemID, int previous, int current)> itemStateNotifier = new();
+
+    /// <summary>Set by <see cref="Load"/> when the file on disk could not be used as it was.</summary>
+    public SaveLoadProblem LoadProblem { get; internal set; }
+
+    /// <summary>Where an unreadable save file was kept aside, when there was one.</summary>
+    public string? LoadProblemFile { get; internal set; }
+
+    public static string SaveFilePath => PlatformServices.Current.PersistentDataPath + SAVE_FILE_NAME;
+    public static string OtherSaveFilePath => PlatformServices.Current.PersistentDataPath + OTHER_SAVE_FILE_NAME;
+
+    // Derived, written into the file at each save and ignored when reading.
+    public int BiggestUnlockedSymbolID
+    {
+        get
+        {
+            var biggest = 0;
+            foreach (var id in unlockedSymbolHash)
+                if (id > biggest) biggest = id;
+            return biggest;
+        }
+    }
+
+    public bool IsCanGetTimeReward => GameClock.Now - timeRewardAcquiredTime >= TIME_REWARD_INTERVAL;
+
+    /// <summary>Time left in the offer window; negative once it has passed.</summary>
+    public TimeSpan RemainingTimeRewardTime =>
+        timeRewardAcquiredTime + TIME_REWARD_INTERVAL + TIME_AVAILABLE_INTERVAL - GameClock.Now;
+
+    /// <summary>Reads the save file, or makes a new player's record when there is none. Never writes.</summary>
+    public static SPUserData Load() => SPSaveFile.Load();
+
+    /// <summary>Fills a fresh record with a new player's values.</summary>
+    public void Init()
+    {
+        itemCnt = [3, 3, 3];
+        unlockedSymbolHash.Add(0);
+        ResetBoardShape();
+        ResetTimeRewardTime();
+        dailyQuest.CheckDateAndUpdate();
+        Log.Info("SPUserData Constructor");
+        var device = PlatformServices.Current.DeviceLanguage;
+        selectedSystemLanguage = device == SystemLanguage.Korean ? SystemLanguage.Korean : SystemLanguage.English;
+    }
+
+    /// <summary>Writes the whole record. The disk write runs in the background; see <see cref="FlushSave"/>.</summary>
+    public void Save() => SPSaveFile.Write(SaveFilePath, GetDataAsString());
+
+    /// <summary>The record exactly as the file holds it: Base64 of the enciphered JSON.</summary>
+    public string GetDataAsString() => PurchaseManager.EncryptBytes(SPSaveJsonWriter.WriteUtf8(this), aes256encKey);
+
+    /// <summary>Writes already enciphered text as the save file; the record in memory is not changed.</summary>
+    public void ApplySaveToFile(string jsonTxt) => SPSaveFile.Write(SaveFilePath, jsonTxt);
+
+    public static void ClearSaved() => SPSaveFile.Delete(SaveFilePath);
+
+    /// <summary>Waits until every save is on the disk; the host calls it before quitting.</summary>
+    public static void FlushSave() => SPSaveFileWriter.Shared.Flush();
+
+    public void TestSaveToOther() => SPSaveFile.Write(OtherSaveFilePath, GetDataAsString());
+
+    public void TestRecoverOtherSaved()
+    {
+        FlushSave();
+        var other = OtherSaveFilePath;
+        if (File.Exists(other)) SPSaveFile.Write(SaveFilePath, File.ReadAllText(other));
+    }
+
+    /// <summary>Copies the board's grid, indexed [column, row], into the stored board.</summary>
+    public void UpdateSymbolMap(int[,] symbolMap)
+    {
+        if (!HasBoardShape()) ResetBoardShape();
+        for (var x = 0; x < BOARD_WIDTH; x++)
+            for (var y = 0; y < BOARD_HEIGHT; y++)
+                symbolBoardData[x][y] = symbolMap[x, y];
+    }
+
+    /// <summary>Copies the stored board into the grid; false, leaving the grid alone, when none is stored.</summary>
+    public bool RecoverSymbolMap(int[,] symbolMap)
+    {
+        if (!HasStoredBoard) return false;
+        for (var x = 0; x < BOARD_WIDTH; x++)
+            for (var y = 0; y < BOARD_HEIGHT; y++)
+                symbolMap[x, y] = symbolBoardData[x][y];
+        return true;
+    }
+
+    /// <summary>A full 4 × 4 board whose first cell is not the never-stored mark.</summary>
+    public bool HasStoredBoard => HasBoardShape() && symbolBoardData[0][0] != NO_STORED_CELL;
+
+    public void CheckScoreAndUpdateMaxScore(int score)
+    {
+        if (score < maxScore) return;
+        var previous = maxScore;
+        maxScore = score;
+        OnEvent(SPMissionData.Type.MaxScore, score);
+        maxScoreNotifier.OnNext((previous, score));
+    }
+
+    public void CheckSymbolAndUpdateNewSymbolID(int symbolID)
+    {
+        if (!unlockedSymbolHash.Add(symbolID)) return;
+        OnEvent(SPMissionData.Type.FirstMakeSymbol, symbolID);
+        SPSymbolAchievements.Record(symbolID);
+        newSymbolNotifier.OnNext(symbolID);
+    }
+
+    public void UpdateItemCnt(int itemID, int value)
+    {
+        var previous = itemCnt[itemID];
+        if (previous == value) return;
+        itemCnt[itemID] = value;
+        itemStateNotifier.OnNext((itemID, previous, value));
+    }
+
+    public void PurchasedRemoveBannerItem() => isBannerAdPurchased = true;
+
+    public void ResetTimeRewardTime()
+    {
+        timeRewardAcquiredTime = GameClock.Now;
+        timeRewardItemID = GameRandom.Range(0, ITEM_KIND_COUNT);
+        timeRewardItemCnt = GameRandom.Range(1, 4);
+    }
+
+    /// <summary>One mission event, to the achievements first and then to the daily quests.</summary>
+    public void OnEvent(SPMissionData.Type missionType, int value)
+    {
+        achievement.OnEvent(missionType, value);
+        dailyQuest.OnEvent(missionType, value);
+    }
+
+    public Observable<(long previous, long current)> GetMaxScoreNotifier() => maxScoreNotifier;
+    public Observable<int> GetNewSymbolNotifier() => newSymbolNotifier;
+    public Observable<(int itemID, int previous, int current)> GetItemstateNotifier() => itemStateNotifier;
+
+    /// <summary>Pays a mission reward: entry i adds that many of item i; entries of 0 or less pay nothing.</summary>
+    internal void PayReward(int[] rewardArr)
+    {
+        for (var i = 0; i < rewardArr.Length; i++)
+        {
+            // A reward for an item the record does not have is a data slip; pay what exists.
+            if (rewardArr[i] > 0 && i < itemCnt.Length) UpdateItemCnt(i, itemCnt[i] + rewardArr[i]);
+        }
+    }
+
+    private bool HasBoardShape()
+    {
+        if (symbolBoardData.Count < BOARD_WIDTH) return false;
+        for (var x = 0; x < BOARD_WIDTH; x++)
+            if (symbolBoardData[x] == null || symbolBoardData[x].Count < BOARD_HEIGHT) return false;
+        return true;
+    }
+
+    private void ResetBoardShape()
+    {
+        symbolBoardData.Clear();
+        for (var x = 0; x < BOARD_WIDTH; x++)
+        {
+            var column = new List<int>(BOARD_HEIGHT);
+            for (var y = 0; y < BOARD_HEIGHT; y++) column.Add(NO_STORED_CELL);
+            symbolBoardData.Add(column);
+        }
+    }
+}
