@@ -26,9 +26,16 @@ public sealed class ContactSheet
 
     public void WriteAll(string outDir)
     {
-        using var sheet = Sheet();
+        var names = manifest.Sprites.Select(s => s.Name).ToList();
+        using var sheet = Sheet(names, 8);
         using var mock = new MockScreens(this).Render();
         Save(sheet, Path.Combine(outDir, "sprites.png"));
+        // Pages at full pixel size, small enough to look at closely.
+        for (int p = 0; p * 15 < names.Count; p++)
+        {
+            using var page = Sheet(names.Skip(p * 15).Take(15).ToList(), 5);
+            Save(page, Path.Combine(outDir, $"page{p + 1}.png"));
+        }
         Save(mock, Path.Combine(outDir, "mock.png"));
         using var foods = FoodSheet();
         Save(foods, Path.Combine(outDir, "foods.png"));
@@ -54,10 +61,9 @@ public sealed class ContactSheet
 
     public SKImage Image(string name) => images[name];
 
-    SKImage Sheet()
+    SKImage Sheet(List<string> names, int cols)
     {
-        const int cell = 280, cols = 8;
-        var names = manifest.Sprites.Select(s => s.Name).ToList();
+        const int cell = 280;
         int rows = (names.Count + cols - 1) / cols;
         using var surface = SKSurface.Create(new SKImageInfo(cols * cell, rows * cell));
         var c = surface.Canvas;
