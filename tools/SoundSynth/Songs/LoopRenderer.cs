@@ -1,0 +1,65 @@
+using Zolt.Tools.SoundSynth.Dsp;
+using Zolt.Tools.SoundSynth.Music;
+
+namespace Zolt.Tools.SoundSynth.Songs;
+
+/// <summary>
+/// Renders a song as a seamless loop: the ringing tail past the last bar is folded back onto the
+/// first bars, so the end flows into the start exactly as it would if the song kept playing.
+/// </summary>
+public static class LoopRenderer
+{
+    private const double TAIL_SECONDS = 8.0;
+    public const double TARGET_RMS_DB = -20.0;
+
+    public static (float[] Left, float[] Right) Render(ISong song, ulong seed)
+    {
+        double loopSeconds = song.Bars * song.BeatsPerBar * 60.0 / song.Bpm;
+        var ensemble = new Ensemble(loopSeconds + TAIL_SECONDS, loopSeconds);
+        song.Compose(new Arranger(ensemble, song.Bpm, song.BeatsPerBar, song.Swing, seed));
+        if (Environment.GetEnvironmentVariable("SOUNDSYNTH_STEMS") == "1")
+        {
+            PrintStems(ensemble);
+        }
+
+        var reverb = new Reverb(size: 0.72, damp: 0.45);
+        var echo = new StereoDelay(seconds: 60.0 / song.Bpm * 0.75, feedback: 0.42, toneHz: 3500);
+        var (left, right) = ensemble.Mix(reverb, 1.0, echo, 0.5);
+
+        var rumbleL = Biquad.HighPass(32);
+        var rumbleR = Biquad.HighPass(32);
+        for (int i = 0; i < left.Length; i++)
+        {
+            left[i] = (float)rumbleL.Process(left[i]);
+            right[i] = (float)rumbleR.Process(right[i]);
+        }
+
+        int loop = Audio.Samples(loopSeconds);
+        var outL = Fold(left, loop);
+        var outR = Fold(right, loop);
+        double gain = Audio.DbToGain(TARGET_RMS_DB) / Levels.Rms(outL, outR);
+        Levels.Scale(gain, outL, outR);
+        Levels.SoftClip(Audio.DbToGain(-4), Audio.DbToGain(-1), outL, outR);
+        return (outL, outR);
+    }
+
+    private static void PrintStems(Ensemble ensemble)
+    {
+        double total = ensemble.Energy.Values.Sum();
+        foreach (var (name, energy) in ensemble.Energy.OrderByDescending(e => e.Value))
+        {
+            Console.WriteLine($"  {name,-12} {10 * Math.Log10(energy / total),6:0.0} dB");
+        }
+    }
+
+    private static float[] Fold(float[] full, int loop)
+    {
+        var result = new float[loop];
+        for (int i = 0; i < full.Length; i++)
+        {
+            result[i % loop] += full[i];
+        }
+
+        return result;
+    }
+}
