@@ -49,24 +49,26 @@ public partial class SPBoardDefine : Component
     public int symbolKindCnt = SPSymbolCatalogue.SYMBOL_KIND_CNT;
 
     [Inject] public SPUserData userData = null!;
-    public ISPBoardAudio am = SPSilentBoardAudio.Instance;
-    public ISPBoardPresenter presenter;
 
-    // Runtime state.
-    public int[,] symbolArr;
-    public readonly Dictionary<InputType, List<List<IntVector2>>> dirPreset;
-    public GameState curState = GameState.WaitingForInput;
-    public float curInputDelay;
-    public bool shouldProcessInput;
-    public int usingSkillIdx = -1;
-    public int tutorialStep = -1;
-    public int comboCnt;
-    public int missCnt;
-    public bool isContinueGameAlthoughItsEndSymbol;
-    public int beforeBiggestSymbol = -1;
+    // Runtime state and the seams are internal, not public, so copying a board template takes only
+    // its configuration (the cloner copies public fields).
+    internal ISPBoardAudio am = SPSilentBoardAudio.Instance;
+    internal ISPBoardPresenter presenter;
+
+    internal int[,] symbolArr;
+    internal readonly Dictionary<InputType, List<List<IntVector2>>> dirPreset;
+    internal GameState curState = GameState.WaitingForInput;
+    internal float curInputDelay;
+    internal bool shouldProcessInput;
+    internal int usingSkillIdx = -1;
+    internal int tutorialStep = -1;
+    internal int comboCnt;
+    internal int missCnt;
+    internal bool isContinueGameAlthoughItsEndSymbol;
+    internal int beforeBiggestSymbol = -1;
 
     /// <summary>The one receiver of board messages; the scene assigns it.</summary>
-    public Action<string>? gameEventObserver;
+    internal Action<string>? gameEventObserver;
 
     /// <summary>A new biggest symbol ID.</summary>
     public event Action<int>? onNewSymbolAppeared;
