@@ -9,6 +9,7 @@ namespace Zolt.Bench;
 /// achievements touched.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class SaveBench
 {
     private string dataDir = "";

@@ -49,6 +49,8 @@ public static class SPSaveFile
                 return Finish(data);
             }
             Log.Error(string.Format("Cannot read backup {0}: {1}", backup, error!.Message));
+            // The next saves rotate the backup; keep this one too in case it can be saved by hand.
+            KeepAside(backup);
         }
         var fresh = NewPlayer();
         fresh.LoadProblem = SPUserData.SaveLoadProblem.StartedNew;

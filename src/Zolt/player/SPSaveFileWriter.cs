@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text;
 using Zolt.Engine;
 
@@ -20,6 +21,8 @@ public sealed class SPSaveFileWriter
     private readonly object gate = new();
     private readonly Dictionary<string, string> pending = new(StringComparer.Ordinal);
     private Task? worker;
+    // Failures seen on the pool thread, logged from the caller's thread (log sinks need not be thread-safe).
+    private readonly ConcurrentQueue<string> failures = new();
 
     /// <summary>The last write failure, or none since the last successful write.</summary>
     public Exception? LastError { get; private set; }
@@ -33,6 +36,7 @@ public sealed class SPSaveFileWriter
     /// <summary>Queues text for the file, replacing any text still waiting for it.</summary>
     public void Enqueue(string path, string text)
     {
+        ReportFailures();
         lock (gate)
         {
             pending[path] = text;
@@ -47,9 +51,15 @@ public sealed class SPSaveFileWriter
         {
             Task? running;
             lock (gate) running = worker;
-            if (running == null) return;
+            if (running == null) break;
             running.Wait();
         }
+        ReportFailures();
+    }
+
+    private void ReportFailures()
+    {
+        while (failures.TryDequeue(out var line)) Log.Error(line);
     }
 
     /// <summary>Drops text still waiting for the file (its file is about to be deleted).</summary>
@@ -82,10 +92,10 @@ public sealed class SPSaveFileWriter
             }
             catch (Exception ex)
             {
-                // Logged, not thrown: this is a pool thread. The file on disk is still the previous one
+                // Reported, not thrown: this is a pool thread. The file on disk is still the previous one
                 // and the next save writes the whole record again.
                 LastError = ex;
-                Log.Error(string.Format("Cannot write {0}: {1}", path, ex.Message));
+                failures.Enqueue(string.Format("Cannot write {0}: {1}", path, ex.Message));
             }
         }
     }

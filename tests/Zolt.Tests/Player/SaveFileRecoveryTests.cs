@@ -62,7 +62,10 @@ public sealed class SaveFileRecoveryTests : IDisposable
         Assert.Equal(-1, d.currentStage);
         Assert.Equal([3, 3, 3], d.itemCnt);
         Assert.Equal("broken", File.ReadAllText(Assert.Single(KeptAside())));
-        Assert.Equal("broken too", File.ReadAllText(env.BackupPath));
+        // The unreadable backup is kept too: later saves rotate the backup name.
+        Assert.False(File.Exists(env.BackupPath));
+        var keptBackup = Assert.Single(Directory.GetFiles(env.DataPath, "localizedData.json.bak" + SPSaveFile.UNREADABLE_SUFFIX + "*"));
+        Assert.Equal("broken too", File.ReadAllText(keptBackup));
     }
 
     [Fact]
