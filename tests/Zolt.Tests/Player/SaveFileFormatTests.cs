@@ -146,6 +146,8 @@ public sealed class SaveFileFormatTests : IDisposable
         Assert.StartsWith("{\n  \"currentStage\": 11,\n  \"isBGMEnabled\": false,", json);
         Assert.Contains("\n  \"itemCnt\": [\n    7,\n    0,\n    21\n  ],\n", json);
         Assert.DoesNotContain("\r", json);
+        // Written as is, not as \u escapes.
+        Assert.Contains("\n  \"timeRewardAcquiredTime\": \"2026-03-14T09:59:30.25+09:00\",\n", json);
     }
 
     [Fact]
