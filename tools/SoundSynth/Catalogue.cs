@@ -9,8 +9,8 @@ public static class Catalogue
     public static IReadOnlyList<Clip> All { get; } =
     [
         Music("BGM_TITLE", "Title music: G major, 92 BPM; music box, flute and marimba over kalimba.", new TitleTheme(), 1),
-        Music("BGM_GAMEPLAY_0", "Game-play music 1: F major, 108 BPM; bouncy marimba, harp and kalimba, wood percussion.", new KitchenBounce(), 2),
-        Music("BGM_GAMEPLAY_1", "Game-play music 2: D major, 100 BPM, swung; kalimba, flute and tine piano over walking bass.", new MarketStroll(), 3),
+        Music("BGM_GAMEPLAY_0", "Game-play music: F major, 108 BPM; bouncy marimba, harp and kalimba, wood percussion.", new KitchenBounce(), 2),
+        Music("BGM_GAMEPLAY_1", "Game-play music, the other track: D major, 100 BPM, swung; kalimba, flute and tine piano over walking bass.", new MarketStroll(), 3),
         Effect("SND_CLICK", "Button press: a soft bubble pop with a wooden tick.", UiSounds.Click),
         Effect("SND_FOOD_DROP", "The new biggest food drops in: falling whistle, plop, small bounce.", BoardSounds.FoodDrop),
         Effect("SND_FOOD_COMBINE_0", "Foods merged: a rising bubble into a two-note kalimba chime (C, G).", BoardSounds.Combine0),

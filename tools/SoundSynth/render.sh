@@ -57,7 +57,9 @@ enum_value() {
     echo "Music is stereo Ogg Vorbis, each track a seamless loop (the reverb tail is folded back onto"
     echo "the start), levelled to about -20 dBFS RMS. Effects are mono Ogg Vorbis peaking at about"
     echo "-6 dBFS, with their loudest 100 ms held to about -15 dBFS RMS so none jumps out over the music."
-    echo "\`SND\` value 9 and \`BGM\` values 1 to 3 and \`GAMEPLAY_END\` (6) have no file."
+    echo "The game loads each by resource path \"Sound/\" plus the name without extension. \`CANNOT_MOVE\` and"
+    echo "\`GAME_LOSE\` are not requested by the game today but are here so every named value has a clip;"
+    echo "\`SND\` value 9, \`BGM\` values 1 to 3 and \`GAMEPLAY_END\` (6) have no file."
     echo
     echo "| File | Plays for | Length | What it is |"
     echo "|---|---|---|---|"

@@ -53,7 +53,7 @@ public static class BoardSounds
 
     private static float[] Combine(string first, string second, string sparkle, double bubbleFrom, double bubbleTo, ulong seed)
     {
-        var mix = new EffectMix(1.4, seed: seed);
+        var mix = new EffectMix(1.0, seed: seed);
         mix.Add(Tones.Glide(bubbleFrom, bubbleTo, 0.06, 0.05, second: 0.1), 0, 0.5, 0.1);
         var chime = new Channel("chime", new Kalimba(seed: seed), 0.7, 0, 0.3);
         var glint = new Channel("glint", new Bell(ring: 0.5, seed: seed), 0.15, 0, 0.4);

@@ -38,7 +38,19 @@ public sealed class EffectMix
         double loud = Levels.LoudestWindowRms(mono, 0.1);
         double gain = Math.Min(Audio.DbToGain(PEAK_DB + levelDb) / peak, Audio.DbToGain(MAX_WINDOW_RMS_DB + levelDb) / loud);
         Levels.Scale(gain, mono);
+        FadeOut(mono, Math.Min(0.4, mono.Length * 0.3 / Audio.Rate));
         return TrimSilence(mono);
+    }
+
+    /// <summary>Lets long-ringing bars die away before the clip ends instead of being cut.</summary>
+    private static void FadeOut(float[] data, double seconds)
+    {
+        int n = Math.Min(data.Length, Audio.Samples(seconds));
+        for (int i = 0; i < n; i++)
+        {
+            double k = (double)i / n;
+            data[data.Length - n + i] *= (float)Math.Pow(Math.Cos(0.5 * Math.PI * k), 2);
+        }
     }
 
     private static float[] TrimSilence(float[] data)

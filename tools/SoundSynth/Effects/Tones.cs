@@ -31,7 +31,9 @@ public static class Tones
     public static float[] Swish(double from, double to, double length, double attack, double q, ulong seed)
     {
         var noise = new Noise(seed);
+        // Two band-passes in a row: a soft, airy band without hiss far above it.
         var bp = new Biquad();
+        var bp2 = new Biquad();
         var buf = new float[Audio.Samples(length)];
         for (int i = 0; i < buf.Length; i++)
         {
@@ -39,12 +41,14 @@ public static class Tones
             double k = t / length;
             if (i % 32 == 0)
             {
-                bp.SetBandPass(from * Math.Pow(to / from, k), q);
+                double centre = from * Math.Pow(to / from, k);
+                bp.SetBandPass(centre, q);
+                bp2.SetBandPass(centre, q);
             }
 
             // Rise to the attack point, then a smooth fall to silence.
             double env = t < attack ? Audio.FadeIn(t, attack) : Math.Pow(Math.Cos(0.5 * Math.PI * (t - attack) / (length - attack)), 2);
-            buf[i] = (float)(bp.Process(noise.Next()) * env);
+            buf[i] = (float)(bp2.Process(bp.Process(noise.Next())) * env * 1.5);
         }
 
         return buf;

@@ -48,7 +48,7 @@ public sealed class KitchenBounce : ISong
         var bell = new Channel("bell", new Bell(ring: 0.7, shimmer: 0.8), 0.2, 0.3, 0.45, 0.25);
         var pizz = new Channel("pizz", new PluckedString(0.6, 0.35, 2800, seed: 43), 0.8, 0.45, 0.3);
         var pad = new Channel("pad", new WarmPad(cutoff: 1000), 0.09, 0.0, 0.6);
-        var bass = new Channel("bass", new SoftBass(), 0.36, 0.0, 0.03);
+        var bass = new Channel("bass", new SoftBass(), 0.3, 0.0, 0.03);
         var shaker = new Channel("shaker", new Shaker(seed: 62), 0.5, 0.45, 0.1);
         var kick = new Channel("kick", new SoftKick(), 0.45, 0.0, 0.0);
         var block = new Channel("block", new WoodBlock(seed: 72), 0.3, -0.3, 0.2);

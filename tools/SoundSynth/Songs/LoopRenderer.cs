@@ -24,7 +24,13 @@ public static class LoopRenderer
 
         var reverb = new Reverb(size: 0.72, damp: 0.45);
         var echo = new StereoDelay(seconds: 60.0 / song.Bpm * 0.75, feedback: 0.42, toneHz: 3500);
-        var (left, right) = ensemble.Mix(reverb, 1.0, echo, 0.5);
+        var (left, right) = ensemble.Mix(reverb, 2.0, echo, 0.5);
+        if (Environment.GetEnvironmentVariable("SOUNDSYNTH_STEMS") == "1")
+        {
+            var (dryL, dryR) = ensemble.Mix(new Reverb(0.72, 0.45), 0, null, 0);
+            double dry = Levels.Rms(dryL, dryR), wet = Levels.Rms(left, right);
+            Console.WriteLine($"  dry rms {Audio.GainToDb(dry):0.0} dB, with effects {Audio.GainToDb(wet):0.0} dB");
+        }
 
         var rumbleL = Biquad.HighPass(32);
         var rumbleR = Biquad.HighPass(32);
@@ -39,7 +45,8 @@ public static class LoopRenderer
         var outR = Fold(right, loop);
         double gain = Audio.DbToGain(TARGET_RMS_DB) / Levels.Rms(outL, outR);
         Levels.Scale(gain, outL, outR);
-        Levels.SoftClip(Audio.DbToGain(-4), Audio.DbToGain(-1), outL, outR);
+        // Vorbis overshoots peaks slightly, so leave it some room below full scale.
+        Levels.SoftClip(Audio.DbToGain(-5), Audio.DbToGain(-1.5), outL, outR);
         return (outL, outR);
     }
 
