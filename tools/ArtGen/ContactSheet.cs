@@ -37,6 +37,8 @@ public sealed class ContactSheet
             Save(page, Path.Combine(outDir, $"page{p + 1}.png"));
         }
         Save(mock, Path.Combine(outDir, "mock.png"));
+        using var stretched = SliceSheet();
+        Save(stretched, Path.Combine(outDir, "slices.png"));
         using var foods = FoodSheet();
         Save(foods, Path.Combine(outDir, "foods.png"));
 
@@ -80,6 +82,26 @@ public sealed class ContactSheet
             float w = img.Width * k, h = img.Height * k;
             c.DrawImage(img, new SKRect(x + (cell - w) / 2, y + (cell - h) / 2, x + (cell + w) / 2, y + (cell + h) / 2),
                 new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+        }
+        return surface.Snapshot();
+    }
+
+    // Every nine-slice sprite small, wide and tall, to catch insets that cut through detail.
+    SKImage SliceSheet()
+    {
+        var sliced = manifest.Sprites.Where(s => s.Slice is not null && !s.Name.StartsWith("Tile/Tile_0") && !s.Name.StartsWith("Tile/Tile_1")).ToList();
+        const int rowH = 300;
+        using var surface = SKSurface.Create(new SKImageInfo(1400, rowH * ((sliced.Count + 1) / 2)));
+        var c = surface.Canvas;
+        c.Clear(Cream);
+        for (int i = 0; i < sliced.Count; i++)
+        {
+            var img = images[sliced[i].Name];
+            float w = img.Width / ppu, h = img.Height / ppu;
+            float ox = i % 2 * 700, oy = i / 2 * rowH;
+            Draw(c, sliced[i].Name, ox + 20 + w / 2, oy + 20 + h / 2);
+            Draw(c, sliced[i].Name, ox + 20 + w + 20 + 160, oy + 20 + h / 2, 320, h);
+            Draw(c, sliced[i].Name, ox + 600, oy + 150, Math.Max(w, 100), 260);
         }
         return surface.Snapshot();
     }

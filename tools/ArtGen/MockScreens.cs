@@ -20,7 +20,10 @@ public sealed class MockScreens(ContactSheet sheet)
         var c = surface.Canvas;
         Game(c, Grid);
         c.Save(); c.Translate(W, 0);
-        Game(c, new[,] { { 14, 15, 16, -1 }, { 2, 2, -1, -1 }, { -1, 0, -1, 5 }, { 9, -1, 1, 3 } });
+        Game(c, new[,] { { 14, 15, 16, -1 }, { 2, 2, -1, -1 }, { -1, 0, -1, 5 }, { 9, -1, 1, 3 } }, marks: true);
+        sheet.Draw(c, "UI/Arrow", 400, 570, 96, 72);
+        sheet.Draw(c, "UI/Hand", 300, 620, 110, 110);
+        sheet.Draw(c, "UI/Knob", 560, 1200, 60, 60);
         c.Restore();
         c.Save(); c.Translate(2 * W, 0);
         Game(c, Grid);
@@ -29,7 +32,7 @@ public sealed class MockScreens(ContactSheet sheet)
         return surface.Snapshot();
     }
 
-    void Game(SKCanvas c, int[,] grid)
+    void Game(SKCanvas c, int[,] grid, bool marks = false)
     {
         using var bg = new SKPaint
         {
@@ -50,6 +53,8 @@ public sealed class MockScreens(ContactSheet sheet)
         sheet.Draw(c, "UI/Dot", 680, 46, 30, 30);
         sheet.Draw(c, "UI/Row", 360, 210, 440, 100);
         sheet.Draw(c, "Icon/Star", 190, 208, 56, 56);
+        sheet.Draw(c, "UI/Bar_Back", 360, 280, 440, 36);
+        sheet.Draw(c, "UI/Bar_Fill", 360 - 220 + 130, 280, 260, 36);
 
         sheet.Draw(c, "Board/Board", 360, 650, 680, 680);
         for (int x = 0; x < 4; x++)
@@ -60,6 +65,10 @@ public sealed class MockScreens(ContactSheet sheet)
                 if (id < 0) { sheet.Draw(c, "Tile/Cell", cx, cy, 152, 152); continue; }
                 sheet.Draw(c, $"Tile/Tile_{id:00}", cx, cy, 152, 152);
                 sheet.Draw(c, $"Food/Food_{id:00}", cx, cy - 4, 132, 132);
+                if (!marks) continue;
+                if (id <= 1) sheet.Draw(c, "Tile/Mark_Cleaner", cx, cy, 152, 152);
+                else if (id % 5 == 0) sheet.Draw(c, "Tile/Mark_Selected", cx, cy, 152, 152);
+                else if (id > 9) sheet.Draw(c, "Tile/Mark_Disabled", cx, cy, 152, 152);
             }
 
         string[] items = ["Icon/Discard", "Icon/Change", "Icon/Cleanup"];
