@@ -1,6 +1,77 @@
+using Zolt.Desktop.Raylib;
+using Zolt.Engine;
+using Zolt.Engine.Hosting;
+
 namespace Zolt.Desktop;
 
+/// <summary>Parses the command line, builds the host and runs it.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        HostOptions options;
+        List<ScriptCommand> script;
+        try
+        {
+            options = HostOptions.Parse(args);
+            script = options.InputScript == null ? new List<ScriptCommand>() : LoadScript(options.InputScript);
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine("zolt: " + e.Message);
+            return 2;
+        }
+
+        try
+        {
+            using var runner = options.Headless ? GameHost.StartHeadless(options) : StartDesktop(options);
+            return Run(runner, options, script);
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine("zolt: " + e.Message);
+            return 2;
+        }
+        catch (NoDisplayException e)
+        {
+            Console.Error.WriteLine("zolt: " + e.Message);
+            return 1;
+        }
+    }
+
+    private static GameRunner StartDesktop(HostOptions options)
+    {
+        throw new NoDisplayException("desktop host not wired yet"); // WIRE-DESKTOP
+    }
+
+    private static List<ScriptCommand> LoadScript(string file)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException("cannot read script " + file + ": " + e.Message);
+        }
+        return InputScript.Parse(text);
+    }
+
+    private static int Run(GameRunner runner, HostOptions options, List<ScriptCommand> script)
+    {
+        runner.Play(script);
+        if (options.Frames is { } frames)
+        {
+            var remaining = frames - (int)runner.FramesRun;
+            runner.Frames(Math.Max(0, remaining));
+        }
+        else if (!options.Headless)
+        {
+            while (!runner.QuitRequested) runner.Frame();
+        }
+        if (options.Screenshot != null && !runner.Screenshot(options.Screenshot))
+            Log.Info("screenshot skipped: this host draws nothing (" + options.Screenshot + ")");
+        return 0;
+    }
 }

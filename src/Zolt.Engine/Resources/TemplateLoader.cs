@@ -35,12 +35,12 @@ public sealed class TemplateLoader
     private static readonly HashSet<string> nodeKeys = new(StringComparer.Ordinal)
     {
         "name", "anchor", "pivot", "pos", "size", "inset", "scale", "rotation", "active", "clip",
-        "components", "children", "use", "//",
+        "components", "children", "use", "override", "//",
     };
 
     private static Dictionary<string, Type>? componentTypes;
     private readonly ResourceStore store;
-    private readonly List<(object comp, MemberInfo member, string path, Node root)> pendingRefs = new();
+    private List<(object comp, MemberInfo member, string path)> pendingRefs = new();
 
     internal TemplateLoader(ResourceStore store) => this.store = store;
 
@@ -55,13 +55,16 @@ public sealed class TemplateLoader
         {
             throw new InvalidDataException("Template " + path + ": " + e.Message, e);
         }
+        // A "use" loads another template in the middle of this one: keep each one's references apart.
+        var outerRefs = pendingRefs;
+        pendingRefs = new();
         using (doc)
+        try
         {
-            pendingRefs.Clear();
             var root = BuildNode(doc.RootElement, path);
-            foreach (var (comp, member, refPath, refRoot) in pendingRefs)
+            foreach (var (comp, member, refPath) in pendingRefs)
             {
-                var target = refRoot.Find(refPath) ?? throw new InvalidDataException(
+                var target = root.Find(refPath) ?? throw new InvalidDataException(
                     "Template " + path + ": no node at @" + refPath + " for " + comp.GetType().Name + "." + member.Name);
                 var type = MemberType(member);
                 object value = type == typeof(Node) ? target
@@ -69,8 +72,11 @@ public sealed class TemplateLoader
                         "Template " + path + ": no " + type.Name + " on @" + refPath);
                 SetMember(comp, member, value);
             }
-            pendingRefs.Clear();
             return new Template(path, root);
+        }
+        finally
+        {
+            pendingRefs = outerRefs;
         }
     }
 
@@ -101,6 +107,7 @@ public sealed class TemplateLoader
                 throw new InvalidDataException("Template " + path + ": unknown key \"" + p.Name + "\" on node " + node.Name);
             Configure(node.GetComponent(type) ?? node.AttachComponent(NewComponent(type)), p.Value, node, path);
         }
+        if (e.TryGetProperty("override", out var overrides)) ApplyOverrides(node, overrides, path);
         if (e.TryGetProperty("components", out var comps))
         {
             foreach (var c in comps.EnumerateArray())
@@ -112,6 +119,22 @@ public sealed class TemplateLoader
             }
         }
         return node;
+    }
+
+    /// <summary>"override": { "Child/Path": { "label": { "text": "Open" }, "active": false } } adjusts nodes of a used template.</summary>
+    private void ApplyOverrides(Node node, JsonElement overrides, string path)
+    {
+        foreach (var o in overrides.EnumerateObject())
+        {
+            var target = node.Find(o.Name) ?? throw new InvalidDataException("Template " + path + ": override of missing node " + o.Name);
+            foreach (var p in o.Value.EnumerateObject())
+            {
+                if (p.Name == "active") { target.SetActive(p.Value.GetBoolean()); continue; }
+                if (!builtIns.TryGetValue(p.Name, out var type))
+                    throw new InvalidDataException("Template " + path + ": cannot override \"" + p.Name + "\" on " + o.Name);
+                Configure(target.GetComponent(type) ?? target.AttachComponent(NewComponent(type)), p.Value, target, path);
+            }
+        }
     }
 
     private static Component NewComponent(Type type) => (Component)Activator.CreateInstance(type)!;
@@ -182,7 +205,7 @@ public sealed class TemplateLoader
             if (p.Value.ValueKind == JsonValueKind.String && p.Value.GetString()!.StartsWith('@')
                 && (type == typeof(Node) || typeof(Component).IsAssignableFrom(type)))
             {
-                pendingRefs.Add((comp, member, p.Value.GetString()![1..], RootOf(node)));
+                pendingRefs.Add((comp, member, p.Value.GetString()![1..]));
                 continue;
             }
             if (type == typeof(Node[]) && p.Value.ValueKind == JsonValueKind.Array)
@@ -194,19 +217,12 @@ public sealed class TemplateLoader
                 {
                     var k = idx++;
                     var holder = new NodeArraySlot(arr, k);
-                    pendingRefs.Add((holder, NodeArraySlot.Member, item.GetString()!.TrimStart('@'), RootOf(node)));
+                    pendingRefs.Add((holder, NodeArraySlot.Member, item.GetString()!.TrimStart('@')));
                 }
                 continue;
             }
             SetMember(comp, member, Convert(p.Value, type, path));
         }
-    }
-
-    private static Node RootOf(Node node)
-    {
-        var n = node;
-        while (n.Parent != null) n = n.Parent;
-        return n;
     }
 
     private object? Convert(JsonElement v, Type type, string path)

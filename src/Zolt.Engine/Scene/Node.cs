@@ -205,6 +205,13 @@ public sealed partial class Node
         World!.RefreshComponent(c);
     }
 
+    /// <summary>Takes the subtree out of its world: components get OnDisable, routines stop.</summary>
+    internal void LeaveWorld()
+    {
+        SetWorldRecursive(null);
+        RefreshHierarchyState();
+    }
+
     private void SetWorldRecursive(World? world)
     {
         if (World == world) return;

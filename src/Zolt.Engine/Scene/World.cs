@@ -101,7 +101,7 @@ public sealed partial class World
     {
         if (node.IsDestroyed) return;
         node.DetachFromParentInternal();
-        node.RefreshHierarchyState();
+        node.LeaveWorld();
         MarkDestroyed(node);
         SetDirty();
     }

@@ -22,6 +22,9 @@ public sealed class CLContextManager : Component, IImmediateGui
 
     private static readonly RectF BACK_BUTTON = new(0, 0, 200, 200);
 
+    /// <summary>Further assemblies whose context classes join the table (tests add theirs).</summary>
+    public static readonly List<Assembly> AdditionalContextAssemblies = new();
+
     [Inject]
     public void Construct(DiContainer _container)
     {
@@ -44,7 +47,7 @@ public sealed class CLContextManager : Component, IImmediateGui
 
     /// <summary>Context classes of the game in a fixed order (by name), so bind order never drifts.</summary>
     private static IEnumerable<Type> ContextTypes() =>
-        typeof(CLContextManager).Assembly.GetTypes()
+        AdditionalContextAssemblies.Prepend(typeof(CLContextManager).Assembly).Distinct().SelectMany(a => a.GetTypes())
             .Where(t => t.IsClass && !t.IsAbstract && typeof(CLContextBase).IsAssignableFrom(t))
             .OrderBy(t => t.FullName, StringComparer.Ordinal);
 

@@ -1,0 +1,44 @@
+using Zolt.Desktop.Headless;
+using Zolt.Engine;
+using Zolt.Engine.Hosting;
+
+namespace Zolt.Desktop;
+
+/// <summary>Builds a booted game on a device; both hosts and the tests come through here.</summary>
+public static class GameHost
+{
+    /// <summary>The date a headless run's clock starts at unless a test sets its own.</summary>
+    public static readonly DateTimeOffset HEADLESS_START = new(2026, 12, 23, 9, 0, 0, TimeSpan.Zero);
+
+    public static GameRunner Create(HostOptions options, IHostDevice device, IAudioBackend? audio = null, ITextMeasurer? measurer = null)
+    {
+        var world = new World();
+        if (audio != null) world.Audio = audio;
+        if (measurer != null) world.TextMeasurer = measurer;
+        var runner = new GameRunner(world, device, options);
+        string dataDir;
+        if (device.IsHeadless)
+        {
+            GameClock.Provider = new FrameClock(HEADLESS_START);
+            dataDir = options.DataDir != null
+                ? Zolt.DataDirectory.ResolveAndCreate(options.DataDir)
+                : Directory.CreateTempSubdirectory("zolt-headless-").FullName;
+        }
+        else
+        {
+            GameClock.Provider = TimeProvider.System;
+            dataDir = Zolt.DataDirectory.ResolveAndCreate(options.DataDir);
+        }
+        Zolt.ZoltBoot.Boot(world, runner, dataDir, canOpenUrls: !device.IsHeadless);
+        return runner;
+    }
+
+    /// <summary>A headless game for tests and scripts: fixed frame time (1/60 s unless given), fake clock.</summary>
+    public static GameRunner StartHeadless(HostOptions? options = null)
+    {
+        options ??= new HostOptions();
+        options.Headless = true;
+        options.FixedDt ??= 1f / 60f;
+        return Create(options, new HeadlessDevice(options.FixedDt.Value));
+    }
+}

@@ -1,0 +1,80 @@
+using R3;
+using Zolt.Engine;
+
+namespace Zolt;
+
+/// <summary>
+/// A small scene that shows the frame at work: a label, a button opening a second view and a
+/// scrolling list of the foods.
+/// </summary>
+[CLContextAttrib("Demo")]
+public sealed class SPSceneDemo : CLSceneContext
+{
+    public const float FADE_TIME = 0.2f;
+
+    private readonly CompositeDisposable disposables = new();
+    private readonly CLScrollView list = new();
+    private CLView? detail;
+    private int openCount;
+
+    public override void OnGameStartLoaded(Action afterInit) => afterInit();
+
+    public override void OnInitialize(List<object?> args)
+    {
+        base.OnInitialize(args);
+        LoadDefaultView();
+        View!.CLSetFormattedText("Label_Clicks", openCount);
+        View.CLOnClickAsObservable("Button_Open").Subscribe(_ => OpenDetail()).AddTo(disposables);
+        list.Init(View.CLGetGameObject("Panel/Scroll/Content"), FillRow, () => 17);
+        list.OnRefresh();
+    }
+
+    private static void FillRow(int index, Node row)
+    {
+        var id = index.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+        var resources = World.Current.Resources;
+        row.CLGetComponent<Image>("Tile")!.Sprite = resources.TrySprite("Sprites/Tile/Tile_" + id);
+        row.CLGetComponent<Image>("Food")!.Sprite = resources.TrySprite("Sprites/Food/Food_" + id);
+        row.CLGetComponent<Label>("Label")!.Text = "Food " + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private void OpenDetail()
+    {
+        if (detail != null) return;
+        openCount++;
+        View!.CLSetFormattedText("Label_Clicks", openCount);
+        detail = viewManager.CreateView("Views/DemoDetail", "Popup");
+        detail.BlocksRaycast = true;
+        detail.CGroup.FadeTo(1f, FADE_TIME);
+        detail.Trans.LocalScale = new System.Numerics.Vector2(0.9f);
+        detail.Trans.ScaleTo(1f, FADE_TIME).SetEase(Ease.OutBack);
+        detail.CLOnClickAsObservable("Window/Button_Exit").Subscribe(_ => CloseDetail()).AddTo(disposables);
+        detail.CLOnPointerClickAsObservable("Back").Subscribe(_ => CloseDetail()).AddTo(disposables);
+    }
+
+    private void CloseDetail()
+    {
+        var closing = detail;
+        if (closing == null) return;
+        detail = null;
+        closing.BlocksRaycast = false;
+        closing.CGroup.FadeTo(0f, FADE_TIME).Then(closing.Dispose);
+    }
+
+    public override void OnTestKeyPressedUp(string key)
+    {
+        if (key.Contains('o')) OpenDetail();
+    }
+
+    public override void OnUpdate()
+    {
+        if (detail != null && Input.GetKeyDown(Key.Escape)) CloseDetail();
+    }
+
+    public override void Dispose()
+    {
+        disposables.Dispose();
+        detail?.Dispose();
+        base.Dispose();
+    }
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+using R3;
+using Zolt.Engine;
+using Zolt.Engine.Hosting;
+using Zolt.Engine.Platform;
+using Zolt.Engine.Resources;
+
+namespace Zolt;
+
+/// <summary>
+/// The one boot path of every host: platform facts, resources, seeded random, event-stream clocks,
+/// then the first scene with its installers and context manager.
+/// </summary>
+public static class ZoltBoot
+{
+    public const string FIRST_SCENE = "Scenes/Main";
+
+    public static DiContainer Boot(World world, GameRunner runner, string dataDir, bool canOpenUrls)
+    {
+        var options = runner.Options;
+        PlatformServices.Current = new DesktopPlatform(dataDir, options.Offline, canOpenUrls, runner.RequestQuit);
+        world.Resources = new ResourceStore(AssetRoot.ResourcesPath);
+        if (options.Seed is { } seed) GameRandom.Seed(seed);
+        ObservableSystem.DefaultFrameProvider = world.FrameProvider;
+        ObservableSystem.DefaultTimeProvider = world.TimeProvider;
+        if (world.Audio is SilentAudio silent) silent.Locate = world.Resources.FileOf;
+        runner.SwipeCenter = () => SwipeCenterOf(world);
+        var container = SceneBootstrap.Load(world, world.Resources.Template(FIRST_SCENE), c => c.Bind<World>().FromInstance(world));
+        return container;
+    }
+
+    /// <summary>Swipes go through the middle of the board's touch area once there is one.</summary>
+    private static Vector2 SwipeCenterOf(World world)
+    {
+        var area = world.FindByName("BoardBase");
+        return area != null && area.IsShown ? area.WorldRect.Center : new Vector2(World.CANVAS_WIDTH / 2, World.CANVAS_HEIGHT / 2);
+    }
+}

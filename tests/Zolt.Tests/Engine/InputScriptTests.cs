@@ -1,0 +1,77 @@
+using System.Numerics;
+using Zolt.Engine;
+using Zolt.Engine.Hosting;
+
+namespace Zolt.Tests.Engine;
+
+public class InputScriptTests
+{
+    [Fact]
+    public void Every_command_parses()
+    {
+        var script = InputScript.Parse("""
+            # comment
+            wait 0.5
+            frames 10
+            tap 100 200
+            tap @Window/Button_Exit
+            drag 1 2 3 4
+            drag 1 2 3 4 0.5
+            swipe left
+            key Escape
+            key back
+            type hello world
+            screenshot out/a.png
+            dump out/scene.json
+            quit
+            """);
+        Assert.Equal(13, script.Count);
+        Assert.Equal(ScriptCommand.Verb.TapPath, script[3].Kind);
+        Assert.Equal("Window/Button_Exit", script[3].Text);
+        Assert.Equal(new Vector2(3, 4), script[4].To);
+        Assert.Equal(0.5f, script[5].Seconds);
+        Assert.Equal(new Vector2(-1, 0), script[6].To);
+        Assert.Equal(Key.Escape, script[8].Key);
+        Assert.Equal("hello world", script[9].Text);
+    }
+
+    [Theory]
+    [InlineData("jump 3", "unknown command")]
+    [InlineData("wait", "expected 1 argument")]
+    [InlineData("wait soon", "not a number")]
+    [InlineData("wait -1", "negative")]
+    [InlineData("tap 1", "expected 2 argument")]
+    [InlineData("drag 1 2 3", "expected 4 or 5")]
+    [InlineData("swipe sideways", "swipe direction")]
+    [InlineData("key Hyper", "unknown key")]
+    [InlineData("frames -2", "not a frame count")]
+    [InlineData("dump", "expected a file")]
+    public void Bad_lines_are_one_line_errors_naming_the_line(string line, string why)
+    {
+        var e = Assert.Throws<UsageException>(() => InputScript.Parse("wait 1\n" + line));
+        Assert.StartsWith("script line 2: ", e.Message);
+        Assert.Contains(why, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--size", "800" }, "bad --size")]
+    [InlineData(new[] { "--seed" }, "needs a value")]
+    [InlineData(new[] { "--fixed-dt", "0" }, "bad --fixed-dt")]
+    [InlineData(new[] { "--frames", "x" }, "bad --frames")]
+    [InlineData(new[] { "--fullscreen" }, "unknown option --fullscreen")]
+    public void Bad_options_are_named(string[] args, string why)
+    {
+        var e = Assert.Throws<UsageException>(() => HostOptions.Parse(args));
+        Assert.Contains(why, e.Message);
+    }
+
+    [Fact]
+    public void Good_options_parse()
+    {
+        var o = HostOptions.Parse(new[] { "--headless", "--size", "720x1280", "--seed", "7", "--fixed-dt", "0.02", "--offline", "--frames", "3" });
+        Assert.True(o.Headless && o.Offline);
+        Assert.Equal((720, 1280, 7, 3), (o.Width, o.Height, o.Seed!.Value, o.Frames!.Value));
+        Assert.Equal(0.02f, o.FixedDt);
+    }
+}

@@ -1,0 +1,57 @@
+using Zolt.Desktop;
+
+namespace Zolt.Tests.Frame;
+
+public class CommandLineTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("zolt-cli-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, true);
+
+    private (int code, string err) Run(params string[] args)
+    {
+        var err = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(err);
+        try { return (Program.Main(args), err.ToString()); }
+        finally { Console.SetError(old); }
+    }
+
+    private string Script(string text)
+    {
+        var file = Path.Combine(dir, "script.txt");
+        File.WriteAllText(file, text);
+        return file;
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option --bogus")]
+    [InlineData("--size", "needs a value")]
+    public void A_bad_option_is_one_line_and_exit_code_2(string arg, string why)
+    {
+        var (code, err) = Run("--headless", arg);
+        Assert.Equal(2, code);
+        Assert.Contains(why, err);
+        Assert.Single(err.TrimEnd().Split('\n'));
+    }
+
+    [Theory]
+    [InlineData("frames 2\nfly away\n", "script line 2")]
+    [InlineData("frames 2\ntap @No/Such/Node\n", "no shown node matches @No/Such/Node")]
+    public void A_bad_script_line_or_a_tap_on_nothing_is_exit_code_2(string script, string why)
+    {
+        var (code, err) = Run("--headless", "--data-dir", dir, "--input", Script(script));
+        Assert.Equal(2, code);
+        Assert.Contains(why, err);
+    }
+
+    [Fact]
+    public void A_headless_script_plays_and_dumps_the_scene()
+    {
+        var dump = Path.Combine(dir, "scene.json");
+        var (code, err) = Run("--headless", "--data-dir", dir, "--seed", "3", "--input",
+            Script("frames 3\ntap @Button_Open\nwait 0.5\ndump " + dump + "\nquit\n"));
+        Assert.True(code == 0, err);
+        Assert.Contains("DemoDetail/Window/Button_Exit", File.ReadAllText(dump));
+    }
+}

@@ -1,0 +1,50 @@
+using System.Text.Json;
+using Zolt.Tests.Support;
+
+namespace Zolt.Tests.Frame;
+
+public class DemoFlowTests : IDisposable
+{
+    private readonly TestGame game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void Tap_open_shows_the_second_view_and_close_removes_it()
+    {
+        game.Frames(3);
+        Assert.True(game.Shown("Demo/Button_Open"));
+        Assert.Equal("Opened 0 times", game.Label("Main/Layers/Default/Demo/Label_Clicks"));
+        Assert.Equal(17, game.Node("Main/Layers/Default/Demo/Panel/Scroll/Content").ChildCount - 1);
+
+        game.Tap("Demo/Button_Open");
+        game.Wait(0.3f);
+        Assert.True(game.Shown("DemoDetail/Window/Button_Exit"));
+        Assert.Equal("Opened 1 times", game.Label("Main/Layers/Default/Demo/Label_Clicks"));
+
+        game.Tap("DemoDetail/Window/Button_Exit");
+        game.Wait(0.3f);
+        Assert.False(game.Shown("DemoDetail/Window"));
+        Assert.Empty(game.Node("Main/Layers/Popup").Children);
+    }
+
+    [Fact]
+    public void Dump_lists_every_node_with_its_rectangle_and_text()
+    {
+        game.Frames(3);
+        var file = Path.Combine(game.DataDir, "dump.json");
+        game.Runner.Dump(file);
+        using var doc = JsonDocument.Parse(File.ReadAllText(file));
+        var nodes = doc.RootElement.EnumerateArray().ToList();
+        var title = nodes.Single(n => n.GetProperty("path").GetString() == "Main/Layers/Default/Demo/Title");
+        Assert.True(title.GetProperty("shown").GetBoolean());
+        Assert.True(title.GetProperty("active").GetBoolean());
+        Assert.Equal("Zolt", title.GetProperty("text").GetString());
+        Assert.Equal(640, title.GetProperty("w").GetDouble(), 1);
+        Assert.Equal(40, title.GetProperty("x").GetDouble(), 1);
+        var sample = nodes.First(n => n.GetProperty("path").GetString()!.EndsWith("Content/Sample"));
+        Assert.False(sample.GetProperty("active").GetBoolean());
+        Assert.Equal(JsonValueKind.Null, nodes[0].GetProperty("text").ValueKind);
+        Assert.Equal(new[] { "path", "active", "shown", "x", "y", "w", "h", "text" }, nodes[0].EnumerateObject().Select(p => p.Name));
+    }
+}

@@ -1,0 +1,43 @@
+using Zolt.Desktop;
+using Zolt.Engine;
+using Zolt.Engine.Hosting;
+
+namespace Zolt.Tests.Support;
+
+/// <summary>A booted headless game for flow tests, with a temporary data folder removed afterwards.</summary>
+public sealed class TestGame : IDisposable
+{
+    static TestGame()
+    {
+        if (!CLContextManager.AdditionalContextAssemblies.Contains(typeof(TestGame).Assembly))
+            CLContextManager.AdditionalContextAssemblies.Add(typeof(TestGame).Assembly);
+    }
+
+    public TestGame(int seed = 1234)
+    {
+        DataDir = Directory.CreateTempSubdirectory("zolt-test-").FullName;
+        Runner = GameHost.StartHeadless(new HostOptions { Seed = seed, DataDir = DataDir });
+    }
+
+    public GameRunner Runner { get; }
+    public string DataDir { get; }
+    public World World => Runner.World;
+    public CLContextManager Contexts => World.FindByName("Main")!.GetComponent<CLContextManager>()!;
+    public CLViewManager Views => World.FindByName("Main")!.GetComponent<CLViewManager>()!;
+
+    public void Frames(int n) => Runner.Frames(n);
+    public void Wait(float seconds) => Runner.Wait(seconds);
+    public void Tap(string path) => Runner.Tap(path);
+
+    public Node Node(string path) => World.FindByPath(path) ?? throw new Xunit.Sdk.XunitException("no node at " + path);
+
+    public string? Label(string path) => Node(path).GetComponent<Label>()?.Text;
+
+    public bool Shown(string pathSuffix) => Runner.FindShown(pathSuffix) != null;
+
+    public void Dispose()
+    {
+        Runner.Dispose();
+        try { Directory.Delete(DataDir, true); } catch (IOException) { }
+    }
+}
