@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Zolt.Engine;
 
 namespace Zolt;
@@ -7,6 +9,9 @@ public partial class SPBoardDefine
 {
     // Once a 1 is on the board, one new symbol in this many is a 1 instead of a 0.
     public const int NEW_BIG_SYMBOL_ODDS = 13;
+
+    // Boards up to this many cells resolve with buffers on the stack.
+    private const int STACK_CELLS = 16;
     /// <summary>
     /// Cell at position <paramref name="pos"/> of line <paramref name="line"/> for a swipe; position 0 is
     /// the edge the symbols slide towards.
@@ -47,54 +52,62 @@ public partial class SPBoardDefine
     /// </summary>
     public static List<SPBoardResult> CalculateSymbolData(InputType inputType, int[,] srcArr, out int[,] resArr)
     {
-        int w = srcArr.GetLength(0), h = srcArr.GetLength(1);
+        int w = srcArr.GetLength(0), h = srcArr.GetLength(1), cellCnt = w * h;
         var horizontal = inputType switch
         {
             InputType.Left or InputType.Right => true,
             InputType.Up or InputType.Down => false,
             _ => throw new ArgumentOutOfRangeException(nameof(inputType), inputType, "No direction for a move"),
         };
-        int lineCnt = horizontal ? h : w, lineLen = horizontal ? w : h, cellCnt = w * h;
+        int lineCnt = horizontal ? h : w, lineLen = horizontal ? w : h;
 
-        // Work on a flat copy (index x * h + y) so the hot loop avoids two-dimensional indexing.
-        Span<int> grid = cellCnt <= 64 ? stackalloc int[cellCnt] : new int[cellCnt];
-        for (var x = 0; x < w; x++)
-            for (var y = 0; y < h; y++) grid[x * h + y] = srcArr[x, y];
+        // The result grid is the working copy, seen flat: [x, y] is element x * h + y.
+        resArr = new int[w, h];
+        var grid = FlatCells(resArr);
+        FlatCells(srcArr).CopyTo(grid);
 
-        // The move map: where each moved symbol stands now -> where it started, kept in recording order.
-        Span<int> moveFrom = cellCnt <= 64 ? stackalloc int[cellCnt] : new int[cellCnt];
-        Span<int> moveTo = cellCnt <= 64 ? stackalloc int[cellCnt] : new int[cellCnt];
-        Span<int> entryAt = cellCnt <= 64 ? stackalloc int[cellCnt] : new int[cellCnt];
-        Span<bool> combined = lineLen <= 64 ? stackalloc bool[lineLen] : new bool[lineLen];
-        Span<int> lineIdx = lineLen <= 64 ? stackalloc int[lineLen] : new int[lineLen];
+        // Fixed-size buffers on the stack for the 4 x 4 board; larger boards fall back to the heap.
+        var small = cellCnt <= STACK_CELLS;
+        // The move map in recording order: moveTo[e] is where a moved symbol stands, -1 once it combined.
+        Span<int> moveFrom = small ? stackalloc int[STACK_CELLS] : new int[cellCnt];
+        Span<int> moveTo = small ? stackalloc int[STACK_CELLS] : new int[cellCnt];
+        Span<int> entryAt = small ? stackalloc int[STACK_CELLS] : new int[cellCnt];
+        // Combinations as (moving cell, partner's start cell, result cell); the ID is read at the end.
+        Span<int> combos = small ? stackalloc int[STACK_CELLS * 3 / 2] : new int[cellCnt * 3 / 2 + 3];
+        Span<bool> combined = lineLen <= STACK_CELLS ? stackalloc bool[STACK_CELLS] : new bool[lineLen];
         entryAt.Fill(-1);
-        var moveCnt = 0;
-        var result = new List<SPBoardResult>();
+        int moveCnt = 0, comboCnt = 0;
 
         for (var line = 0; line < lineCnt; line++)
         {
-            combined.Clear();
-            for (var p = 0; p < lineLen; p++)
+            // Cell index of position p of this line: first + p * step.
+            var (first, step) = inputType switch
             {
-                var c = GetLineCell(inputType, line, p, w, h);
-                lineIdx[p] = c.x * h + c.y;
-            }
+                InputType.Left => (line, h),
+                InputType.Right => ((w - 1) * h + line, -h),
+                InputType.Up => (line * h, 1),
+                _ => (line * h + h - 1, -1),
+            };
+            combined[..lineLen].Clear();
 
             for (var i = 0; i < lineLen; i++)
             {
-                var a = grid[lineIdx[i]];
+                var from = first + i * step;
+                var a = grid[from];
                 if (a == -1) continue;
 
                 var j = i - 1;
-                while (j >= 0 && grid[lineIdx[j]] == -1) j--;
+                while (j >= 0 && grid[first + j * step] == -1) j--;
 
                 if (j < 0)
                 {
-                    if (i > 0) MoveCell(grid, lineIdx[i], lineIdx[0], a, moveFrom, moveTo, entryAt, ref moveCnt);
+                    if (i > 0) MoveCell(grid, from, first, a, moveFrom, moveTo, entryAt, ref moveCnt);
+                    continue;
                 }
-                else if (grid[lineIdx[j]] == a && !combined[j])
+
+                var dest = first + j * step;
+                if (grid[dest] == a && !combined[j])
                 {
-                    int from = lineIdx[i], dest = lineIdx[j];
                     grid[from] = -1;
                     grid[dest] = a + 1;
                     combined[j] = true;
@@ -102,25 +115,39 @@ public partial class SPBoardDefine
                     var entry = entryAt[dest];
                     if (entry >= 0)
                     {
+                        // The partner slid here earlier in this move: its slide is part of the combination.
                         partnerFrom = moveFrom[entry];
-                        moveTo[entry] = -1; // removed: the partner's slide is part of the combination
+                        moveTo[entry] = -1;
                         entryAt[dest] = -1;
                     }
-                    result.Add(SPBoardResult.GetCombinedAction(ToCell(from, h), ToCell(partnerFrom, h), ToCell(dest, h), a + 1));
+                    combos[comboCnt * 3] = from;
+                    combos[comboCnt * 3 + 1] = partnerFrom;
+                    combos[comboCnt * 3 + 2] = dest;
+                    comboCnt++;
                 }
                 else if (j + 1 != i)
                 {
-                    MoveCell(grid, lineIdx[i], lineIdx[j + 1], a, moveFrom, moveTo, entryAt, ref moveCnt);
+                    MoveCell(grid, from, first + (j + 1) * step, a, moveFrom, moveTo, entryAt, ref moveCnt);
                 }
             }
         }
 
+        var recordCnt = comboCnt;
         for (var e = 0; e < moveCnt; e++)
-            if (moveTo[e] >= 0) result.Add(SPBoardResult.GetMovedAction(ToCell(moveFrom[e], h), ToCell(moveTo[e], h)));
+            if (moveTo[e] >= 0) recordCnt++;
+        if (recordCnt == 0) return [];
 
-        resArr = new int[w, h];
-        for (var x = 0; x < w; x++)
-            for (var y = 0; y < h; y++) resArr[x, y] = grid[x * h + y];
+        // One spare slot for the new symbol the turn appends.
+        var result = new List<SPBoardResult>(recordCnt + 1);
+        var cells = w == BOARD_WIDTH && h == BOARD_HEIGHT ? BOARD_CELLS : CellsOf(w, h);
+        for (var c = 0; c < comboCnt; c++)
+        {
+            var dest = combos[c * 3 + 2];
+            // A result cell is never written again in the same move, so it still holds the made ID.
+            result.Add(SPBoardResult.GetCombinedAction(cells[combos[c * 3]], cells[combos[c * 3 + 1]], cells[dest], grid[dest]));
+        }
+        for (var e = 0; e < moveCnt; e++)
+            if (moveTo[e] >= 0) result.Add(SPBoardResult.GetMovedAction(cells[moveFrom[e]], cells[moveTo[e]]));
         return result;
     }
 
@@ -192,5 +219,18 @@ public partial class SPBoardDefine
         moveCnt++;
     }
 
-    private static IntVector2 ToCell(int idx, int h) => new(idx / h, idx % h);
+    // Flat index -> cell, looked up rather than divided.
+    private static readonly IntVector2[] BOARD_CELLS = CellsOf(BOARD_WIDTH, BOARD_HEIGHT);
+
+    private static IntVector2[] CellsOf(int w, int h)
+    {
+        var cells = new IntVector2[w * h];
+        for (var x = 0; x < w; x++)
+            for (var y = 0; y < h; y++) cells[x * h + y] = new IntVector2(x, y);
+        return cells;
+    }
+
+    // The cells of a two-dimensional grid in memory order, without copying.
+    private static Span<int> FlatCells(int[,] grid) =>
+        MemoryMarshal.CreateSpan(ref Unsafe.As<byte, int>(ref MemoryMarshal.GetArrayDataReference(grid)), grid.Length);
 }
