@@ -11,6 +11,7 @@ public static class LoopRenderer
 {
     private const double TAIL_SECONDS = 8.0;
     public const double TARGET_RMS_DB = -20.0;
+    private const double MAX_LEAD_IN_SECONDS = 0.02;
 
     public static (float[] Left, float[] Right) Render(ISong song, ulong seed)
     {
@@ -41,8 +42,7 @@ public static class LoopRenderer
         }
 
         int loop = Audio.Samples(loopSeconds);
-        var outL = Fold(left, loop);
-        var outR = Fold(right, loop);
+        var (outL, outR) = StartAtQuietPoint(Fold(left, loop), Fold(right, loop));
         double gain = Audio.DbToGain(TARGET_RMS_DB) / Levels.Rms(outL, outR);
         Levels.Scale(gain, outL, outR);
         // Vorbis overshoots peaks slightly, so leave it some room below full scale.
@@ -57,6 +57,38 @@ public static class LoopRenderer
         {
             Console.WriteLine($"  {name,-12} {10 * Math.Log10(energy / total),6:0.0} dB");
         }
+    }
+
+    /// <summary>
+    /// Rotates the loop to start a few milliseconds before the first bar, where both channels are
+    /// nearest zero: the very first play then starts without a click, and the wrap stays exact.
+    /// </summary>
+    private static (float[] Left, float[] Right) StartAtQuietPoint(float[] left, float[] right)
+    {
+        int loop = left.Length;
+        int best = 0;
+        double quietest = double.MaxValue;
+        for (int k = 0; k <= Audio.Samples(MAX_LEAD_IN_SECONDS); k++)
+        {
+            int i = (loop - k) % loop;
+            double level = Math.Abs(left[i]) + Math.Abs(right[i]);
+            if (level < quietest)
+            {
+                quietest = level;
+                best = k;
+            }
+        }
+
+        var l = new float[loop];
+        var r = new float[loop];
+        for (int i = 0; i < loop; i++)
+        {
+            int from = (i - best + loop) % loop;
+            l[i] = left[from];
+            r[i] = right[from];
+        }
+
+        return (l, r);
     }
 
     private static float[] Fold(float[] full, int loop)
