@@ -1,0 +1,66 @@
+using R3;
+using Zolt.Engine;
+
+namespace Zolt;
+
+/// <summary>
+/// What every popup shares: its view from "Popup/" plus its class name without "SP", in the
+/// "Popup" layer; closing on "Window/Button_Exit" or a click on "Back" when the view has them;
+/// subscriptions that end with the popup.
+/// </summary>
+public abstract class SPPopupBase : CLSceneContext
+{
+    public const string LAYER = "Popup";
+    public const string EXIT_BUTTON = "Window/Button_Exit";
+    public const string BACK_AREA = "Back";
+
+    [Inject] public CLPopupManager popupManager = null!;
+
+    /// <summary>Released when the popup is disposed.</summary>
+    protected readonly CompositeDisposable disposables = new();
+
+    /// <summary>The view's resource path: "Popup/" and the class name without its "SP" prefix.</summary>
+    protected virtual string ViewPath
+    {
+        get
+        {
+            var name = GetType().Name;
+            return "Popup/" + (name.StartsWith("SP", StringComparison.Ordinal) ? name[2..] : name);
+        }
+    }
+
+    /// <summary>False for popups that must not close on the exit button or the back area.</summary>
+    protected virtual bool ClosesOnExit => true;
+
+    public override void OnInitialize(List<object?> args)
+    {
+        base.OnInitialize(args);
+        view = viewManager.CreateView(ViewPath, LAYER);
+        if (!ClosesOnExit) return;
+        if (view.Trans.Find(EXIT_BUTTON)?.GetComponent<Button>() != null)
+            view.CLOnClickAsObservable(EXIT_BUTTON).Subscribe(_ => OnExit()).AddTo(disposables);
+        if (view.Trans.Find(BACK_AREA) != null)
+            view.CLOnPointerClickAsObservable(BACK_AREA).Subscribe(_ => OnExit()).AddTo(disposables);
+    }
+
+    /// <summary>The exit button or the back area was pressed: a click sound, then close.</summary>
+    protected virtual void OnExit()
+    {
+        PlayClick();
+        DestroyPopup();
+    }
+
+    /// <summary>Plays the click that every button of a popup starts with.</summary>
+    protected virtual void PlayClick()
+    {
+    }
+
+    /// <summary>Removes this popup through the popup manager.</summary>
+    public void DestroyPopup() => popupManager.DestroyPopup(this);
+
+    public override void Dispose()
+    {
+        disposables.Dispose();
+        base.Dispose();
+    }
+}
