@@ -1,0 +1,202 @@
+using Raylib_cs;
+using Zolt.Engine;
+using static Raylib_cs.Raylib;
+
+namespace Zolt.Desktop.Raylib;
+
+/// <summary>
+/// Sound through the window's audio device. Long clips (music) stream; short ones sit in memory and
+/// each play gets its own alias so the same effect can overlap itself. Without a device every call
+/// keeps time silently, so game logic that waits on sounds runs the same.
+/// </summary>
+public sealed class RaylibAudio : IAudioBackend, IDisposable
+{
+    /// <summary>Clips longer than this stream instead of loading whole.</summary>
+    public const float STREAM_SECONDS = 10f;
+    public const string MUSIC_FOLDER = "Sound/BGM";
+    /// <summary>Frames per stream buffer: big enough that a 100 ms sleep (minimised) never starves it.</summary>
+    private const int STREAM_BUFFER_FRAMES = 8192;
+
+    private readonly SilentAudio? silent;
+    private readonly Dictionary<string, AudioClip?> clips = new(StringComparer.Ordinal);
+    private readonly List<LoadedClip> loaded = new();
+    private readonly Dictionary<int, AudioVoice> voices = new();
+    private readonly List<AudioVoice> active = new();
+    private int next = 1;
+    private bool disposed;
+
+    private RaylibAudio(bool hasDevice)
+    {
+        if (!hasDevice) silent = new SilentAudio { Locate = Locate };
+    }
+
+    /// <summary>Opens the default output; without one, logs a line and plays silently.</summary>
+    public static RaylibAudio Open()
+    {
+        AlsaQuiet.Install();
+        // The device's own warning is replaced by our one line below.
+        SetTraceLogLevel(TraceLogLevel.Error);
+        InitAudioDevice();
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!IsAudioDeviceReady())
+        {
+            Log.Info("No audio device: playing silently");
+            return new RaylibAudio(hasDevice: false);
+        }
+        SetAudioStreamBufferSizeDefault(STREAM_BUFFER_FRAMES);
+        return new RaylibAudio(hasDevice: true);
+    }
+
+    public bool IsSilent => silent != null;
+
+    private static string? Locate(string resourcePath) => World.Current?.Resources?.FileOf(resourcePath);
+
+    public AudioClip? LoadClip(string resourcePath)
+    {
+        if (clips.TryGetValue(resourcePath, out var known)) return known;
+        var clip = Load(resourcePath);
+        clips[resourcePath] = clip;
+        return clip;
+    }
+
+    private AudioClip? Load(string resourcePath)
+    {
+        var file = Locate(resourcePath);
+        if (file == null) return null;
+        var length = WaveLength.Read(file);
+        if (silent != null) return new AudioClip(resourcePath, file, length > 0 ? length : 1f);
+        var stream = resourcePath.StartsWith(MUSIC_FOLDER, StringComparison.Ordinal) || length > STREAM_SECONDS;
+        if (!stream)
+        {
+            var sound = LoadSound(file);
+            if (!IsSoundValid(sound))
+            {
+                Log.Warning("Cannot load sound " + file);
+                return null;
+            }
+            var seconds = sound.Stream.SampleRate == 0 ? 0 : (float)sound.FrameCount / sound.Stream.SampleRate;
+            if (seconds <= STREAM_SECONDS) return Keep(new LoadedClip(sound), resourcePath, file, seconds);
+            UnloadSound(sound);
+        }
+        var music = LoadMusicStream(file);
+        if (!IsMusicValid(music))
+        {
+            Log.Warning("Cannot load music " + file);
+            return null;
+        }
+        return Keep(new LoadedClip(music), resourcePath, file, GetMusicTimeLength(music));
+    }
+
+    private AudioClip Keep(LoadedClip lc, string resourcePath, string file, float length)
+    {
+        loaded.Add(lc);
+        return new AudioClip(resourcePath, file, length) { Native = lc };
+    }
+
+    public int Play(AudioClip clip, float volume, bool loop)
+    {
+        if (silent != null) return silent.Play(clip, volume, loop);
+        var id = next++;
+        if (clip.Native is not LoadedClip lc) return id;
+        volume = Math.Clamp(volume, 0f, 1f);
+        AudioVoice voice;
+        if (lc.IsMusic)
+        {
+            // One position per stream: a new play of the same music takes it over.
+            if (lc.MusicOwner != null) Remove(lc.MusicOwner);
+            voice = new AudioVoice(id, lc, default, loop);
+            lc.MusicOwner = voice;
+            lc.Music.Looping = loop;
+            StopMusicStream(lc.Music);
+            SetMusicVolume(lc.Music, volume);
+            PlayMusicStream(lc.Music);
+        }
+        else
+        {
+            var alias = LoadSoundAlias(lc.Sound);
+            voice = new AudioVoice(id, lc, alias, loop);
+            SetSoundVolume(alias, volume);
+            PlaySound(alias);
+        }
+        voices[id] = voice;
+        active.Add(voice);
+        return id;
+    }
+
+    public void Stop(int voice)
+    {
+        if (silent != null) { silent.Stop(voice); return; }
+        if (voices.TryGetValue(voice, out var v)) Remove(v);
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (silent != null || !voices.TryGetValue(voice, out var v)) return;
+        volume = Math.Clamp(volume, 0f, 1f);
+        if (v.Clip.IsMusic) SetMusicVolume(v.Clip.Music, volume);
+        else SetSoundVolume(v.Alias, volume);
+    }
+
+    public bool IsPlaying(int voice)
+    {
+        if (silent != null) return silent.IsPlaying(voice);
+        if (!voices.TryGetValue(voice, out var v)) return false;
+        return v.Clip.IsMusic ? IsMusicStreamPlaying(v.Clip.Music) : v.Loop || IsSoundPlaying(v.Alias);
+    }
+
+    public void Update()
+    {
+        if (silent != null) return;
+        for (var i = active.Count - 1; i >= 0; i--)
+        {
+            var v = active[i];
+            if (v.Clip.IsMusic)
+            {
+                UpdateMusicStream(v.Clip.Music);
+                if (!IsMusicStreamPlaying(v.Clip.Music)) Remove(v);
+            }
+            else if (!IsSoundPlaying(v.Alias))
+            {
+                if (v.Loop) PlaySound(v.Alias);
+                else Remove(v);
+            }
+        }
+    }
+
+    private void Remove(AudioVoice v)
+    {
+        if (v.Stopped) return;
+        v.Stopped = true;
+        voices.Remove(v.Id);
+        active.Remove(v);
+        if (v.Clip.IsMusic)
+        {
+            if (v.Clip.MusicOwner == v)
+            {
+                StopMusicStream(v.Clip.Music);
+                v.Clip.MusicOwner = null;
+            }
+        }
+        else
+        {
+            StopSound(v.Alias);
+            UnloadSoundAlias(v.Alias);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (silent != null) return;
+        for (var i = active.Count - 1; i >= 0; i--) Remove(active[i]);
+        foreach (var lc in loaded)
+        {
+            if (lc.IsMusic) UnloadMusicStream(lc.Music);
+            else UnloadSound(lc.Sound);
+        }
+        loaded.Clear();
+        clips.Clear();
+        CloseAudioDevice();
+    }
+}

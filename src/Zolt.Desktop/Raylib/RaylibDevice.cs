@@ -1,0 +1,238 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Zolt.Engine;
+using Zolt.Engine.Hosting;
+using Zolt.Engine.Resources;
+using static Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
+
+namespace Zolt.Desktop.Raylib;
+
+/// <summary>
+/// The desktop window: input, letterboxed drawing, fullscreen, screenshots, sound. Draws only when
+/// something changed; otherwise it polls and sleeps so an idle game costs next to no CPU.
+/// </summary>
+public sealed class RaylibDevice : IHostDevice
+{
+    /// <summary>Letterbox bars: a dark roast that sits with the warm palette.</summary>
+    public static readonly RColor BAR_COLOR = new(0x3b, 0x2a, 0x20, 255);
+    /// <summary>Under the scene, in case it leaves part of the canvas open.</summary>
+    public static readonly RColor CANVAS_COLOR = new(0xf6, 0xec, 0xdc, 255);
+    public const float MAX_FRAME_SECONDS = 0.1f;
+    private const int IDLE_SLEEP_MS = 16;
+    private const int MINIMISED_SLEEP_MS = 100;
+    public const string FIRST_FRAME_ENV = "ZOLT_REPORT_FIRST_FRAME";
+
+    private readonly RaylibFonts fonts;
+    private readonly RaylibRenderer renderer;
+    private readonly RaylibTextMeasurer measurer;
+    private readonly RaylibAudio audio;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private double lastFrameAt;
+    private bool reportFirstFrame;
+    private bool forceRedraw = true;
+    private bool wasMinimised;
+    private bool wasFocused;
+    private int drawnWidth, drawnHeight;
+    private float drawnRatio;
+    private bool disposed;
+
+    private RaylibDevice(RaylibFonts fonts, RaylibTextMeasurer measurer, RaylibAudio audio)
+    {
+        this.fonts = fonts;
+        this.measurer = measurer;
+        this.audio = audio;
+        renderer = new RaylibRenderer(fonts);
+        reportFirstFrame = Environment.GetEnvironmentVariable(FIRST_FRAME_ENV) == "1";
+        wasFocused = IsWindowFocused();
+    }
+
+    /// <summary>Opens the window; throws <see cref="NoDisplayException"/> when there is nowhere to show it.</summary>
+    public static RaylibDevice Create(HostOptions options)
+    {
+        var problem = DisplayProbe.Problem();
+        if (problem != null) throw new NoDisplayException(problem);
+        // Faces are read before the window so a missing font fails without a flash of window.
+        var (regular, bold) = RaylibFonts.LoadFaces(AssetRoot.ResourcesPath);
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
+        InitWindow(options.Width, options.Height, "Zolt");
+        if (!IsWindowReady()) throw new NoDisplayException("cannot open the game window (no usable display or OpenGL)");
+        SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(180, 320);
+        FitToMonitor(options.Width, options.Height);
+        var refresh = GetMonitorRefreshRate(GetCurrentMonitor());
+        SetTargetFPS(refresh >= 60 ? refresh : 60);
+
+        var audio = RaylibAudio.Open();
+        return new RaylibDevice(new RaylibFonts(regular, bold), new RaylibTextMeasurer(regular, bold), audio);
+    }
+
+    /// <summary>A window taller than the screen shrinks to fit it, keeping its proportions.</summary>
+    private static void FitToMonitor(int width, int height)
+    {
+        var monitor = GetCurrentMonitor();
+        int mw = GetMonitorWidth(monitor), mh = GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0) return;
+        var k = MathF.Min(1f, MathF.Min(mw * 0.9f / width, mh * 0.9f / height));
+        if (k >= 1f) return;
+        int w = (int)(width * k), h = (int)(height * k);
+        SetWindowSize(w, h);
+        SetWindowPosition((mw - w) / 2, (mh - h) / 2);
+    }
+
+    public ITextMeasurer TextMeasurer => measurer;
+    public IAudioBackend Audio => audio;
+    public RaylibFonts Fonts => fonts;
+    public bool IsHeadless => false;
+    public bool CloseRequested => WindowShouldClose();
+    /// <summary>Frames actually drawn and presented (idle frames are not).</summary>
+    public long PresentedFrames { get; private set; }
+
+    public float BeginFrame(InputState input)
+    {
+        var now = clock.Elapsed.TotalSeconds;
+        var dt = (float)Math.Clamp(now - lastFrameAt, 0, MAX_FRAME_SECONDS);
+        if (lastFrameAt == 0) dt = 1f / 60f;
+        lastFrameAt = now;
+        if (RaylibInput.Read(input, WindowBox()))
+        {
+            // Borderless fullscreen keeps the monitor's mode: no flicker, no resolution change.
+            ToggleBorderlessWindowed();
+            forceRedraw = true;
+        }
+        return dt;
+    }
+
+    public void EndFrame(World world, bool redraw)
+    {
+        if (IsWindowMinimized())
+        {
+            wasMinimised = true;
+            Thread.Sleep(MINIMISED_SLEEP_MS);
+            PollInputEvents();
+            return;
+        }
+        int w = GetScreenWidth(), h = GetScreenHeight();
+        var ratio = PixelRatio();
+        var focused = IsWindowFocused();
+        var changed = w != drawnWidth || h != drawnHeight || ratio != drawnRatio || focused != wasFocused || wasMinimised;
+        if (!(redraw || forceRedraw || changed || renderer.WantsAnotherFrame))
+        {
+            Thread.Sleep(IDLE_SLEEP_MS);
+            PollInputEvents();
+            return;
+        }
+        forceRedraw = false;
+        wasMinimised = false;
+        wasFocused = focused;
+        drawnWidth = w;
+        drawnHeight = h;
+        drawnRatio = ratio;
+
+        var box = Letterbox.Fit(w, h, ratio);
+        BeginDrawing();
+        ClearBackground(BAR_COLOR);
+        DrawRectangleRec(new Rectangle(box.OffsetX, box.OffsetY, box.CanvasWidth, box.CanvasHeight), CANVAS_COLOR);
+        renderer.Begin(box, ratio, exactFonts: false);
+        world.Draw(renderer);
+        renderer.End();
+        EndDrawing();
+        PresentedFrames++;
+        if (reportFirstFrame)
+        {
+            reportFirstFrame = false;
+            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            Console.Out.WriteLine("first-frame-ms " + (long)sinceStart.TotalMilliseconds);
+            Console.Out.Flush();
+        }
+    }
+
+    /// <summary>Real pixels per window unit (above 1 on high-DPI screens).</summary>
+    private static float PixelRatio()
+    {
+        var sw = GetScreenWidth();
+        if (sw <= 0) return 1f;
+        var r = (float)GetRenderWidth() / sw;
+        return r > 0 ? r : 1f;
+    }
+
+    private static Letterbox WindowBox() => Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), PixelRatio());
+
+    /// <summary>
+    /// Renders the canvas alone (no bars) at the size it has in the window, or at canvas size when
+    /// the window is smaller, and writes it as PNG.
+    /// </summary>
+    public unsafe bool Screenshot(World world, string file)
+    {
+        var full = Path.GetFullPath(file);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var scale = MathF.Max(1f, WindowBox().Scale * PixelRatio());
+        int w = (int)MathF.Round(World.CANVAS_WIDTH * scale), h = (int)MathF.Round(World.CANVAS_HEIGHT * scale);
+        var target = LoadRenderTexture(w, h);
+        if (target.Id == 0) throw new IOException("Cannot make a " + w + "x" + h + " picture for " + file);
+        try
+        {
+            BeginTextureMode(target);
+            ClearBackground(CANVAS_COLOR);
+            renderer.Begin(new Letterbox(scale, 0, 0), 1f, exactFonts: true);
+            world.Draw(renderer);
+            renderer.End();
+            EndTextureMode();
+            var image = LoadImageFromTexture(target.Texture);
+            try
+            {
+                ImageFlipVertical(ref image);
+                // Blending leaves alpha below one in places; a screenshot is opaque.
+                ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+                var size = 0;
+                var png = ExportImageToMemory(image, (sbyte*)PngType, &size);
+                if (png == null || size <= 0) throw new IOException("Cannot encode the screenshot " + file);
+                try
+                {
+                    WriteAtomically(full, new ReadOnlySpan<byte>(png, size));
+                }
+                finally
+                {
+                    MemFree(png);
+                }
+            }
+            finally
+            {
+                UnloadImage(image);
+            }
+        }
+        finally
+        {
+            UnloadRenderTexture(target);
+        }
+        // The window's back buffer state is untouched, but draw it again to be safe.
+        forceRedraw = true;
+        return true;
+    }
+
+    private static readonly nint PngType = System.Runtime.InteropServices.Marshal.StringToHGlobalAnsi(".png");
+
+    private static void WriteAtomically(string file, ReadOnlySpan<byte> bytes)
+    {
+        var tmp = file + ".tmp";
+        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write))
+        {
+            fs.Write(bytes);
+            fs.Flush(true);
+        }
+        File.Move(tmp, file, overwrite: true);
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        audio.Dispose();
+        renderer.Dispose();
+        fonts.Dispose();
+        CloseWindow();
+    }
+}

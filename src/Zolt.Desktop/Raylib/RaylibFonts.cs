@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Zolt.Engine;
+using static Raylib_cs.Raylib;
+
+namespace Zolt.Desktop.Raylib;
+
+/// <summary>
+/// Font atlases rasterised at the size text is drawn in window pixels, so type stays crisp at any
+/// window size and on high-DPI screens. Sizes are bucketed, loaded on first use within a small time
+/// budget per frame (a CJK atlas takes a while), and the least recently used are dropped.
+/// </summary>
+public sealed class RaylibFonts : IDisposable
+{
+    public const int MAX_ATLASES = 12;
+    public const int MIN_PIXELS = 8;
+    /// <summary>Bigger text scales the largest atlas up; bilinear filtering hides it at that size.</summary>
+    public const int MAX_PIXELS = 160;
+    private const double LOAD_BUDGET_MS = 25;
+
+    private readonly FontFace regular;
+    private readonly FontFace bold;
+    private readonly Dictionary<int, FontAtlas> atlases = new();
+    private long frame;
+    private double loadMsThisFrame;
+
+    public RaylibFonts(FontFace regular, FontFace bold)
+    {
+        this.regular = regular;
+        this.bold = bold;
+    }
+
+    /// <summary>Reads both faces from the resources folder.</summary>
+    public static (FontFace regular, FontFace bold) LoadFaces(string resourcesFolder)
+    {
+        var wanted = GlyphSet.Collect(resourcesFolder);
+        var dir = Path.Combine(resourcesFolder, "Fonts");
+        return (FontFace.Load(FontStyle.Regular, Path.Combine(dir, "Zolt-Regular.otf"), wanted),
+            FontFace.Load(FontStyle.Bold, Path.Combine(dir, "Zolt-Bold.otf"), wanted));
+    }
+
+    public int Count => atlases.Count;
+
+    /// <summary>True when some text this frame was drawn from a stand-in atlas: draw again soon.</summary>
+    public bool Pending { get; private set; }
+
+    public FontFace Face(FontStyle style) => style == FontStyle.Bold ? bold : regular;
+
+    /// <summary>The atlas size for text drawn at that many pixels: 2 px steps below 40, 4 px above.</summary>
+    public static int Bucket(float pixels)
+    {
+        var b = pixels < 40f ? (int)MathF.Round(pixels / 2f) * 2 : (int)MathF.Round(pixels / 4f) * 4;
+        return Math.Clamp(b, MIN_PIXELS, MAX_PIXELS);
+    }
+
+    public void BeginFrame()
+    {
+        frame++;
+        loadMsThisFrame = 0;
+        Pending = false;
+    }
+
+    /// <summary>
+    /// The atlas to draw text of that pixel size with. Over this frame's load budget it lends the
+    /// nearest loaded size and sets <see cref="Pending"/>, unless <paramref name="exact"/>.
+    /// </summary>
+    public FontAtlas Atlas(FontStyle style, float pixels, bool exact)
+    {
+        var size = Bucket(pixels);
+        var key = size * 2 + (style == FontStyle.Bold ? 1 : 0);
+        if (!atlases.TryGetValue(key, out var atlas))
+        {
+            var stand = exact || loadMsThisFrame < LOAD_BUDGET_MS ? null : Nearest(style, size);
+            if (stand != null)
+            {
+                Pending = true;
+                atlas = stand;
+            }
+            else
+            {
+                atlas = Load(Face(style), size);
+                atlases[key] = atlas;
+            }
+        }
+        atlas.LastUsed = frame;
+        return atlas;
+    }
+
+    private FontAtlas? Nearest(FontStyle style, int size)
+    {
+        FontAtlas? best = null;
+        foreach (var a in atlases.Values)
+            if (a.Style == style && (best == null || Math.Abs(a.PixelSize - size) < Math.Abs(best.PixelSize - size))) best = a;
+        return best;
+    }
+
+    private FontAtlas Load(FontFace face, int size)
+    {
+        if (atlases.Count >= MAX_ATLASES) EvictOldest();
+        var watch = Stopwatch.StartNew();
+        var font = LoadFontFromMemory(".otf", face.Data, size, face.Codepoints, face.Codepoints.Length);
+        if (!IsFontValid(font) || font.GlyphCount != face.Codepoints.Length)
+            throw new InvalidDataException("Cannot rasterise the " + face.Style + " font at " + size + " px");
+        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        SetTextureWrap(font.Texture, TextureWrap.Clamp);
+        loadMsThisFrame += watch.Elapsed.TotalMilliseconds;
+        return new FontAtlas(face, size, font);
+    }
+
+    private void EvictOldest()
+    {
+        var oldestKey = -1;
+        long oldest = long.MaxValue;
+        foreach (var (k, a) in atlases)
+            if (a.LastUsed < oldest) { oldest = a.LastUsed; oldestKey = k; }
+        if (oldestKey < 0) return;
+        // Quads already batched this frame may still sample it.
+        Rlgl.DrawRenderBatchActive();
+        UnloadFont(atlases[oldestKey].Font);
+        atlases.Remove(oldestKey);
+    }
+
+    public void Dispose()
+    {
+        foreach (var a in atlases.Values) UnloadFont(a.Font);
+        atlases.Clear();
+    }
+}

@@ -1,0 +1,84 @@
+using System.Text;
+using Raylib_cs;
+using Zolt.Engine;
+using static Raylib_cs.Raylib;
+
+namespace Zolt.Desktop.Raylib;
+
+/// <summary>
+/// Copies what the window received since the last poll into the world's input: the pointer in
+/// canvas units, the left button, the wheel, key transitions and typed text.
+/// </summary>
+/// <remarks>
+/// Wheel: positive when the wheel rolls away from the player (the list should move its content
+/// down, towards its top); one notch is 1. A scroll view adds ScrollDelta × its step in units.
+/// </remarks>
+public static class RaylibInput
+{
+    /// <summary>Window keys and the game keys they stand for (two keys may share one).</summary>
+    public static readonly (KeyboardKey raylib, Key key)[] KEYS =
+    {
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.Space, Key.Space), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
+        (KeyboardKey.A, Key.A), (KeyboardKey.D, Key.D), (KeyboardKey.S, Key.S), (KeyboardKey.W, Key.W),
+        (KeyboardKey.F11, Key.F11), (KeyboardKey.LeftAlt, Key.LeftAlt), (KeyboardKey.RightAlt, Key.RightAlt),
+        (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl),
+    };
+
+    /// <summary>The game key for a window key, or <see cref="Key.None"/>.</summary>
+    public static Key Map(KeyboardKey k)
+    {
+        foreach (var (raylib, key) in KEYS)
+            if (raylib == k) return key;
+        return Key.None;
+    }
+
+    /// <summary>Reads one poll's worth; true when F11 or Alt+Enter asked for fullscreen.</summary>
+    public static bool Read(InputState input, Letterbox box)
+    {
+        var canvas = box.ToCanvas(GetMousePosition());
+        input.SetPointer(canvas);
+        if (IsMouseButtonPressed(MouseButton.Left)) input.PressPointer();
+        if (IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer();
+        input.AddWheel(GetMouseWheelMove());
+
+        var toggle = false;
+        // The queue catches taps that went down and up within one poll.
+        for (var k = (KeyboardKey)GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)GetKeyPressed())
+        {
+            var key = Map(k);
+            if (key == Key.None) continue;
+            input.PressKey(key);
+            if (key == Key.F11 || (key == Key.Enter && (IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt)))) toggle = true;
+        }
+        foreach (var (raylib, key) in KEYS)
+        {
+            if (!input.GetKey(key) || IsKeyDown(raylib)) continue;
+            if (key == Key.Enter && (IsKeyDown(KeyboardKey.Enter) || IsKeyDown(KeyboardKey.KpEnter))) continue;
+            input.ReleaseKey(key);
+        }
+        // Held Backspace and Delete repeat in text fields.
+        Repeat(input, KeyboardKey.Backspace, Key.Backspace);
+        Repeat(input, KeyboardKey.Delete, Key.Delete);
+
+        Span<char> chars = stackalloc char[2];
+        for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
+        {
+            if (!Rune.IsValid(c)) continue;
+            var rune = new Rune(c);
+            if (Rune.IsControl(rune)) continue;
+            var n = rune.EncodeToUtf16(chars);
+            for (var i = 0; i < n; i++) input.TypeChar(chars[i]);
+        }
+        return toggle;
+    }
+
+    private static void Repeat(InputState input, KeyboardKey raylib, Key key)
+    {
+        if (!IsKeyPressedRepeat(raylib) || input.GetKeyDown(key)) return;
+        input.ReleaseKey(key);
+        input.PressKey(key);
+    }
+}

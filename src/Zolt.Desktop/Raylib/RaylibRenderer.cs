@@ -1,0 +1,201 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using Zolt.Engine;
+using static Raylib_cs.Raylib;
+using Color = Zolt.Engine.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Zolt.Desktop.Raylib;
+
+/// <summary>
+/// Draws canvas units into the current target (the window or a render texture): scaled and offset
+/// by the letterbox, with text rasterised at its size in real pixels.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+{
+    private readonly RaylibFonts fonts;
+    private readonly List<SpriteTexture> textures = new();
+    private RectF[] clips = new RectF[16];
+    private int clipDepth;
+    private Letterbox box = new(1, 0, 0);
+    private float pixelRatio = 1f;
+    private bool exactFonts;
+
+    public RaylibRenderer(RaylibFonts fonts) => this.fonts = fonts;
+
+    public Letterbox Box => box;
+
+    /// <summary>
+    /// Starts drawing into the current target. <paramref name="pixelRatio"/> is real pixels per
+    /// target unit (the window's DPI scale); <paramref name="exactFonts"/> loads every atlas size
+    /// now instead of lending a near one (for screenshots).
+    /// </summary>
+    public void Begin(Letterbox letterbox, float pixelRatio, bool exactFonts)
+    {
+        box = letterbox;
+        this.pixelRatio = pixelRatio > 0 ? pixelRatio : 1f;
+        this.exactFonts = exactFonts;
+        clipDepth = 0;
+        fonts.BeginFrame();
+    }
+
+    public void End()
+    {
+        if (clipDepth > 0) EndScissorMode();
+        clipDepth = 0;
+    }
+
+    /// <summary>Some text was drawn from a stand-in atlas; the next frame will be sharper.</summary>
+    public bool WantsAnotherFrame => fonts.Pending;
+
+    public void FillRect(RectF rect, Color color, float cornerRadius)
+    {
+        if (color.A == 0 || rect.W <= 0 || rect.H <= 0) return;
+        var d = box.ToTarget(rect);
+        var rec = new Rectangle(d.X, d.Y, d.W, d.H);
+        var r = MathF.Min(cornerRadius * box.Scale, MathF.Min(d.W, d.H) * 0.5f);
+        if (r * pixelRatio < 0.5f)
+        {
+            DrawRectangleRec(rec, ToRaylib(color));
+            return;
+        }
+        var roundness = MathF.Min(1f, 2f * r / MathF.Min(d.W, d.H));
+        // Enough segments per corner that the arc reads as a curve at its size in pixels.
+        var segments = Math.Clamp((int)(r * pixelRatio * 0.5f) + 4, 6, 36);
+        DrawRectangleRounded(rec, roundness, segments, ToRaylib(color));
+    }
+
+    public void DrawSprite(Sprite sprite, RectF dest, Color tint, float rotation, Vector2 pivot)
+    {
+        if (tint.A == 0 || dest.W <= 0 || dest.H <= 0) return;
+        var tex = TextureOf(sprite);
+        if (tex == null) return;
+        var t = tex.Texture;
+        var d = box.ToTarget(dest);
+        var origin = new Vector2(d.W * pivot.X, d.H * pivot.Y);
+        var col = ToRaylib(tint);
+        if (!sprite.IsSliced)
+        {
+            DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), new Rectangle(d.X + origin.X, d.Y + origin.Y, d.W, d.H), origin, rotation, col);
+            return;
+        }
+        // Borders keep their size in canvas units (pixels / pixels per unit), so draw the patch in a
+        // space of texture pixels scaled to the target.
+        var k = box.Scale / sprite.PixelsPerUnit;
+        var s = sprite.Slice;
+        var info = new NPatchInfo
+        {
+            Source = new Rectangle(0, 0, t.Width, t.Height),
+            Left = (int)s.Left, Top = (int)s.Top, Right = (int)s.Right, Bottom = (int)s.Bottom,
+            Layout = NPatchLayout.NinePatch,
+        };
+        var w = d.W / k;
+        var h = d.H / k;
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(d.X + origin.X, d.Y + origin.Y, 0);
+        if (rotation != 0) Rlgl.Rotatef(rotation, 0, 0, 1);
+        Rlgl.Scalef(k, k, 1);
+        DrawTextureNPatch(t, info, new Rectangle(0, 0, w, h), new Vector2(w * pivot.X, h * pivot.Y), 0, col);
+        Rlgl.PopMatrix();
+    }
+
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, FontStyle style, Color color)
+    {
+        if (color.A == 0 || text.IsEmpty || size <= 0) return;
+        var targetSize = size * box.Scale;
+        var atlas = fonts.Atlas(style, targetSize * pixelRatio, exactFonts);
+        var face = atlas.Face;
+        var font = atlas.Font;
+        var k = targetSize / font.BaseSize;
+        var pad = font.GlyphPadding;
+        var origin = box.ToTarget(position);
+        var y = Snap(origin.Y);
+        var penX = origin.X;
+        var col = ToRaylib(color);
+        var space = face.SpaceIndex;
+        while (!text.IsEmpty)
+        {
+            Rune.DecodeFromUtf16(text, out var rune, out var used);
+            text = text[used..];
+            var index = face.IndexOf(rune.Value);
+            if (index != space && index < font.GlyphCount)
+            {
+                var rec = font.Recs[index];
+                var glyph = font.Glyphs[index];
+                var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+                // Whole pixels keep the bilinear sampling from blurring the glyph edges.
+                var dst = new Rectangle(Snap(penX + (glyph.OffsetX - pad) * k), y + (glyph.OffsetY - pad) * k, src.Width * k, src.Height * k);
+                DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0, col);
+            }
+            penX += face.AdvanceAt(index) * targetSize;
+        }
+    }
+
+    public void PushClip(RectF rect)
+    {
+        var d = box.ToTarget(rect);
+        if (clipDepth > 0) d = d.Intersect(clips[clipDepth - 1]);
+        if (clipDepth == clips.Length) Array.Resize(ref clips, clips.Length * 2);
+        clips[clipDepth++] = d;
+        Scissor(d);
+    }
+
+    public void PopClip()
+    {
+        if (clipDepth == 0) return;
+        clipDepth--;
+        if (clipDepth == 0) EndScissorMode();
+        else Scissor(clips[clipDepth - 1]);
+    }
+
+    private static void Scissor(RectF r)
+    {
+        var x0 = (int)MathF.Floor(r.X);
+        var y0 = (int)MathF.Floor(r.Y);
+        var x1 = (int)MathF.Ceiling(r.Right);
+        var y1 = (int)MathF.Ceiling(r.Bottom);
+        BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private float Snap(float v) => MathF.Round(v * pixelRatio) / pixelRatio;
+
+    private static RColor ToRaylib(Color c) => new(c.R, c.G, c.B, c.A);
+
+    private SpriteTexture? TextureOf(Sprite sprite)
+    {
+        if (sprite.Native is SpriteTexture st && ReferenceEquals(st.Owner, this) && !st.Unloaded)
+            return st.Failed ? null : st;
+        st = Load(sprite);
+        sprite.Native = st;
+        textures.Add(st);
+        return st.Failed ? null : st;
+    }
+
+    private SpriteTexture Load(Sprite sprite)
+    {
+        var image = LoadImage(sprite.FilePath);
+        if (image.Data == null)
+        {
+            Log.Warning("Cannot load picture " + sprite.FilePath);
+            return new SpriteTexture(this, default, failed: true);
+        }
+        var texture = LoadTextureFromImage(image);
+        UnloadImage(image);
+        // Pictures are mostly drawn smaller than their pixels: mipmaps keep them smooth.
+        GenTextureMipmaps(ref texture);
+        SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        SetTextureWrap(texture, TextureWrap.Clamp);
+        return new SpriteTexture(this, texture, failed: false);
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in textures)
+        {
+            if (!t.Failed && !t.Unloaded) UnloadTexture(t.Texture);
+            t.Unloaded = true;
+        }
+        textures.Clear();
+    }
+}

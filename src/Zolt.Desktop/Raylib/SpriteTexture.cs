@@ -1,0 +1,21 @@
+using Raylib_cs;
+
+namespace Zolt.Desktop.Raylib;
+
+/// <summary>A sprite's texture as loaded by one renderer (kept in <see cref="Zolt.Engine.Sprite.Native"/>).</summary>
+public sealed class SpriteTexture
+{
+    public SpriteTexture(object owner, Texture2D texture, bool failed)
+    {
+        Owner = owner;
+        Texture = texture;
+        Failed = failed;
+    }
+
+    /// <summary>The renderer that loaded it; another window's renderer loads its own.</summary>
+    public object Owner { get; }
+    public Texture2D Texture { get; }
+    /// <summary>The file would not load; it is skipped rather than retried every frame.</summary>
+    public bool Failed { get; }
+    public bool Unloaded { get; set; }
+}
