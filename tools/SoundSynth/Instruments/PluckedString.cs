@@ -13,6 +13,9 @@ public sealed class PluckedString(double decay, double brightness, double bodyHz
     /// <summary>Seconds for a released note to die away.</summary>
     public double Damping { get; init; } = 0.08;
 
+    /// <summary>Seconds over which the pick's first edge is rounded; longer is softer.</summary>
+    public double Attack { get; init; } = 0.001;
+
     public float[] Render(double freq, double gate, double velocity)
     {
         // Low strings ring longer than high ones.
@@ -32,11 +35,14 @@ public sealed class PluckedString(double decay, double brightness, double bodyHz
         double c = (1 - frac) / (1 + frac);
         double g = Math.Pow(0.001, 1.0 / (freq * t60));
         var line = new double[n];
-        var pick = new OnePole(Math.Min(freq * (2 + 10 * brightness * velocity), 12000));
+        // Two poles on the pick noise: a rounded pluck instead of a spiky one.
+        double pickHz = Math.Min(freq * (2 + 10 * brightness * velocity), 12000);
+        var pick = new OnePole(pickHz);
+        var pick2 = new OnePole(pickHz * 1.5);
         double mean = 0;
         for (int i = 0; i < n; i++)
         {
-            line[i] = pick.Process(noise.Next());
+            line[i] = pick2.Process(pick.Process(noise.Next()));
             mean += line[i];
         }
 
@@ -67,7 +73,7 @@ public sealed class PluckedString(double decay, double brightness, double bodyHz
         }
 
         Voice.Release(buf, gate, Damping);
-        Voice.Attack(buf, 0.001);
+        Voice.Attack(buf, Attack);
         Voice.Tail(buf);
         Voice.Gain(buf, velocity * 2.2);
         return buf;

@@ -13,6 +13,8 @@ public static class Voice
             return;
         }
 
+        // Roll off very high modes so bells and glints sparkle without piercing.
+        amp /= 1 + (freq / 9000) * (freq / 9000);
         double w = 2 * Math.PI * freq / Audio.Rate;
         double c = Math.Cos(w), s = Math.Sin(w);
         double re = 1, im = 0;

@@ -44,7 +44,7 @@ public sealed class KitchenBounce : ISong
         var lead = new Channel("lead", new Marimba(hardness: 0.6), 0.55, 0.05, 0.25, 0.12);
         var comp = new Channel("comp", new Marimba(hardness: 0.3, seed: 13), 0.2, -0.35, 0.25);
         var kalimba = new Channel("kalimba", new Kalimba(seed: 22), 0.38, 0.35, 0.3, 0.2);
-        var harp = new Channel("harp", new PluckedString(2.2, 0.5, 5000, seed: 42) { Damping = 0.5 }, 1.6, -0.1, 0.35, 0.15);
+        var harp = new Channel("harp", new PluckedString(2.2, 0.5, 5000, seed: 42) { Damping = 0.5, Attack = 0.004 }, 1.3, -0.1, 0.35, 0.15);
         var bell = new Channel("bell", new Bell(ring: 0.7, shimmer: 0.8), 0.2, 0.3, 0.45, 0.25);
         var pizz = new Channel("pizz", new PluckedString(0.6, 0.35, 2800, seed: 43), 0.8, 0.45, 0.3);
         var pad = new Channel("pad", new WarmPad(cutoff: 1000), 0.09, 0.0, 0.6);

@@ -44,7 +44,7 @@ public sealed class MarketStroll : ISong
         var marimba = new Channel("marimba", new Marimba(hardness: 0.45, seed: 14), 0.5, 0.1, 0.3, 0.12);
         var harmony = new Channel("harmony", new Marimba(hardness: 0.3, seed: 15), 0.28, -0.4, 0.3);
         var keys = new Channel("keys", new ElectricPiano(), 0.2, -0.3, 0.3);
-        var harp = new Channel("harp", new PluckedString(2.2, 0.45, 4500, seed: 44) { Damping = 0.4 }, 0.9, 0.4, 0.35);
+        var harp = new Channel("harp", new PluckedString(2.2, 0.45, 4500, seed: 44) { Damping = 0.4, Attack = 0.004 }, 0.9, 0.4, 0.35);
         var bell = new Channel("bell", new Bell(ring: 0.8, shimmer: 0.7, seed: 33), 0.18, 0.3, 0.45, 0.25);
         var pad = new Channel("pad", new WarmPad(cutoff: 850), 0.09, 0.0, 0.6);
         var bass = new Channel("bass", new PluckedString(1.6, 0.12, 900, seed: 45) { Damping = 0.12 }, 1.4, 0.0, 0.05);
