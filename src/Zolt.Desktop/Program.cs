@@ -41,7 +41,8 @@ public static class Program
 
     private static GameRunner StartDesktop(HostOptions options)
     {
-        throw new NoDisplayException("desktop host not wired yet"); // WIRE-DESKTOP
+        var device = RaylibDevice.Create(options);
+        return GameHost.Create(options, device, device.Audio, device.TextMeasurer);
     }
 
     private static List<ScriptCommand> LoadScript(string file)

@@ -142,7 +142,6 @@ public sealed class TemplateLoader
     private static void ApplyPlacement(Node node, JsonElement e, string path)
     {
         var r = node.Rect;
-        var explicitPivot = false;
         if (e.TryGetProperty("anchor", out var anchor))
         {
             if (anchor.ValueKind == JsonValueKind.String)
@@ -156,9 +155,13 @@ public sealed class TemplateLoader
                 r.AnchorMax = new Vector2(a[2], a[3]);
             }
         }
-        if (e.TryGetProperty("pivot", out var pivot)) { r.Pivot = Vec2(pivot, path); explicitPivot = true; }
-        _ = explicitPivot;
+        if (e.TryGetProperty("pivot", out var pivot)) r.Pivot = Vec2(pivot, path);
         if (e.TryGetProperty("size", out var size)) r.Size = Vec2(size, path);
+        else if (e.TryGetProperty("anchor", out _))
+        {
+            // A stretched axis fills its anchors exactly unless a size says otherwise.
+            r.Size = new Vector2(r.AnchorMin.X != r.AnchorMax.X ? 0 : r.Size.X, r.AnchorMin.Y != r.AnchorMax.Y ? 0 : r.Size.Y);
+        }
         var pos = e.TryGetProperty("pos", out var posE) ? Vec2(posE, path) : new Vector2(node.LocalPosition.X, node.LocalPosition.Y);
         if (e.TryGetProperty("inset", out var inset))
         {
