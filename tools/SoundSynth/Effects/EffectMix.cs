@@ -22,7 +22,7 @@ public sealed class EffectMix
     public Arranger Score { get; }
 
     public void Add(float[] mono, double atSeconds, double gain, double reverb = 0.15) =>
-        ensemble.Add(mono, atSeconds, new Channel("layer", Instruments.NullInstrument.Instance, gain, 0, reverb));
+        ensemble.Add(mono, atSeconds, "layer", gain, 0, reverb, 0);
 
     public float[] Finish(double room = 0.45, double wet = 0.8, double levelDb = 0)
     {

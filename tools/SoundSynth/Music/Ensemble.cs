@@ -28,7 +28,11 @@ public sealed class Ensemble
     /// <summary>Energy each channel put on the dry bus, for balancing the mix by numbers.</summary>
     public Dictionary<string, double> Energy { get; } = new(StringComparer.Ordinal);
 
-    public void Add(float[] mono, double startSeconds, Channel ch)
+    public void Add(float[] mono, double startSeconds, Channel ch) =>
+        Add(mono, startSeconds, ch.Name, ch.Gain, ch.Pan, ch.Reverb, ch.Delay);
+
+    /// <summary>Mixes ready-made samples (a layer of an effect) with the given level, pan and sends.</summary>
+    public void Add(float[] mono, double startSeconds, string name, double gain, double pan, double reverb, double delay)
     {
         int start = Audio.Samples(startSeconds);
         if (start < 0)
@@ -37,14 +41,14 @@ public sealed class Ensemble
         }
 
         // Equal-power pan keeps a note's loudness the same wherever it sits.
-        double angle = (Math.Clamp(ch.Pan, -1, 1) + 1) * Math.PI / 4;
-        float gl = (float)(Math.Cos(angle) * ch.Gain), gr = (float)(Math.Sin(angle) * ch.Gain);
-        float rv = (float)(ch.Reverb * ch.Gain), dl = (float)(ch.Delay * ch.Gain);
+        double angle = (Math.Clamp(pan, -1, 1) + 1) * Math.PI / 4;
+        float gl = (float)(Math.Cos(angle) * gain), gr = (float)(Math.Sin(angle) * gain);
+        float rv = (float)(reverb * gain), dl = (float)(delay * gain);
         int end = Math.Min(mono.Length, left.Length - start);
         double energy = 0;
         for (int i = 0; i < end; i++)
         {
-            energy += (double)mono[i] * mono[i] * ch.Gain * ch.Gain;
+            energy += (double)mono[i] * mono[i] * gain * gain;
             float s = mono[i];
             int j = start + i;
             left[j] += s * gl;
@@ -53,7 +57,7 @@ public sealed class Ensemble
             delaySend[j] += s * dl;
         }
 
-        Energy[ch.Name] = Energy.GetValueOrDefault(ch.Name) + energy;
+        Energy[name] = Energy.GetValueOrDefault(name) + energy;
     }
 
     /// <summary>Runs the sends through their effects and returns the finished stereo mix.</summary>
