@@ -69,6 +69,8 @@ public static class NodeCloner
             case null: return null;
             case Node or Component: return map.TryGetValue(value, out var m) ? m : value;
             case string: return value;
+            case Array arr when arr.Rank != 1 || !MayHoldReferences(arr.GetType().GetElementType()!):
+                return arr.Clone();
             case Array arr:
             {
                 var copy = Array.CreateInstance(arr.GetType().GetElementType()!, arr.Length);
@@ -84,6 +86,9 @@ public static class NodeCloner
             default: return value;
         }
     }
+
+    private static bool MayHoldReferences(Type element) =>
+        !element.IsValueType && element != typeof(string);
 
     private static CopyPlan PlanFor(Type type)
     {

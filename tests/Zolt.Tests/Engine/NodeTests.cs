@@ -70,7 +70,11 @@ public class NodeTests
         label.Text = "hello";
         var holder = tpl.AddComponent<RefHolder>();
         holder.target = child;
+        holder.grid[1, 2] = 7;
         var copy = NodeCloner.Clone(tpl, f.World.Root);
+        var copiedGrid = copy.GetComponent<RefHolder>()!.grid;
+        Assert.Equal(7, copiedGrid[1, 2]);
+        Assert.NotSame(holder.grid, copiedGrid);
         Assert.Equal("hello", copy.Find("Child")!.GetComponent<Label>()!.Text);
         Assert.Same(copy.Find("Child"), copy.GetComponent<RefHolder>()!.target);
         Assert.NotSame(label, copy.Find("Child")!.GetComponent<Label>());
@@ -79,5 +83,6 @@ public class NodeTests
     private sealed class RefHolder : Component
     {
         public Node? target;
+        public int[,] grid = new int[4, 4];
     }
 }
