@@ -9,6 +9,9 @@ public sealed class KitchenBounce : ISong
     private const string A_FRONT =
         "C5:.5 F5:.5 r:.5 F5:.5 A5:.5 G5:.5 F5:1 | E5:.5 G5:.5 r:.5 G5:.5 C6:.5 Bb5:.5 G5:1 | " +
         "F5:.5 A5:.5 r:.5 A5:.5 D6:.5 C6:.5 A5:1 | Bb5:1 A5:.5 G5:.5 F5:2";
+    private const string A_FRONT_VARIED =
+        "C5:.5 F5:.5 A5:.5 F5:.5 C6:.5 A5:.5 F5:1 | E5:.5 G5:.5 C6:.5 G5:.5 E6:.5 D6:.5 C6:1 | " +
+        "F5:.5 A5:.5 D6:.5 C6:.5 A5:.5 C6:.5 D6:1 | Bb5:1 A5:.5 G5:.5 F5:.5 G5:.5 F5:1";
     private const string A_OPEN =
         "C5:.5 F5:.5 r:.5 F5:.5 A5:.5 G5:.5 F5:1 | D5:.5 F5:.5 r:.5 F5:.5 Bb5:.5 A5:.5 G5:1 | " +
         "Bb5:.5 A5:.5 G5:.5 F5:.5 G5:1 D5:1 | E5:1 G5:1 C5:1 r:1";
@@ -78,9 +81,9 @@ public sealed class KitchenBounce : ISong
         a.Melody(kalimba, 28, C_TUNE, 0.7);
         a.Melody(bell, 32, "r:4 | r:4 | r:4 | C6:2 Bb5:1 G5:1", 0.5, transpose: 12);
         a.Melody(lead, 35, PICKUP, 0.7);
-        a.Melody(lead, 36, A_FRONT + " | " + A_CLOSE, 0.85);
-        a.Melody(bell, 36, A_FRONT + " | " + A_CLOSE, 0.4, transpose: 12);
-        a.Harmony(pizz, 36, A_FRONT + " | " + A_CLOSE, a3, 0.4, legato: 0.6);
+        a.Melody(lead, 36, A_FRONT_VARIED + " | " + A_CLOSE, 0.85);
+        a.Melody(bell, 36, A_FRONT_VARIED + " | " + A_CLOSE, 0.4, transpose: 12);
+        a.Harmony(pizz, 36, A_FRONT_VARIED + " | " + A_CLOSE, a3, 0.4, legato: 0.6);
         a.Melody(kalimba, 44, TAG_TUNE, 0.65);
         a.Melody(bell, 44, TAG_TUNE, 0.3, transpose: 12);
 

@@ -9,6 +9,9 @@ public sealed class MarketStroll : ISong
     private const string A_FRONT =
         "F#5:.5 A5:.5 B5:.5 A5:.5 F#5:1 D5:1 | r:.5 D5:.5 F#5:.5 A5:.5 B5:1.5 A5:.5 | " +
         "G5:.5 F#5:.5 E5:.5 D5:.5 E5:1 B4:1 | C#5:.5 D5:.5 E5:.5 G5:.5 A5:1 r:1";
+    private const string A_FRONT_VARIED =
+        "F#5:.5 A5:.5 D6:.5 A5:.5 F#5:.5 E5:.5 D5:1 | r:.5 D5:.5 F#5:.5 B5:.5 D6:1 B5:.5 A5:.5 | " +
+        "G5:.5 B5:.5 G5:.5 E5:.5 D5:.5 E5:.5 B4:1 | C#5:.5 E5:.5 G5:.5 A5:.5 C#6:1 r:1";
     private const string A_OPEN =
         "F#5:.5 A5:.5 B5:.5 A5:.5 F#5:1 D5:1 | r:.5 D5:.5 F#5:.5 A5:.5 D6:1 C#6:.5 B5:.5 | " +
         "B5:1 A5:.5 G5:.5 F#5:1 E5:1 | E5:.5 F#5:.5 E5:.5 C#5:.5 A4:1 r:1";
@@ -74,9 +77,9 @@ public sealed class MarketStroll : ISong
         a.Harmony(harmony, 20, A_FRONT + " | " + A_CLOSE, a2, 0.5);
         a.Melody(marimba, 28, C_TUNE, 0.75);
         a.Melody(flute, 32, "r:4 | r:4 | E5:1 F#5:1 G5:1 B5:1 | A5:2 G5:1 E5:1", 0.45, legato: 0.9);
-        a.Melody(kalimba, 36, A_FRONT + " | " + A_OPEN, 0.8);
-        a.Melody(bell, 36, A_FRONT + " | " + A_OPEN, 0.4, transpose: 12);
-        a.Harmony(harp, 36, A_FRONT + " | " + A_OPEN, a3, 0.4, legato: 0.8);
+        a.Melody(kalimba, 36, A_FRONT_VARIED + " | " + A_OPEN, 0.8);
+        a.Melody(bell, 36, A_FRONT_VARIED + " | " + A_OPEN, 0.4, transpose: 12);
+        a.Harmony(harp, 36, A_FRONT_VARIED + " | " + A_OPEN, a3, 0.4, legato: 0.8);
 
         (double, char, double)[] walk = [(0, 'R', 1), (1, '3', 1), (2, '5', 1), (3, 'A', 1)];
         (double, char, double)[] twoFeel = [(0, 'R', 1.5), (2, '5', 1.5)];

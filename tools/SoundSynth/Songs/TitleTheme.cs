@@ -8,6 +8,9 @@ public sealed class TitleTheme : ISong
 {
     private const string A_FRONT =
         "D5:1 B4:.5 C5:.5 D5:1 G5:1 | F#5:1.5 E5:.5 D5:2 | E5:1 G5:.5 F#5:.5 E5:1 B4:1 | C5:1.5 D5:.5 E5:2";
+    // The last time round the tune gets passing notes, so it is not a plain repeat.
+    private const string A_FRONT_VARIED =
+        "D5:1 B4:.5 C5:.5 D5:.5 E5:.5 G5:1 | F#5:1 A5:.5 F#5:.5 E5:1 D5:1 | E5:1 G5:.5 F#5:.5 E5:.5 D5:.5 B4:1 | C5:1 E5:.5 D5:.5 C5:.5 D5:.5 E5:1";
     private const string A_OPEN =
         "D5:1 B4:.5 C5:.5 D5:1 G5:1 | A5:1 G5:.5 E5:.5 G5:1 E5:1 | C5:1 E5:.5 D5:.5 C5:1 A4:1 | D5:3 r:1";
     private const string A_CLOSE =
@@ -73,9 +76,9 @@ public sealed class TitleTheme : ISong
         a.Melody(marimba, 20, B_TUNE, 0.75);
         a.Melody(bells, 20, B_TUNE, 0.35, transpose: 12);
         Grooves.Arpeggio(a, pizz, b, 55, [0, 1, 2, 1], 1, 0.5, 0.8);
-        a.Melody(marimba, 28, A_FRONT + " | " + A_CLOSE, 0.75);
-        a.Melody(musicBox, 28, A_FRONT + " | " + A_CLOSE, 0.5, transpose: 12);
-        a.Harmony(pizz, 28, A_FRONT + " | " + A_CLOSE, aLast, 0.45, legato: 0.7);
+        a.Melody(marimba, 28, A_FRONT_VARIED + " | " + A_CLOSE, 0.75);
+        a.Melody(musicBox, 28, A_FRONT_VARIED + " | " + A_CLOSE, 0.5, transpose: 12);
+        a.Harmony(pizz, 28, A_FRONT_VARIED + " | " + A_CLOSE, aLast, 0.45, legato: 0.7);
         a.Melody(musicBox, 36, OUTRO_TUNE, 0.6);
 
         (double, char, double)[] halves = [(0, 'R', 2), (2, '5', 2)];
