@@ -4,5 +4,12 @@ namespace Zolt.Bench;
 
 public static class BenchMain
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(BenchMain).Assembly).Run(args);
+    /// <summary>"startup" and "idle" measure the real window as plain runs; anything else goes to BenchmarkDotNet.</summary>
+    public static int Main(string[] args)
+    {
+        if (args.Length == 1 && args[0] == "startup") return StartupBench.Run();
+        if (args.Length == 1 && args[0] == "idle") return IdleCpuBench.Run();
+        BenchmarkSwitcher.FromAssembly(typeof(BenchMain).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -1,0 +1,63 @@
+using System.Diagnostics;
+
+namespace Zolt.Tests.Desktop;
+
+/// <summary>A display for window tests: the session's own, or an Xvfb started for the test and stopped after.</summary>
+public sealed class TestDisplay : IDisposable
+{
+    private readonly Process? xvfb;
+
+    private TestDisplay(string? name, Process? xvfb)
+    {
+        Name = name;
+        this.xvfb = xvfb;
+    }
+
+    /// <summary>The X display for child processes; none off Linux, where the desktop's own is used.</summary>
+    public string? Name { get; }
+
+    public static string? Current => Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? d : null;
+
+    public static bool XvfbInstalled =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+        .Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, "Xvfb")));
+
+    /// <summary>Why window tests cannot run here, or none. CI must never skip them.</summary>
+    public static string? SkipReason()
+    {
+        if (Current != null || XvfbInstalled) return null;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"))) return null;
+        return "no DISPLAY and Xvfb is not installed (apt-get install xvfb libgl1-mesa-dri)";
+    }
+
+    public static TestDisplay Open()
+    {
+        if (!OperatingSystem.IsLinux()) return new TestDisplay(null, null);
+        if (Current is { } current) return new TestDisplay(current, null);
+        // -displayfd: Xvfb takes a free display number and writes it back, so parallel runs never clash.
+        var psi = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        var p = Process.Start(psi) ?? throw new InvalidOperationException("cannot start Xvfb");
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        var read = p.StandardOutput.ReadLineAsync();
+        if (!read.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(read.Result))
+        {
+            p.Kill();
+            throw new InvalidOperationException("Xvfb did not report a display");
+        }
+        return new TestDisplay(":" + read.Result.Trim(), p);
+    }
+
+    public void Dispose()
+    {
+        if (xvfb == null) return;
+        if (!xvfb.HasExited) xvfb.Kill();
+        xvfb.WaitForExit(5000);
+        xvfb.Dispose();
+    }
+}

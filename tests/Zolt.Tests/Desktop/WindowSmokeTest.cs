@@ -1,0 +1,55 @@
+namespace Zolt.Tests.Desktop;
+
+/// <summary>The real window: it opens, draws the first scene, screenshots it, and fails cleanly without a display.</summary>
+public sealed class WindowSmokeTest
+{
+    [WindowFact]
+    public void Sixty_frames_in_the_window_leave_a_drawn_screenshot()
+    {
+        using var display = TestDisplay.Open();
+        var dir = Directory.CreateTempSubdirectory("zolt-window-").FullName;
+        try
+        {
+            // A folder that does not exist yet: the screenshot makes it.
+            var shot = Path.Combine(dir, "shots", "shot.png");
+            var run = DesktopProcess.Run(display.Name, "--frames", "60", "--screenshot", shot, "--data-dir", dir);
+
+            Assert.True(run.ExitCode == 0, run.ToString());
+            Assert.True(File.Exists(shot), "no screenshot\n" + run);
+            var png = PngPixels.Read(shot);
+            // The default 540 x 960 window is smaller than the canvas, so the picture is canvas-sized.
+            Assert.Equal((720, 1280), (png.Width, png.Height));
+            var colours = png.DistinctColours();
+            Assert.True(colours > 64, "the screenshot looks blank: " + colours + " colours");
+            // Quiet console: no info chatter from the window or sound libraries.
+            Assert.DoesNotContain("INFO:", run.Stdout + run.Stderr);
+            Assert.DoesNotContain("ALSA lib", run.Stderr);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":987")]
+    public void Without_a_display_the_game_says_so_in_one_line_and_exits_1(string? display)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = Directory.CreateTempSubdirectory("zolt-nodisplay-").FullName;
+        try
+        {
+            var run = DesktopProcess.Run(display, "--frames", "1", "--data-dir", dir);
+
+            Assert.True(run.ExitCode == 1, run.ToString());
+            var lines = run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            Assert.True(lines.Length == 1, run.ToString());
+            Assert.Contains("display", lines[0]);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}
