@@ -44,15 +44,8 @@ public sealed class CLPopupManager : CLCoroutineContext
 
     public T ChangePopup<T>(List<object?>? args = null) where T : CLSceneContext, new()
     {
-        if (stackList.Count == 0)
+        if (ReplaceTop())
         {
-            transition.DefaultBelowStart(true);
-        }
-        else
-        {
-            var top = stackList[^1];
-            stackList.RemoveAt(stackList.Count - 1);
-            PlayEnd(top, top.Dispose);
             for (var i = stackList.Count - 1; i >= 0; i--) stackList[i].Dispose();
             stackList.Clear();
         }
@@ -61,17 +54,22 @@ public sealed class CLPopupManager : CLCoroutineContext
 
     public T AlterPopup<T>(List<object?>? args = null) where T : CLSceneContext, new()
     {
+        ReplaceTop();
+        return Open<T>(args);
+    }
+
+    /// <summary>Dimmer on for an empty stack, else the top animates out and is disposed; true if there was a top.</summary>
+    private bool ReplaceTop()
+    {
         if (stackList.Count == 0)
         {
             transition.DefaultBelowStart(true);
+            return false;
         }
-        else
-        {
-            var top = stackList[^1];
-            stackList.RemoveAt(stackList.Count - 1);
-            PlayEnd(top, top.Dispose);
-        }
-        return Open<T>(args);
+        var top = stackList[^1];
+        stackList.RemoveAt(stackList.Count - 1);
+        PlayEnd(top, top.Dispose);
+        return true;
     }
 
     public void DestroyPopup(CLSceneContext single)
