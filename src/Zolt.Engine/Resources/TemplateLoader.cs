@@ -38,7 +38,6 @@ public sealed class TemplateLoader
         "components", "children", "use", "override", "//",
     };
 
-    private static Dictionary<string, Type>? componentTypes;
     private readonly ResourceStore store;
     private List<(object comp, MemberInfo member, string path)> pendingRefs = new();
 
@@ -113,7 +112,7 @@ public sealed class TemplateLoader
             foreach (var c in comps.EnumerateArray())
             {
                 var typeName = c.GetProperty("type").GetString()!;
-                var type = FindComponentType(typeName) ?? throw new InvalidDataException(
+                var type = ComponentTypes.Find(typeName) ?? throw new InvalidDataException(
                     "Template " + path + ": unknown component type " + typeName);
                 Configure(node.GetComponent(type) ?? node.AttachComponent(NewComponent(type)), c, node, path);
             }
@@ -294,32 +293,6 @@ public sealed class TemplateLoader
     {
         if (m is PropertyInfo p) p.SetValue(target, value);
         else ((FieldInfo)m).SetValue(target, value);
-    }
-
-    /// <summary>Finds a component class by its simple or full name in the loaded assemblies.</summary>
-    public static Type? FindComponentType(string name)
-    {
-        if (componentTypes == null)
-        {
-            var dict = new Dictionary<string, Type>(StringComparer.Ordinal);
-            foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
-            {
-                if (asm.IsDynamic) continue;
-                Type[] types;
-                try { types = asm.GetTypes(); }
-                catch (ReflectionTypeLoadException ex) { types = ex.Types.Where(t => t != null).ToArray()!; }
-                foreach (var t in types)
-                {
-                    if (t.IsAbstract || !typeof(Component).IsAssignableFrom(t)) continue;
-                    dict.TryAdd(t.Name, t);
-                    if (t.FullName != null) dict.TryAdd(t.FullName, t);
-                }
-            }
-            componentTypes = dict;
-        }
-        if (componentTypes.TryGetValue(name, out var found)) return found;
-        componentTypes = null; // an assembly may have loaded since; look again next time
-        return null;
     }
 
     /// <summary>Lets an "@" reference fill one slot of a node array.</summary>
