@@ -20,14 +20,17 @@ public static class Grooves
         }
     }
 
-    /// <summary>Sustained chord for each span.</summary>
-    public static void Sustain(Arranger a, Channel ch, IEnumerable<ChordSpan> chords, int low, int count, double velocity)
+    /// <summary>Sustained chord for each span, its voices fanned across the stereo field.</summary>
+    public static void Sustain(Arranger a, Channel ch, IEnumerable<ChordSpan> chords, int low, int count, double velocity,
+        double spread = 0.6)
     {
         foreach (var span in chords)
         {
-            foreach (int m in span.Chord.Voicing(low, count))
+            int[] voicing = span.Chord.Voicing(low, count);
+            for (int v = 0; v < voicing.Length; v++)
             {
-                a.Note(ch, span.Beat, m, span.Beats, velocity, 0.0);
+                double side = voicing.Length > 1 ? (2.0 * v / (voicing.Length - 1)) - 1 : 0;
+                a.Note(ch with { Pan = ch.Pan + spread * side }, span.Beat, voicing[v], span.Beats, velocity, 0.0);
             }
         }
     }
