@@ -41,6 +41,7 @@ public sealed partial class Node
 
     public void SetActive(bool value)
     {
+        World?.AssertMainThread();
         if (activeSelf == value) return;
         activeSelf = value;
         RefreshHierarchyState();
@@ -49,6 +50,7 @@ public sealed partial class Node
     /// <summary>Adds this node under <paramref name="parent"/> at <paramref name="index"/> (-1: last).</summary>
     public void SetParent(Node? parent, int index = -1)
     {
+        (World ?? parent?.World)?.AssertMainThread();
         if (parent == this) throw new InvalidOperationException("A node cannot be its own parent");
         for (var p = parent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException("A node cannot move under its own child");
