@@ -53,6 +53,11 @@ public partial class SPBoardDefine : Component
     // Runtime state and the seams are internal, not public, so copying a board template takes only
     // its configuration (the cloner copies public fields).
     internal ISPBoardAudio am = SPSilentBoardAudio.Instance;
+
+    /// <summary>Takes the scene's audio service when one is bound; without one the board stays silent.</summary>
+    [Inject]
+    internal void InjectAudio(DiContainer _container) => am = _container.TryResolve<ISPBoardAudio>() ?? am;
+
     internal ISPBoardPresenter presenter;
 
     internal int[,] symbolArr;

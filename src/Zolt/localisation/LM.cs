@@ -1,0 +1,108 @@
+using System.Globalization;
+using Zolt.Engine;
+using Zolt.Engine.Platform;
+
+namespace Zolt;
+
+/// <summary>
+/// The text table and the current language. Made on first use on a scene-root node "LM"; once that
+/// node is destroyed no new one is made in the same run, so late callers (labels torn down with the
+/// scene) get none instead of resurrecting it.
+/// </summary>
+public sealed class LM : Component
+{
+    public const string TABLE_PATH = "ZoltLocalization";
+    public const string NODE_NAME = "LM";
+
+    public static LM? inst;
+    // The world the instance died in: a new world (a new run of the game) may make a new one.
+    private static World? destroyedIn;
+
+    public Dictionary<SystemLanguage, Dictionary<int, string>> dic = new();
+    private SystemLanguage lang = SystemLanguage.Korean;
+    private World? home;
+
+    public event Action? onLangUpdated;
+
+    public static bool isDestroyed => destroyedIn != null && World.HasCurrent && destroyedIn == World.Current;
+
+    public static LM? Instance
+    {
+        get
+        {
+            if (isDestroyed) return null;
+            if (inst != null && !inst.IsDestroyed && inst.World == World.Current) return inst;
+            inst = null;
+            destroyedIn = null;
+            var world = World.Current;
+            var node = world.CreateRootNode(NODE_NAME);
+            var lm = node.AddComponent<LM>();
+            lm.home = world;
+            try
+            {
+                lm.LoadTable();
+            }
+            catch
+            {
+                // A broken table leaves no half-made instance behind.
+                world.DestroyImmediate(node);
+                throw;
+            }
+            inst = lm;
+            return lm;
+        }
+    }
+
+    /// <summary>Reading gives the current language; every set announces it, even to the same value.</summary>
+    public SystemLanguage Lang
+    {
+        get => lang;
+        set
+        {
+            lang = value;
+            onLangUpdated?.Invoke();
+        }
+    }
+
+    public static string? Get(int key) => Instance?.Text(key);
+
+    public static string? GetF(int key, params object?[] args)
+    {
+        var format = Get(key);
+        return format == null ? null : string.Format(CultureInfo.InvariantCulture, format, args);
+    }
+
+    public static void AddUpdateEvent(Action _target)
+    {
+        var lm = Instance;
+        if (lm != null) lm.onLangUpdated += _target;
+    }
+
+    public static void RemoveUpdateEvent(Action _target)
+    {
+        // No instance means nothing to leave; never make one just to unsubscribe.
+        var lm = inst;
+        if (lm != null && !lm.IsDestroyed) lm.onLangUpdated -= _target;
+    }
+
+    public string Text(int key)
+    {
+        if (!dic.TryGetValue(lang, out var table))
+            throw new KeyNotFoundException(string.Format(CultureInfo.InvariantCulture, "Cannot find language={0}", lang));
+        return table.TryGetValue(key, out var text) ? text : throw new LMMissingKeyException(key);
+    }
+
+    private void LoadTable()
+    {
+        var resources = home?.Resources ?? throw new InvalidOperationException("LM needs the resource store");
+        dic = LMTable.Parse(resources.Text(TABLE_PATH));
+    }
+
+    protected override void OnDestroy()
+    {
+        onLangUpdated = null;
+        if (inst != this) return;
+        inst = null;
+        destroyedIn = home;
+    }
+}
