@@ -30,10 +30,9 @@ public static class BoardSounds
     public static float[] Nothing()
     {
         var mix = new EffectMix(0.8);
-        var wood = new DampedMarimba(0.09);
-        var ch = new Channel("nope", wood, 0.8, 0, 0.15);
-        mix.Score.Note(ch, 0, Pitch.Midi("A4"), 0.2, 0.55);
-        mix.Score.Note(ch, 0.2, Pitch.Midi("E4"), 0.2, 0.5);
+        var ch = new Channel("nope", new Marimba(hardness: 0.15, seed: 111, mute: 0.09), 0.8, 0, 0.15);
+        mix.Score.Note(ch, 0, Pitch.Midi("A4"), 0.03, 0.55);
+        mix.Score.Note(ch, 0.2, Pitch.Midi("E4"), 0.03, 0.5);
         mix.Add(Tones.Swish(700, 250, 0.12, 0.02, 0.8, 9), 0, 0.25, 0.05);
         return mix.Finish(levelDb: -2);
     }

@@ -45,7 +45,7 @@ public sealed class KitchenBounce : ISong
     public void Compose(Arranger a)
     {
         var lead = new Channel("lead", new Marimba(hardness: 0.6), 0.55, 0.05, 0.25, 0.12);
-        var comp = new Channel("comp", new Marimba(hardness: 0.3, seed: 13), 0.2, -0.35, 0.25);
+        var comp = new Channel("comp", new Marimba(hardness: 0.3, seed: 13, mute: 0.06), 0.26, -0.35, 0.25);
         var kalimba = new Channel("kalimba", new Kalimba(seed: 22), 0.38, 0.35, 0.3, 0.2);
         var harp = new Channel("harp", new PluckedString(2.2, 0.5, 5000, seed: 42) { Damping = 0.5, Attack = 0.004 }, 1.3, -0.1, 0.35, 0.15);
         var bell = new Channel("bell", new Bell(ring: 0.7, shimmer: 0.8), 0.2, 0.3, 0.45, 0.25);
@@ -68,7 +68,7 @@ public sealed class KitchenBounce : ISong
         // Off-beat marimba chords carry the bounce everywhere but the calm middle section.
         double[] offBeats = [0.5, 1.5, 2.5, 3.5];
         Grooves.Comp(a, comp, intro.Concat(a1).Concat(a2).Concat(a3).Concat(tag), 57, 3, offBeats, 0.5, 0.6);
-        Grooves.Comp(a, comp, b, 57, 3, [0, 1.5, 3], 0.5, 0.55);
+        Grooves.Comp(a, comp, b, 57, 3, [0, 1.5, 3], 1.0, 0.55);
         Grooves.Sustain(a, pad, c, 53, 4, 0.55);
         Grooves.Arpeggio(a, pizz, c, 60, [0, 1, 2, 3, 2, 1, 3, 1], 0.5, 0.45, 1);
 
