@@ -11,7 +11,7 @@ public static class LoopRenderer
 {
     private const double TAIL_SECONDS = 8.0;
     public const double TARGET_RMS_DB = -20.0;
-    private const double MAX_LEAD_IN_SECONDS = 0.02;
+    private const double MAX_LEAD_IN_SECONDS = 0.05;
 
     public static (float[] Left, float[] Right) Render(ISong song, ulong seed)
     {
