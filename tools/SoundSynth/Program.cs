@@ -40,7 +40,8 @@ foreach (var clip in Catalogue.All)
     double seconds = (double)channels[0].Length / Audio.Rate;
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"{clip.Name,-26} {seconds,7:0.000} s  peak {Audio.GainToDb(Levels.Peak(channels)),6:0.0} dBFS  " +
-        $"rms {Audio.GainToDb(Levels.Rms(channels)),6:0.0} dBFS  ({(DateTime.UtcNow - started).TotalSeconds:0.0} s)"));
+        $"rms {Audio.GainToDb(Levels.Rms(channels)),6:0.0} dBFS  loudest 100 ms {Audio.GainToDb(Levels.LoudestWindowRms(channels[0], 0.1)),6:0.0} dBFS  " +
+        $"({(DateTime.UtcNow - started).TotalSeconds:0.0} s)"));
     manifest.Add(string.Create(CultureInfo.InvariantCulture,
         $"{clip.Name}\t{(clip.IsMusic ? "music" : "effect")}\t{seconds:0.000}\t{channels.Length}\t{clip.Description}"));
 }
