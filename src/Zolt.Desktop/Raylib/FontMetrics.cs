@@ -16,6 +16,8 @@ public sealed class FontMetrics
     /// <summary>Codepoints the font has a glyph for.</summary>
     public IEnumerable<int> Codepoints => advances.Keys;
 
+    public int Count => advances.Count;
+
     public bool Has(int codepoint) => advances.ContainsKey(codepoint);
 
     /// <summary>Advance of one codepoint per unit of font size; 0 when the font lacks it.</summary>

@@ -3,8 +3,8 @@ using System.Text;
 namespace Zolt.Desktop.Raylib;
 
 /// <summary>
-/// The characters the font atlases hold: printable ASCII, every character of the text tables and
-/// the marks the code draws itself. Anything else is drawn as "?".
+/// The characters the font atlases must hold: printable ASCII, every character of the text tables
+/// and a few typographic marks. Those the font lacks are drawn as "?".
 /// </summary>
 public static class GlyphSet
 {

@@ -63,7 +63,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         var file = Locate(resourcePath);
         if (file == null) return null;
-        var length = WaveLength.Read(file);
+        var length = ClipLength.Read(file);
         if (silent != null) return new AudioClip(resourcePath, file, length > 0 ? length : 1f);
         var stream = resourcePath.StartsWith(MUSIC_FOLDER, StringComparison.Ordinal) || length > STREAM_SECONDS;
         if (!stream)

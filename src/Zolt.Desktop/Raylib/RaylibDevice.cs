@@ -27,6 +27,7 @@ public sealed class RaylibDevice : IHostDevice
     private readonly RaylibRenderer renderer;
     private readonly RaylibTextMeasurer measurer;
     private readonly RaylibAudio audio;
+    private readonly RaylibInput input = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double lastFrameAt;
     private bool reportFirstFrame;
@@ -96,7 +97,7 @@ public sealed class RaylibDevice : IHostDevice
         var dt = (float)Math.Clamp(now - lastFrameAt, 0, MAX_FRAME_SECONDS);
         if (lastFrameAt == 0) dt = 1f / 60f;
         lastFrameAt = now;
-        if (RaylibInput.Read(input, WindowBox()))
+        if (this.input.Read(input, WindowBox()))
         {
             // Borderless fullscreen keeps the monitor's mode: no flicker, no resolution change.
             ToggleBorderlessWindowed();

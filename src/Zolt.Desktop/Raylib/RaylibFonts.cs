@@ -12,7 +12,8 @@ namespace Zolt.Desktop.Raylib;
 /// </summary>
 public sealed class RaylibFonts : IDisposable
 {
-    public const int MAX_ATLASES = 12;
+    /// <summary>A CJK part is big; a Latin one is small, so the cap counts both kinds.</summary>
+    public const int MAX_ATLASES = 16;
     public const int MIN_PIXELS = 8;
     /// <summary>Bigger text scales the largest atlas up; bilinear filtering hides it at that size.</summary>
     public const int MAX_PIXELS = 160;
@@ -64,13 +65,13 @@ public sealed class RaylibFonts : IDisposable
     /// The atlas to draw text of that pixel size with. Over this frame's load budget it lends the
     /// nearest loaded size and sets <see cref="Pending"/>, unless <paramref name="exact"/>.
     /// </summary>
-    public FontAtlas Atlas(FontStyle style, float pixels, bool exact)
+    public FontAtlas Atlas(FontStyle style, int part, float pixels, bool exact)
     {
         var size = Bucket(pixels);
-        var key = size * 2 + (style == FontStyle.Bold ? 1 : 0);
+        var key = (size * 2 + (style == FontStyle.Bold ? 1 : 0)) * 2 + part;
         if (!atlases.TryGetValue(key, out var atlas))
         {
-            var stand = exact || loadMsThisFrame < LOAD_BUDGET_MS ? null : Nearest(style, size);
+            var stand = exact || loadMsThisFrame < LOAD_BUDGET_MS ? null : Nearest(style, part, size);
             if (stand != null)
             {
                 Pending = true;
@@ -78,7 +79,7 @@ public sealed class RaylibFonts : IDisposable
             }
             else
             {
-                atlas = Load(Face(style), size);
+                atlas = Load(Face(style), part, size);
                 atlases[key] = atlas;
             }
         }
@@ -86,26 +87,33 @@ public sealed class RaylibFonts : IDisposable
         return atlas;
     }
 
-    private FontAtlas? Nearest(FontStyle style, int size)
+    private FontAtlas? Nearest(FontStyle style, int part, int size)
     {
         FontAtlas? best = null;
         foreach (var a in atlases.Values)
-            if (a.Style == style && (best == null || Math.Abs(a.PixelSize - size) < Math.Abs(best.PixelSize - size))) best = a;
+            if (a.Style == style && a.Part == part && (best == null || Math.Abs(a.PixelSize - size) < Math.Abs(best.PixelSize - size))) best = a;
         return best;
     }
 
-    private FontAtlas Load(FontFace face, int size)
+    private unsafe FontAtlas Load(FontFace face, int part, int size)
     {
         if (atlases.Count >= MAX_ATLASES) EvictOldest();
         var watch = Stopwatch.StartNew();
-        var font = LoadFontFromMemory(".otf", face.Data, size, face.Codepoints, face.Codepoints.Length);
-        if (!IsFontValid(font) || font.GlyphCount != face.Codepoints.Length)
+        var start = face.PartStart(part);
+        var count = face.PartLength(part);
+        Font font;
+        fixed (byte* data = face.Data)
+        fixed (int* codepoints = face.Codepoints)
+            font = LoadFontFromMemory((sbyte*)OtfType, data, face.Data.Length, size, codepoints + start, count);
+        if (!IsFontValid(font) || font.GlyphCount != count)
             throw new InvalidDataException("Cannot rasterise the " + face.Style + " font at " + size + " px");
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         SetTextureWrap(font.Texture, TextureWrap.Clamp);
         loadMsThisFrame += watch.Elapsed.TotalMilliseconds;
-        return new FontAtlas(face, size, font);
+        return new FontAtlas(face, part, size, font);
     }
+
+    private static readonly nint OtfType = System.Runtime.InteropServices.Marshal.StringToHGlobalAnsi(".otf");
 
     private void EvictOldest()
     {

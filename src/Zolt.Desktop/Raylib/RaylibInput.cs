@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 using Raylib_cs;
 using Zolt.Engine;
@@ -13,8 +14,11 @@ namespace Zolt.Desktop.Raylib;
 /// Wheel: positive when the wheel rolls away from the player (the list should move its content
 /// down, towards its top); one notch is 1. A scroll view adds ScrollDelta × its step in units.
 /// </remarks>
-public static class RaylibInput
+public sealed class RaylibInput
 {
+    private Vector2 lastMouse = new(float.NaN);
+    private Letterbox lastBox;
+
     /// <summary>Window keys and the game keys they stand for (two keys may share one).</summary>
     public static readonly (KeyboardKey raylib, Key key)[] KEYS =
     {
@@ -36,10 +40,13 @@ public static class RaylibInput
     }
 
     /// <summary>Reads one poll's worth; true when F11 or Alt+Enter asked for fullscreen.</summary>
-    public static bool Read(InputState input, Letterbox box)
+    public bool Read(InputState input, Letterbox box)
     {
-        var canvas = box.ToCanvas(GetMousePosition());
-        input.SetPointer(canvas);
+        // Only real movement moves the pointer, so a script's pointer is not pulled back each frame.
+        var mouse = GetMousePosition();
+        if (mouse != lastMouse || box != lastBox) input.SetPointer(box.ToCanvas(mouse));
+        lastMouse = mouse;
+        lastBox = box;
         if (IsMouseButtonPressed(MouseButton.Left)) input.PressPointer();
         if (IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer();
         input.AddWheel(GetMouseWheelMove());

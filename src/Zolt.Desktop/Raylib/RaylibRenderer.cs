@@ -36,15 +36,22 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         box = letterbox;
         this.pixelRatio = pixelRatio > 0 ? pixelRatio : 1f;
         this.exactFonts = exactFonts;
-        clipDepth = 0;
         fonts.BeginFrame();
+        // The canvas clips itself: nothing slides out over the letterbox bars.
+        clips[0] = letterbox.ToTarget(RectF.Canvas);
+        clipDepth = 1;
+        Scissor(clips[0]);
     }
 
     public void End()
     {
-        if (clipDepth > 0) EndScissorMode();
+        EndScissorMode();
         clipDepth = 0;
     }
+
+    private RectF clip => clips[clipDepth - 1];
+
+    private bool Outside(RectF d) => d.X > clip.Right || d.Y > clip.Bottom || d.Right < clip.X || d.Bottom < clip.Y;
 
     /// <summary>Some text was drawn from a stand-in atlas; the next frame will be sharper.</summary>
     public bool WantsAnotherFrame => fonts.Pending;
@@ -53,6 +60,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (color.A == 0 || rect.W <= 0 || rect.H <= 0) return;
         var d = box.ToTarget(rect);
+        if (Outside(d)) return;
         var rec = new Rectangle(d.X, d.Y, d.W, d.H);
         var r = MathF.Min(cornerRadius * box.Scale, MathF.Min(d.W, d.H) * 0.5f);
         if (r * pixelRatio < 0.5f)
@@ -69,10 +77,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void DrawSprite(Sprite sprite, RectF dest, Color tint, float rotation, Vector2 pivot)
     {
         if (tint.A == 0 || dest.W <= 0 || dest.H <= 0) return;
+        var d = box.ToTarget(dest);
+        // Culled before loading, so pictures scrolled out of a list cost nothing until shown.
+        var reach = rotation == 0 ? 0 : MathF.Max(d.W, d.H);
+        if (Outside(new RectF(d.X - reach, d.Y - reach, d.W + 2 * reach, d.H + 2 * reach))) return;
         var tex = TextureOf(sprite);
         if (tex == null) return;
         var t = tex.Texture;
-        var d = box.ToTarget(dest);
         var origin = new Vector2(d.W * pivot.X, d.H * pivot.Y);
         var col = ToRaylib(tint);
         if (!sprite.IsSliced)
@@ -104,12 +115,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (color.A == 0 || text.IsEmpty || size <= 0) return;
         var targetSize = size * box.Scale;
-        var atlas = fonts.Atlas(style, targetSize * pixelRatio, exactFonts);
-        var face = atlas.Face;
-        var font = atlas.Font;
-        var k = targetSize / font.BaseSize;
-        var pad = font.GlyphPadding;
         var origin = box.ToTarget(position);
+        // Lines wholly above or below the clip are skipped (their width is not known here).
+        if (origin.Y > clip.Bottom || origin.Y + targetSize * 1.5f < clip.Y) return;
+        var pixels = targetSize * pixelRatio;
+        var face = fonts.Face(style);
+        FontAtlas? latin = null, cjk = null;
         var y = Snap(origin.Y);
         var penX = origin.X;
         var col = ToRaylib(color);
@@ -119,14 +130,24 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Rune.DecodeFromUtf16(text, out var rune, out var used);
             text = text[used..];
             var index = face.IndexOf(rune.Value);
-            if (index != space && index < font.GlyphCount)
+            if (index != space)
             {
-                var rec = font.Recs[index];
-                var glyph = font.Glyphs[index];
-                var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
-                // Whole pixels keep the bilinear sampling from blurring the glyph edges.
-                var dst = new Rectangle(Snap(penX + (glyph.OffsetX - pad) * k), y + (glyph.OffsetY - pad) * k, src.Width * k, src.Height * k);
-                DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0, col);
+                var atlas = face.PartOf(index) == 0
+                    ? latin ??= fonts.Atlas(style, 0, pixels, exactFonts)
+                    : cjk ??= fonts.Atlas(style, 1, pixels, exactFonts);
+                var font = atlas.Font;
+                var local = index - atlas.FirstIndex;
+                if ((uint)local < (uint)font.GlyphCount)
+                {
+                    var k = targetSize / font.BaseSize;
+                    var pad = font.GlyphPadding;
+                    var rec = font.Recs[local];
+                    var glyph = font.Glyphs[local];
+                    var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+                    // Whole pixels keep the bilinear sampling from blurring the glyph edges.
+                    var dst = new Rectangle(Snap(penX + (glyph.OffsetX - pad) * k), y + (glyph.OffsetY - pad) * k, src.Width * k, src.Height * k);
+                    DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0, col);
+                }
             }
             penX += face.AdvanceAt(index) * targetSize;
         }
@@ -134,8 +155,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void PushClip(RectF rect)
     {
-        var d = box.ToTarget(rect);
-        if (clipDepth > 0) d = d.Intersect(clips[clipDepth - 1]);
+        var d = box.ToTarget(rect).Intersect(clip);
         if (clipDepth == clips.Length) Array.Resize(ref clips, clips.Length * 2);
         clips[clipDepth++] = d;
         Scissor(d);
@@ -143,10 +163,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void PopClip()
     {
-        if (clipDepth == 0) return;
+        if (clipDepth <= 1) return;
         clipDepth--;
-        if (clipDepth == 0) EndScissorMode();
-        else Scissor(clips[clipDepth - 1]);
+        Scissor(clip);
     }
 
     private static void Scissor(RectF r)
@@ -180,10 +199,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Log.Warning("Cannot load picture " + sprite.FilePath);
             return new SpriteTexture(this, default, failed: true);
         }
+        // Pictures are mostly drawn smaller than their pixels: mipmaps keep them smooth. Made on
+        // the CPU, as some drivers take many milliseconds to build them on the first texture.
+        ImageMipmaps(ref image);
         var texture = LoadTextureFromImage(image);
         UnloadImage(image);
-        // Pictures are mostly drawn smaller than their pixels: mipmaps keep them smooth.
-        GenTextureMipmaps(ref texture);
         SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         SetTextureWrap(texture, TextureWrap.Clamp);
         return new SpriteTexture(this, texture, failed: false);

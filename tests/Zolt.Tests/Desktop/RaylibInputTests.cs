@@ -1,0 +1,24 @@
+using Raylib_cs;
+using Zolt.Desktop.Raylib;
+using Zolt.Engine;
+
+namespace Zolt.Tests.Desktop;
+
+public sealed class RaylibInputTests
+{
+    [Fact]
+    public void Every_game_key_has_a_window_key()
+    {
+        foreach (var key in Enum.GetValues<Key>().Where(k => k != Key.None))
+            Assert.Contains(RaylibInput.KEYS, pair => pair.key == key);
+    }
+
+    [Theory]
+    [InlineData(KeyboardKey.Escape, Key.Escape)]
+    [InlineData(KeyboardKey.KpEnter, Key.Enter)]
+    [InlineData(KeyboardKey.Enter, Key.Enter)]
+    [InlineData(KeyboardKey.W, Key.W)]
+    [InlineData(KeyboardKey.RightAlt, Key.RightAlt)]
+    [InlineData(KeyboardKey.Q, Key.None)]
+    public void Window_keys_map_to_game_keys(KeyboardKey raylib, Key key) => Assert.Equal(key, RaylibInput.Map(raylib));
+}
