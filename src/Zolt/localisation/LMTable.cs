@@ -31,6 +31,8 @@ public static class LMTable
         var keys = new HashSet<int>();
         for (var r = 1; r < rows.Length; r++)
         {
+            if (rows[r].Length == 0)
+                throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture, "Row {0} is empty", r));
             var cells = rows[r].Split('\t');
             if (cells.Length < header.Length)
                 throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture,
