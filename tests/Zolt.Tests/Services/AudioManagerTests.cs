@@ -71,6 +71,18 @@ public class AudioManagerTests : IDisposable
         Assert.Empty(env.audio.Calls);
     }
 
+    [Fact]
+    public void Music_with_an_empty_entry_stops_the_track_and_warns()
+    {
+        am.PlayBGM(BGM.GAMEPLAY_0);
+
+        am.PlayBGM((BGM)2);
+
+        Assert.False(am.BgmPlayer.IsPlaying);
+        Assert.Equal(new[] { "Cannot Find AudioClip=2" }, env.warnings);
+        Assert.Equal(new[] { "play 1 Sound/BGM_GAMEPLAY_0 1 loop", "stop 1" }, env.audio.Calls);
+    }
+
     [Theory]
     [InlineData(15, true)]
     [InlineData(15, false)]
