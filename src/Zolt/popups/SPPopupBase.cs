@@ -15,6 +15,7 @@ public abstract class SPPopupBase : CLSceneContext
     public const string BACK_AREA = "Back";
 
     [Inject] public CLPopupManager popupManager = null!;
+    [Inject] public SPAudioManager am = null!;
 
     /// <summary>Released when the popup is disposed.</summary>
     protected readonly CompositeDisposable disposables = new();
@@ -51,9 +52,7 @@ public abstract class SPPopupBase : CLSceneContext
     }
 
     /// <summary>Plays the click that every button of a popup starts with.</summary>
-    protected virtual void PlayClick()
-    {
-    }
+    protected virtual void PlayClick() => am.PlaySnd(SPAudioManager.SND.CLICK, 1f);
 
     /// <summary>Removes this popup through the popup manager.</summary>
     public void DestroyPopup() => popupManager.DestroyPopup(this);
