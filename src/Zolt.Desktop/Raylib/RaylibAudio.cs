@@ -30,14 +30,14 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         if (!hasDevice) silent = new SilentAudio { Locate = Locate };
     }
 
-    /// <summary>Opens the default output; without one, logs a line and plays silently.</summary>
+    /// <summary>
+    /// Opens the default output; without one, logs a line and plays silently. The device's own
+    /// warning is meant to be held back by the caller's trace level.
+    /// </summary>
     public static RaylibAudio Open()
     {
         AlsaQuiet.Install();
-        // The device's own warning is replaced by our one line below.
-        SetTraceLogLevel(TraceLogLevel.Error);
         InitAudioDevice();
-        SetTraceLogLevel(TraceLogLevel.Warning);
         if (!IsAudioDeviceReady())
         {
             Log.Info("No audio device: playing silently");

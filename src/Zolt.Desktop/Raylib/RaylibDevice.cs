@@ -53,20 +53,36 @@ public sealed class RaylibDevice : IHostDevice
     {
         var problem = DisplayProbe.Problem();
         if (problem != null) throw new NoDisplayException(problem);
-        // Faces are read before the window so a missing font fails without a flash of window.
-        var (regular, bold) = RaylibFonts.LoadFaces(AssetRoot.ResourcesPath);
-
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        // Fonts and the sound device get ready while the window opens; neither needs the other.
+        // The window's own warnings are held back too: failing, it says so in one line below.
+        SetTraceLogLevel(TraceLogLevel.Error);
+        var faces = Task.Run(() => RaylibFonts.LoadFaces(AssetRoot.ResourcesPath));
+        var sound = Task.Run(RaylibAudio.Open);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         InitWindow(options.Width, options.Height, "Zolt");
-        if (!IsWindowReady()) throw new NoDisplayException("cannot open the game window (no usable display or OpenGL)");
+        var audio = sound.GetAwaiter().GetResult();
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!IsWindowReady())
+        {
+            audio.Dispose();
+            throw new NoDisplayException("cannot open the game window (no usable display or OpenGL)");
+        }
+        FontFace regular, bold;
+        try
+        {
+            (regular, bold) = faces.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            audio.Dispose();
+            CloseWindow();
+            throw;
+        }
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(180, 320);
         FitToMonitor(options.Width, options.Height);
         var refresh = GetMonitorRefreshRate(GetCurrentMonitor());
         SetTargetFPS(refresh >= 60 ? refresh : 60);
-
-        var audio = RaylibAudio.Open();
         return new RaylibDevice(new RaylibFonts(regular, bold), new RaylibTextMeasurer(regular, bold), audio);
     }
 
