@@ -1,0 +1,64 @@
+using Zolt.Engine;
+using Zolt.Engine.Platform;
+
+namespace Zolt.Tests.Localisation;
+
+/// <summary>Every key a template label or a mission shows is in the table, in all three languages.</summary>
+public class KeyUsageTests
+{
+    private static readonly SystemLanguage[] LANGUAGES = { SystemLanguage.Korean, SystemLanguage.English, SystemLanguage.Japanese };
+
+    private static Dictionary<SystemLanguage, Dictionary<int, string>> Table() =>
+        LMTable.Parse(LocalisationAssets.ReadTable());
+
+    private static IEnumerable<(string where, int key)> TemplateKeys()
+    {
+        var resources = Path.Combine(LocalisationAssets.AssetsDir, "Resources");
+        var store = new ResourceStore(resources);
+        foreach (var file in Directory.EnumerateFiles(resources, "*.json", SearchOption.AllDirectories))
+        {
+            var rel = Path.GetRelativePath(resources, file).Replace('\\', '/')[..^".json".Length];
+            if (!IsTemplate(file)) continue;
+            var labels = new List<LMGUIText>();
+            store.Template(rel).Root.GetComponentsInChildren(labels);
+            foreach (var l in labels) yield return (rel, l.id);
+        }
+    }
+
+    // Templates are node trees: a top object with a "name" (data assets are other shapes).
+    private static bool IsTemplate(string file)
+    {
+        var options = new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true };
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file), options);
+        var root = doc.RootElement;
+        return root.ValueKind == System.Text.Json.JsonValueKind.Object && root.TryGetProperty("name", out _)
+            && (root.TryGetProperty("children", out _) || root.TryGetProperty("anchor", out _) || root.TryGetProperty("size", out _));
+    }
+
+    [Fact]
+    public void Every_template_label_key_has_a_text_in_each_language()
+    {
+        var table = Table();
+        var missing = TemplateKeys()
+            .Where(k => LANGUAGES.Any(lang => !table[lang].TryGetValue(k.key, out var t) || t.Length == 0))
+            .Select(k => k.where + " uses " + k.key)
+            .ToList();
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void Every_mission_title_key_has_a_text_in_each_language()
+    {
+        var table = Table();
+        var missions = SPAchievementData.Load().missions
+            .Concat(SPDailyQuestData.Load() is var d ? d.low.Concat(d.mid).Concat(d.high) : Enumerable.Empty<SPMissionData>())
+            .ToList();
+        Assert.NotEmpty(missions);
+        foreach (var m in missions)
+        {
+            Assert.True(int.TryParse(m.name, out var key), "mission title is not a key: " + m.name);
+            foreach (var lang in LANGUAGES)
+                Assert.True(table[lang].TryGetValue(key, out var t) && t.Length > 0, $"{lang} lacks mission title {key}");
+        }
+    }
+}
