@@ -45,6 +45,9 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => pressed.Contains(key);
     public bool GetKeyUp(Key key) => released.Contains(key);
 
+    /// <summary>Hides this frame's press and release of a key from everyone reading after the caller (an overlay that handled it).</summary>
+    public void ConsumeKey(Key key) { pressed.Remove(key); released.Remove(key); }
+
     /// <summary>Characters typed during this frame (empty when none).</summary>
     public string TypedText => typed.Length == 0 ? string.Empty : typedCache ??= typed.ToString();
     private string? typedCache;

@@ -29,6 +29,9 @@ public sealed class BuildSettings
 
     public bool Has(string key) => values.ContainsKey(key);
 
+    /// <summary>A value as read, for nested objects and lists; false when missing.</summary>
+    public bool TryGet(string key, out JsonElement value) => values.TryGetValue(key, out value);
+
     public string GetString(string key) =>
         values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.String
             ? v.GetString()!

@@ -1,0 +1,98 @@
+using Zolt.Engine;
+using Zolt.Engine.Resources;
+
+namespace Zolt;
+
+/// <summary>
+/// The desktop's advertising: house ads for the game itself. Loads take "adLoadSeconds" of game
+/// time and fail at the rate "adFailRate"; the rewarded video is an overlay with a countdown. Like
+/// a real SDK it raises its events on a background thread, in order.
+/// </summary>
+public sealed class DesktopAdvertising : IAdvertisingSdk
+{
+    public const string LOAD_SECONDS_SETTING = "adLoadSeconds";
+    public const string FAIL_RATE_SETTING = "adFailRate";
+    public const string REWARD_SECONDS_SETTING = "adRewardSeconds";
+    private const int RANDOM_SEED = 20261223;
+
+    private readonly object gate = new();
+    private Task eventChain = Task.CompletedTask;
+    private DesktopRewardedVideoAd? rewardedVideo;
+    // Its own generator: ad loads must not shift the game's seeded sequence of new symbols.
+    private readonly Random random = new(RANDOM_SEED);
+
+    public DesktopAdvertising()
+    {
+        var settings = BuildSettings.Current;
+        LoadSeconds = (float)settings.GetNumber(LOAD_SECONDS_SETTING, 1.5);
+        FailRate = (float)settings.GetNumber(FAIL_RATE_SETTING, 0.1);
+        RewardSeconds = (float)settings.GetNumber(REWARD_SECONDS_SETTING, 5);
+    }
+
+    /// <summary>Game seconds a load takes.</summary>
+    public float LoadSeconds { get; set; }
+    /// <summary>Share of loads that fail, 0 to 1.</summary>
+    public float FailRate { get; set; }
+    /// <summary>Length of the rewarded video in game seconds.</summary>
+    public float RewardSeconds { get; set; }
+    /// <summary>The amount a watched video reports.</summary>
+    public double RewardAmount { get; set; } = 1;
+
+    public string ApplicationId { get; private set; } = string.Empty;
+
+    public void Initialize(string applicationId)
+    {
+        ApplicationId = applicationId;
+        Log.Info("Advertising: house ads for " + applicationId);
+    }
+
+    public IRewardedVideoAd RewardedVideo => rewardedVideo ??= new DesktopRewardedVideoAd(this);
+
+    public IBannerAd CreateBanner(string unitId, IAdvertisingSdk.BannerSize size, IAdvertisingSdk.BannerPosition position) =>
+        new DesktopBannerAd(this, position);
+
+    /// <summary>
+    /// Answers a load after <see cref="LoadSeconds"/> of game time, on the event thread. Whether it
+    /// fails is drawn now, on the main thread, from a generator of its own so runs repeat.
+    /// </summary>
+    internal void ScheduleLoad(Action<bool> answer)
+    {
+        var ok = random.NextDouble() >= FailRate;
+        var delay = TimeSpan.FromSeconds(Math.Max(0, LoadSeconds));
+        if (!World.HasCurrent)
+        {
+            Raise(() => answer(ok));
+            return;
+        }
+        ITimer? timer = null;
+        timer = World.Current.TimeProvider.CreateTimer(_ =>
+        {
+            timer?.Dispose();
+            Raise(() => answer(ok));
+        }, null, delay, Timeout.InfiniteTimeSpan);
+    }
+
+    /// <summary>Picks one of <paramref name="count"/> house ads.</summary>
+    internal int PickAd(int count) => random.Next(count);
+
+    /// <summary>Raises an ad event on a background thread, after every event raised before it.</summary>
+    internal void Raise(Action ev)
+    {
+        lock (gate)
+        {
+            eventChain = eventChain.ContinueWith(_ =>
+            {
+                try { ev(); }
+                catch (Exception e) { Log.Error("Advertising: an ad event handler failed: " + e); }
+            }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>Waits until every event raised so far has been handled (tests and shutdown).</summary>
+    public void WaitForEvents(TimeSpan timeout)
+    {
+        Task last;
+        lock (gate) last = eventChain;
+        last.Wait(timeout);
+    }
+}

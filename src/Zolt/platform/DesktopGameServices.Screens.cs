@@ -1,0 +1,116 @@
+using System.Globalization;
+using R3;
+using Zolt.Engine;
+using static Zolt.IGameServicesSdk;
+
+namespace Zolt;
+
+/// <summary>The service's own screens, drawn in the window over the game.</summary>
+public sealed partial class DesktopGameServices
+{
+    public const string DATE_FORMAT = "d MMM yyyy";
+    private static readonly Color LOCKED_TINT = new(255, 255, 255, 90);
+
+    private List<DesktopAchievementInfo>? catalogue;
+
+    public void ShowAchievementsUI()
+    {
+        if (!signedIn) return;
+        catalogue ??= World.Current.Resources.Data<List<DesktopAchievementInfo>>(DesktopAchievementInfo.CATALOGUE);
+        var unlocked = 0;
+        foreach (var a in catalogue)
+            if (record!.Achievements.ContainsKey(GPGSIds.Get(a.Name))) unlocked++;
+        var subtitle = string.Format(CultureInfo.InvariantCulture, "{0} · {1} of {2} unlocked", Profile, unlocked, catalogue.Count);
+        DesktopServiceScreen.Show("Achievements", subtitle, "No achievements yet.", catalogue.Count, FillAchievement);
+    }
+
+    private void FillAchievement(int index, Node row)
+    {
+        var info = catalogue![index];
+        var done = record!.Achievements.TryGetValue(GPGSIds.Get(info.Name), out var at);
+        var icon = row.CLGetComponent<Image>("Icon")!;
+        icon.Sprite = World.Current.Resources.TrySprite(info.Icon);
+        icon.Color = done ? Color.White : LOCKED_TINT;
+        row.CLTrySetActive("Lock", !done);
+        row.CLTrySetActive("Check", done);
+        row.CLGetComponent<Label>("Title")!.Text = info.Title;
+        row.CLGetComponent<Label>("Desc")!.Text = info.Description;
+        row.CLGetComponent<Label>("Value")!.Text = done ? at.ToString(DATE_FORMAT, CultureInfo.InvariantCulture) : "Locked";
+        // The date sits above the check mark; a locked row shows only its word.
+        var value = row.CLGetGameObject("Value");
+        value.LocalPosition = value.LocalPosition with { Y = done ? 22 : -2 };
+    }
+
+    public void ShowLeaderboardUI(string leaderboardId)
+    {
+        if (!signedIn) return;
+        var scores = record!.Scores(leaderboardId);
+        DesktopServiceScreen.Show("Leaderboard", "Best scores of " + Profile, "No scores yet.\nPlay a game to set one!",
+            scores.Count, (i, row) => FillScore(scores[i], i, row));
+    }
+
+    private static void FillScore(DesktopProfileRecord.ScoreEntry entry, int index, Node row)
+    {
+        var icon = row.CLGetComponent<Image>("Icon")!;
+        icon.Sprite = World.Current.Resources.TrySprite(index == 0 ? "Sprites/Icon/Trophy" : "Sprites/Icon/Star");
+        icon.Color = index < 3 ? Color.White : LOCKED_TINT;
+        row.CLGetComponent<Label>("Title")!.Text = entry.Score.ToString("N0", CultureInfo.InvariantCulture);
+        row.CLGetComponent<Label>("Desc")!.Text = entry.Date.ToString(DATE_FORMAT, CultureInfo.InvariantCulture);
+        row.CLGetComponent<Label>("Value")!.Text = "#" + (index + 1).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The chooser lists the profile's saved games; a tap picks one, the bin deletes one.</summary>
+    public void ShowSelectSavedGameUI(string title, int maxDisplayedSavedGames, bool showCreateSaveUI, bool showDeleteSaveUI,
+        Action<SelectUIStatus, SavedGameMetadata?> onResult)
+    {
+        if (!signedIn || !savedGamesEnabled)
+        {
+            SdkCallbacks.Post(() => onResult(SelectUIStatus.AuthenticationError, null));
+            return;
+        }
+        if (maxDisplayedSavedGames <= 0)
+        {
+            SdkCallbacks.Post(() => onResult(SelectUIStatus.BadInputError, null));
+            return;
+        }
+        List<SavedGameMetadata> games;
+        try { games = cloud!.List(maxDisplayedSavedGames); }
+        catch (Exception e) when (IsStorageFailure(e))
+        {
+            Log.Error("Game services: cannot list saved games: " + e.Message);
+            SdkCallbacks.Post(() => onResult(SelectUIStatus.InternalError, null));
+            return;
+        }
+        var answered = false;
+        void Answer(SelectUIStatus status, SavedGameMetadata? game)
+        {
+            if (answered) return;
+            answered = true;
+            onResult(status, game);
+        }
+        DesktopServiceScreen? screen = null;
+        screen = DesktopServiceScreen.Show(title, "Saved games of " + Profile, "No saved games yet.", games.Count, (i, row) =>
+        {
+            var game = games[i];
+            row.CLGetComponent<Image>("Icon")!.Sprite = World.Current.Resources.TrySprite("Sprites/Food/Food_16");
+            row.CLGetComponent<Label>("Title")!.Text = game.Filename;
+            row.CLGetComponent<Label>("Desc")!.Text = game.Description.Length > 0 ? game.Description : "Empty";
+            row.CLGetComponent<Label>("Value")!.Text = showDeleteSaveUI ? string.Empty
+                : ((int)game.TotalTimePlayed.TotalMinutes).ToString(CultureInfo.InvariantCulture) + " min";
+            row.CLTrySetActive("Button_Delete", showDeleteSaveUI);
+            row.CLOnPointerClickAsObservable().Subscribe(_ =>
+            {
+                Answer(SelectUIStatus.SavedGameSelected, game);
+                screen?.Close();
+            });
+            if (showDeleteSaveUI)
+                row.CLOnClickAsObservable("Button_Delete").Subscribe(_ =>
+                {
+                    cloud!.Delete(game.Filename);
+                    games.Remove(game);
+                    screen?.Refresh(games.Count);
+                });
+        }, () => Answer(SelectUIStatus.UserClosedUI, null));
+        if (screen == null) SdkCallbacks.Post(() => Answer(SelectUIStatus.InternalError, null));
+    }
+}

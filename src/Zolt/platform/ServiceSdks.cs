@@ -1,0 +1,21 @@
+namespace Zolt;
+
+/// <summary>
+/// Where the service wrappers get their SDKs when they wake up: the desktop stand-ins unless a
+/// test has put its fakes in before boot.
+/// </summary>
+public static class ServiceSdks
+{
+    public static Func<IGameServicesSdk> CreateGameServices { get; set; } = DefaultGameServices;
+    public static Func<IAdvertisingSdk> CreateAdvertising { get; set; } = DefaultAdvertising;
+
+    public static IGameServicesSdk DefaultGameServices() => new DesktopGameServices();
+    public static IAdvertisingSdk DefaultAdvertising() => new DesktopAdvertising();
+
+    /// <summary>Back to the desktop stand-ins.</summary>
+    public static void Reset()
+    {
+        CreateGameServices = DefaultGameServices;
+        CreateAdvertising = DefaultAdvertising;
+    }
+}
