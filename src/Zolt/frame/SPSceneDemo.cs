@@ -12,6 +12,8 @@ public sealed class SPSceneDemo : CLSceneContext
 {
     public const float FADE_TIME = 0.2f;
 
+    [Inject] public CLPopupManager popupManager = null!;
+
     private readonly CompositeDisposable disposables = new();
     private readonly CLScrollView list = new();
     private CLView? detail;
@@ -25,6 +27,7 @@ public sealed class SPSceneDemo : CLSceneContext
         LoadDefaultView();
         View!.CLSetFormattedText("Label_Clicks", openCount);
         View.CLOnClickAsObservable("Button_Open").Subscribe(_ => OpenDetail()).AddTo(disposables);
+        View.CLOnClickAsObservable("Button_Dialog").Subscribe(_ => AskToQuit()).AddTo(disposables);
         list.Init(View.CLGetGameObject("Panel/Scroll/Content"), FillRow, () => 17);
         list.OnRefresh();
     }
@@ -50,6 +53,15 @@ public sealed class SPSceneDemo : CLSceneContext
         detail.Trans.ScaleTo(1f, FADE_TIME).SetEase(Ease.OutBack);
         detail.CLOnClickAsObservable("Window/Button_Exit").Subscribe(_ => CloseDetail()).AddTo(disposables);
         detail.CLOnPointerClickAsObservable("Back").Subscribe(_ => CloseDetail()).AddTo(disposables);
+    }
+
+    /// <summary>The popup stack at work: a choice whose "Yes" leaves the game.</summary>
+    private void AskToQuit()
+    {
+        if (popupManager.Count > 0) return;
+        var dialog = popupManager.PushPopup<SPDialogPopup>();
+        dialog.SetChoosePopup(LM.Get(100010) ?? "", LM.Get(104001) ?? "", LM.Get(100003) ?? "", LM.Get(100004) ?? "",
+            _ => Zolt.Engine.Platform.PlatformServices.Current.Quit(), null);
     }
 
     private void CloseDetail()

@@ -29,6 +29,24 @@ public class DemoFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_quit_question_closes_on_no_and_quits_on_yes()
+    {
+        game.Frames(3);
+        game.Tap("Demo/Button_Dialog");
+        game.Wait(0.3f);
+        Assert.True(game.Shown("DialogPopup/Window/Btns/0"));
+        game.Tap("DialogPopup/Window/Btns/0");
+        game.Wait(0.3f);
+        Assert.False(game.Shown("DialogPopup/Window"));
+        Assert.False(game.Runner.QuitRequested);
+
+        game.Tap("Demo/Button_Dialog");
+        game.Wait(0.3f);
+        game.Tap("DialogPopup/Window/Btns/1");
+        Assert.True(game.Runner.QuitRequested);
+    }
+
+    [Fact]
     public void Dump_lists_every_node_with_its_rectangle_and_text()
     {
         game.Frames(3);
