@@ -19,6 +19,10 @@ public sealed class InputState
     public bool PointerHeld { get; private set; }
     public bool PointerPressedThisFrame { get; private set; }
     public bool PointerReleasedThisFrame { get; private set; }
+    /// <summary>
+    /// Wheel notches this frame (1 per notch): positive when the wheel rolls away from the player,
+    /// so a list moves its content down to show what is above. Scroll views add it times their step.
+    /// </summary>
     public float WheelDelta { get; private set; }
     internal bool PointerMoved { get; private set; }
 
