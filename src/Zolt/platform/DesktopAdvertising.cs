@@ -40,6 +40,10 @@ public sealed class DesktopAdvertising : IAdvertisingSdk
 
     public string ApplicationId { get; private set; } = string.Empty;
 
+    /// <summary>Loads asked for so far, banners and videos together.</summary>
+    public int LoadRequests => loadRequests;
+    private int loadRequests;
+
     public void Initialize(string applicationId)
     {
         ApplicationId = applicationId;
@@ -57,6 +61,7 @@ public sealed class DesktopAdvertising : IAdvertisingSdk
     /// </summary>
     internal void ScheduleLoad(Action<bool> answer)
     {
+        loadRequests++;
         var ok = random.NextDouble() >= FailRate;
         var delay = TimeSpan.FromSeconds(Math.Max(0, LoadSeconds));
         if (!World.HasCurrent)

@@ -78,7 +78,7 @@ public sealed class DesktopBannerAd : IBannerAd
         var view = views.CreateView(TEMPLATE, LAYER);
         var (slogan, food) = HOUSE_ADS[adIndex];
         view.CLGetComponent<Label>("Slogan")!.Text = slogan;
-        view.CLGetComponent<Image>("Food")!.Sprite = World.Current.Resources.TrySprite(food);
+        view.CLGetComponent<Image>("Plate/Food")!.Sprite = World.Current.Resources.TrySprite(food);
         if (position == IAdvertisingSdk.BannerPosition.Top)
         {
             var r = view.Trans.Rect;

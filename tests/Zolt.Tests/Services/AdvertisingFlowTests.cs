@@ -1,0 +1,119 @@
+using Zolt.Engine;
+using Zolt.Tests.Support;
+
+namespace Zolt.Tests.Services;
+
+/// <summary>The house ads in the running game: the rewarded video overlay and the bottom banner.</summary>
+public sealed class AdvertisingFlowTests : IDisposable
+{
+    private const string VIDEO = "Main/Layers/TopTop/RewardedVideo";
+    private readonly TestGame game = new();
+    private readonly AdMobManager ads;
+    private readonly DesktopAdvertising house;
+
+    public AdvertisingFlowTests()
+    {
+        ads = AdMobManager.Instance;
+        house = Assert.IsType<DesktopAdvertising>(ads.Sdk);
+        house.FailRate = 0;
+        house.LoadSeconds = 0.5f;
+        house.RewardSeconds = 5;
+    }
+
+    public void Dispose() => game.Dispose();
+
+    /// <summary>Runs frames, letting the ad events raised on the background thread land before each next frame.</summary>
+    private void Step(float seconds)
+    {
+        for (var i = 0; i < (int)MathF.Ceiling(seconds * 60 - 1e-3f); i++)
+        {
+            game.Frames(1);
+            house.WaitForEvents(TimeSpan.FromSeconds(5));
+        }
+    }
+
+    [Fact]
+    public void A_video_watched_to_the_end_grants_its_reward_and_a_fresh_one_loads_after_it_is_closed()
+    {
+        Step(1);
+        var rewards = new List<(bool ok, double award)>();
+        Assert.True(ads.ShowRewardAds((ok, award) => rewards.Add((ok, award))));
+        Step(0.3f);
+        Assert.True(game.Shown("RewardedVideo/Card/Label_Seconds"));
+        Assert.Equal("Reward in 5 s", game.Label(VIDEO + "/Card/Label_Seconds"));
+        Assert.False(house.RewardedVideo.IsLoaded());
+
+        Step(3);
+        Assert.Equal("Reward in 2 s", game.Label(VIDEO + "/Card/Label_Seconds"));
+        Assert.Empty(rewards);
+        Step(2);
+        Assert.Equal(new[] { (true, 1.0) }, rewards);
+        Assert.Equal(DesktopRewardedVideoOverlay.DONE_TEXT, game.Label(VIDEO + "/Card/Label_Seconds"));
+        Assert.True(game.Shown("RewardedVideo/Card/Check"));
+
+        game.Tap("RewardedVideo/Button_Close");
+        Step(0.5f);
+        Assert.False(game.Shown("RewardedVideo"));
+        Step(AdMobManager.AD_REFIL_DELAY + 0.6f);
+        Assert.True(house.RewardedVideo.IsLoaded());
+        Assert.Single(rewards);
+    }
+
+    [Theory]
+    [InlineData("button")]
+    [InlineData("escape")]
+    public void A_video_closed_early_grants_nothing_and_the_back_key_goes_no_further(string how)
+    {
+        game.Frames(3);
+        game.Tap("Demo/Button_Open");
+        Step(1);
+        var rewarded = 0;
+        Assert.True(ads.ShowRewardAds((_, _) => rewarded++));
+        Step(2);
+        if (how == "button") game.Tap("RewardedVideo/Button_Close");
+        else game.Runner.Key(Key.Escape);
+        Step(0.5f);
+        Assert.False(game.Shown("RewardedVideo"));
+        Step(8);
+        Assert.Equal(0, rewarded);
+        Assert.True(ads.HasRewardDelegate);
+        // The demo closes its card on Escape; the video took the key, so the card is still open.
+        Assert.True(game.Shown("DemoDetail/Window"));
+    }
+
+    [Fact]
+    public void The_banner_shows_at_the_bottom_when_wanted_and_hides_when_not()
+    {
+        ads.BannerVisible = true;
+        Step(1.5f);
+        Assert.True(game.Shown("TopTop/BannerAd"));
+        var banner = game.Node("Main/Layers/TopTop/BannerAd");
+        Assert.Equal(World.CANVAS_HEIGHT, banner.WorldRect.Y + banner.WorldRect.H, 1);
+        Assert.Equal(World.CANVAS_WIDTH, banner.WorldRect.W, 1);
+        Assert.Contains(game.Label("Main/Layers/TopTop/BannerAd/Slogan"), DesktopBannerAd.HOUSE_ADS.Select(a => a.slogan));
+
+        ads.BannerVisible = false;
+        Step(0.5f);
+        Assert.False(game.Shown("TopTop/BannerAd"));
+        ads.BannerVisible = true;
+        Step(0.5f);
+        Assert.True(game.Shown("TopTop/BannerAd"));
+    }
+
+    [Fact]
+    public void Failing_loads_are_retried_every_five_seconds_until_one_succeeds()
+    {
+        house.FailRate = 1;
+        ads.BannerVisible = true;
+        Step(12);
+        Assert.False(game.Shown("TopTop/BannerAd"));
+        Assert.False(ads.ShowRewardAds((_, _) => { }));
+        // Both ads at the start, then again at 5 and 10 seconds.
+        Assert.Equal(6, house.LoadRequests);
+
+        house.FailRate = 0;
+        Step(4);
+        Assert.True(game.Shown("TopTop/BannerAd"));
+        Assert.True(ads.ShowRewardAds((_, _) => { }));
+    }
+}
