@@ -1,0 +1,178 @@
+using System.Text;
+using Zolt.Desktop;
+using Zolt.Engine;
+using Zolt.Engine.Hosting;
+using Zolt.Tests.Support;
+using static Zolt.IGameServicesSdk;
+
+namespace Zolt.Tests.Services;
+
+/// <summary>The desktop game services in the running game: the service's screens and the cloud save round trip.</summary>
+public sealed class GameServicesFlowTests : IDisposable
+{
+    private const string SCREEN = "Main/Layers/TopTop/ServiceScreen";
+    private readonly TestGame game;
+    private readonly GPGSService gs;
+
+    public GameServicesFlowTests()
+    {
+        // Online whatever the machine's network says; the offline case has its own test.
+        ServiceSdks.CreateGameServices = () => new DesktopGameServices { IsOnline = () => true };
+        game = new TestGame();
+        gs = GPGSService.Instance!;
+    }
+
+    public void Dispose()
+    {
+        game.Dispose();
+        ServiceSdks.Reset();
+        SPSymbolAchievements.Reporter = null;
+    }
+
+    private void SignIn()
+    {
+        bool? answer = null;
+        gs.Authenticate(ok => answer = ok);
+        game.Frames(2);
+        Assert.True(answer);
+        Assert.True(gs.IsAvailable);
+    }
+
+    private Node Row(int index) => game.Node(SCREEN + "/Window/Scroll/Content").GetChild(index + 1);
+
+    [Fact]
+    public void The_achievements_screen_lists_every_achievement_locked_or_unlocked_and_closes_on_escape()
+    {
+        SignIn();
+        SPSymbolAchievements.Record(10);
+        game.Frames(2);
+        gs.ShowAchievementBoard();
+        game.Wait(0.3f);
+        Assert.True(game.Shown("ServiceScreen/Window/Ribbon/Title"));
+        Assert.Equal("Achievements", game.Label(SCREEN + "/Window/Ribbon/Title"));
+        Assert.EndsWith("1 of 10 unlocked", game.Label(SCREEN + "/Window/Label_Profile"));
+        Assert.Equal(11, game.Node(SCREEN + "/Window/Scroll/Content").ChildCount);
+        Assert.Equal("Noodle Master", Row(3).Find("Title")!.GetComponent<Label>()!.Text);
+        Assert.True(Row(3).Find("Check")!.ActiveSelf);
+        Assert.False(Row(3).Find("Lock")!.ActiveSelf);
+        Assert.Equal("23 Dec 2026", Row(3).Find("Value")!.GetComponent<Label>()!.Text);
+        Assert.True(Row(0).Find("Lock")!.ActiveSelf);
+        Assert.Equal("Locked", Row(0).Find("Value")!.GetComponent<Label>()!.Text);
+
+        // A second screen never stacks on the first.
+        gs.ShowLeaderboard(GPGSIds.leaderboard);
+        game.Frames(1);
+        Assert.Single(game.Node("Main/Layers/TopTop").Children, c => c.Name == "ServiceScreen");
+
+        game.Runner.Key(Key.Escape);
+        game.Wait(0.3f);
+        Assert.False(game.Shown("ServiceScreen"));
+    }
+
+    [Fact]
+    public void The_leaderboard_screen_lists_the_best_scores_and_closes_on_its_button()
+    {
+        SignIn();
+        gs.ShowLeaderboard(GPGSIds.leaderboard);
+        game.Wait(0.3f);
+        Assert.True(game.Shown("ServiceScreen/Window/Label_Empty"));
+        game.Tap("ServiceScreen/Window/Button_Close");
+        game.Wait(0.3f);
+        Assert.False(game.Shown("ServiceScreen"));
+
+        gs.PostScore(800);
+        gs.PostScore(1200);
+        game.Frames(2);
+        gs.ShowLeaderboard(GPGSIds.leaderboard);
+        game.Wait(0.3f);
+        Assert.Equal("Leaderboard", game.Label(SCREEN + "/Window/Ribbon/Title"));
+        Assert.False(game.Shown("ServiceScreen/Window/Label_Empty"));
+        Assert.Equal(new[] { "1,200", "800" }, new[] { Row(0), Row(1) }.Select(r => r.Find("Title")!.GetComponent<Label>()!.Text));
+        Assert.Equal("#2", Row(1).Find("Value")!.GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
+    public void The_cloud_save_goes_through_the_folder_and_the_chooser_can_pick_and_delete_it()
+    {
+        SignIn();
+        var record = Encoding.UTF8.GetBytes(game.Contexts.container.Resolve<SPUserData>().GetDataAsString());
+        SavedGameRequestStatus? status = null;
+        SavedGameMetadata? opened = null;
+        gs.OpenSavedGame("zvtcifkiffr", (s, g) => { status = s; opened = g; });
+        game.Frames(2);
+        Assert.Equal(SavedGameRequestStatus.Success, status);
+        gs.SaveGame(opened!, record, TimeSpan.FromMinutes(5), (s, _) => status = s);
+        game.Frames(2);
+        Assert.Equal(SavedGameRequestStatus.Success, status);
+        var folder = ((DesktopGameServices)gs.Sdk).CloudFolder!;
+        Assert.StartsWith(Path.Combine(game.DataDir, "cloud"), folder);
+        Assert.True(File.Exists(Path.Combine(folder, "zvtcifkiffr.json")));
+
+        byte[]? read = null;
+        gs.OpenSavedGame("zvtcifkiffr", (s, g) => opened = g);
+        game.Frames(2);
+        gs.LoadGameData(opened!, (s, bytes) => { status = s; read = bytes; });
+        game.Frames(2);
+        Assert.Equal(SavedGameRequestStatus.Success, status);
+        Assert.Equal(record, read);
+
+        var chosen = new List<(SelectUIStatus, string?)>();
+        gs.ShowSelectUI((s, g) => chosen.Add((s, g?.Filename)));
+        game.Wait(0.3f);
+        Assert.Equal("Select saved game", game.Label(SCREEN + "/Window/Ribbon/Title"));
+        Assert.StartsWith("Saved game at ", Row(0).Find("Desc")!.GetComponent<Label>()!.Text);
+        game.Tap("ServiceScreen/Window/Scroll/Content/Sample/Title");
+        game.Wait(0.3f);
+        Assert.Equal(new[] { (SelectUIStatus.SavedGameSelected, (string?)"zvtcifkiffr") }, chosen);
+        Assert.False(game.Shown("ServiceScreen"));
+
+        gs.ShowSelectUI((s, g) => chosen.Add((s, g?.Filename)));
+        game.Wait(0.3f);
+        game.Tap("ServiceScreen/Window/Scroll/Content/Sample/Button_Delete");
+        game.Wait(0.1f);
+        Assert.False(File.Exists(Path.Combine(folder, "zvtcifkiffr.json")));
+        Assert.True(game.Shown("ServiceScreen/Window/Label_Empty"));
+        game.Tap("ServiceScreen/Window/Button_Close");
+        game.Wait(0.3f);
+        Assert.Equal((SelectUIStatus.UserClosedUI, (string?)null), chosen[^1]);
+    }
+}
+
+/// <summary>Started with --offline, the game plays signed out.</summary>
+public sealed class GameServicesOfflineTests : IDisposable
+{
+    private readonly string dataDir = Directory.CreateTempSubdirectory("zolt-offline-").FullName;
+    private readonly GameRunner runner;
+
+    public GameServicesOfflineTests() => runner = GameHost.StartHeadless(new HostOptions { Offline = true, DataDir = dataDir });
+
+    public void Dispose()
+    {
+        runner.Dispose();
+        SPSymbolAchievements.Reporter = null;
+        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void Sign_in_fails_offline_and_the_service_screens_stay_closed()
+    {
+        var gs = GPGSService.Instance!;
+        Assert.IsType<DesktopGameServices>(gs.Sdk);
+        bool? answer = null;
+        gs.Authenticate(ok => answer = ok);
+        runner.Frames(2);
+        Assert.False(answer);
+        Assert.False(gs.IsAvailable);
+        gs.ShowLeaderboard(GPGSIds.leaderboard);
+        gs.ShowAchievementBoard();
+        runner.Wait(0.3f);
+        Assert.Null(runner.FindShown("ServiceScreen"));
+
+        SavedGameMetadata? opened = null;
+        IGameServicesSdk.SavedGameRequestStatus? status = null;
+        gs.OpenSavedGame("zvtcifkiffr", (s, g) => { status = s; opened = g; });
+        runner.Frames(2);
+        Assert.Equal(IGameServicesSdk.SavedGameRequestStatus.AuthenticationError, status);
+        Assert.Null(opened);
+    }
+}
