@@ -33,7 +33,8 @@ public sealed class TestDisplay : IDisposable
     public static TestDisplay Open()
     {
         if (!OperatingSystem.IsLinux()) return new TestDisplay(null, null);
-        if (Current is { } current) return new TestDisplay(current, null);
+        // A DISPLAY that does not answer (a stale session variable) is passed over for Xvfb.
+        if (Current is { } current && Zolt.Desktop.Raylib.DisplayProbe.Problem() == null) return new TestDisplay(current, null);
         // -displayfd: Xvfb takes a free display number and writes it back, so parallel runs never clash.
         var psi = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
         {

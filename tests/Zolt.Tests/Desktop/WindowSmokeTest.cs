@@ -1,3 +1,5 @@
+using Raylib_cs;
+
 namespace Zolt.Tests.Desktop;
 
 /// <summary>The real window: it opens, draws the first scene, screenshots it, and fails cleanly without a display.</summary>
@@ -19,6 +21,7 @@ public sealed class WindowSmokeTest
             var png = PngPixels.Read(shot);
             // The default 540 x 960 window is smaller than the canvas, so the picture is canvas-sized.
             Assert.Equal((720, 1280), (png.Width, png.Height));
+            AssertSameAsRaylibDecodes(shot, png);
             var colours = png.DistinctColours();
             Assert.True(colours > 64, "the screenshot looks blank: " + colours + " colours");
             // Quiet console: no info chatter from the window or sound libraries.
@@ -28,6 +31,26 @@ public sealed class WindowSmokeTest
         finally
         {
             Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    /// <summary>Our small reader must see the same pixels as the library's own decoder.</summary>
+    private static void AssertSameAsRaylibDecodes(string file, PngPixels png)
+    {
+        var image = Raylib.LoadImage(file);
+        try
+        {
+            Assert.Equal((png.Width, png.Height), (image.Width, image.Height));
+            for (var y = 0; y < png.Height; y += 7)
+                for (var x = 0; x < png.Width; x += 5)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    Assert.Equal((c.R, c.G, c.B), png.At(x, y));
+                }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
         }
     }
 
