@@ -14,8 +14,8 @@ public sealed class DesktopBannerAd : IBannerAd
     public static readonly (string slogan, string food)[] HOUSE_ADS =
     {
         ("Zolt — tasty merges every day!", "Sprites/Food/Food_10"),
-        ("Two dumplings make a feast. Play Zolt!", "Sprites/Food/Food_04"),
-        ("Fresh stages out of the oven daily!", "Sprites/Food/Food_13"),
+        ("Two berries make a feast. Play Zolt!", "Sprites/Food/Food_04"),
+        ("Fresh stages out of the oven daily!", "Sprites/Food/Food_08"),
         ("Slide, merge, serve the grand feast!", "Sprites/Food/Food_16"),
     };
 

@@ -25,7 +25,8 @@ public sealed class DesktopServiceScreen : Component
     private int rowCount;
 
     /// <summary>The screen being shown, if any.</summary>
-    public static DesktopServiceScreen? Open => open != null && !open.closing && open.Node is { IsDestroyed: false } ? open : null;
+    public static DesktopServiceScreen? Open =>
+        open != null && !open.closing && open.Node is { IsDestroyed: false } && World.HasCurrent && open.World == World.Current ? open : null;
 
     public CLView View => view;
     public CLScrollView List => list;

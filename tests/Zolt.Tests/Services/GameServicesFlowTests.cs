@@ -52,7 +52,7 @@ public sealed class GameServicesFlowTests : IDisposable
         Assert.Equal("Achievements", game.Label(SCREEN + "/Window/Ribbon/Title"));
         Assert.EndsWith("1 of 10 unlocked", game.Label(SCREEN + "/Window/Label_Profile"));
         Assert.Equal(11, game.Node(SCREEN + "/Window/Scroll/Content").ChildCount);
-        Assert.Equal("Noodle Master", Row(3).Find("Title")!.GetComponent<Label>()!.Text);
+        Assert.Equal("Sweet Swirl", Row(3).Find("Title")!.GetComponent<Label>()!.Text);
         Assert.True(Row(3).Find("Check")!.ActiveSelf);
         Assert.False(Row(3).Find("Lock")!.ActiveSelf);
         Assert.Equal("23 Dec 2026", Row(3).Find("Value")!.GetComponent<Label>()!.Text);
