@@ -53,31 +53,21 @@ public sealed class RaylibDevice : IHostDevice
     {
         var problem = DisplayProbe.Problem();
         if (problem != null) throw new NoDisplayException(problem);
-        // Fonts and the sound device get ready while the window opens; neither needs the other.
-        // The window's own warnings are held back too: failing, it says so in one line below.
+        // Faces are read before the window so a missing font fails without a flash of window.
+        // (Reading them, or opening the sound device, beside InitWindow on another thread was
+        // measured: it slows the window down by as much as it saves.)
+        var (regular, bold) = RaylibFonts.LoadFaces(AssetRoot.ResourcesPath);
+        // The window's and sound device's own warnings are held back: each failure gets one line of ours.
         SetTraceLogLevel(TraceLogLevel.Error);
-        var faces = Task.Run(() => RaylibFonts.LoadFaces(AssetRoot.ResourcesPath));
-        var sound = Task.Run(RaylibAudio.Open);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         InitWindow(options.Width, options.Height, "Zolt");
-        var audio = sound.GetAwaiter().GetResult();
-        SetTraceLogLevel(TraceLogLevel.Warning);
         if (!IsWindowReady())
         {
-            audio.Dispose();
+            SetTraceLogLevel(TraceLogLevel.Warning);
             throw new NoDisplayException("cannot open the game window (no usable display or OpenGL)");
         }
-        FontFace regular, bold;
-        try
-        {
-            (regular, bold) = faces.GetAwaiter().GetResult();
-        }
-        catch
-        {
-            audio.Dispose();
-            CloseWindow();
-            throw;
-        }
+        var audio = RaylibAudio.Open();
+        SetTraceLogLevel(TraceLogLevel.Warning);
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(180, 320);
         FitToMonitor(options.Width, options.Height);
