@@ -76,6 +76,8 @@ public sealed class DesktopBannerAd : IBannerAd
         var views = World.Current.Root.GetComponentInChildren<CLViewManager>();
         if (views == null) return null;
         var view = views.CreateView(TEMPLATE, LAYER);
+        // Under the service's screens and the video, whichever came first.
+        view.Trans.SetAsFirstSibling();
         var (slogan, food) = HOUSE_ADS[adIndex];
         view.CLGetComponent<Label>("Slogan")!.Text = slogan;
         view.CLGetComponent<Image>("Plate/Food")!.Sprite = World.Current.Resources.TrySprite(food);

@@ -43,7 +43,11 @@ public sealed class AdvertisingFlowTests : IDisposable
         Assert.Equal("Reward in 5 s", game.Label(VIDEO + "/Card/Label_Seconds"));
         Assert.False(house.RewardedVideo.IsLoaded());
 
+        // A banner wanted while the video plays appears under it, never over it.
+        ads.BannerVisible = true;
         Step(3);
+        Assert.True(game.Node(VIDEO).SiblingIndex > game.Node("Main/Layers/TopTop/BannerAd").SiblingIndex);
+        Assert.True(game.Shown("TopTop/BannerAd"));
         Assert.Equal("Reward in 2 s", game.Label(VIDEO + "/Card/Label_Seconds"));
         Assert.Empty(rewards);
         Step(2);
