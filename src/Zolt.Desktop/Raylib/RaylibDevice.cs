@@ -70,10 +70,25 @@ public sealed class RaylibDevice : IHostDevice
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(180, 320);
+        SetIcon();
         FitToMonitor(options.Width, options.Height);
         var refresh = GetMonitorRefreshRate(GetCurrentMonitor());
         SetTargetFPS(refresh >= 60 ? refresh : 60);
         return new RaylibDevice(new RaylibFonts(regular, bold), new RaylibTextMeasurer(regular, bold), audio);
+    }
+
+    /// <summary>The game's own icon if it has one, else its grandest food.</summary>
+    private static void SetIcon()
+    {
+        var sprites = Path.Combine(AssetRoot.ResourcesPath, "Sprites");
+        var file = Path.Combine(sprites, "AppIcon.png");
+        if (!File.Exists(file)) file = Path.Combine(sprites, "Food", "Food_16.png");
+        if (!File.Exists(file)) return;
+        var icon = LoadImage(file);
+        if (!IsImageValid(icon)) return;
+        ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        SetWindowIcon(icon);
+        UnloadImage(icon);
     }
 
     /// <summary>A window taller than the screen shrinks to fit it, keeping its proportions.</summary>

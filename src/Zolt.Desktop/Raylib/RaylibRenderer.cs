@@ -49,9 +49,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         clipDepth = 0;
     }
 
-    private RectF clip => clips[clipDepth - 1];
+    private static readonly RectF UNBOUNDED = new(-1e9f, -1e9f, 2e9f, 2e9f);
 
-    private bool Outside(RectF d) => d.X > clip.Right || d.Y > clip.Bottom || d.Right < clip.X || d.Bottom < clip.Y;
+    private RectF CurrentClip => clipDepth > 0 ? clips[clipDepth - 1] : UNBOUNDED;
+
+    private bool Outside(RectF d)
+    {
+        var c = CurrentClip;
+        return d.X > c.Right || d.Y > c.Bottom || d.Right < c.X || d.Bottom < c.Y;
+    }
 
     /// <summary>Some text was drawn from a stand-in atlas; the next frame will be sharper.</summary>
     public bool WantsAnotherFrame => fonts.Pending;
@@ -117,7 +123,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var targetSize = size * box.Scale;
         var origin = box.ToTarget(position);
         // Lines wholly above or below the clip are skipped (their width is not known here).
-        if (origin.Y > clip.Bottom || origin.Y + targetSize * 1.5f < clip.Y) return;
+        var c = CurrentClip;
+        if (origin.Y > c.Bottom || origin.Y + targetSize * 1.5f < c.Y) return;
         var pixels = targetSize * pixelRatio;
         var face = fonts.Face(style);
         FontAtlas? latin = null, cjk = null;
@@ -155,7 +162,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void PushClip(RectF rect)
     {
-        var d = box.ToTarget(rect).Intersect(clip);
+        var d = box.ToTarget(rect).Intersect(CurrentClip);
         if (clipDepth == clips.Length) Array.Resize(ref clips, clips.Length * 2);
         clips[clipDepth++] = d;
         Scissor(d);
@@ -165,7 +172,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (clipDepth <= 1) return;
         clipDepth--;
-        Scissor(clip);
+        Scissor(CurrentClip);
     }
 
     private static void Scissor(RectF r)
