@@ -67,11 +67,13 @@ public sealed partial class DesktopGameServices : IGameServicesSdk
     {
         var dataDir = PlatformServices.Current.PersistentDataPath;
         recordFile = DesktopProfileRecord.PathIn(dataDir);
+        var returning = File.Exists(recordFile);
         record = DesktopProfileRecord.Load(recordFile, Profile);
         cloud = new DesktopCloudSaves(DesktopCloudSaves.ResolveFolder(dataDir,
             BuildSettings.Current.GetString(CLOUD_FOLDER_SETTING, string.Empty), Profile));
         signedIn = true;
         Debug("Game services: signed in as " + Profile);
+        DesktopSignInToast.Show(Profile, returning);
     }
 
     public void ReportScore(long score, string leaderboardId, Action<bool> onResult)

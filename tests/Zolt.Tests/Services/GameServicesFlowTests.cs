@@ -41,6 +41,26 @@ public sealed class GameServicesFlowTests : IDisposable
     private Node Row(int index) => game.Node(SCREEN + "/Window/Scroll/Content").GetChild(index + 1);
 
     [Fact]
+    public void Signing_in_greets_the_profile_at_the_top_for_a_moment_without_taking_touches()
+    {
+        SignIn();
+        game.Wait(0.5f);
+        var toast = game.Node("Main/Layers/TopTop/SignInToast");
+        Assert.True(toast.IsShown);
+        Assert.Equal(((DesktopGameServices)gs.Sdk).Profile, game.Label("Main/Layers/TopTop/SignInToast/Label_Profile"));
+        Assert.Equal(DesktopSignInToast.SIGNED_IN, game.Label("Main/Layers/TopTop/SignInToast/Label_Welcome"));
+        Assert.False(toast.EffectiveBlocksRaycasts);
+        game.Tap("Demo/Button_Open");
+        game.Wait(3.5f);
+        Assert.True(toast.IsDestroyed);
+        Assert.True(game.Shown("DemoDetail/Window"));
+        // Signed in already: no second greeting.
+        gs.Authenticate();
+        game.Frames(2);
+        Assert.Null(game.World.FindByName("SignInToast"));
+    }
+
+    [Fact]
     public void The_achievements_screen_lists_every_achievement_locked_or_unlocked_and_closes_on_escape()
     {
         SignIn();

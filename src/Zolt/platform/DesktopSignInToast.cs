@@ -1,0 +1,34 @@
+using System.Numerics;
+using Zolt.Engine;
+
+namespace Zolt;
+
+/// <summary>The greeting a game service shows after signing in: the profile's name, for a moment, at the top.</summary>
+public static class DesktopSignInToast
+{
+    public const string TEMPLATE = "Services/SignInToast";
+    public const string LAYER = "TopTop";
+    public const float SLIDE_TIME = 0.3f;
+    public const float SHOW_TIME = 2.5f;
+    public const string WELCOME_BACK = "Welcome back!";
+    public const string SIGNED_IN = "Signed in as";
+    private const float HIDDEN_Y = -140f;
+
+    /// <summary>Shows the greeting; nothing when the scene has no view layers.</summary>
+    public static CLView? Show(string profile, bool returning)
+    {
+        if (!World.HasCurrent) return null;
+        var views = World.Current.Root.GetComponentInChildren<CLViewManager>();
+        if (views == null) return null;
+        var view = views.CreateView(TEMPLATE, LAYER);
+        view.CLGetComponent<Label>("Label_Profile")!.Text = profile;
+        view.CLGetComponent<Label>("Label_Welcome")!.Text = returning ? WELCOME_BACK : SIGNED_IN;
+        var node = view.Trans;
+        var shownAt = new Vector2(node.LocalPosition.X, node.LocalPosition.Y);
+        node.LocalPosition = node.LocalPosition with { Y = HIDDEN_Y };
+        view.Visible = true;
+        node.MoveTo(shownAt, SLIDE_TIME).SetEase(Ease.OutBack).Then(() =>
+            node.MoveTo(shownAt with { Y = HIDDEN_Y }, SLIDE_TIME).SetDelay(SHOW_TIME).Then(view.Dispose));
+        return view;
+    }
+}
