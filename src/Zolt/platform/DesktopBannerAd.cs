@@ -7,7 +7,6 @@ namespace Zolt;
 public sealed class DesktopBannerAd : IBannerAd
 {
     public const string TEMPLATE = "Services/BannerAd";
-    public const string LAYER = "TopTop";
     public const float FADE_TIME = 0.25f;
 
     /// <summary>The house ads, one picked per banner: slogan and the food it shows.</summary>
@@ -72,10 +71,8 @@ public sealed class DesktopBannerAd : IBannerAd
 
     private CLView? Create()
     {
-        if (!World.HasCurrent) return null;
-        var views = World.Current.Root.GetComponentInChildren<CLViewManager>();
-        if (views == null) return null;
-        var view = views.CreateView(TEMPLATE, LAYER);
+        var view = ServiceViews.Create(TEMPLATE);
+        if (view == null) return null;
         // Under the service's screens and the video, whichever came first.
         view.Trans.SetAsFirstSibling();
         var (slogan, food) = HOUSE_ADS[adIndex];

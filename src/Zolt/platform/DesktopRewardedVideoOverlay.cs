@@ -12,7 +12,6 @@ namespace Zolt;
 public sealed class DesktopRewardedVideoOverlay : Component
 {
     public const string TEMPLATE = "Services/RewardedVideo";
-    public const string LAYER = "TopTop";
     public const float FADE_TIME = 0.2f;
     public const string DONE_TEXT = "Reward earned!";
 
@@ -33,10 +32,8 @@ public sealed class DesktopRewardedVideoOverlay : Component
     /// <summary>Plays a video of <paramref name="seconds"/>; null when the scene has no view layers.</summary>
     public static DesktopRewardedVideoOverlay? Show(float seconds, Action _onRewarded, Action _onClosed)
     {
-        if (!World.HasCurrent) return null;
-        var views = World.Current.Root.GetComponentInChildren<CLViewManager>();
-        if (views == null) return null;
-        var v = views.CreateView(TEMPLATE, LAYER);
+        var v = ServiceViews.Create(TEMPLATE);
+        if (v == null) return null;
         var overlay = v.Trans.AddComponent<DesktopRewardedVideoOverlay>();
         overlay.Init(v, seconds, _onRewarded, _onClosed);
         return overlay;

@@ -11,7 +11,6 @@ namespace Zolt;
 public sealed class DesktopServiceScreen : Component
 {
     public const string TEMPLATE = "Services/ServiceScreen";
-    public const string LAYER = "TopTop";
     public const float FADE_TIME = 0.2f;
     public const float HIDDEN_SCALE = 0.9f;
 
@@ -38,14 +37,9 @@ public sealed class DesktopServiceScreen : Component
     public static DesktopServiceScreen? Show(string title, string subtitle, string emptyText, int rowCount,
         Action<int, Node> fillRow, Action? _onClosed = null)
     {
-        if (Open != null || !World.HasCurrent) return null;
-        var views = World.Current.Root.GetComponentInChildren<CLViewManager>();
-        if (views == null)
-        {
-            Log.Warning("No view layers to show the game service's screen on");
-            return null;
-        }
-        var view = views.CreateView(TEMPLATE, LAYER);
+        if (Open != null) return null;
+        var view = ServiceViews.Create(TEMPLATE);
+        if (view == null) return null;
         var screen = view.Trans.AddComponent<DesktopServiceScreen>();
         screen.Init(view, title, subtitle, emptyText, rowCount, fillRow, _onClosed);
         open = screen;

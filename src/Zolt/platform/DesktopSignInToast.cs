@@ -7,7 +7,6 @@ namespace Zolt;
 public static class DesktopSignInToast
 {
     public const string TEMPLATE = "Services/SignInToast";
-    public const string LAYER = "TopTop";
     public const float SLIDE_TIME = 0.3f;
     public const float SHOW_TIME = 2.5f;
     public const string WELCOME_BACK = "Welcome back!";
@@ -17,10 +16,8 @@ public static class DesktopSignInToast
     /// <summary>Shows the greeting; nothing when the scene has no view layers.</summary>
     public static CLView? Show(string profile, bool returning)
     {
-        if (!World.HasCurrent) return null;
-        var views = World.Current.Root.GetComponentInChildren<CLViewManager>();
-        if (views == null) return null;
-        var view = views.CreateView(TEMPLATE, LAYER);
+        var view = ServiceViews.Create(TEMPLATE);
+        if (view == null) return null;
         view.CLGetComponent<Label>("Label_Profile")!.Text = profile;
         view.CLGetComponent<Label>("Label_Welcome")!.Text = returning ? WELCOME_BACK : SIGNED_IN;
         var node = view.Trans;
