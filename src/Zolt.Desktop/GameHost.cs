@@ -39,6 +39,13 @@ public static class GameHost
         options ??= new HostOptions();
         options.Headless = true;
         options.FixedDt ??= 1f / 60f;
-        return Create(options, new HeadlessDevice(options.FixedDt.Value));
+        return Create(options, new HeadlessDevice(options.FixedDt.Value), measurer: headlessMeasurer.Value);
     }
+
+    // The window's own font metrics, so text wraps and fits headless exactly as it does on screen.
+    private static readonly Lazy<ITextMeasurer> headlessMeasurer = new(() =>
+    {
+        var (regular, bold) = Zolt.Desktop.Raylib.RaylibFonts.LoadFaces(Zolt.Engine.Resources.AssetRoot.ResourcesPath);
+        return new Zolt.Desktop.Raylib.RaylibTextMeasurer(regular, bold);
+    });
 }
