@@ -39,10 +39,33 @@ public static class Program
         }
     }
 
+    /// <summary>The game boots on a worker while the window opens; neither needs the other before the first frame.</summary>
     private static GameRunner StartDesktop(HostOptions options)
     {
-        var device = RaylibDevice.Create(options);
-        return GameHost.Create(options, device, device.Audio, device.TextMeasurer);
+        var start = RaylibDevice.Prepare();
+        var boot = Task.Run(() => GameHost.Create(options, new PendingDevice(), start.Audio, start.Measurer));
+        RaylibDevice device;
+        try
+        {
+            device = RaylibDevice.Open(options, start);
+        }
+        catch
+        {
+            try { boot.Wait(); } catch (AggregateException) { } // report the window's failure, not the boot's
+            throw;
+        }
+        GameRunner runner;
+        try
+        {
+            runner = boot.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            device.Dispose();
+            throw;
+        }
+        runner.AttachDevice(device);
+        return runner;
     }
 
     private static List<ScriptCommand> LoadScript(string file)

@@ -8,6 +8,8 @@ namespace Zolt.Desktop.Raylib;
 /// Sound through the window's audio device. Long clips (music) stream; short ones sit in memory and
 /// each play gets its own alias so the same effect can overlap itself. Without a device every call
 /// keeps time silently, so game logic that waits on sounds runs the same.
+/// Loading a clip only reads its header (it may happen on the boot thread, before the device is
+/// open); the samples are loaded on the main thread when the clip first plays.
 /// </summary>
 public sealed class RaylibAudio : IAudioBackend, IDisposable
 {
@@ -17,7 +19,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Frames per stream buffer: big enough that a 100 ms sleep (minimised) never starves it.</summary>
     private const int STREAM_BUFFER_FRAMES = 8192;
 
-    private readonly SilentAudio? silent;
+    private SilentAudio? silent;
+    private bool deviceOpen;
     private readonly Dictionary<string, AudioClip?> clips = new(StringComparer.Ordinal);
     private readonly List<LoadedClip> loaded = new();
     private readonly Dictionary<int, AudioVoice> voices = new();
@@ -25,29 +28,41 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     private int next = 1;
     private bool disposed;
 
-    private RaylibAudio(bool hasDevice)
+    private RaylibAudio()
     {
-        if (!hasDevice) silent = new SilentAudio { Locate = Locate };
+    }
+
+    /// <summary>An audio backend whose device is not open yet; clips can already be loaded.</summary>
+    public static RaylibAudio Create() => new();
+
+    /// <summary>Creates the backend and opens the default output at once.</summary>
+    public static RaylibAudio Open()
+    {
+        var audio = new RaylibAudio();
+        audio.OpenDevice();
+        return audio;
     }
 
     /// <summary>
-    /// Opens the default output; without one, logs a line and plays silently. The device's own
-    /// warning is meant to be held back by the caller's trace level.
+    /// Opens the default output (main thread); without one, logs a line and plays silently. The
+    /// device's own warning is meant to be held back by the caller's trace level.
     /// </summary>
-    public static RaylibAudio Open()
+    public void OpenDevice()
     {
+        if (deviceOpen || silent != null) return;
         AlsaQuiet.Install();
         InitAudioDevice();
         if (!IsAudioDeviceReady())
         {
             Log.Info("No audio device: playing silently");
-            return new RaylibAudio(hasDevice: false);
+            silent = new SilentAudio { Locate = Locate };
+            return;
         }
         SetAudioStreamBufferSizeDefault(STREAM_BUFFER_FRAMES);
-        return new RaylibAudio(hasDevice: true);
+        deviceOpen = true;
     }
 
-    public bool IsSilent => silent != null;
+    public bool IsSilent => silent != null || !deviceOpen;
 
     private static string? Locate(string resourcePath) => World.Current?.Resources?.FileOf(resourcePath);
 
@@ -59,45 +74,49 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         return clip;
     }
 
-    private AudioClip? Load(string resourcePath)
+    private static AudioClip? Load(string resourcePath)
     {
         var file = Locate(resourcePath);
         if (file == null) return null;
         var length = ClipLength.Read(file);
-        if (silent != null) return new AudioClip(resourcePath, file, length > 0 ? length : 1f);
-        var stream = resourcePath.StartsWith(MUSIC_FOLDER, StringComparison.Ordinal) || length > STREAM_SECONDS;
+        return new AudioClip(resourcePath, file, length > 0 ? length : 1f);
+    }
+
+    /// <summary>Loads the clip's samples (or opens its stream) on first play; none when the file is bad.</summary>
+    private LoadedClip? Native(AudioClip clip)
+    {
+        if (clip.Native is LoadedClip known) return known;
+        if (clip.Native is false) return null;
+        var file = clip.FilePath;
+        var stream = clip.Name.StartsWith(MUSIC_FOLDER, StringComparison.Ordinal) || clip.Length > STREAM_SECONDS;
+        LoadedClip? lc = null;
         if (!stream)
         {
             var sound = LoadSound(file);
-            if (!IsSoundValid(sound))
-            {
-                Log.Warning("Cannot load sound " + file);
-                return null;
-            }
-            var seconds = sound.Stream.SampleRate == 0 ? 0 : (float)sound.FrameCount / sound.Stream.SampleRate;
-            if (seconds <= STREAM_SECONDS) return Keep(new LoadedClip(sound), resourcePath, file, seconds);
-            UnloadSound(sound);
+            if (IsSoundValid(sound)) lc = new LoadedClip(sound);
+            else Log.Warning("Cannot load sound " + file);
         }
-        var music = LoadMusicStream(file);
-        if (!IsMusicValid(music))
+        else
         {
-            Log.Warning("Cannot load music " + file);
+            var music = LoadMusicStream(file);
+            if (IsMusicValid(music)) lc = new LoadedClip(music);
+            else Log.Warning("Cannot load music " + file);
+        }
+        if (lc == null)
+        {
+            clip.Native = false; // warn once, then stay silent for this clip
             return null;
         }
-        return Keep(new LoadedClip(music), resourcePath, file, GetMusicTimeLength(music));
-    }
-
-    private AudioClip Keep(LoadedClip lc, string resourcePath, string file, float length)
-    {
         loaded.Add(lc);
-        return new AudioClip(resourcePath, file, length) { Native = lc };
+        clip.Native = lc;
+        return lc;
     }
 
     public int Play(AudioClip clip, float volume, bool loop)
     {
-        if (silent != null) return silent.Play(clip, volume, loop);
+        if (silent != null || !deviceOpen) return (silent ??= new SilentAudio { Locate = Locate }).Play(clip, volume, loop);
         var id = next++;
-        if (clip.Native is not LoadedClip lc) return id;
+        if (Native(clip) is not { } lc) return id;
         volume = Math.Clamp(volume, 0f, 1f);
         AudioVoice voice;
         if (lc.IsMusic)
@@ -125,13 +144,14 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public void Stop(int voice)
     {
-        if (silent != null) { silent.Stop(voice); return; }
+        if (silent != null) silent.Stop(voice);
+        if (!deviceOpen) return;
         if (voices.TryGetValue(voice, out var v)) Remove(v);
     }
 
     public void SetVolume(int voice, float volume)
     {
-        if (silent != null || !voices.TryGetValue(voice, out var v)) return;
+        if (!deviceOpen || !voices.TryGetValue(voice, out var v)) return;
         volume = Math.Clamp(volume, 0f, 1f);
         if (v.Clip.IsMusic) SetMusicVolume(v.Clip.Music, volume);
         else SetSoundVolume(v.Alias, volume);
@@ -139,14 +159,14 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public bool IsPlaying(int voice)
     {
-        if (silent != null) return silent.IsPlaying(voice);
-        if (!voices.TryGetValue(voice, out var v)) return false;
+        if (silent != null && silent.IsPlaying(voice)) return true;
+        if (!deviceOpen || !voices.TryGetValue(voice, out var v)) return false;
         return v.Clip.IsMusic ? IsMusicStreamPlaying(v.Clip.Music) : v.Loop || IsSoundPlaying(v.Alias);
     }
 
     public void Update()
     {
-        if (silent != null) return;
+        if (!deviceOpen) return;
         for (var i = active.Count - 1; i >= 0; i--)
         {
             var v = active[i];
@@ -188,7 +208,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         if (disposed) return;
         disposed = true;
-        if (silent != null) return;
+        if (!deviceOpen) return;
         for (var i = active.Count - 1; i >= 0; i--) Remove(active[i]);
         foreach (var lc in loaded)
         {

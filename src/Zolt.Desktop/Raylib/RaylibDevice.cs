@@ -49,14 +49,26 @@ public sealed class RaylibDevice : IHostDevice
     }
 
     /// <summary>Opens the window; throws <see cref="NoDisplayException"/> when there is nowhere to show it.</summary>
-    public static RaylibDevice Create(HostOptions options)
+    public static RaylibDevice Create(HostOptions options) => Open(options, Prepare());
+
+    /// <summary>
+    /// What comes before the window and needs no main thread: the display check, the faces and
+    /// their measurer, and a sound backend whose device opens with the window. The game can boot
+    /// with these while the window opens.
+    /// </summary>
+    public static RaylibStart Prepare()
     {
         var problem = DisplayProbe.Problem();
         if (problem != null) throw new NoDisplayException(problem);
         // Faces are read before the window so a missing font fails without a flash of window.
-        // (Reading them, or opening the sound device, beside InitWindow on another thread was
-        // measured: it slows the window down by as much as it saves.)
         var (regular, bold) = RaylibFonts.LoadFaces(AssetRoot.ResourcesPath);
+        return new RaylibStart(regular, bold, new RaylibTextMeasurer(regular, bold), RaylibAudio.Create());
+    }
+
+    /// <summary>Opens the window and the sound device on this (the main) thread.</summary>
+    public static RaylibDevice Open(HostOptions options, RaylibStart start)
+    {
+        var (regular, bold, audio) = (start.Regular, start.Bold, start.Audio);
         // The window's and sound device's own warnings are held back: each failure gets one line of ours.
         SetTraceLogLevel(TraceLogLevel.Error);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
@@ -66,7 +78,7 @@ public sealed class RaylibDevice : IHostDevice
             SetTraceLogLevel(TraceLogLevel.Warning);
             throw new NoDisplayException("cannot open the game window (no usable display or OpenGL)");
         }
-        var audio = RaylibAudio.Open();
+        audio.OpenDevice();
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(180, 320);
@@ -74,7 +86,7 @@ public sealed class RaylibDevice : IHostDevice
         FitToMonitor(options.Width, options.Height);
         var refresh = GetMonitorRefreshRate(GetCurrentMonitor());
         SetTargetFPS(refresh >= 60 ? refresh : 60);
-        return new RaylibDevice(new RaylibFonts(regular, bold), new RaylibTextMeasurer(regular, bold), audio);
+        return new RaylibDevice(new RaylibFonts(regular, bold), start.Measurer, audio);
     }
 
     /// <summary>The game's own icon if it has one, else its grandest food.</summary>

@@ -8,7 +8,7 @@ namespace Zolt.Engine.Hosting;
 /// </summary>
 public sealed class GameRunner : IDisposable
 {
-    private readonly IHostDevice device;
+    private IHostDevice device;
     private readonly Queue<Action<InputState>> pendingInput = new();
     private bool quit;
 
@@ -32,6 +32,18 @@ public sealed class GameRunner : IDisposable
     public const float SWIPE_SECONDS = 0.1f;
 
     public void RequestQuit() => quit = true;
+
+    /// <summary>
+    /// Takes over a game booted on another thread: the real device replaces the stand-in and this
+    /// thread becomes the one that runs the world.
+    /// </summary>
+    public void AttachDevice(IHostDevice real)
+    {
+        var old = device;
+        device = real;
+        World.AdoptCurrentThread();
+        if (!ReferenceEquals(old, real)) old.Dispose();
+    }
 
     /// <summary>Runs one frame: device input, queued synthetic input, the world's frame, drawing.</summary>
     public void Frame()

@@ -83,9 +83,15 @@ public sealed class ResourceStore
     {
         var file = System.IO.Path.Combine(Folder, "Sprites", "sprites.json");
         if (!File.Exists(file)) return;
-        var dict = JsonSerializer.Deserialize<Dictionary<string, SpriteMeta>>(File.ReadAllText(file), TemplateLoader.JsonOptions);
-        if (dict == null) return;
-        foreach (var (k, v) in dict) spriteMeta[k] = v;
+        // Read by hand: this runs at every start, and the reflection serializer's first use is slow.
+        using var doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        foreach (var entry in doc.RootElement.EnumerateObject())
+        {
+            var meta = new SpriteMeta();
+            if (entry.Value.TryGetProperty("slice", out var slice)) meta.slice = slice.EnumerateArray().Select(v => v.GetSingle()).ToArray();
+            if (entry.Value.TryGetProperty("ppu", out var ppu)) meta.ppu = ppu.GetSingle();
+            spriteMeta[entry.Name] = meta;
+        }
     }
 
     private sealed class SpriteMeta

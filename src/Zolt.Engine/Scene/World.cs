@@ -58,6 +58,13 @@ public sealed partial class World
     /// <summary>Asks the host for a redraw of the next frame (widgets call this when they change).</summary>
     public void SetDirty() => NeedsRedraw = true;
 
+    /// <summary>Makes the calling thread the one that runs this world (after a boot on another thread).</summary>
+    public void AdoptCurrentThread()
+    {
+        mainThread = Thread.CurrentThread;
+        Current = this;
+    }
+
     [System.Diagnostics.Conditional("DEBUG")]
     public void AssertMainThread()
     {

@@ -19,6 +19,7 @@ public static class ZoltBoot
     {
         var options = runner.Options;
         PlatformServices.Current = new DesktopPlatform(dataDir, options.Offline, canOpenUrls, runner.RequestQuit);
+        ComponentTypes.Register(typeof(ZoltBoot).Assembly);
         world.Resources = new ResourceStore(AssetRoot.ResourcesPath);
         if (options.Seed is { } seed) GameRandom.Seed(seed);
         ObservableSystem.DefaultFrameProvider = world.FrameProvider;
