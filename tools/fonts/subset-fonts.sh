@@ -31,7 +31,7 @@ trap 'rm -rf "$work"' EXIT
 import pathlib, sys
 root = pathlib.Path(sys.argv[1])
 chars = {chr(c) for c in range(0x20, 0x7F)}
-chars |= set("…×·‘’“”–—★☆♪○✕")
+chars |= set("…×·‘’“”–—★☆♪○")
 sources = sorted((root / "assets/Resources").rglob("*.tsv"))
 sources.append(root / "tools/fonts/extra-text.txt")
 sources += sorted((root / "src").rglob("*.cs"))

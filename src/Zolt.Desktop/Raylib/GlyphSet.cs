@@ -8,7 +8,7 @@ namespace Zolt.Desktop.Raylib;
 /// </summary>
 public static class GlyphSet
 {
-    public const string EXTRA_MARKS = "…×·‘’“”–—★☆♪○✕|";
+    public const string EXTRA_MARKS = "…×·‘’“”–—★☆♪○|";
 
     /// <summary>Sorted, distinct codepoints for the tables under <paramref name="resourcesFolder"/>.</summary>
     public static int[] Collect(string resourcesFolder)
