@@ -127,6 +127,22 @@ public class PopupTests : IDisposable
     }
 
     [Fact]
+    public void A_cover_transition_runs_its_action_in_the_middle_while_covered()
+    {
+        var cover = transition.View!;
+        float alphaAtMiddle = -1;
+        transition.Default(() => alphaAtMiddle = cover.CGroup.Alpha);
+        Assert.True(cover.BlocksRaycast);
+        game.Wait(0.1f);
+        Assert.Equal(-1f, alphaAtMiddle);
+        game.Wait(0.15f);
+        Assert.Equal(1f, alphaAtMiddle);
+        Assert.False(cover.BlocksRaycast);
+        game.Wait(0.3f);
+        Assert.Equal(0f, cover.CGroup.Alpha);
+    }
+
+    [Fact]
     public void The_exit_button_and_the_back_area_close_a_popup()
     {
         var a = popups.PushPopup<TestPopupA>();
