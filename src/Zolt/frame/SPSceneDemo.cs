@@ -1,5 +1,6 @@
 using R3;
 using Zolt.Engine;
+using Zolt.Engine.Platform;
 
 namespace Zolt;
 
@@ -28,6 +29,9 @@ public sealed class SPSceneDemo : CLSceneContext
         View!.CLSetFormattedText("Label_Clicks", openCount);
         View.CLOnClickAsObservable("Button_Open").Subscribe(_ => OpenDetail()).AddTo(disposables);
         View.CLOnClickAsObservable("Button_Dialog").Subscribe(_ => AskToQuit()).AddTo(disposables);
+        foreach (var lang in new[] { SystemLanguage.Korean, SystemLanguage.English, SystemLanguage.Japanese })
+            View.CLOnClickAsObservable("Languages/" + lang).Subscribe(_ => SetLanguage(lang)).AddTo(disposables);
+        SetLanguage(LM.Instance?.Lang ?? SystemLanguage.Korean);
         list.Init(View.CLGetGameObject("Panel/Scroll/Content"), FillRow, () => 17);
         list.OnRefresh();
     }
@@ -62,6 +66,19 @@ public sealed class SPSceneDemo : CLSceneContext
         var dialog = popupManager.PushPopup<SPDialogPopup>();
         dialog.SetChoosePopup(LM.Get(100010) ?? "", LM.Get(104001) ?? "", LM.Get(100003) ?? "", LM.Get(100004) ?? "",
             _ => Zolt.Engine.Platform.PlatformServices.Current.Quit(), null);
+    }
+
+    /// <summary>Every text from the table follows; the chosen language's caption is marked.</summary>
+    private void SetLanguage(SystemLanguage lang)
+    {
+        if (LM.Instance is { } lm) lm.Lang = lang;
+        View!.CLGetComponent<Label>("Button_Dialog/Label")!.Text = LM.Get(100030) ?? "Quit";
+        foreach (var l in new[] { SystemLanguage.Korean, SystemLanguage.English, SystemLanguage.Japanese })
+        {
+            var label = View.CLGetComponent<Label>("Languages/" + l + "/Label")!;
+            label.Style = l == lang ? FontStyle.Bold : FontStyle.Regular;
+            label.Color = l == lang ? new Color(224, 112, 46) : new Color(122, 74, 42);
+        }
     }
 
     private void CloseDetail()

@@ -46,6 +46,20 @@ public class DemoFlowTests : IDisposable
         Assert.True(game.Runner.QuitRequested);
     }
 
+    [Theory]
+    [InlineData("English", "Quit", "Quit the game?")]
+    [InlineData("Japanese", "終了", "ゲームを終了しますか？")]
+    [InlineData("Korean", "종료", "게임을 종료할까요?")]
+    public void The_language_buttons_switch_every_table_text(string language, string caption, string question)
+    {
+        game.Frames(3);
+        game.Tap("Demo/Languages/" + language);
+        Assert.Equal(caption, game.Label("Main/Layers/Default/Demo/Button_Dialog/Label"));
+        game.Tap("Demo/Button_Dialog");
+        game.Wait(0.3f);
+        Assert.Equal(question, game.Runner.FindShown("DialogPopup/Window/Group/Middle_Text")!.GetComponent<Zolt.Engine.Label>()!.Text);
+    }
+
     [Fact]
     public void Dump_lists_every_node_with_its_rectangle_and_text()
     {
