@@ -6,6 +6,19 @@ public sealed class AnimationClip
     public float Duration { get; set; } = 1f;
     public bool Loop { get; set; }
     public List<AnimationTrack> Tracks { get; set; } = new();
+    /// <summary>Calls made when the clip passes their time.</summary>
+    public List<AnimationEvent> Events { get; set; } = new();
+}
+
+/// <summary>
+/// At <see cref="Time"/>, calls the public method <see cref="Function"/> of the animator node's
+/// components: with <see cref="Arg"/> when it takes one text, else with nothing.
+/// </summary>
+public sealed class AnimationEvent
+{
+    public float Time { get; set; }
+    public string Function { get; set; } = string.Empty;
+    public string? Arg { get; set; }
 }
 
 /// <summary>

@@ -72,6 +72,7 @@ public sealed class Animator : Component
         bound.Clear();
         foreach (var t in clip.Tracks) bound.Add((t, Node.Find(t.Path)));
         Sample(0f);
+        FireEvents(clip, -1f, 0f);
     }
 
     public void Stop() => playing = null;
@@ -80,13 +81,55 @@ public sealed class Animator : Component
     {
         if (playing == null) return;
         World!.ReportAnimating();
+        var clip = playing;
+        var before = time;
         time += GameTime.DeltaTime;
-        if (time >= playing.Duration)
+        if (time >= clip.Duration)
         {
-            if (playing.Loop) time %= playing.Duration;
-            else { Sample(playing.Duration); playing = null; return; }
+            FireEvents(clip, before, clip.Duration);
+            if (playing != clip) return;
+            if (clip.Loop)
+            {
+                time %= clip.Duration;
+                FireEvents(clip, -1f, time);
+            }
+            else { Sample(clip.Duration); playing = null; return; }
         }
-        Sample(time);
+        else
+        {
+            FireEvents(clip, before, time);
+        }
+        if (playing == clip) Sample(time);
+    }
+
+    private static readonly Dictionary<(Type, string), System.Reflection.MethodInfo?> eventTargets = new();
+
+    /// <summary>Events with a time in (from, to]; an event at 0 fires when the clip starts over.</summary>
+    private void FireEvents(AnimationClip clip, float from, float to)
+    {
+        var events = clip.Events;
+        for (var i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (e.Time > from && e.Time <= to || from < 0f && e.Time <= 0f) Send(e);
+        }
+    }
+
+    private void Send(AnimationEvent e)
+    {
+        var comps = Node.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            var key = (c.GetType(), e.Function);
+            if (!eventTargets.TryGetValue(key, out var method))
+            {
+                method = c.GetType().GetMethod(e.Function, new[] { typeof(string) }) ?? c.GetType().GetMethod(e.Function, Type.EmptyTypes);
+                eventTargets[key] = method;
+            }
+            if (method == null) continue;
+            method.Invoke(c, method.GetParameters().Length == 1 ? new object?[] { e.Arg } : null);
+        }
     }
 
     private void Sample(float t)

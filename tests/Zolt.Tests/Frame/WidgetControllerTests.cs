@@ -41,6 +41,38 @@ public class WidgetControllerTests
         Assert.Equal(7, animator.GetInteger("Level"));
     }
 
+    private sealed class EventProbe : Component
+    {
+        public readonly List<string> calls = new();
+        public void Spawn(string arg) => calls.Add(arg + "@" + GameTime.FrameCount);
+        public void Ping() => calls.Add("ping");
+    }
+
+    [Fact]
+    public void Clip_events_call_the_named_method_once_per_pass_also_when_looping()
+    {
+        var f = new WorldFixture();
+        var node = f.World.CreateRootNode("Anim");
+        var probe = node.AddComponent<EventProbe>();
+        var animator = new Animator
+        {
+            Clips =
+            {
+                ["Loop"] = new AnimationClip
+                {
+                    Duration = 0.5f, Loop = true,
+                    Events = { new AnimationEvent { Time = 0f, Function = "Ping" }, new AnimationEvent { Time = 0.25f, Function = "Spawn", Arg = "puff" } },
+                },
+            },
+        };
+        node.AttachComponent(animator);
+        f.Frame();
+        animator.Play("Loop");
+        f.Seconds(1.1f);
+        Assert.Equal(3, probe.calls.Count(c => c == "ping"));   // start, 0.5 s, 1.0 s
+        Assert.Equal(2, probe.calls.Count(c => c.StartsWith("puff@")));
+    }
+
     [Fact]
     public void Without_an_animator_nothing_happens_and_the_particle_switch_follows_one()
     {
