@@ -84,7 +84,7 @@ public sealed class InputField : Component, IPointerClickHandler, IRaycastTarget
             if (accepted > 0) Text = text + (accepted == typed.Length ? typed : new string(typed.Where(c => !char.IsControl(c)).ToArray()));
         }
         if (input.GetKeyDown(Key.Backspace) && text.Length > 0) Text = text[..^1];
-        if (input.GetKeyDown(Key.Enter)) EndEdit();
+        if (input.GetKeyDown(Key.Enter)) { EndEdit(); return; }
         // The caret blinks, so keep drawing while focused.
         World.ReportAnimating();
         var showCaret = ((GameTime.UnscaledTime - caretStart) % 1.0) < 0.5;
