@@ -121,14 +121,16 @@ public class Label : Component, IDrawable, IRaycastTarget
             var i = lineStart;
             for (; i < end; i++)
             {
+                // A line may end at a space, or before or after a Chinese or Japanese character.
                 var c = s[i];
-                if (c == ' ' || IsCjk(c)) lastBreak = c == ' ' ? i : i;
+                if (c == ' ' || BreaksAnywhere(c) || i > lineStart && BreaksAnywhere(s[i - 1])) lastBreak = i;
                 if (m.MeasureWidth(s[lineStart..(i + 1)], size, Style) > width && i > lineStart) break;
             }
             if (i >= end) { AddLine(m, lineStart, end - lineStart, size); return; }
-            // Break before the overflowing character: at the last space, before a CJK character, or mid-word.
+            // Break before the overflowing character: at the last break, else mid-word.
             var cut = lastBreak > lineStart ? lastBreak : i;
-            if (cut == lastBreak && IsCjk(s[cut]) && cut == i) cut = i;
+            // Closing punctuation never starts a line; take the character before it along.
+            while (cut > lineStart + 1 && IsNoLineStart(s[cut])) cut--;
             AddLine(m, lineStart, TrimEnd(s, lineStart, cut) - lineStart, size);
             lineStart = cut;
             while (lineStart < end && s[lineStart] == ' ') lineStart++;
@@ -144,5 +146,8 @@ public class Label : Component, IDrawable, IRaycastTarget
     private void AddLine(ITextMeasurer m, int start, int length, float size) =>
         lines.Add((start, length, m.MeasureWidth(text.AsSpan(start, length), size, Style)));
 
-    private static bool IsCjk(char c) => c >= 0x1100 && (c <= 0x11FF || c >= 0x2E80);
+    // Korean wraps at spaces like Latin; kana and ideographs may wrap between any two characters.
+    private static bool BreaksAnywhere(char c) => c >= 0x2E80 && c < 0xAC00 || c >= 0xF900 && c <= 0xFFEF;
+
+    private static bool IsNoLineStart(char c) => "、。，．！？）」』】〉》ー…・!?,.)".Contains(c);
 }
