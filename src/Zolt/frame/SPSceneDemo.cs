@@ -14,6 +14,8 @@ public sealed class SPSceneDemo : CLSceneContext
     public const float FADE_TIME = 0.2f;
 
     [Inject] public CLPopupManager popupManager = null!;
+    [Inject] public SPAudioManager am = null!;
+    [Inject] public SPUserData userData = null!;
 
     private readonly CompositeDisposable disposables = new();
     private readonly CLScrollView list = new();
@@ -30,9 +32,10 @@ public sealed class SPSceneDemo : CLSceneContext
         View.CLOnClickAsObservable("Button_Open").Subscribe(_ => OpenDetail()).AddTo(disposables);
         View.CLOnClickAsObservable("Button_Dialog").Subscribe(_ => AskToQuit()).AddTo(disposables);
         foreach (var lang in new[] { SystemLanguage.Korean, SystemLanguage.English, SystemLanguage.Japanese })
-            View.CLOnClickAsObservable("Languages/" + lang).Subscribe(_ => SetLanguage(lang)).AddTo(disposables);
+            View.CLOnClickAsObservable("Languages/" + lang).Subscribe(_ => { Click(); SetLanguage(lang); }).AddTo(disposables);
         SetLanguage(LM.Instance?.Lang ?? SystemLanguage.Korean);
         list.Init(View.CLGetGameObject("Panel/Scroll/Content"), FillRow, () => 17);
+        if (userData.isBGMEnabled) am.PlayBGM(SPAudioManager.BGM.TITLE);
         list.OnRefresh();
     }
 
@@ -45,9 +48,12 @@ public sealed class SPSceneDemo : CLSceneContext
         row.CLGetComponent<Label>("Label")!.Text = "Food " + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
+    private void Click() => am.PlaySnd(SPAudioManager.SND.CLICK, 1f);
+
     private void OpenDetail()
     {
         if (detail != null) return;
+        Click();
         openCount++;
         View!.CLSetFormattedText("Label_Clicks", openCount);
         detail = viewManager.CreateView("Views/DemoDetail", "Popup");
@@ -63,6 +69,7 @@ public sealed class SPSceneDemo : CLSceneContext
     private void AskToQuit()
     {
         if (popupManager.Count > 0) return;
+        Click();
         var dialog = popupManager.PushPopup<SPDialogPopup>();
         dialog.SetChoosePopup(LM.Get(100010) ?? "", LM.Get(104001) ?? "", LM.Get(100003) ?? "", LM.Get(100004) ?? "",
             _ => Zolt.Engine.Platform.PlatformServices.Current.Quit(), null);
@@ -85,6 +92,7 @@ public sealed class SPSceneDemo : CLSceneContext
     {
         var closing = detail;
         if (closing == null) return;
+        Click();
         detail = null;
         closing.BlocksRaycast = false;
         closing.CGroup.FadeTo(0f, FADE_TIME).Then(closing.Dispose);

@@ -14,9 +14,12 @@ internal sealed class AudioGame : IDisposable
 
     public AudioGame()
     {
+        // Let the start-up scene begin (and start its own music) before recording what the tests do.
+        game.Frames(2);
+        am = game.World.FindByName("AudioManager")!.GetComponent<SPAudioManager>()!;
+        am.BgmPlayer.Stop();
         audio = new AudioRecordingBackend(game.World.Audio);
         game.World.Audio = audio;
-        am = game.World.FindByName("AudioManager")!.GetComponent<SPAudioManager>()!;
         // Loading the record logs lines of its own; only the manager's warnings are collected.
         UserData = am.container.Resolve<SPUserData>();
         previousSink = Log.SetSink((kind, line) => { if (kind == Log.Kind.Warning) warnings.Add(line); });
