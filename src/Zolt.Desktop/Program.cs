@@ -43,7 +43,14 @@ public static class Program
     private static GameRunner StartDesktop(HostOptions options)
     {
         var start = RaylibDevice.Prepare();
-        var boot = Task.Run(() => GameHost.Create(options, new PendingDevice(), start.Audio, start.Measurer));
+        var boot = Task.Run(() =>
+        {
+            var booted = GameHost.Create(options, new PendingDevice(), start.Audio, start.Measurer);
+            Zolt.ZoltBoot.ReadAhead(booted.World);
+            booted.StepFirstFrame();
+            SpritePrefetch.Start(booted.World);
+            return booted;
+        });
         RaylibDevice device;
         try
         {

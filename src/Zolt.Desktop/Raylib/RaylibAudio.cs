@@ -21,6 +21,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     private SilentAudio? silent;
     private bool deviceOpen;
+    // Plays asked for before the device opened (the game boots beside the opening window).
+    private readonly Dictionary<int, (AudioClip clip, float volume, bool loop)> pending = new();
     private readonly Dictionary<string, AudioClip?> clips = new(StringComparer.Ordinal);
     private readonly List<LoadedClip> loaded = new();
     private readonly Dictionary<int, AudioVoice> voices = new();
@@ -56,10 +58,14 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         {
             Log.Info("No audio device: playing silently");
             silent = new SilentAudio { Locate = Locate };
+            foreach (var (id, p) in pending) silent.PlayAs(id, p.clip, p.loop);
+            pending.Clear();
             return;
         }
         SetAudioStreamBufferSizeDefault(STREAM_BUFFER_FRAMES);
         deviceOpen = true;
+        foreach (var (id, p) in pending) Start(id, p.clip, p.volume, p.loop);
+        pending.Clear();
     }
 
     public bool IsSilent => silent != null || !deviceOpen;
@@ -114,9 +120,16 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public int Play(AudioClip clip, float volume, bool loop)
     {
-        if (silent != null || !deviceOpen) return (silent ??= new SilentAudio { Locate = Locate }).Play(clip, volume, loop);
         var id = next++;
-        if (Native(clip) is not { } lc) return id;
+        if (silent != null) silent.PlayAs(id, clip, loop);
+        else if (!deviceOpen) pending[id] = (clip, volume, loop);
+        else Start(id, clip, volume, loop);
+        return id;
+    }
+
+    private void Start(int id, AudioClip clip, float volume, bool loop)
+    {
+        if (Native(clip) is not { } lc) return;
         volume = Math.Clamp(volume, 0f, 1f);
         AudioVoice voice;
         if (lc.IsMusic)
@@ -139,18 +152,19 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         }
         voices[id] = voice;
         active.Add(voice);
-        return id;
     }
 
     public void Stop(int voice)
     {
-        if (silent != null) silent.Stop(voice);
+        silent?.Stop(voice);
+        pending.Remove(voice);
         if (!deviceOpen) return;
         if (voices.TryGetValue(voice, out var v)) Remove(v);
     }
 
     public void SetVolume(int voice, float volume)
     {
+        if (pending.TryGetValue(voice, out var p)) pending[voice] = p with { volume = volume };
         if (!deviceOpen || !voices.TryGetValue(voice, out var v)) return;
         volume = Math.Clamp(volume, 0f, 1f);
         if (v.Clip.IsMusic) SetMusicVolume(v.Clip.Music, volume);
@@ -159,7 +173,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public bool IsPlaying(int voice)
     {
-        if (silent != null && silent.IsPlaying(voice)) return true;
+        if (silent != null) return silent.IsPlaying(voice);
+        if (pending.ContainsKey(voice)) return true;
         if (!deviceOpen || !voices.TryGetValue(voice, out var v)) return false;
         return v.Clip.IsMusic ? IsMusicStreamPlaying(v.Clip.Music) : v.Loop || IsSoundPlaying(v.Alias);
     }

@@ -200,7 +200,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private SpriteTexture Load(Sprite sprite)
     {
-        var image = LoadImage(sprite.FilePath);
+        var prefetched = SpritePrefetch.TryTake(sprite.FilePath, out var image);
+        if (!prefetched) image = LoadImage(sprite.FilePath);
         if (image.Data == null)
         {
             Log.Warning("Cannot load picture " + sprite.FilePath);
@@ -208,7 +209,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         // Pictures are mostly drawn smaller than their pixels: mipmaps keep them smooth. Made on
         // the CPU, as some drivers take many milliseconds to build them on the first texture.
-        ImageMipmaps(ref image);
+        if (!prefetched) ImageMipmaps(ref image);
         var texture = LoadTextureFromImage(image);
         UnloadImage(image);
         SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);

@@ -17,9 +17,13 @@ public sealed class SilentAudio : IAudioBackend
     public int Play(AudioClip clip, float volume, bool loop)
     {
         var id = next++;
-        voices[id] = (GameTime.UnscaledTime + Math.Max(clip.Length, 0.01f), loop);
+        PlayAs(id, clip, loop);
         return id;
     }
+
+    /// <summary>Keeps time for a voice numbered by the caller (a backend that fell back to silence).</summary>
+    public void PlayAs(int id, AudioClip clip, bool loop) =>
+        voices[id] = (GameTime.UnscaledTime + Math.Max(clip.Length, 0.01f), loop);
 
     public void Stop(int voice) => voices.Remove(voice);
     public void SetVolume(int voice, float volume) { }

@@ -11,6 +11,7 @@ public sealed class GameRunner : IDisposable
     private IHostDevice device;
     private readonly Queue<Action<InputState>> pendingInput = new();
     private bool quit;
+    private bool firstStepDone;
 
     public GameRunner(World world, IHostDevice device, HostOptions options)
     {
@@ -45,13 +46,25 @@ public sealed class GameRunner : IDisposable
         if (!ReferenceEquals(old, real)) old.Dispose();
     }
 
+    /// <summary>
+    /// Runs the first frame's logic ahead (no input has arrived yet), so a host can do it while its
+    /// window opens; the next <see cref="Frame"/> then only draws it.
+    /// </summary>
+    public void StepFirstFrame()
+    {
+        if (FramesRun > 0 || firstStepDone) return;
+        World.Step(Options.FixedDt ?? 1f / 60f);
+        firstStepDone = true;
+    }
+
     /// <summary>Runs one frame: device input, queued synthetic input, the world's frame, drawing.</summary>
     public void Frame()
     {
         var dt = device.BeginFrame(World.Input);
         if (Options.FixedDt is { } fixedDt) dt = fixedDt;
         if (pendingInput.Count > 0) pendingInput.Dequeue()(World.Input);
-        World.Step(dt);
+        if (firstStepDone) firstStepDone = false;
+        else World.Step(dt);
         World.Audio.Update();
         device.EndFrame(World, World.NeedsRedraw);
         World.EndFrame();

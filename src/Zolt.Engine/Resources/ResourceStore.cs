@@ -39,6 +39,9 @@ public sealed class ResourceStore
 
     public bool Exists(string path) => files.ContainsKey(path);
 
+    /// <summary>Every resource path the store knows.</summary>
+    public IEnumerable<string> Paths => files.Keys;
+
     /// <summary>The file behind a resource path, or none.</summary>
     public string? FileOf(string path) => files.TryGetValue(path, out var f) ? f : null;
 

@@ -15,7 +15,6 @@ public sealed class SPSceneDemo : CLSceneContext
 
     [Inject] public CLPopupManager popupManager = null!;
     [Inject] public SPAudioManager am = null!;
-    [Inject] public SPUserData userData = null!;
 
     private readonly CompositeDisposable disposables = new();
     private readonly CLScrollView list = new();
@@ -35,7 +34,7 @@ public sealed class SPSceneDemo : CLSceneContext
             View.CLOnClickAsObservable("Languages/" + lang).Subscribe(_ => { Click(); SetLanguage(lang); }).AddTo(disposables);
         SetLanguage(LM.Instance?.Lang ?? SystemLanguage.Korean);
         list.Init(View.CLGetGameObject("Panel/Scroll/Content"), FillRow, () => 17);
-        if (userData.isBGMEnabled) am.PlayBGM(SPAudioManager.BGM.TITLE);
+        am.PlayBGM(SPAudioManager.BGM.TITLE);
         list.OnRefresh();
     }
 

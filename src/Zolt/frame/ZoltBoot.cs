@@ -30,6 +30,31 @@ public static class ZoltBoot
         return container;
     }
 
+    /// <summary>Folders of view templates, read ahead so the first frames need not parse them.</summary>
+    public static readonly string[] VIEW_FOLDERS = { "Views/", "Popup/", "Etc/", "Common/" };
+
+    /// <summary>
+    /// Parses every view template ahead of use (the desktop host does this beside the opening
+    /// window). Reading a broken template here would only fail later anyway, so failures wait for then.
+    /// </summary>
+    public static void ReadAhead(World world)
+    {
+        foreach (var path in world.Resources.Paths)
+        {
+            if (!Array.Exists(VIEW_FOLDERS, f => path.StartsWith(f, StringComparison.Ordinal))) continue;
+            if (world.Resources.FileOf(path) is not { } file || !file.EndsWith(".json", StringComparison.Ordinal)) continue;
+            try
+            {
+                world.Resources.Template(path);
+            }
+            catch (Exception e) when (e is InvalidDataException or FileNotFoundException)
+            {
+                Log.Warning(e.Message);
+            }
+        }
+        world.Resources.Text(LM.TABLE_PATH);
+    }
+
     /// <summary>Swipes go through the middle of the board's touch area once there is one.</summary>
     private static Vector2 SwipeCenterOf(World world)
     {
