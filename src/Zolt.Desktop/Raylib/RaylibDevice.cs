@@ -139,8 +139,16 @@ public sealed class RaylibDevice : IHostDevice
         return dt;
     }
 
+    private int appliedFrameRate = -1;
+
     public void EndFrame(World world, bool redraw)
     {
+        if (world.TargetFrameRate != appliedFrameRate)
+        {
+            appliedFrameRate = world.TargetFrameRate;
+            var refresh = GetMonitorRefreshRate(GetCurrentMonitor());
+            SetTargetFPS(appliedFrameRate > 0 ? appliedFrameRate : refresh >= 60 ? refresh : 60);
+        }
         if (IsWindowMinimized())
         {
             wasMinimised = true;

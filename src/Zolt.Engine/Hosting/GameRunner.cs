@@ -67,8 +67,31 @@ public sealed class GameRunner : IDisposable
         else World.Step(dt);
         World.Audio.Update();
         device.EndFrame(World, World.NeedsRedraw);
+        TakeCaptures();
         World.EndFrame();
         FramesRun++;
+    }
+
+    private void TakeCaptures()
+    {
+        var captures = World.PendingCaptures;
+        if (captures.Count == 0) return;
+        var taken = captures.ToArray();
+        captures.Clear();
+        foreach (var (file, done) in taken)
+        {
+            bool ok;
+            try
+            {
+                ok = device.Screenshot(World, file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning("Cannot write " + file + ": " + e.Message);
+                ok = false;
+            }
+            done?.Invoke(ok);
+        }
     }
 
     public void Frames(int count)

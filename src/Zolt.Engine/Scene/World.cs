@@ -52,6 +52,19 @@ public sealed partial class World
     public ResourceStore Resources { get; set; } = null!;
     public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
 
+    /// <summary>Frames per second the game asks for; -1 leaves it to the host (the display's rate).</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    private readonly List<(string file, Action<bool>? done)> captures = new();
+
+    /// <summary>
+    /// Asks for a PNG of this frame as drawn; <paramref name="done"/> hears on the main thread
+    /// whether it was written (a host that draws nothing writes none).
+    /// </summary>
+    public void CaptureScreenshot(string file, Action<bool>? done = null) => captures.Add((file, done));
+
+    internal List<(string file, Action<bool>? done)> PendingCaptures => captures;
+
     /// <summary>True while something moves or changed this frame; the desktop host draws only then.</summary>
     public bool NeedsRedraw { get; private set; } = true;
 

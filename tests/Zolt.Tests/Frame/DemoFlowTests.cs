@@ -80,3 +80,23 @@ public class DemoFlowTests : IDisposable
         Assert.Equal(new[] { "path", "active", "shown", "x", "y", "w", "h", "text" }, nodes[0].EnumerateObject().Select(p => p.Name));
     }
 }
+
+public class CaptureTests : IDisposable
+{
+    private readonly Zolt.Tests.Support.TestGame game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void A_screenshot_request_is_answered_after_the_frame_and_headless_writes_none()
+    {
+        game.Frames(2);
+        bool? answer = null;
+        var file = Path.Combine(game.DataDir, "shot.png");
+        game.World.CaptureScreenshot(file, ok => answer = ok);
+        Assert.Null(answer);
+        game.Frames(1);
+        Assert.False(answer);
+        Assert.False(File.Exists(file));
+    }
+}
