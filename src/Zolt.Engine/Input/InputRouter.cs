@@ -33,6 +33,8 @@ public sealed class InputRouter
         var hit = input.PointerMoved || input.PointerPressedThisFrame || input.PointerReleasedThisFrame || input.WheelDelta != 0
             ? world.Raycast(pos)
             : null;
+        // Debug controls drawn over the scene take their touches.
+        if (hit != null && world.Gui.Covers(pos)) hit = null;
         data.PointerCurrentRaycast = hit;
 
         if (input.PointerMoved) UpdateHover(hit);

@@ -20,6 +20,14 @@ public sealed class ImmediateGui
 
     public int ButtonCount => buttons.Count;
 
+    /// <summary>True when a control drawn last frame lies under the point: the scene below gets no touch there.</summary>
+    public bool Covers(Vector2 point)
+    {
+        foreach (var (rect, _) in buttons)
+            if (rect.Contains(point)) return true;
+        return false;
+    }
+
     internal void Begin(InputState state)
     {
         input = state;
