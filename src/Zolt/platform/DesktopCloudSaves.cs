@@ -35,6 +35,8 @@ public sealed class DesktopCloudSaves
     public static bool IsValidName(string? name)
     {
         if (string.IsNullOrEmpty(name) || name.Length > MAX_NAME_LENGTH || name[0] == '.') return false;
+        // Names of conflict copies are taken by the service itself.
+        if (name.EndsWith(".conflict", StringComparison.OrdinalIgnoreCase)) return false;
         foreach (var c in name)
             if (!(char.IsAsciiLetterOrDigit(c) || c is '-' or '.' or '_' or '~')) return false;
         return true;

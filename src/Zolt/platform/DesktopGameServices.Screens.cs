@@ -106,7 +106,15 @@ public sealed partial class DesktopGameServices
             if (showDeleteSaveUI)
                 row.CLOnClickAsObservable("Button_Delete").Subscribe(_ =>
                 {
-                    cloud!.Delete(game.Filename);
+                    try
+                    {
+                        cloud!.Delete(game.Filename);
+                    }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                    {
+                        Log.Error("Cannot delete the saved game " + game.Filename + ": " + e.Message);
+                        return;
+                    }
                     games.Remove(game);
                     screen?.Refresh(games.Count);
                 });

@@ -30,26 +30,53 @@ public sealed class DesktopProfileRecord
 
     public static string PathIn(string dataDir) => Path.Combine(dataDir, FILE_NAME);
 
-    /// <summary>Reads the record; a missing file is a fresh profile, a damaged one is kept aside and started afresh.</summary>
+    /// <summary>
+    /// Reads the record; a damaged one is kept aside and its previous copy is tried, else the
+    /// profile starts afresh. Never throws: signing in must answer, not fail.
+    /// </summary>
     public static DesktopProfileRecord Load(string file, string profile)
     {
         DesktopProfileRecord? record = null;
-        if (File.Exists(file))
+        try
         {
-            try
-            {
-                record = JsonSerializer.Deserialize<DesktopProfileRecord>(File.ReadAllText(file), options);
-            }
-            catch (JsonException e)
+            if (File.Exists(file) && TryParse(File.ReadAllBytes(file)) is not { } ok)
             {
                 var aside = file + ".unreadable";
-                Log.Error("Cannot read " + file + ": " + e.Message + "; kept as " + aside);
+                Log.Error("Cannot read " + file + "; kept as " + aside);
                 File.Copy(file, aside, overwrite: true);
+                // The good backup must survive the next save, which would move the damaged file over it.
+                if (AtomicFile.ReadWithBackup(file + AtomicFile.BACKUP_SUFFIX, TryParse) is { } previous) record = previous;
+                File.Delete(file);
             }
+            else
+            {
+                record = AtomicFile.ReadWithBackup(file, TryParse);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Cannot read " + file + ": " + e.Message);
         }
         record ??= new DesktopProfileRecord();
         record.Profile = profile;
         return record;
+    }
+
+    private static DesktopProfileRecord? TryParse(byte[] bytes)
+    {
+        try
+        {
+            var r = JsonSerializer.Deserialize<DesktopProfileRecord>(bytes, options);
+            if (r == null) return null;
+            r.Achievements ??= new();
+            r.Leaderboards ??= new();
+            r.Events ??= new();
+            return r;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
     }
 
     public void Save(string file) => AtomicFile.WriteAllBytes(file, JsonSerializer.SerializeToUtf8Bytes(this, options));

@@ -111,8 +111,10 @@ public sealed partial class AdMobManager : Component
         }
         bannerAdRefilDelay -= dt;
 
+        // The flag first: a failing load clears the banner before the flag, so a cleared flag means the banner read next is settled.
+        var gettingBanner = isGettingBanner;
         var banner = bannerAdInst;
-        if (!isGettingBanner && banner != null && isBeforeBannerVisible != isBannerVisible)
+        if (!gettingBanner && banner != null && isBeforeBannerVisible != isBannerVisible)
         {
             isBeforeBannerVisible = isBannerVisible;
             if (isBannerVisible == BannerState.ON) banner.Show();

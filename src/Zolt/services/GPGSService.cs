@@ -31,7 +31,11 @@ public sealed partial class GPGSService : Component
         sdk.DebugLogEnabled = true;
         sdk.Activate();
         // The save record reports first-made symbols by constant name; unlock them here.
-        symbolReporter = name => RecordAchievement(GPGSIds.Get(name), 1, null);
+        // Signed out, nothing happens; not even the id is looked up, so a missing one cannot break a move.
+        symbolReporter = name =>
+        {
+            if (isAvailable) RecordAchievement(GPGSIds.Get(name), 1, null);
+        };
         SPSymbolAchievements.Reporter = symbolReporter;
     }
 

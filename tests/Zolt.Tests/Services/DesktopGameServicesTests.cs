@@ -217,4 +217,20 @@ public sealed class DesktopGameServicesTests : IDisposable
         Assert.Empty(gs.Record!.Achievements);
         Assert.Equal("{ not json", File.ReadAllText(file + ".unreadable"));
     }
+
+    [Fact]
+    public void A_damaged_record_falls_back_to_its_previous_copy_which_the_next_save_keeps()
+    {
+        var file = Path.Combine(env.DataPath, DesktopProfileRecord.FILE_NAME);
+        var good = new DesktopProfileRecord();
+        good.Unlock("ach", new DateTime(2026, 1, 2));
+        good.Save(file);
+        good.Save(file); // the second write leaves the first as the previous copy
+        File.WriteAllText(file, "{ not json");
+        var loaded = DesktopProfileRecord.Load(file, "me");
+        Assert.True(loaded.Achievements.ContainsKey("ach"));
+        loaded.Save(file);
+        Assert.True(DesktopProfileRecord.Load(file + AtomicFile.BACKUP_SUFFIX, "me").Achievements.ContainsKey("ach"));
+        Assert.Equal("{ not json", File.ReadAllText(file + ".unreadable"));
+    }
 }
