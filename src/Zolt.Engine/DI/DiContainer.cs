@@ -62,7 +62,8 @@ public sealed class DiContainer
             var args = new object[ps.Length];
             for (var i = 0; i < ps.Length; i++)
                 args[i] = Resolve(ps[i].ParameterType, target.GetType().Name + "." + m.Name + "(" + ps[i].Name + ")");
-            m.Invoke(target, args);
+            // Unwrapped, so the method's own short message reaches the caller.
+            m.Invoke(target, System.Reflection.BindingFlags.DoNotWrapExceptions, null, args, null);
         }
     }
 

@@ -19,6 +19,8 @@ public sealed partial class World
         animatingCount = 0;
 
         if (Input.HasActivity) SetDirty();
+        // Timers started by this frame's input count from this frame's time.
+        TimeProvider.SetNow(GameTime.Time);
         Router.Process(Input);
         if (Tweens.Update(GameTime.DeltaTime)) SetDirty();
         Scheduler.Process();

@@ -23,6 +23,9 @@ public sealed class GameTimeProvider : TimeProvider
         return t;
     }
 
+    /// <summary>Moves the clock without firing timers (they fire in <see cref="AdvanceTo"/>).</summary>
+    internal void SetNow(double time) => now = time;
+
     internal void AdvanceTo(double time)
     {
         now = time;

@@ -39,7 +39,7 @@ public sealed class CLContextManager : Component, IImmediateGui
             var binds = type.GetMethods(BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
                 .Where(m => m.IsDefined(typeof(CLContextBindAttrib)))
                 .OrderBy(m => m.MetadataToken);
-            foreach (var bind in binds) bind.Invoke(null, new object[] { container });
+            foreach (var bind in binds) bind.Invoke(null, BindingFlags.DoNotWrapExceptions, null, new object[] { container }, null);
         }
         var cm = Node.AddComponent<CLCM>();
         container.Bind<CLCM>().FromInstance(cm);
@@ -61,7 +61,7 @@ public sealed class CLContextManager : Component, IImmediateGui
     {
         if (!typeDic.TryGetValue(name, out var type)) throw new InvalidOperationException(string.Format("There is no context name called {0}", name));
         Log.Info(name);
-        var ctx = (CLContextBase)Activator.CreateInstance(type)!;
+        var ctx = (CLContextBase)Activator.CreateInstance(type, BindingFlags.DoNotWrapExceptions, null, null, null)!;
         container.Inject(ctx);
         ctx.isTesting = true;
         ctx.OnGameStartLoaded(() => ctx.OnInitialize(args));
@@ -73,7 +73,7 @@ public sealed class CLContextManager : Component, IImmediateGui
     public ICLContext CreateContext(string name, Action<List<object?>>? returnFunc, List<object?> args)
     {
         if (!typeDic.TryGetValue(name, out var type)) throw new InvalidOperationException(string.Format("There is no context name called {0}", name));
-        var ctx = (CLContextBase)Activator.CreateInstance(type)!;
+        var ctx = (CLContextBase)Activator.CreateInstance(type, BindingFlags.DoNotWrapExceptions, null, null, null)!;
         container.Inject(ctx);
         ctx.returnFunc = returnFunc;
         ctx.OnInitialize(args);

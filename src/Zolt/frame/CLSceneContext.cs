@@ -24,6 +24,7 @@ public abstract class CLSceneContext : CLCoroutineContext
                 ?? throw new InvalidOperationException("Only named contexts have a default view: " + GetType().Name);
             location = string.Format("Views/{0}", name);
         }
+        view?.Dispose();
         view = viewManager.CreateView(location, layer);
         view.BlocksRaycast = true;
         view.Visible = true;

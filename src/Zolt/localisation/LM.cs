@@ -30,7 +30,7 @@ public sealed class LM : Component
     {
         get
         {
-            if (isDestroyed) return null;
+            if (isDestroyed || !World.HasCurrent) return null;
             if (inst != null && !inst.IsDestroyed && inst.World == World.Current) return inst;
             inst = null;
             destroyedIn = null;

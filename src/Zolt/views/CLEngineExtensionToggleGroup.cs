@@ -31,7 +31,11 @@ public sealed class CLEngineExtensionToggleGroup : Component
 
     public void Refresh() => del?.Invoke(Current);
 
-    public T GetCurrent<T>() where T : struct, Enum => Enum.Parse<T>(Current);
+    /// <summary>The selected child's name as a value of T; fails when it names none (numbers do not count).</summary>
+    public T GetCurrent<T>() where T : struct, Enum =>
+        Array.IndexOf(Enum.GetNames<T>(), Current) >= 0
+            ? Enum.Parse<T>(Current)
+            : throw new ArgumentException(Current + " is not a value of " + typeof(T).Name);
 
     private void Choose(string name)
     {

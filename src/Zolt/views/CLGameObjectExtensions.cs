@@ -33,8 +33,12 @@ public static class CLGameObjectExtensions
 
     public static Observable<Unit> CLOnClickAsObservable(this Node go, string? path = null) => ButtonOf(go, path).OnClickAsObservable();
 
-    public static Observable<Unit> CLOnThrottleClickAsObservable(this Node go, string? path = null) =>
-        ButtonOf(go, path).OnClickAsObservable().Debounce(THROTTLE_CLICK, World.Current.TimeProvider);
+    public static Observable<Unit> CLOnThrottleClickAsObservable(this Node go, string? path = null)
+    {
+        var button = ButtonOf(go, path);
+        // A destroyed button completes its stream, which would flush a waiting click: drop it instead.
+        return button.OnClickAsObservable().Debounce(THROTTLE_CLICK, World.Current.TimeProvider).Where(_ => !button.Node.IsDestroyed);
+    }
 
     public static Observable<PointerEventData> CLOnPointerClickAsObservable(this Node go, string? path = null) => Source(go, path).Click;
     public static Observable<PointerEventData> CLOnPointerDownAsObservable(this Node go, string? path = null) => Source(go, path).Down;

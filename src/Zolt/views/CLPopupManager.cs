@@ -81,8 +81,8 @@ public sealed class CLPopupManager : CLCoroutineContext
             PopPopup();
             return;
         }
-        stackList.RemoveAt(index);
         single.Dispose();
+        stackList.RemoveAt(index);
     }
 
     public void ClearAllPopup()

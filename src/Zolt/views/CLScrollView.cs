@@ -47,15 +47,22 @@ public sealed class CLScrollView
         foreach (var item in createdList) Destroy(item);
         createdList.Clear();
         sample.SetActive(true);
-        var n = itemCntDelegate();
-        for (var k = 0; k < n; k++)
+        try
         {
-            var index = isReverse ? n - 1 - k : k;
-            var clone = CloneSample(sample, go, container);
-            itemDelegate(index, clone);
-            createdList.Add(clone);
+            var n = itemCntDelegate();
+            for (var k = 0; k < n; k++)
+            {
+                var index = isReverse ? n - 1 - k : k;
+                var clone = CloneSample(sample, go, container);
+                // Listed before it is filled, so a failing fill leaves nothing the next refresh misses.
+                createdList.Add(clone);
+                itemDelegate(index, clone);
+            }
         }
-        sample.SetActive(false);
+        finally
+        {
+            sample.SetActive(false);
+        }
         OnRefreshFinished?.Invoke();
     }
 

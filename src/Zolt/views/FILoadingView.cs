@@ -67,7 +67,10 @@ public sealed class FILoadingView : CLSceneContext
 
     public override void OnTestKeyPressedUp(string key)
     {
-        if (key.Contains('w')) Use();
-        if (key.Contains('s')) Release();
+        foreach (var c in key)
+        {
+            if (c == 'w') Use();
+            else if (c == 's') Release();
+        }
     }
 }
