@@ -21,7 +21,7 @@ public partial class LocalisationTableTests
     [InlineData(908002, "{0}")]
     [InlineData(910001, "{0}")]
     [InlineData(910002, "{0}")]
-    [InlineData(910003, "{0}")]
+    [InlineData(910003, "{0:N0}")]
     [InlineData(910004, "{0}")]
     [InlineData(910005, "{0}")]
     public void FormatTextsCarryTheirPlaceholderInEveryLanguage(int key, string placeholder)
