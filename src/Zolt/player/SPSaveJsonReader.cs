@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Zolt.Engine;
 using Zolt.Engine.Platform;
 
 namespace Zolt;
@@ -43,6 +44,7 @@ public static class SPSaveJsonReader
                     var lang = v.GetInt32();
                     // A number the engine does not know would break every text lookup; keep the default.
                     if (Enum.IsDefined(typeof(SystemLanguage), lang)) d.selectedSystemLanguage = (SystemLanguage)lang;
+                    else Log.Warning("Unknown language " + lang + " in the save; keeping " + d.selectedSystemLanguage);
                     break;
             }
         }
@@ -137,6 +139,7 @@ public static class SPSaveJsonReader
             if (i < counts.Length) counts[i] = e.GetInt32();
             i++;
         }
+        if (i != counts.Length) Log.Warning("The save holds " + i + " item counters; using " + counts.Length);
         return counts;
     }
 

@@ -192,7 +192,9 @@ public class SPUserData
         for (var i = 0; i < rewardArr.Length; i++)
         {
             // A reward for an item the record does not have is a data slip; pay what exists.
-            if (rewardArr[i] > 0 && i < itemCnt.Length) UpdateItemCnt(i, itemCnt[i] + rewardArr[i]);
+            if (rewardArr[i] <= 0) continue;
+            if (i < itemCnt.Length) UpdateItemCnt(i, itemCnt[i] + rewardArr[i]);
+            else Log.Warning("A reward names item " + i + ", which does not exist; not paid");
         }
     }
 
