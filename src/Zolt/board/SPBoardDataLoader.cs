@@ -77,10 +77,5 @@ public static class SPBoardDataLoader
             throw new InvalidDataException($"{source} stage {idx}: symbol ID out of range");
     }
 
-    private static string ReadResource(string resourcePath)
-    {
-        var file = Path.Combine(AssetRoot.ResourcesPath, resourcePath + ".json");
-        if (!File.Exists(file)) throw new FileNotFoundException($"Cannot find resource={resourcePath}", file);
-        return File.ReadAllText(file);
-    }
+    private static string ReadResource(string resourcePath) => DataAssets.ReadText(resourcePath);
 }

@@ -13,20 +13,7 @@ public static class SPMissionAssets
     public static Func<string, string> TextSource { get; set; } = ReadResourceText;
 
     /// <summary>The text of the file named by the resource path, whatever its extension.</summary>
-    public static string ReadResourceText(string resourcePath)
-    {
-        var full = Path.Combine(AssetRoot.ResourcesPath, resourcePath);
-        var dir = Path.GetDirectoryName(full)!;
-        var name = Path.GetFileName(full);
-        var exact = full + ".json";
-        if (File.Exists(exact)) return File.ReadAllText(exact);
-        if (Directory.Exists(dir))
-        {
-            foreach (var file in Directory.EnumerateFiles(dir, name + ".*"))
-                if (Path.GetFileNameWithoutExtension(file) == name) return File.ReadAllText(file);
-        }
-        throw new FileNotFoundException("No data asset called " + resourcePath, exact);
-    }
+    public static string ReadResourceText(string resourcePath) => DataAssets.ReadText(resourcePath);
 
     public static JsonDocument Open(string resourcePath)
     {
