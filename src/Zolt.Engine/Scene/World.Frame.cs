@@ -43,17 +43,15 @@ public sealed partial class World
     }
 
     private int animatingCount;
-    private readonly List<IImmediateGui> guiList = new();
+    // Enabled immediate-mode components, kept as they are enabled and disabled.
+    private readonly List<IImmediateGui> guiComponents = new();
 
     public ImmediateGui Gui { get; } = new();
 
     private void RunGui()
     {
         Gui.Begin(Input);
-        guiList.Clear();
-        Root.GetComponentsInChildren(guiList, includeInactive: false);
-        for (var i = 0; i < guiList.Count; i++)
-            if (guiList[i] is Component { IsActiveAndEnabled: true }) guiList[i].OnGUI(Gui);
+        for (var i = 0; i < guiComponents.Count; i++) guiComponents[i].OnGUI(Gui);
         if (Gui.ButtonCount > 0) SetDirty();
     }
 

@@ -144,7 +144,7 @@ public sealed partial class World
     public void DestroyComponent(Component c)
     {
         if (c.destroyed) return;
-        if (c.enabledCalled) { c.enabledCalled = false; c.OnDisable(); }
+        Disable(c);
         c.destroyed = true;
         if (c.awoken) c.OnDestroy();
         c.Node.RemoveComponentInternal(c);
@@ -161,7 +161,7 @@ public sealed partial class World
         for (var i = 0; i < node.Components.Count; i++)
         {
             var c = node.Components[i];
-            if (c.enabledCalled) { c.enabledCalled = false; c.OnDisable(); }
+            Disable(c);
         }
         Routines.StopAllOn(node);
         SetDirty();
@@ -171,14 +171,27 @@ public sealed partial class World
     {
         if (c.destroyed) return;
         if (!c.awoken) { c.awoken = true; c.Awake(); }
-        if (c.Enabled && !c.enabledCalled && c.Node.IsLive) { c.enabledCalled = true; c.OnEnable(); }
+        if (c.Enabled && !c.enabledCalled && c.Node.IsLive)
+        {
+            c.enabledCalled = true;
+            if (c is IImmediateGui gui) guiComponents.Add(gui);
+            c.OnEnable();
+        }
     }
 
     internal void RefreshComponent(Component c)
     {
         if (c.Enabled) ActivateComponent(c);
-        else if (c.enabledCalled) { c.enabledCalled = false; c.OnDisable(); }
+        else Disable(c);
         SetDirty();
+    }
+
+    private void Disable(Component c)
+    {
+        if (!c.enabledCalled) return;
+        c.enabledCalled = false;
+        if (c is IImmediateGui gui) guiComponents.Remove(gui);
+        c.OnDisable();
     }
 
     private void ProcessDestroys()

@@ -16,8 +16,8 @@ public class PopupTests : IDisposable
     public PopupTests()
     {
         game.Frames(2);
-        popups = game.Contexts.container.Resolve<CLPopupManager>();
-        transition = game.Contexts.container.Resolve<CLTransitionView>();
+        popups = game.Resolve<CLPopupManager>();
+        transition = game.Resolve<CLTransitionView>();
     }
 
     public void Dispose() => game.Dispose();
@@ -209,7 +209,7 @@ public class LoadingViewTests : IDisposable
     [Fact]
     public void It_sits_below_the_transition_cover()
     {
-        game.Contexts.container.Resolve<CLTransitionView>();
+        game.Resolve<CLTransitionView>();
         var top = game.Node("Main/Layers/TopTop");
         Assert.Equal("Loading", top.GetChild(0).Name);
     }

@@ -17,8 +17,8 @@ public class DialogPopupTests : IDisposable
     public DialogPopupTests()
     {
         game.Frames(2);
-        popups = game.Contexts.container.Resolve<CLPopupManager>();
-        am = game.Contexts.container.Resolve<SPAudioManager>();
+        popups = game.Resolve<CLPopupManager>();
+        am = game.Resolve<SPAudioManager>();
     }
 
     public void Dispose() => game.Dispose();
@@ -162,7 +162,7 @@ public class DialogPopupTests : IDisposable
         game.Wait(0.3f);
         Assert.True(d.IsDisposed);
         Assert.True(game.Shown("DemoDetail/Window"));
-        Assert.Equal(CLTransitionView.DIMMER_OPACITY, game.Contexts.container.Resolve<CLTransitionView>().belowView.CGroup.Alpha, 3);
+        Assert.Equal(CLTransitionView.DIMMER_OPACITY, game.Resolve<CLTransitionView>().belowView.CGroup.Alpha, 3);
     }
 
     [Theory]
@@ -211,7 +211,7 @@ public class LoadingPopupTests : IDisposable
     public LoadingPopupTests()
     {
         game.Frames(2);
-        popups = game.Contexts.container.Resolve<CLPopupManager>();
+        popups = game.Resolve<CLPopupManager>();
     }
 
     public void Dispose() => game.Dispose();

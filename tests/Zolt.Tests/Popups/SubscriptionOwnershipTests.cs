@@ -30,7 +30,7 @@ public class SubscriptionOwnershipTests : IDisposable
     [Fact]
     public void A_closed_dialog_leaves_no_subscription_behind()
     {
-        var popups = game.Contexts.container.Resolve<CLPopupManager>();
+        var popups = game.Resolve<CLPopupManager>();
         var before = Active();
         var dialog = popups.PushPopup<SPDialogPopup>();
         dialog.SetChoosePopup("t", "d", "yes", "no", _ => { }, null);

@@ -115,7 +115,7 @@ public sealed class GameServicesFlowTests : IDisposable
     public void The_cloud_save_goes_through_the_folder_and_the_chooser_can_pick_and_delete_it()
     {
         SignIn();
-        var record = Encoding.UTF8.GetBytes(game.Contexts.container.Resolve<SPUserData>().GetDataAsString());
+        var record = Encoding.UTF8.GetBytes(game.Resolve<SPUserData>().GetDataAsString());
         SavedGameRequestStatus? status = null;
         SavedGameMetadata? opened = null;
         gs.OpenSavedGame("zvtcifkiffr", (s, g) => { status = s; opened = g; });

@@ -25,6 +25,9 @@ public sealed class TestGame : IDisposable
     public CLContextManager Contexts => World.FindByName("Main")!.GetComponent<CLContextManager>()!;
     public CLViewManager Views => World.FindByName("Main")!.GetComponent<CLViewManager>()!;
 
+    /// <summary>A shared service from the game's container.</summary>
+    public T Resolve<T>() where T : class => Contexts.container.Resolve<T>();
+
     public void Frames(int n) => Runner.Frames(n);
     public void Wait(float seconds) => Runner.Wait(seconds);
     public void Tap(string path) => Runner.Tap(path);
