@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Zolt.Engine;
 
 /// <summary>
-/// Turns the frame's pointer state into events on the topmost touch-catching node: each event goes
-/// to the nearest node, from the hit node upwards, that handles it. A hit on a node with no
-/// handler is still caught, which is how blocking panels stop touches reaching what lies below.
+/// Turns the frame's pointer state into events on the topmost touch-catching node: each kind of
+/// event goes to the nearest node, from the hit node upwards, that handles that kind (a component
+/// that is an <see cref="IPointerEventFilter"/> handles only the kinds it names). A hit on a node
+/// with no handler is still caught, which is how blocking panels stop touches reaching what lies below.
 /// </summary>
 public sealed class InputRouter
 {
@@ -45,12 +46,13 @@ public sealed class InputRouter
             data.Dragging = false;
             data.Used = false;
             dragging = false;
-            pressTarget = Find<IPointerDownHandler>(hit) ?? Find<IPointerUpHandler>(hit);
-            clickTarget = Find<IPointerClickHandler>(hit);
-            dragTarget = Find<IDragHandler>(hit) ?? Find<IBeginDragHandler>(hit);
+            pressTarget = Find(hit, PointerEventKinds.Press);
+            clickTarget = Find(hit, PointerEventKinds.Click);
+            // A drag belongs as a whole to the nearest node that takes any part of it.
+            dragTarget = Find(hit, PointerEventKinds.AnyDrag);
             data.PointerPress = pressTarget ?? clickTarget;
             data.PointerDrag = dragTarget;
-            Send<IPointerDownHandler>(pressTarget, static (h, e) => h.OnPointerDown(e));
+            Send<IPointerDownHandler>(pressTarget, PointerEventKinds.Down, static (h, e) => h.OnPointerDown(e));
         }
 
         if (input.PointerHeld || input.PointerReleasedThisFrame)
@@ -60,17 +62,17 @@ public sealed class InputRouter
             {
                 dragging = true;
                 data.Dragging = true;
-                Send<IBeginDragHandler>(dragTarget, static (h, e) => h.OnBeginDrag(e));
+                Send<IBeginDragHandler>(dragTarget, PointerEventKinds.BeginDrag, static (h, e) => h.OnBeginDrag(e));
             }
-            if (dragging && input.PointerMoved) Send<IDragHandler>(dragTarget, static (h, e) => h.OnDrag(e));
+            if (dragging && input.PointerMoved) Send<IDragHandler>(dragTarget, PointerEventKinds.Drag, static (h, e) => h.OnDrag(e));
         }
 
         if (input.PointerReleasedThisFrame)
         {
-            Send<IPointerUpHandler>(pressTarget, static (h, e) => h.OnPointerUp(e));
-            if (!dragging && clickTarget != null && Find<IPointerClickHandler>(hit) == clickTarget)
-                Send<IPointerClickHandler>(clickTarget, static (h, e) => h.OnPointerClick(e));
-            if (dragging) Send<IEndDragHandler>(dragTarget, static (h, e) => h.OnEndDrag(e));
+            Send<IPointerUpHandler>(pressTarget, PointerEventKinds.Up, static (h, e) => h.OnPointerUp(e));
+            if (!dragging && clickTarget != null && Find(hit, PointerEventKinds.Click) == clickTarget)
+                Send<IPointerClickHandler>(clickTarget, PointerEventKinds.Click, static (h, e) => h.OnPointerClick(e));
+            if (dragging) Send<IEndDragHandler>(dragTarget, PointerEventKinds.EndDrag, static (h, e) => h.OnEndDrag(e));
             dragging = false;
             data.Dragging = false;
             pressTarget = clickTarget = dragTarget = null;
@@ -79,7 +81,7 @@ public sealed class InputRouter
         if (input.WheelDelta != 0)
         {
             data.ScrollDelta = input.WheelDelta;
-            Send<IScrollHandler>(Find<IScrollHandler>(hit), static (h, e) => h.OnScroll(e));
+            Send<IScrollHandler>(Find(hit, PointerEventKinds.Scroll), PointerEventKinds.Scroll, static (h, e) => h.OnScroll(e));
             data.ScrollDelta = 0;
         }
         lastPosition = pos;
@@ -87,33 +89,50 @@ public sealed class InputRouter
 
     private void UpdateHover(Node? hit)
     {
-        var target = Find<IPointerEnterHandler>(hit) ?? Find<IPointerExitHandler>(hit);
+        var target = Find(hit, PointerEventKinds.Hover);
         if (target == hoverTarget) return;
         var old = hoverTarget;
         hoverTarget = target;
-        Send<IPointerExitHandler>(old, static (h, e) => h.OnPointerExit(e));
-        Send<IPointerEnterHandler>(target, static (h, e) => h.OnPointerEnter(e));
+        Send<IPointerExitHandler>(old, PointerEventKinds.Exit, static (h, e) => h.OnPointerExit(e));
+        Send<IPointerEnterHandler>(target, PointerEventKinds.Enter, static (h, e) => h.OnPointerEnter(e));
     }
 
-    /// <summary>The nearest node from <paramref name="node"/> upwards with an enabled handler of kind T.</summary>
-    internal static Node? Find<T>(Node? node) where T : class
+    /// <summary>The nearest node from <paramref name="node"/> upwards with an enabled component taking any of <paramref name="kinds"/>.</summary>
+    internal static Node? Find(Node? node, PointerEventKinds kinds)
     {
         for (var n = node; n != null; n = n.Parent)
         {
             var comps = n.Components;
             for (var i = 0; i < comps.Count; i++)
-                if (comps[i] is T && comps[i].IsActiveAndEnabled) return n;
+                if ((KindsOf(comps[i]) & kinds) != 0 && comps[i].IsActiveAndEnabled) return n;
         }
         return null;
     }
 
-    private void Send<T>(Node? node, Action<T, PointerEventData> call) where T : class
+    /// <summary>The kinds of event a component takes now: those its interfaces name, narrowed by its filter.</summary>
+    internal static PointerEventKinds KindsOf(Component c)
+    {
+        var k = PointerEventKinds.None;
+        if (c is IPointerDownHandler) k |= PointerEventKinds.Down;
+        if (c is IPointerUpHandler) k |= PointerEventKinds.Up;
+        if (c is IPointerClickHandler) k |= PointerEventKinds.Click;
+        if (c is IPointerEnterHandler) k |= PointerEventKinds.Enter;
+        if (c is IPointerExitHandler) k |= PointerEventKinds.Exit;
+        if (c is IBeginDragHandler) k |= PointerEventKinds.BeginDrag;
+        if (c is IDragHandler) k |= PointerEventKinds.Drag;
+        if (c is IEndDragHandler) k |= PointerEventKinds.EndDrag;
+        if (c is IScrollHandler) k |= PointerEventKinds.Scroll;
+        if (k != 0 && c is IPointerEventFilter f) k &= f.HandledKinds;
+        return k;
+    }
+
+    private void Send<T>(Node? node, PointerEventKinds kind, Action<T, PointerEventData> call) where T : class
     {
         if (node == null || node.IsDestroyed) return;
         var comps = node.Components;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is T h && comps[i].IsActiveAndEnabled)
+            if (comps[i] is T h && (KindsOf(comps[i]) & kind) != 0 && comps[i].IsActiveAndEnabled)
             {
                 call(h, data);
                 if (node.IsDestroyed) return;

@@ -5,23 +5,32 @@ namespace Zolt;
 
 /// <summary>
 /// Turns a node's per-frame tick and pointer events into event streams. Attached on first use
-/// of a stream and reused; streams complete when the node is destroyed.
+/// of a stream and reused; streams complete when the node is destroyed. The node takes only the
+/// kinds of event someone is subscribed to: a row listening for clicks still lets its list scroll.
 /// </summary>
-public sealed class CLEventSource : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
-    IPointerEnterHandler, IPointerExitHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class CLEventSource : Component, IPointerEventFilter, IPointerDownHandler, IPointerUpHandler,
+    IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     private Subject<Unit>? update;
-    private Subject<PointerEventData>? down, up, click, enter, exit, beginDrag, drag, endDrag;
+    private CLEventStream<PointerEventData>? down, up, click, enter, exit, beginDrag, drag, endDrag;
 
     public Observable<Unit> Update_ => update ??= new Subject<Unit>();
-    public Observable<PointerEventData> Down => down ??= new Subject<PointerEventData>();
-    public Observable<PointerEventData> Up => up ??= new Subject<PointerEventData>();
-    public Observable<PointerEventData> Click => click ??= new Subject<PointerEventData>();
-    public Observable<PointerEventData> Enter => enter ??= new Subject<PointerEventData>();
-    public Observable<PointerEventData> Exit => exit ??= new Subject<PointerEventData>();
-    public Observable<PointerEventData> BeginDrag => beginDrag ??= new Subject<PointerEventData>();
-    public Observable<PointerEventData> Drag => drag ??= new Subject<PointerEventData>();
-    public Observable<PointerEventData> EndDrag => endDrag ??= new Subject<PointerEventData>();
+    public Observable<PointerEventData> Down => down ??= new CLEventStream<PointerEventData>();
+    public Observable<PointerEventData> Up => up ??= new CLEventStream<PointerEventData>();
+    public Observable<PointerEventData> Click => click ??= new CLEventStream<PointerEventData>();
+    public Observable<PointerEventData> Enter => enter ??= new CLEventStream<PointerEventData>();
+    public Observable<PointerEventData> Exit => exit ??= new CLEventStream<PointerEventData>();
+    public Observable<PointerEventData> BeginDrag => beginDrag ??= new CLEventStream<PointerEventData>();
+    public Observable<PointerEventData> Drag => drag ??= new CLEventStream<PointerEventData>();
+    public Observable<PointerEventData> EndDrag => endDrag ??= new CLEventStream<PointerEventData>();
+
+    public PointerEventKinds HandledKinds =>
+        Kind(down, PointerEventKinds.Down) | Kind(up, PointerEventKinds.Up) | Kind(click, PointerEventKinds.Click)
+        | Kind(enter, PointerEventKinds.Enter) | Kind(exit, PointerEventKinds.Exit)
+        | Kind(beginDrag, PointerEventKinds.BeginDrag) | Kind(drag, PointerEventKinds.Drag) | Kind(endDrag, PointerEventKinds.EndDrag);
+
+    private static PointerEventKinds Kind(CLEventStream<PointerEventData>? s, PointerEventKinds kind) =>
+        s != null && s.Listened ? kind : PointerEventKinds.None;
 
     protected override void Update() => update?.OnNext(Unit.Default);
 
