@@ -9,10 +9,12 @@ namespace Zolt.Engine;
 /// Reads view templates: JSON (comments and trailing commas allowed) describing a node tree.
 /// A node object has "name", placement ("anchor", "pivot", "pos", "size", "inset", "scale",
 /// "rotation"), "active", "clip", built-in components by short key ("image", "label", "button",
-/// "input", "slider", "group", "hitbox", "animator", "particles", "audio"), other components in
-/// "components" with a "type", "children", and "use" to start from another template.
+/// "input", "slider", "group", "hitbox", "animator", "particles", "audio", "list", "scroll"), other
+/// components in "components" with a "type", "children", "use" to start from another template and
+/// "override" to adjust its inner nodes (placement, "active", "clip", components).
 /// Component settings match public members by name, ignoring case; "@Path/To/Node" refers to a
-/// node of the same template.
+/// node of the same template. Every mistake throws <see cref="InvalidDataException"/> naming the
+/// template, the node and the key.
 /// </summary>
 public sealed class TemplateLoader
 {
@@ -22,6 +24,7 @@ public sealed class TemplateLoader
         AllowTrailingCommas = true,
         PropertyNameCaseInsensitive = true,
         IncludeFields = true,
+        Converters = { new VectorJsonConverter(), new ColorJsonConverter() },
     };
 
     private static readonly Dictionary<string, Type> builtIns = new(StringComparer.Ordinal)
@@ -32,14 +35,23 @@ public sealed class TemplateLoader
         ["audio"] = typeof(AudioPlayer), ["list"] = typeof(ListLayout), ["scroll"] = typeof(ScrollArea),
     };
 
-    private static readonly HashSet<string> nodeKeys = new(StringComparer.Ordinal)
+    private static readonly HashSet<string> placementKeys = new(StringComparer.Ordinal)
     {
-        "name", "anchor", "pivot", "pos", "size", "inset", "scale", "rotation", "active", "clip",
-        "components", "children", "use", "override", "//",
+        "anchor", "pivot", "pos", "size", "inset", "scale", "rotation", "active", "clip", "components", "//",
     };
+
+    // Read by BuildNode itself; an override may not rename, re-parent or nest.
+    private static readonly HashSet<string> treeKeys = new(StringComparer.Ordinal) { "name", "children", "use", "override" };
+
+    // Errors that reading a value can raise; they are given the template, node and key before leaving.
+    private static bool IsValueError(Exception e) => e is JsonException or InvalidOperationException or FormatException
+        or ArgumentException or OverflowException or KeyNotFoundException or FileNotFoundException or NotSupportedException
+        or TargetInvocationException;
 
     private readonly ResourceStore store;
     private List<(object comp, MemberInfo member, string path)> pendingRefs = new();
+    // Where the reader is, for the message of a value that does not read.
+    private string atNode = string.Empty, atKey = string.Empty;
 
     internal TemplateLoader(ResourceStore store) => this.store = store;
 
@@ -73,6 +85,11 @@ public sealed class TemplateLoader
             }
             return new Template(path, root);
         }
+        catch (Exception e) when (IsValueError(e))
+        {
+            var cause = e is TargetInvocationException { InnerException: { } inner } ? inner : e;
+            throw new InvalidDataException("Template " + path + ": bad \"" + atKey + "\" on node " + atNode + ": " + cause.Message, cause);
+        }
         finally
         {
             pendingRefs = outerRefs;
@@ -81,7 +98,10 @@ public sealed class TemplateLoader
 
     private Node BuildNode(JsonElement e, string path)
     {
+        if (e.ValueKind != JsonValueKind.Object)
+            throw new InvalidDataException("Template " + path + ": a node must be an object, got " + e.GetRawText());
         Node node;
+        At("(unnamed)", "use");
         if (e.TryGetProperty("use", out var use))
         {
             node = NodeCloner.Clone(store.Template(use.GetString()!).Root, null);
@@ -90,57 +110,84 @@ public sealed class TemplateLoader
         {
             node = new Node("Node");
         }
+        At(node.Name, "name");
         if (e.TryGetProperty("name", out var name)) node.Name = name.GetString() ?? "Node";
-        ApplyPlacement(node, e, path);
-        if (e.TryGetProperty("active", out var active)) node.SetActive(active.GetBoolean());
-        if (e.TryGetProperty("clip", out var clip)) node.ClipChildren = clip.GetBoolean();
 
         // Children first so "@" references of this node's components can reach them.
         if (e.TryGetProperty("children", out var children))
+        {
+            At(node.Name, "children");
+            if (children.ValueKind != JsonValueKind.Array)
+                throw new InvalidDataException("Template " + path + ": \"children\" of node " + node.Name + " must be a list");
             foreach (var c in children.EnumerateArray()) BuildNode(c, path).SetParent(node);
-
-        foreach (var p in e.EnumerateObject())
-        {
-            if (nodeKeys.Contains(p.Name)) continue;
-            if (!builtIns.TryGetValue(p.Name, out var type))
-                throw new InvalidDataException("Template " + path + ": unknown key \"" + p.Name + "\" on node " + node.Name);
-            Configure(node.GetComponent(type) ?? node.AttachComponent(NewComponent(type)), p.Value, node, path);
         }
+        Apply(node, e, path, isOverride: false);
         if (e.TryGetProperty("override", out var overrides)) ApplyOverrides(node, overrides, path);
-        if (e.TryGetProperty("components", out var comps))
-        {
-            foreach (var c in comps.EnumerateArray())
-            {
-                var typeName = c.GetProperty("type").GetString()!;
-                var type = ComponentTypes.Find(typeName) ?? throw new InvalidDataException(
-                    "Template " + path + ": unknown component type " + typeName);
-                Configure(node.GetComponent(type) ?? node.AttachComponent(NewComponent(type)), c, node, path);
-            }
-        }
         return node;
     }
 
-    /// <summary>"override": { "Child/Path": { "label": { "text": "Open" }, "active": false } } adjusts nodes of a used template.</summary>
+    /// <summary>
+    /// "override": { "Child/Path": { "pos": [0, 20], "active": false, "label": { "key": 7 },
+    /// "components": [ ... ] } } adjusts nodes of a used template.
+    /// </summary>
     private void ApplyOverrides(Node node, JsonElement overrides, string path)
     {
+        At(node.Name, "override");
         foreach (var o in overrides.EnumerateObject())
         {
             var target = node.Find(o.Name) ?? throw new InvalidDataException("Template " + path + ": override of missing node " + o.Name);
-            foreach (var p in o.Value.EnumerateObject())
+            if (o.Value.ValueKind != JsonValueKind.Object)
+                throw new InvalidDataException("Template " + path + ": override of " + o.Name + " must be an object");
+            Apply(target, o.Value, path, isOverride: true);
+        }
+    }
+
+    /// <summary>What a node and an override share: placement, flags, built-in and named components.</summary>
+    private void Apply(Node node, JsonElement e, string path, bool isOverride)
+    {
+        ApplyPlacement(node, e, path);
+        At(node.Name, "active");
+        if (e.TryGetProperty("active", out var active)) node.SetActive(active.GetBoolean());
+        At(node.Name, "clip");
+        if (e.TryGetProperty("clip", out var clip)) node.ClipChildren = clip.GetBoolean();
+
+        foreach (var p in e.EnumerateObject())
+        {
+            if (placementKeys.Contains(p.Name) || !isOverride && treeKeys.Contains(p.Name)) continue;
+            if (!builtIns.TryGetValue(p.Name, out var type))
+                throw new InvalidDataException("Template " + path + ": " + (isOverride ? "cannot override" : "unknown key")
+                    + " \"" + p.Name + "\" on node " + node.Name);
+            Configure(node.GetComponent(type) ?? node.AttachComponent(NewComponent(type)), p.Value, node, p.Name, path);
+        }
+        if (e.TryGetProperty("components", out var comps))
+        {
+            At(node.Name, "components");
+            if (comps.ValueKind != JsonValueKind.Array)
+                throw new InvalidDataException("Template " + path + ": \"components\" of node " + node.Name + " must be a list");
+            foreach (var c in comps.EnumerateArray())
             {
-                if (p.Name == "active") { target.SetActive(p.Value.GetBoolean()); continue; }
-                if (!builtIns.TryGetValue(p.Name, out var type))
-                    throw new InvalidDataException("Template " + path + ": cannot override \"" + p.Name + "\" on " + o.Name);
-                Configure(target.GetComponent(type) ?? target.AttachComponent(NewComponent(type)), p.Value, target, path);
+                if (c.ValueKind != JsonValueKind.Object || !c.TryGetProperty("type", out var typeE) || typeE.ValueKind != JsonValueKind.String)
+                    throw new InvalidDataException("Template " + path + ": a component without \"type\" on node " + node.Name);
+                var typeName = typeE.GetString()!;
+                var type = ComponentTypes.Find(typeName) ?? throw new InvalidDataException(
+                    "Template " + path + ": unknown component type " + typeName + " on node " + node.Name);
+                Configure(node.GetComponent(type) ?? node.AttachComponent(NewComponent(type)), c, node, typeName, path);
             }
         }
+    }
+
+    private void At(string node, string key)
+    {
+        atNode = node;
+        atKey = key;
     }
 
     private static Component NewComponent(Type type) => (Component)Activator.CreateInstance(type)!;
 
-    private static void ApplyPlacement(Node node, JsonElement e, string path)
+    private void ApplyPlacement(Node node, JsonElement e, string path)
     {
         var r = node.Rect;
+        At(node.Name, "anchor");
         if (e.TryGetProperty("anchor", out var anchor))
         {
             if (anchor.ValueKind == JsonValueKind.String)
@@ -154,14 +201,18 @@ public sealed class TemplateLoader
                 r.AnchorMax = new Vector2(a[2], a[3]);
             }
         }
+        At(node.Name, "pivot");
         if (e.TryGetProperty("pivot", out var pivot)) r.Pivot = Vec2(pivot, path);
+        At(node.Name, "size");
         if (e.TryGetProperty("size", out var size)) r.Size = Vec2(size, path);
         else if (e.TryGetProperty("anchor", out _))
         {
             // A stretched axis fills its anchors exactly unless a size says otherwise.
             r.Size = new Vector2(r.AnchorMin.X != r.AnchorMax.X ? 0 : r.Size.X, r.AnchorMin.Y != r.AnchorMax.Y ? 0 : r.Size.Y);
         }
+        At(node.Name, "pos");
         var pos = e.TryGetProperty("pos", out var posE) ? Vec2(posE, path) : new Vector2(node.LocalPosition.X, node.LocalPosition.Y);
+        At(node.Name, "inset");
         if (e.TryGetProperty("inset", out var inset))
         {
             // Insets from the anchored box: left, top, right, bottom.
@@ -171,8 +222,10 @@ public sealed class TemplateLoader
         }
         node.Rect = r;
         node.LocalPosition = new Vector3(pos, node.LocalPosition.Z);
+        At(node.Name, "scale");
         if (e.TryGetProperty("scale", out var scale))
             node.LocalScale = scale.ValueKind == JsonValueKind.Number ? new Vector2(scale.GetSingle()) : Vec2(scale, path);
+        At(node.Name, "rotation");
         if (e.TryGetProperty("rotation", out var rot)) node.Rotation = rot.GetSingle();
     }
 
@@ -195,12 +248,14 @@ public sealed class TemplateLoader
         _ => throw new InvalidDataException("Template " + path + ": unknown anchor " + name),
     };
 
-    private void Configure(Component comp, JsonElement e, Node node, string path)
+    private void Configure(Component comp, JsonElement e, Node node, string key, string path)
     {
-        if (e.ValueKind != JsonValueKind.Object) return;
+        if (e.ValueKind != JsonValueKind.Object)
+            throw new InvalidDataException("Template " + path + ": \"" + key + "\" on node " + node.Name + " must be an object of settings, got " + e.GetRawText());
         foreach (var p in e.EnumerateObject())
         {
             if (p.Name == "type" || p.Name == "//") continue;
+            At(node.Name, key + "." + p.Name);
             var member = FindMember(comp.GetType(), p.Name) ?? throw new InvalidDataException(
                 "Template " + path + ": " + comp.GetType().Name + " has no setting \"" + p.Name + "\" (node " + node.Name + ")");
             var type = MemberType(member);
@@ -229,6 +284,8 @@ public sealed class TemplateLoader
 
     private object? Convert(JsonElement v, Type type, string path)
     {
+        if (Nullable.GetUnderlyingType(type) is { } underlying)
+            return v.ValueKind == JsonValueKind.Null ? null : Convert(v, underlying, path);
         if (type == typeof(string)) return v.ValueKind == JsonValueKind.Null ? null : v.ValueKind == JsonValueKind.String ? v.GetString() : v.GetRawText();
         if (type == typeof(float)) return v.GetSingle();
         if (type == typeof(int)) return v.GetInt32();
@@ -247,12 +304,21 @@ public sealed class TemplateLoader
         if (type == typeof(AudioClip)) return v.ValueKind == JsonValueKind.Null ? null : World.Current?.Audio.LoadClip(v.GetString()!);
         if (type.IsEnum)
             return v.ValueKind == JsonValueKind.Number ? Enum.ToObject(type, v.GetInt32()) : Enum.Parse(type, v.GetString()!, true);
-        if (type.IsArray && type.GetElementType() is { } et && (et == typeof(Sprite) || et == typeof(Template) || et == typeof(Color)))
+        if (type.IsArray && type.GetArrayRank() == 1 && type.GetElementType() is { } et)
         {
+            if (v.ValueKind == JsonValueKind.Null) return null;
             var arr = Array.CreateInstance(et, v.GetArrayLength());
             var i = 0;
             foreach (var item in v.EnumerateArray()) arr.SetValue(Convert(item, et, path), i++);
             return arr;
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            if (v.ValueKind == JsonValueKind.Null) return null;
+            var et2 = type.GetGenericArguments()[0];
+            var list = (System.Collections.IList)Activator.CreateInstance(type)!;
+            foreach (var item in v.EnumerateArray()) list.Add(Convert(item, et2, path));
+            return list;
         }
         return v.Deserialize(type, JsonOptions);
     }
@@ -267,7 +333,7 @@ public sealed class TemplateLoader
     private static float[] Floats(JsonElement v, int count, string path)
     {
         if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != count)
-            throw new InvalidDataException("Template " + path + ": expected " + count.ToString(CultureInfo.InvariantCulture) + " numbers, got " + v.GetRawText());
+            throw new FormatException("expected " + count.ToString(CultureInfo.InvariantCulture) + " numbers, got " + v.GetRawText());
         var f = new float[count];
         var i = 0;
         foreach (var item in v.EnumerateArray()) f[i++] = item.GetSingle();

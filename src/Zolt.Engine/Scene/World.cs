@@ -51,6 +51,8 @@ public sealed partial class World
     public IAudioBackend Audio { get; set; } = new SilentAudio();
     public ResourceStore Resources { get; set; } = null!;
     public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
+    /// <summary>Where labels with a text key find their text; none until the game installs its table.</summary>
+    public ITextTable? Texts { get; set; }
 
     /// <summary>Frames per second the game asks for; -1 leaves it to the host (the display's rate).</summary>
     public int TargetFrameRate { get; set; } = -1;

@@ -4,7 +4,8 @@ namespace Zolt.Engine;
 
 /// <summary>
 /// A text label: wraps to its rectangle (Latin at spaces, CJK anywhere), aligns, and shrinks to
-/// fit when asked. Lines are laid out again only when the text, size or width changes.
+/// fit when asked. Lines are laid out again only when the text, size or width changes. With a
+/// <see cref="Key"/> the text comes from the world's text table and follows its language.
 /// </summary>
 public class Label : Component, IDrawable, IRaycastTarget
 {
@@ -12,6 +13,9 @@ public class Label : Component, IDrawable, IRaycastTarget
     private readonly List<(int start, int length, float width)> lines = new();
     private string? laidText;
     private float laidSize = -1, laidWidth = -1, laidHeight = -1, usedSize;
+    private int? key;
+    private ITextTable? texts;
+    private Action? refresh;
 
     public string Text
     {
@@ -22,6 +26,20 @@ public class Label : Component, IDrawable, IRaycastTarget
             if (ReferenceEquals(text, value) || text == value) return;
             text = value;
             World?.SetDirty();
+        }
+    }
+
+    /// <summary>The text key to show (a template setting: "label": { "key": 7 }); none for text set by code.</summary>
+    public int? Key
+    {
+        get => key;
+        set
+        {
+            if (key == value) return;
+            key = value;
+            if (!awoken || destroyed) return;
+            if (key == null) Unfollow();
+            else Follow();
         }
     }
 
@@ -41,6 +59,39 @@ public class Label : Component, IDrawable, IRaycastTarget
     /// <summary>The size the text was last drawn at (after fitting), in canvas units.</summary>
     public float UsedSize => usedSize;
     public int LineCount => lines.Count;
+
+    protected internal override void Awake()
+    {
+        if (key != null) Follow();
+    }
+
+    protected internal override void OnDestroy() => Unfollow();
+
+    private void Follow()
+    {
+        if (texts == null)
+        {
+            texts = World?.Texts ?? throw new InvalidOperationException(
+                "Label with key " + key!.Value.ToString(System.Globalization.CultureInfo.InvariantCulture) + " on " + Node.Path + "/: no text table in this world");
+            refresh ??= RefreshFromKey;
+            texts.AddChanged(refresh);
+        }
+        RefreshFromKey();
+    }
+
+    private void Unfollow()
+    {
+        if (texts != null && refresh != null) texts.RemoveChanged(refresh);
+        texts = null;
+    }
+
+    private void RefreshFromKey()
+    {
+        if (key is not { } k || texts == null) return;
+        if (!texts.TryGet(k, out var found))
+            throw new KeyNotFoundException("Cannot find id=" + k.ToString(System.Globalization.CultureInfo.InvariantCulture) + " on " + Node.Path + "/");
+        Text = found ?? string.Empty;
+    }
 
     public void Draw(IRenderer renderer)
     {

@@ -12,6 +12,8 @@ namespace Zolt;
 public sealed class SPSceneDemo : CLSceneContext
 {
     public const float FADE_TIME = 0.2f;
+    public const int TEXT_OPENED = 208002;
+    public const int TEXT_FOOD_LEVEL = 100028;
 
     [Inject] public CLPopupManager popupManager = null!;
     [Inject] public SPAudioManager am = null!;
@@ -20,6 +22,9 @@ public sealed class SPSceneDemo : CLSceneContext
     private readonly CLScrollView list = new();
     private CLView? detail;
     private int openCount;
+    private Label clicks = null!;
+    private static readonly SystemLanguage[] LANGUAGES = { SystemLanguage.Korean, SystemLanguage.English, SystemLanguage.Japanese };
+    private readonly Label[] languageLabels = new Label[LANGUAGES.Length];
 
     public override void OnGameStartLoaded(Action afterInit) => afterInit();
 
@@ -27,15 +32,18 @@ public sealed class SPSceneDemo : CLSceneContext
     {
         base.OnInitialize(args);
         LoadDefaultView();
-        View!.CLSetFormattedText("Label_Clicks", openCount);
+        clicks = View!.CLGetComponent<Label>("Label_Clicks")!;
+        list.Init(View.CLGetGameObject("Panel/Scroll/Content"), FillRow, () => 17);
         View.CLOnClickAsObservable("Button_Open").Subscribe(_ => OpenDetail()).AddTo(disposables);
         View.CLOnClickAsObservable("Button_Dialog").Subscribe(_ => AskToQuit()).AddTo(disposables);
-        foreach (var lang in new[] { SystemLanguage.Korean, SystemLanguage.English, SystemLanguage.Japanese })
+        for (var i = 0; i < LANGUAGES.Length; i++)
+        {
+            var lang = LANGUAGES[i];
+            languageLabels[i] = View.CLGetComponent<Label>("Languages/" + lang + "/Label")!;
             View.CLOnClickAsObservable("Languages/" + lang).Subscribe(_ => { Click(); SetLanguage(lang); }).AddTo(disposables);
+        }
         SetLanguage(LM.Instance?.Lang ?? SystemLanguage.Korean);
-        list.Init(View.CLGetGameObject("Panel/Scroll/Content"), FillRow, () => 17);
         am.PlayBGM(SPAudioManager.BGM.TITLE);
-        list.OnRefresh();
     }
 
     private static void FillRow(int index, Node row)
@@ -44,7 +52,7 @@ public sealed class SPSceneDemo : CLSceneContext
         var resources = World.Current.Resources;
         row.CLGetComponent<Image>("Tile")!.Sprite = resources.TrySprite("Sprites/Tile/Tile_" + id);
         row.CLGetComponent<Image>("Food")!.Sprite = resources.TrySprite("Sprites/Food/Food_" + id);
-        row.CLGetComponent<Label>("Label")!.Text = "Food " + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        row.CLGetComponent<Label>("Label")!.Text = LM.GetF(TEXT_FOOD_LEVEL, index + 1) ?? string.Empty;
     }
 
     private void Click() => am.PlaySnd(SPAudioManager.SND.CLICK, 1f);
@@ -54,7 +62,7 @@ public sealed class SPSceneDemo : CLSceneContext
         if (detail != null) return;
         Click();
         openCount++;
-        View!.CLSetFormattedText("Label_Clicks", openCount);
+        ShowOpenCount();
         detail = viewManager.CreateView("Views/DemoDetail", "Popup");
         detail.BlocksRaycast = true;
         detail.CGroup.FadeTo(1f, FADE_TIME);
@@ -74,14 +82,18 @@ public sealed class SPSceneDemo : CLSceneContext
             _ => Zolt.Engine.Platform.PlatformServices.Current.Quit(), null);
     }
 
-    /// <summary>Every text from the table follows; the chosen language's caption is marked.</summary>
+    private void ShowOpenCount() => clicks.Text = LM.GetF(TEXT_OPENED, openCount) ?? string.Empty;
+
+    /// <summary>Labels with a key follow by themselves; texts made here are made again; the chosen language is marked.</summary>
     private void SetLanguage(SystemLanguage lang)
     {
         if (LM.Instance is { } lm) lm.Lang = lang;
-        View!.CLGetComponent<Label>("Button_Dialog/Label")!.Text = LM.Get(100030) ?? "Quit";
-        foreach (var l in new[] { SystemLanguage.Korean, SystemLanguage.English, SystemLanguage.Japanese })
+        ShowOpenCount();
+        list.OnRefresh();
+        for (var i = 0; i < LANGUAGES.Length; i++)
         {
-            var label = View.CLGetComponent<Label>("Languages/" + l + "/Label")!;
+            var l = LANGUAGES[i];
+            var label = languageLabels[i];
             label.Style = l == lang ? FontStyle.Bold : FontStyle.Regular;
             label.Color = l == lang ? new Color(224, 112, 46) : new Color(122, 74, 42);
         }

@@ -14,13 +14,13 @@ public class DemoFlowTests : IDisposable
     {
         game.Frames(3);
         Assert.True(game.Shown("Demo/Button_Open"));
-        Assert.Equal("Opened 0 times", game.Label("Main/Layers/Default/Demo/Label_Clicks"));
+        Assert.Equal("카드를 연 횟수: 0", game.Label("Main/Layers/Default/Demo/Label_Clicks"));
         Assert.Equal(17, game.Node("Main/Layers/Default/Demo/Panel/Scroll/Content").ChildCount - 1);
 
         game.Tap("Demo/Button_Open");
         game.Wait(0.3f);
         Assert.True(game.Shown("DemoDetail/Window/Button_Exit"));
-        Assert.Equal("Opened 1 times", game.Label("Main/Layers/Default/Demo/Label_Clicks"));
+        Assert.Equal("카드를 연 횟수: 1", game.Label("Main/Layers/Default/Demo/Label_Clicks"));
 
         game.Tap("DemoDetail/Window/Button_Exit");
         game.Wait(0.3f);
@@ -47,14 +47,23 @@ public class DemoFlowTests : IDisposable
     }
 
     [Theory]
-    [InlineData("English", "Quit", "Quit the game?")]
-    [InlineData("Japanese", "終了", "ゲームを終了しますか？")]
-    [InlineData("Korean", "종료", "게임을 종료할까요?")]
-    public void The_language_buttons_switch_every_table_text(string language, string caption, string question)
+    [InlineData("English", "Quit", "Open", "Times opened: 1", "Close", "Quit the game?")]
+    [InlineData("Japanese", "終了", "開く", "開いた回数：1", "閉じる", "ゲームを終了しますか？")]
+    [InlineData("Korean", "종료", "열기", "카드를 연 횟수: 1", "닫기", "게임을 종료할까요?")]
+    public void The_language_buttons_switch_every_table_text(string language, string quit, string open, string opened, string close, string question)
     {
         game.Frames(3);
         game.Tap("Demo/Languages/" + language);
-        Assert.Equal(caption, game.Label("Main/Layers/Default/Demo/Button_Dialog/Label"));
+        game.Tap("Demo/Button_Open");
+        game.Wait(0.3f);
+        const string demo = "Main/Layers/Default/Demo/";
+        Assert.Equal(quit, game.Label(demo + "Button_Dialog/Label"));
+        Assert.Equal(open, game.Label(demo + "Button_Open/Label"));
+        Assert.Equal(opened, game.Label(demo + "Label_Clicks"));
+        Assert.Equal("Lv.17", game.Runner.FindShown("Demo/Panel/Scroll/Content")!.GetChild(17).Find("Label")!.GetComponent<Zolt.Engine.Label>()!.Text);
+        Assert.Equal(close, game.Runner.FindShown("DemoDetail/Window/Button_Exit/Label")!.GetComponent<Zolt.Engine.Label>()!.Text);
+        game.Tap("DemoDetail/Window/Button_Exit");
+        game.Wait(0.3f);
         game.Tap("Demo/Button_Dialog");
         game.Wait(0.3f);
         Assert.Equal(question, game.Runner.FindShown("DialogPopup/Window/Group/Middle_Text")!.GetComponent<Zolt.Engine.Label>()!.Text);
