@@ -28,12 +28,29 @@ public sealed class Tween
     public Tween SetEase(Ease ease) { Easing = ease; return this; }
     public Tween SetDelay(float seconds) { delay = seconds; return this; }
 
-    /// <summary>Runs once when the tween reaches its end (not when killed).</summary>
+    /// <summary>
+    /// Runs once when the tween reaches its end or is killed with its completion. It does not run
+    /// when the tween is killed without it, replaced by a tween of the same kind, or when its target
+    /// is destroyed, so cleanup that must happen (disposing a popup) is not hung on it.
+    /// </summary>
     public Tween Then(Action action) { onComplete += action; return this; }
     public Tween OnComplete(Action action) => Then(action);
 
-    /// <summary>Stops the tween where it is, without its completion.</summary>
-    public void Kill() => IsDone = true;
+    /// <summary>
+    /// Ends the tween now. With <paramref name="complete"/> it jumps to its end value and runs its
+    /// completion; without, it stops where it is and the completion is dropped.
+    /// </summary>
+    public void Kill(bool complete)
+    {
+        if (IsDone) return;
+        if (complete)
+        {
+            Complete();
+            return;
+        }
+        IsDone = true;
+        onComplete = null;
+    }
 
     /// <summary>Jumps to the end and runs the completion.</summary>
     public void Complete()
@@ -60,7 +77,7 @@ public sealed class Tween
     internal bool Advance(float dt)
     {
         if (IsDone) return false;
-        if (TargetGone()) { IsDone = true; return false; }
+        if (TargetGone()) { Kill(complete: false); return false; }
         if (delay > 0f)
         {
             delay -= dt;

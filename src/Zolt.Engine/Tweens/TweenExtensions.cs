@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Zolt.Engine;
 
-/// <summary>Typed tween builders. A new tween of the same kind on the same target replaces the old one.</summary>
+/// <summary>
+/// Typed tween builders. A new tween of the same kind on the same target replaces the old one:
+/// the old one stops where it is and its completion does not run.
+/// </summary>
 public static class TweenExtensions
 {
     public static Tween MoveTo(this Node node, Vector3 to, float duration) =>
@@ -30,7 +33,7 @@ public static class TweenExtensions
     private static Tween Add(Tween t, Node? replaceOn, Tween.Kind kind)
     {
         var world = World.Current;
-        if (replaceOn != null) world.Tweens.KillOn(replaceOn, kind);
+        if (replaceOn != null) world.Tweens.KillOn(replaceOn, kind, complete: false);
         return world.Tweens.Add(t);
     }
 }

@@ -17,16 +17,22 @@ public sealed class TweenRunner
         return t;
     }
 
-    /// <summary>Kills every tween on the node (or its group) of the given kind, or of every kind.</summary>
-    public void KillOn(Node node, Tween.Kind? kind = null)
+    /// <summary>
+    /// Kills every tween on the node (or its group) of the given kind, or of every kind (null),
+    /// with or without their completions (see <see cref="Tween.Kill"/>).
+    /// </summary>
+    public void KillOn(Node node, Tween.Kind? kind, bool complete)
     {
-        for (var i = 0; i < running.Count; i++) MaybeKill(running[i], node, kind);
-        for (var i = 0; i < added.Count; i++) MaybeKill(added[i], node, kind);
+        // Only the tweens there now: a completion may start a new tween on the same node.
+        var runningCount = running.Count;
+        var addedCount = added.Count;
+        for (var i = 0; i < runningCount && i < running.Count; i++) MaybeKill(running[i], node, kind, complete);
+        for (var i = 0; i < addedCount && i < added.Count; i++) MaybeKill(added[i], node, kind, complete);
     }
 
-    private static void MaybeKill(Tween t, Node node, Tween.Kind? kind)
+    private static void MaybeKill(Tween t, Node node, Tween.Kind? kind, bool complete)
     {
-        if ((t.node == node || t.group?.Node == node) && (kind == null || t.kind == kind)) t.Kill();
+        if ((t.node == node || t.group?.Node == node) && (kind == null || t.kind == kind)) t.Kill(complete);
     }
 
     /// <summary>True when any tween ran this frame.</summary>

@@ -5,7 +5,9 @@ namespace Zolt;
 
 /// <summary>
 /// The popup stack: only the top popup is shown and touchable, the ones below stay alive but
-/// hidden, and a dimmer lies under them while any is open. Opening and closing are animated.
+/// hidden, and a dimmer lies under them while any is open. Opening and closing are animated; a
+/// closing popup is disposed by the manager's own clock when its fade would end, so a fade that is
+/// replaced, killed or loses its node cannot leave the popup alive.
 /// </summary>
 [CLContextAttrib("PopupManager")]
 public sealed class CLPopupManager : CLCoroutineContext
@@ -18,17 +20,21 @@ public sealed class CLPopupManager : CLCoroutineContext
     [Inject] public CLTransitionView transition = null!;
 
     private readonly List<CLSceneContext> stackList = new();
+    private readonly List<CLSceneContext> closing = new();
+    private readonly List<double> closingDue = new();
 
     public IReadOnlyList<CLSceneContext> Stack => stackList;
     public int Count => stackList.Count;
     public CLSceneContext? Top => stackList.Count == 0 ? null : stackList[^1];
+    /// <summary>Popups taken off the stack whose closing animation is still playing.</summary>
+    public IReadOnlyList<CLSceneContext> Closing => closing;
 
     public override void OnGameStartLoaded(Action afterInit) => afterInit();
 
     public T PushPopup<T>(List<object?>? args = null) where T : CLSceneContext, new()
     {
         if (stackList.Count == 0) transition.DefaultBelowStart(true);
-        else PlayEnd(stackList[^1], null);
+        else PlayEnd(stackList[^1]);
         return Open<T>(args);
     }
 
@@ -37,7 +43,7 @@ public sealed class CLPopupManager : CLCoroutineContext
         if (stackList.Count == 0) throw new InvalidOperationException("There is no thing to pop");
         var top = stackList[^1];
         stackList.RemoveAt(stackList.Count - 1);
-        PlayEnd(top, top.Dispose);
+        Close(top);
         if (stackList.Count == 0) transition.DefaultBelowEnd(true);
         else PlayStart(stackList[^1]);
     }
@@ -68,7 +74,7 @@ public sealed class CLPopupManager : CLCoroutineContext
         }
         var top = stackList[^1];
         stackList.RemoveAt(stackList.Count - 1);
-        PlayEnd(top, top.Dispose);
+        Close(top);
         return true;
     }
 
@@ -90,7 +96,7 @@ public sealed class CLPopupManager : CLCoroutineContext
         if (stackList.Count == 0) return;
         var top = stackList[^1];
         stackList.RemoveAt(stackList.Count - 1);
-        PlayEnd(top, top.Dispose);
+        Close(top);
         foreach (var p in stackList) p.Dispose();
         stackList.Clear();
         transition.DefaultBelowEnd(true);
@@ -114,18 +120,51 @@ public sealed class CLPopupManager : CLCoroutineContext
         view.Trans.ScaleTo(1f, SCALE_TIME);
     }
 
-    private static void PlayEnd(CLSceneContext popup, Action? onEnd)
+    /// <summary>Animates the popup out and disposes it when the fade ends.</summary>
+    private void Close(CLSceneContext popup)
     {
-        var view = popup.View;
-        if (view == null)
+        if (popup.View == null)
         {
-            onEnd?.Invoke();
+            popup.Dispose();
             return;
         }
+        PlayEnd(popup);
+        closing.Add(popup);
+        closingDue.Add(GameTime.Time + FADE_TIME);
+    }
+
+    public override void OnUpdate()
+    {
+        // A little slack so float frame times sum to the fade's length on the frame it ends.
+        var now = GameTime.Time + 1e-4;
+        for (var i = closing.Count - 1; i >= 0; i--)
+        {
+            if (closingDue[i] > now) continue;
+            var popup = closing[i];
+            closing.RemoveAt(i);
+            closingDue.RemoveAt(i);
+            if (!popup.IsDisposed) popup.Dispose();
+        }
+    }
+
+    private static void PlayEnd(CLSceneContext popup)
+    {
+        var view = popup.View;
+        if (view == null) return;
         view.BlocksRaycast = false;
-        var fade = view.CGroup.FadeTo(0f, FADE_TIME);
-        if (onEnd != null) fade.Then(onEnd);
+        view.CGroup.FadeTo(0f, FADE_TIME);
         view.Trans.LocalScale = Vector2.One;
         view.Trans.ScaleTo(HIDDEN_SCALE, SCALE_TIME);
+    }
+
+    public override void Dispose()
+    {
+        // Whatever is open or still closing goes with the manager.
+        for (var i = closing.Count - 1; i >= 0; i--) if (!closing[i].IsDisposed) closing[i].Dispose();
+        closing.Clear();
+        closingDue.Clear();
+        for (var i = stackList.Count - 1; i >= 0; i--) stackList[i].Dispose();
+        stackList.Clear();
+        base.Dispose();
     }
 }

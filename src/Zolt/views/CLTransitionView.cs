@@ -66,7 +66,7 @@ public sealed class CLTransitionView : CLSceneContext
 
     private static void Set(CLView v, float alpha)
     {
-        World.Current.Tweens.KillOn(v.Trans, Tween.Kind.Fade);
+        World.Current.Tweens.KillOn(v.Trans, Tween.Kind.Fade, complete: false);
         v.CGroup.Alpha = alpha;
     }
 

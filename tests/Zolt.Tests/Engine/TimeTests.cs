@@ -96,3 +96,55 @@ public class TimeTests
         Assert.Equal(1 + 3 + 6, got[0].frame); // 100 ms = 6 frames after the last value
     }
 }
+
+public class TweenKillTests
+{
+    public static TheoryData<string, bool, float?> Ends => new()
+    {
+        // how it ends, whether the completion ran, where the value stays (a destroyed node's does not matter)
+        { "killed", false, 0.5f },
+        { "killed with completion", true, 0f },
+        { "replaced", false, 0.5f },
+        { "target destroyed", false, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Ends))]
+    public void A_tween_runs_its_completion_only_when_it_reaches_its_end_or_is_killed_with_it(string end, bool completed, float? alpha)
+    {
+        var f = new WorldFixture();
+        var node = f.World.CreateRootNode("N");
+        var group = node.AddComponent<GroupSettings>();
+        var done = 0;
+        var tween = group.FadeTo(0f, 0.2f).SetEase(Ease.Linear).Then(() => done++);
+        f.Frames(6); // half way
+        switch (end)
+        {
+            case "killed": tween.Kill(complete: false); break;
+            case "killed with completion": tween.Kill(complete: true); break;
+            case "replaced": group.FadeTo(0.5f, 0f); break;
+            case "target destroyed": f.World.Destroy(node); break;
+        }
+        f.Frames(20);
+        tween.Kill(complete: true); // ended tweens stay ended
+        Assert.True(tween.IsDone);
+        Assert.Equal(completed ? 1 : 0, done);
+        if (alpha != null) Assert.Equal(alpha.Value, group.Alpha, 3);
+        Assert.Equal(0, f.World.Tweens.Count);
+    }
+
+    [Fact]
+    public void Killing_with_completions_spares_a_tween_that_a_completion_starts_on_the_same_node()
+    {
+        var f = new WorldFixture();
+        var node = f.World.CreateRootNode("N");
+        Tween? next = null;
+        node.FadeTo(0f, 1f).Then(() => next = node.FadeTo(1f, 0.1f));
+        f.Frame();
+        f.World.Tweens.KillOn(node, Tween.Kind.Fade, complete: true);
+        Assert.NotNull(next);
+        Assert.False(next!.IsDone);
+        f.Frames(10);
+        Assert.Equal(1f, node.GetComponent<GroupSettings>()!.Alpha);
+    }
+}
