@@ -95,4 +95,35 @@ public class AudioWiringTests : IDisposable
         Assert.Equal(before, env.game.World.Root.Children.Count);
         Assert.Empty(injected.Children);
     }
+
+    [Fact]
+    public void A_view_with_a_sound_is_silent_when_created_and_sounds_when_a_part_is_switched_on_later()
+    {
+        var folder = Directory.CreateTempSubdirectory("zolt-view-sound-").FullName;
+        var resources = env.game.World.Resources;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "SoundView.json"), """
+                { "name": "SoundView", "audio": { "clip": "Sound/SND_GAME_START" }, "components": [ { "type": "SPAudioComponent" } ],
+                  "children": [ { "name": "Part", "active": false, "audio": { "clip": "Sound/SND_GAME_WIN" },
+                                  "components": [ { "type": "SPAudioComponent" } ] } ] }
+                """);
+            env.game.World.Resources = new ResourceStore(folder);
+            var view = env.game.Views.CreateView("SoundView", "Popup");
+            env.game.Frames(2);
+            Assert.Empty(env.audio.Calls);
+
+            view.CLTrySetActive("Part", true);
+            Assert.Equal(new[] { "play 1 Sound/SND_GAME_WIN 1" }, env.audio.Calls);
+            view.Trans.SetActive(false);
+            view.Trans.SetActive(true);
+            Assert.Contains("play 2 Sound/SND_GAME_START 1", env.audio.Calls);
+            view.Dispose();
+        }
+        finally
+        {
+            env.game.World.Resources = resources;
+            Directory.Delete(folder, true);
+        }
+    }
 }
