@@ -83,6 +83,7 @@ public sealed class TemplateLoader
                         "Template " + path + ": no " + type.Name + " on @" + refPath);
                 SetMember(comp, member, value);
             }
+            Check(root, path);
             return new Template(path, root);
         }
         catch (Exception e) when (IsValueError(e))
@@ -174,6 +175,15 @@ public sealed class TemplateLoader
                 Configure(node.GetComponent(type) ?? node.AttachComponent(NewComponent(type)), c, node, typeName, path);
             }
         }
+    }
+
+    /// <summary>Components that judge their settings against the finished tree (animator clips) do so now.</summary>
+    private static void Check(Node node, string path)
+    {
+        foreach (var c in node.Components)
+            if (c is ITemplateCheck check && check.TemplateProblem() is { } problem)
+                throw new InvalidDataException("Template " + path + ": " + problem);
+        for (var i = 0; i < node.ChildCount; i++) Check(node.GetChild(i), path);
     }
 
     private void At(string node, string key)

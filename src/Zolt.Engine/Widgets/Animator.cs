@@ -1,18 +1,21 @@
 using System.Numerics;
+using System.Reflection;
 
 namespace Zolt.Engine;
 
 /// <summary>
 /// Named parameters and triggers driving clips declared in the template. A trigger plays the clip
 /// mapped to it; a boolean or integer parameter plays the clip mapped to its new value.
+/// A clip's tracks and events are bound to nodes and methods once, on its first play; a template
+/// whose clips name unknown properties, paths, methods or clips does not load.
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, ITemplateCheck
 {
     private readonly Dictionary<string, float> floats = new();
     private readonly Dictionary<string, int> ints = new();
     private readonly Dictionary<string, bool> bools = new();
-    private readonly List<(AnimationTrack track, Node? node)> bound = new();
-    private AnimationClip? playing;
+    private readonly Dictionary<AnimationClip, ClipBinding> bindings = new();
+    private ClipBinding? playing;
     private float time;
 
     public Dictionary<string, AnimationClip> Clips { get; set; } = new();
@@ -66,13 +69,18 @@ public sealed class Animator : Component
     public void Play(string clipName)
     {
         if (!Clips.TryGetValue(clipName, out var clip) || clip.Duration <= 0f) return;
-        playing = clip;
+        // A component joining the node later may be an event's target: bind again then.
+        if (!bindings.TryGetValue(clip, out var binding) || binding.componentCount != Node.Components.Count)
+        {
+            binding = new ClipBinding(clip, Node.Components.Count);
+            if (Bind(clipName, binding) is { } problem) throw new InvalidOperationException(problem);
+            bindings[clip] = binding;
+        }
+        playing = binding;
         CurrentClip = clipName;
         time = 0f;
-        bound.Clear();
-        foreach (var t in clip.Tracks) bound.Add((t, Node.Find(t.Path)));
-        Sample(0f);
-        FireEvents(clip, -1f, 0f);
+        Sample(binding, 0f);
+        FireEvents(binding, -1f, 0f);
     }
 
     public void Stop() => playing = null;
@@ -81,64 +89,128 @@ public sealed class Animator : Component
     {
         if (playing == null) return;
         World!.ReportAnimating();
-        var clip = playing;
+        var binding = playing;
+        var clip = binding.clip;
         var before = time;
         time += GameTime.DeltaTime;
         if (time >= clip.Duration)
         {
-            FireEvents(clip, before, clip.Duration);
-            if (playing != clip) return;
+            FireEvents(binding, before, clip.Duration);
+            if (playing != binding) return;
             if (clip.Loop)
             {
                 time %= clip.Duration;
-                FireEvents(clip, -1f, time);
+                FireEvents(binding, -1f, time);
             }
-            else { Sample(clip.Duration); playing = null; return; }
+            else { Sample(binding, clip.Duration); playing = null; return; }
         }
         else
         {
-            FireEvents(clip, before, time);
+            FireEvents(binding, before, time);
         }
-        if (playing == clip) Sample(time);
+        if (playing == binding) Sample(binding, time);
     }
 
-    private static readonly Dictionary<(Type, string), System.Reflection.MethodInfo?> eventTargets = new();
-
-    /// <summary>Events with a time in (from, to]; an event at 0 fires when the clip starts over.</summary>
-    private void FireEvents(AnimationClip clip, float from, float to)
+    public string? TemplateProblem()
     {
-        var events = clip.Events;
-        for (var i = 0; i < events.Count; i++)
+        foreach (var (name, clip) in Clips)
+            if (Bind(name, new ClipBinding(clip, Node.Components.Count)) is { } problem) return problem;
+        if (Default != null && !Clips.ContainsKey(Default)) return Where("default") + "no clip " + Default;
+        foreach (var (trigger, clip) in Triggers)
+            if (!Clips.ContainsKey(clip)) return Where("triggers." + trigger) + "no clip " + clip;
+        foreach (var (param, clips) in Bools)
+            foreach (var clip in clips)
+                if (!Clips.ContainsKey(clip)) return Where("bools." + param) + "no clip " + clip;
+        foreach (var (param, clips) in Ints)
+            foreach (var clip in clips)
+                if (!Clips.ContainsKey(clip)) return Where("ints." + param) + "no clip " + clip;
+        return null;
+    }
+
+    private string Where(string key) => "animator on node " + Node.Name + ", \"" + key + "\": ";
+
+    /// <summary>Resolves the clip's tracks and events into the binding; says what does not resolve.</summary>
+    private string? Bind(string clipName, ClipBinding b)
+    {
+        var clip = b.clip;
+        for (var i = 0; i < clip.Tracks.Count; i++)
         {
-            var e = events[i];
-            if (e.Time > from && e.Time <= to || from < 0f && e.Time <= 0f) Send(e);
+            var t = clip.Tracks[i];
+            var key = "clips." + clipName + ".tracks[" + i + "]";
+            if (!AnimationTrack.TryParse(t.Property, out b.targets[i]))
+                return Where(key + ".property") + "unknown property \"" + t.Property + "\" (" + AnimationTrack.PROPERTY_NAMES + ")";
+            b.nodes[i] = Node.Find(t.Path);
+            if (b.nodes[i] == null) return Where(key + ".path") + "no node at \"" + t.Path + "\"";
+            foreach (var k in t.Keys)
+                if (k is not { Length: 2 }) return Where(key + ".keys") + "keys are [time, value] pairs";
         }
+        for (var i = 0; i < clip.Events.Count; i++)
+        {
+            var e = clip.Events[i];
+            b.calls[i] = CallsOf(e.Function);
+            if (b.calls[i].Length == 0)
+                return Where("clips." + clipName + ".events[" + i + "].function") + "no component of the node has a public method "
+                    + e.Function + "(string) or " + e.Function + "()";
+        }
+        return null;
     }
 
-    private void Send(AnimationEvent e)
+    private Action<string?>[] CallsOf(string function)
     {
+        var calls = new List<Action<string?>>();
         var comps = Node.Components;
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            var key = (c.GetType(), e.Function);
-            if (!eventTargets.TryGetValue(key, out var method))
+            if (c.IsDestroyed) continue;
+            var (withArg, bare) = EventMethods(c.GetType(), function);
+            if (withArg != null) calls.Add(withArg.CreateDelegate<Action<string?>>(c));
+            else if (bare != null)
             {
-                method = c.GetType().GetMethod(e.Function, new[] { typeof(string) }) ?? c.GetType().GetMethod(e.Function, Type.EmptyTypes);
-                eventTargets[key] = method;
+                var call = bare.CreateDelegate<Action>(c);
+                calls.Add(_ => call());
             }
-            if (method == null) continue;
-            method.Invoke(c, method.GetParameters().Length == 1 ? new object?[] { e.Arg } : null);
+        }
+        return calls.ToArray();
+    }
+
+    private static readonly Dictionary<(Type, string), (MethodInfo?, MethodInfo?)> eventMethods = new();
+
+    /// <summary>The public void method of that name taking one text, or else taking nothing; looked up once per type.</summary>
+    private static (MethodInfo? withArg, MethodInfo? bare) EventMethods(Type type, string name)
+    {
+        lock (eventMethods)
+        {
+            if (eventMethods.TryGetValue((type, name), out var found)) return found;
+            var withArg = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, new[] { typeof(string) });
+            var bare = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
+            found = (withArg?.ReturnType == typeof(void) ? withArg : null, bare?.ReturnType == typeof(void) ? bare : null);
+            eventMethods[(type, name)] = found;
+            return found;
         }
     }
 
-    private void Sample(float t)
+    /// <summary>Events with a time in (from, to]; an event at 0 fires when the clip starts over.</summary>
+    private static void FireEvents(ClipBinding b, float from, float to)
     {
-        for (var i = 0; i < bound.Count; i++)
+        var events = b.clip.Events;
+        for (var i = 0; i < events.Count; i++)
         {
-            var (track, node) = bound[i];
-            if (node == null || track.Keys.Length == 0) continue;
-            Apply(node, track.Property, Evaluate(track, t));
+            var e = events[i];
+            if (!(e.Time > from && e.Time <= to || from < 0f && e.Time <= 0f)) continue;
+            var calls = b.calls[i];
+            for (var k = 0; k < calls.Length; k++) calls[k](e.Arg);
+        }
+    }
+
+    private static void Sample(ClipBinding b, float t)
+    {
+        var tracks = b.clip.Tracks;
+        for (var i = 0; i < tracks.Count; i++)
+        {
+            var track = tracks[i];
+            if (track.Keys.Length == 0) continue;
+            Apply(b.nodes[i]!, b.targets[i], Evaluate(track, t));
         }
     }
 
@@ -156,18 +228,37 @@ public sealed class Animator : Component
         return keys[^1][1];
     }
 
-    private static void Apply(Node node, string property, float v)
+    private static void Apply(Node node, AnimationTrack.Target target, float v)
     {
-        switch (property)
+        switch (target)
         {
-            case "x": node.LocalPosition = node.LocalPosition with { X = v }; break;
-            case "y": node.LocalPosition = node.LocalPosition with { Y = v }; break;
-            case "scale": node.LocalScale = new Vector2(v); break;
-            case "scaleX": node.LocalScale = node.LocalScale with { X = v }; break;
-            case "scaleY": node.LocalScale = node.LocalScale with { Y = v }; break;
-            case "rotation": node.Rotation = v; break;
-            case "opacity": node.GetOrAddComponent<GroupSettings>().Alpha = v; break;
-            case "active": node.SetActive(v >= 0.5f); break;
+            case AnimationTrack.Target.X: node.LocalPosition = node.LocalPosition with { X = v }; break;
+            case AnimationTrack.Target.Y: node.LocalPosition = node.LocalPosition with { Y = v }; break;
+            case AnimationTrack.Target.Scale: node.LocalScale = new Vector2(v); break;
+            case AnimationTrack.Target.ScaleX: node.LocalScale = node.LocalScale with { X = v }; break;
+            case AnimationTrack.Target.ScaleY: node.LocalScale = node.LocalScale with { Y = v }; break;
+            case AnimationTrack.Target.Rotation: node.Rotation = v; break;
+            case AnimationTrack.Target.Opacity: node.GetOrAddComponent<GroupSettings>().Alpha = v; break;
+            case AnimationTrack.Target.Active: node.SetActive(v >= 0.5f); break;
+        }
+    }
+
+    /// <summary>One clip resolved against this animator's node: each track's node and property, each event's calls.</summary>
+    private sealed class ClipBinding
+    {
+        public readonly AnimationClip clip;
+        public readonly int componentCount;
+        public readonly Node?[] nodes;
+        public readonly AnimationTrack.Target[] targets;
+        public readonly Action<string?>[][] calls;
+
+        public ClipBinding(AnimationClip clip, int componentCount)
+        {
+            this.clip = clip;
+            this.componentCount = componentCount;
+            nodes = new Node?[clip.Tracks.Count];
+            targets = new AnimationTrack.Target[clip.Tracks.Count];
+            calls = new Action<string?>[clip.Events.Count][];
         }
     }
 }
