@@ -4,11 +4,12 @@ namespace Zolt.Bench;
 
 public static class BenchMain
 {
-    /// <summary>"startup" and "idle" measure the real window as plain runs; anything else goes to BenchmarkDotNet.</summary>
+    /// <summary>"startup", "idle" and "gamedata" measure the real window as plain runs; anything else goes to BenchmarkDotNet.</summary>
     public static int Main(string[] args)
     {
         if (args.Length == 1 && args[0] == "startup") return StartupBench.Run();
         if (args.Length == 1 && args[0] == "idle") return IdleCpuBench.Run();
+        if (args.Length == 1 && args[0] == "gamedata") return GameDataBench.Run();
         BenchmarkSwitcher.FromAssembly(typeof(BenchMain).Assembly).Run(args);
         return 0;
     }

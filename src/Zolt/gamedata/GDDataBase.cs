@@ -1,0 +1,38 @@
+using System.Xml.Linq;
+
+namespace Zolt;
+
+/// <summary>
+/// Base of every game-data record. The element's name is the record's key; its attributes carry
+/// the id, whether it is an embedded value (struct) and the scheme number that chose its class.
+/// </summary>
+public abstract class GDDataBase
+{
+    public GDManager Manager { get; internal set; } = null!;
+    public int id;
+    public string key = "";
+    /// <summary>An embedded value: reachable by id, never by key or in a list.</summary>
+    public bool isStruct;
+    public int schemeTypeID;
+    private bool isLoaded;
+
+    /// <summary>
+    /// Reads the record once. A record class calls this first, reads its own fields and sets
+    /// <paramref name="isLinkNeeded"/> when it has references for <see cref="LoadReferences"/>.
+    /// </summary>
+    public virtual void LoadFromXml(XElement xml, out bool isLinkNeeded)
+    {
+        if (isLoaded) throw new GDDataException("Cannot modify it again!");
+        isLoaded = true;
+        isLinkNeeded = false;
+        id = GDExtension.ReadIntAttribute(xml, "id");
+        key = xml.Name.LocalName;
+        isStruct = GDExtension.ReadBoolAttribute(xml, "isStruct");
+        schemeTypeID = GDExtension.ReadIntAttribute(xml, "schemeTypeID");
+    }
+
+    /// <summary>Second pass, once every record exists: look other records up by id.</summary>
+    public virtual void LoadReferences(GDManager manager, XElement xml)
+    {
+    }
+}
