@@ -8,14 +8,17 @@ public static class ServiceSdks
 {
     public static Func<IGameServicesSdk> CreateGameServices { get; set; } = DefaultGameServices;
     public static Func<IAdvertisingSdk> CreateAdvertising { get; set; } = DefaultAdvertising;
+    public static Func<IStoreSdk> CreateStore { get; set; } = DefaultStore;
 
     public static IGameServicesSdk DefaultGameServices() => new DesktopGameServices();
     public static IAdvertisingSdk DefaultAdvertising() => new DesktopAdvertising();
+    public static IStoreSdk DefaultStore() => new DesktopStore();
 
     /// <summary>Back to the desktop stand-ins.</summary>
     public static void Reset()
     {
         CreateGameServices = DefaultGameServices;
         CreateAdvertising = DefaultAdvertising;
+        CreateStore = DefaultStore;
     }
 }

@@ -80,7 +80,7 @@ public static class SPSaveFile
     /// <summary>A record from enciphered file text: constructor values first, then the file's values.</summary>
     public static SPUserData Parse(string fileText)
     {
-        var json = PurchaseManager.Decrypt(fileText.Trim(), SPUserData.aes256encKey);
+        var json = SPCipher.Decrypt(fileText.Trim(), SPUserData.aes256encKey);
         using var doc = JsonDocument.Parse(json);
         var data = new SPUserData();
         SPSaveJsonReader.Populate(data, doc.RootElement);

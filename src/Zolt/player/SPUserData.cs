@@ -100,7 +100,7 @@ public class SPUserData
     public void Save() => SPSaveFile.Write(SaveFilePath, GetDataAsString());
 
     /// <summary>The record exactly as the file holds it: Base64 of the enciphered JSON.</summary>
-    public string GetDataAsString() => PurchaseManager.EncryptBytes(SPSaveJsonWriter.WriteUtf8(this), aes256encKey);
+    public string GetDataAsString() => SPCipher.EncryptBytes(SPSaveJsonWriter.WriteUtf8(this), aes256encKey);
 
     /// <summary>Writes already enciphered text as the save file; the record in memory is not changed.</summary>
     public void ApplySaveToFile(string jsonTxt) => SPSaveFile.Write(SaveFilePath, jsonTxt);

@@ -1,67 +1,120 @@
-using System.Security.Cryptography;
-using System.Text;
+using Zolt.Engine;
 
 namespace Zolt;
 
 /// <summary>
-/// The store wrapper. This file holds the cipher shared by the save file and the product catalogue;
-/// the store side lives in its own file of this partial class.
+/// The game's only door to the application store: reads the product catalogue, starts the store
+/// once, starts purchases, hands each completed purchase to the handler a screen registered for
+/// its product id and reports the outcome to whoever started it. Granting is the screens' work.
+/// The store's answers arrive in <c>PurchaseManager.Listener.cs</c>.
 /// </summary>
-public partial class PurchaseManager
+public sealed partial class PurchaseManager : Component
 {
-    private const int KEY_SIZE = 16;
+    public const int FAIL_REASON_PAYMENT_DECLINED = (int)StorePurchaseFailureReason.PaymentDeclined;
+    public const int FAIL_REASON_UNKNOWN = (int)StorePurchaseFailureReason.Unknown;
 
-    // Aes objects are costly to set up and not thread-safe, so each thread keeps one per key text.
-    [ThreadStatic] private static Dictionary<string, (Aes aes, byte[] iv)>? aesByKey;
+    private static PurchaseManager? singleton;
 
-    private static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
+    private IStoreController? controller;
+    private IStoreExtensions? extensions;
+    /// <summary>The catalogue key, a setting of the build.</summary>
+    private readonly string dpdldptmzl = SPProductCatalogue.Key;
+    private string itemKey = string.Empty;
+    private bool isInitialized;
+    private Action<bool>? initializeCallback;
+    private Action<string, bool, int>? purchaseCallback;
+    private readonly Dictionary<string, Action<string>> purchaseSuccessCallbackDic = new(StringComparer.Ordinal);
+    private IStoreSdk sdk = null!;
 
-    /// <summary>Enciphers UTF-8 text with AES-128-CBC (key = IV = the key text in 16 zero bytes) and returns Base64.</summary>
-    public static string Encrypt(string textToEncrypt, string key)
+    /// <summary>Decides whether a completed purchase stays pending; only the test panel sets it.</summary>
+    public Func<string, StoreProcessingResult>? purchaseResultFunc;
+
+    /// <summary>The product catalogue, filled by the first <see cref="Init"/>.</summary>
+    public Dictionary<string, ProductInfo> productDic = new(StringComparer.Ordinal);
+
+    /// <summary>The instance while its scene node lives.</summary>
+    public static PurchaseManager? Instance => singleton;
+
+    /// <summary>True once the store has handed over its controller.</summary>
+    public bool IsPurchasable => controller != null;
+
+    public IStoreSdk Sdk => sdk;
+
+    /// <summary>Product id of the purchase started last.</summary>
+    public string ItemKey => itemKey;
+
+    public static string Encrypt(string textToEncrypt, string key) => SPCipher.Encrypt(textToEncrypt, key);
+
+    public static string Decrypt(string textToDecrypt, string key) => SPCipher.Decrypt(textToDecrypt, key);
+
+    protected override void Awake()
     {
-        ArgumentNullException.ThrowIfNull(textToEncrypt);
-        return EncryptBytes(utf8.GetBytes(textToEncrypt), key);
+        singleton = this;
+        sdk = ServiceSdks.CreateStore();
     }
 
-    /// <summary>Deciphers Base64 text made by <see cref="Encrypt"/>; damaged text or a wrong key throws.</summary>
-    public static string Decrypt(string textToDecrypt, string key)
+    protected override void OnDestroy()
     {
-        ArgumentNullException.ThrowIfNull(textToDecrypt);
-        var cipher = Convert.FromBase64String(textToDecrypt);
-        var (aes, iv) = GetAes(key);
-        var plain = aes.DecryptCbc(cipher, iv, PaddingMode.PKCS7);
-        return utf8.GetString(plain);
+        if (singleton == this) singleton = null;
     }
 
-    /// <summary>The same cipher for text already encoded, so the save path skips one string copy.</summary>
-    internal static string EncryptBytes(ReadOnlySpan<byte> plain, string key)
+    /// <summary>
+    /// Starts the store once; later calls answer at once with <see cref="IsPurchasable"/> (false
+    /// while the first start is still under way). Each call's callback replaces the one before.
+    /// </summary>
+    public void Init(Action<bool>? _initializeCallback)
     {
-        var (aes, iv) = GetAes(key);
-        var cipher = aes.EncryptCbc(plain, iv, PaddingMode.PKCS7);
-        return Convert.ToBase64String(cipher);
+        initializeCallback = _initializeCallback;
+        if (isInitialized)
+        {
+            _initializeCallback?.Invoke(IsPurchasable);
+            return;
+        }
+        isInitialized = true;
+        var configuration = new StoreConfiguration();
+        // A catalogue that cannot be read fails here, after the flag: every later call answers false.
+        productDic = SPProductCatalogue.Read(World!.Resources.Text(SPProductCatalogue.RESOURCE_PATH), dpdldptmzl);
+        foreach (var pair in productDic) configuration.AddProduct(pair.Key, (StoreProductType)pair.Value.type);
+        sdk.Initialize(this, configuration);
     }
 
-    /// <summary>The key text's UTF-8 bytes copied into 16 zero bytes; longer texts are cut.</summary>
-    internal static byte[] MakeKeyBytes(string key)
+    /// <summary>Starts buying <paramref name="_itemKey"/>; without a store the callback gets (id, false, 7) at once.</summary>
+    public void BuyItem(string _itemKey, Action<string, bool, int>? _callback)
     {
-        ArgumentNullException.ThrowIfNull(key);
-        var buffer = new byte[KEY_SIZE];
-        var bytes = utf8.GetBytes(key);
-        Array.Copy(bytes, buffer, Math.Min(bytes.Length, KEY_SIZE));
-        return buffer;
+        if (controller != null && extensions != null)
+        {
+            itemKey = _itemKey;
+            purchaseCallback = _callback;
+            controller.InitiatePurchase(_itemKey);
+            return;
+        }
+        _callback?.Invoke(_itemKey, false, FAIL_REASON_UNKNOWN);
     }
 
-    private static (Aes aes, byte[] iv) GetAes(string key)
+    /// <summary>Asks the store to deliver the kept products again; false at once without a store.</summary>
+    public void RestorePurchase(Action<bool>? _callback)
     {
-        ArgumentNullException.ThrowIfNull(key);
-        aesByKey ??= new Dictionary<string, (Aes, byte[])>(StringComparer.Ordinal);
-        if (aesByKey.TryGetValue(key, out var entry)) return entry;
-        var keyBytes = MakeKeyBytes(key);
-        var aes = Aes.Create();
-        aes.Key = keyBytes;
-        // The IV is the key buffer itself; the file format depends on it.
-        entry = (aes, keyBytes);
-        aesByKey[key] = entry;
-        return entry;
+        if (controller != null && extensions != null)
+        {
+            extensions.RestoreTransactions(ok => _callback?.Invoke(ok));
+            return;
+        }
+        _callback?.Invoke(false);
     }
+
+    /// <summary>
+    /// Adds the success handler of a product id; a second one for the same id fails. A purchase of
+    /// that id that arrived while nobody could grant it is handed over at the next frame.
+    /// </summary>
+    public void RegisterPurchaseCallback(string _itemKey, Action<string> _callback)
+    {
+        purchaseSuccessCallbackDic.Add(_itemKey, _callback);
+        if (HasUnclaimed(_itemKey)) SdkCallbacks.Post(() => GrantUnclaimed(_itemKey));
+    }
+
+    /// <summary>Removes the handler of a product id; an id without one is ignored.</summary>
+    public void UnRegisterPurchaseCallback(string _itemKey) => purchaseSuccessCallbackDic.Remove(_itemKey);
+
+    /// <summary>Whether a handler is registered for the id.</summary>
+    public bool HasPurchaseCallback(string _itemKey) => purchaseSuccessCallbackDic.ContainsKey(_itemKey);
 }

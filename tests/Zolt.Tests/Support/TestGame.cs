@@ -13,11 +13,15 @@ public sealed class TestGame : IDisposable
             CLContextManager.AdditionalContextAssemblies.Add(typeof(TestGame).Assembly);
     }
 
-    public TestGame(int seed = 1234)
+    /// <param name="dataDir">A data folder to start from (a restart); the caller removes it.</param>
+    public TestGame(int seed = 1234, string? dataDir = null, bool offline = false)
     {
-        DataDir = Directory.CreateTempSubdirectory("zolt-test-").FullName;
-        Runner = GameHost.StartHeadless(new HostOptions { Seed = seed, DataDir = DataDir });
+        ownsDataDir = dataDir == null;
+        DataDir = dataDir ?? Directory.CreateTempSubdirectory("zolt-test-").FullName;
+        Runner = GameHost.StartHeadless(new HostOptions { Seed = seed, DataDir = DataDir, Offline = offline });
     }
+
+    private readonly bool ownsDataDir;
 
     public GameRunner Runner { get; }
     public string DataDir { get; }
@@ -41,6 +45,7 @@ public sealed class TestGame : IDisposable
     public void Dispose()
     {
         Runner.Dispose();
+        if (!ownsDataDir) return;
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }
 }

@@ -1,0 +1,86 @@
+using Zolt.Engine;
+
+namespace Zolt;
+
+/// <summary>
+/// Buying: the confirmation card, the processing delay, and closing transactions the game
+/// answered pending. One purchase at a time, as on a phone.
+/// </summary>
+public sealed partial class DesktopStore
+{
+    private bool purchasing;
+
+    /// <summary>The confirmation card while one is shown.</summary>
+    public DesktopStoreConfirm? Confirmation { get; private set; }
+
+    // The store's own listing of names and prices: the sandbox lists what the catalogue says.
+    private Dictionary<string, PurchaseManager.ProductInfo>? listing;
+
+    public void InitiatePurchase(string productId)
+    {
+        var product = configuration.Find(productId);
+        if (!initialized || product == null)
+        {
+            Fail(product ?? new StoreProduct(productId, StoreProductType.Consumable), StorePurchaseFailureReason.ProductUnavailable);
+            return;
+        }
+        if (purchasing)
+        {
+            Fail(product, StorePurchaseFailureReason.ExistingPurchasePending);
+            return;
+        }
+        purchasing = true;
+        if (log!.Owned(productId) is { } owned)
+        {
+            // Bought before: the store hands the kept purchase over again and charges nothing.
+            Log.Info("Store: " + productId + " is owned already");
+            After(AnswerSeconds, () => { purchasing = false; Deliver(owned); });
+            return;
+        }
+        var (name, price) = ListingOf(productId);
+        Confirmation = DesktopStoreConfirm.Show(name, price, () => Confirmed(product), () => Cancelled(product));
+        if (Confirmation == null) Cancelled(product);
+    }
+
+    public void ConfirmPendingPurchase(StoreProduct product)
+    {
+        if (log == null || product.TransactionId == null) return;
+        if (log.Find(product.TransactionId) is { } t) log.Complete(t);
+    }
+
+    private void Confirmed(StoreProduct product)
+    {
+        Confirmation = null;
+        if (PurchasesFail)
+        {
+            After(AnswerSeconds, () => { purchasing = false; listener!.OnPurchaseFailed(product, StorePurchaseFailureReason.PaymentDeclined); });
+            return;
+        }
+        // Logged before the answer: a game closed meanwhile is offered the purchase at its next start.
+        var t = log!.Add(product.Id, product.Type, GameClock.Now);
+        After(AnswerSeconds, () =>
+        {
+            purchasing = false;
+            if (log.Find(t.Id) is { } still) Deliver(still);
+        });
+    }
+
+    private void Cancelled(StoreProduct product)
+    {
+        Confirmation = null;
+        purchasing = false;
+        Fail(product, StorePurchaseFailureReason.UserCancelled);
+    }
+
+    /// <summary>Failures reach the game at the next frame, never inside the call that asked.</summary>
+    private void Fail(StoreProduct product, StorePurchaseFailureReason reason) =>
+        SdkCallbacks.Post(() => listener?.OnPurchaseFailed(product, reason));
+
+    private (string name, string price) ListingOf(string productId)
+    {
+        listing ??= World.HasCurrent
+            ? SPProductCatalogue.Read(World.Current.Resources.Text(SPProductCatalogue.RESOURCE_PATH), SPProductCatalogue.Key)
+            : new();
+        return listing.TryGetValue(productId, out var info) ? (info.name, info.price) : (productId, string.Empty);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Zolt;
+
+/// <summary>The application store's purchasing service, shaped by what the game asks of it.</summary>
+public interface IStoreSdk
+{
+    /// <summary>Sets the store up for these products; the answer comes later through the listener.</summary>
+    void Initialize(IStoreListener listener, StoreConfiguration configuration);
+}

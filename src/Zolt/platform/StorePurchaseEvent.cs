@@ -1,0 +1,4 @@
+namespace Zolt;
+
+/// <summary>A purchase the store asks the game to process.</summary>
+public sealed record StorePurchaseEvent(StoreProduct PurchasedProduct);

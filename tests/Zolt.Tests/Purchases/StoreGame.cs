@@ -1,0 +1,34 @@
+using Zolt.Tests.Support;
+
+namespace Zolt.Tests.Purchases;
+
+/// <summary>A booted game whose store is <see cref="FakeStoreSdk"/> (or the sandbox when none is given).</summary>
+public sealed class StoreGame : IDisposable
+{
+    public StoreGame(FakeStoreSdk? store = null, string? dataDir = null, bool offline = false)
+    {
+        if (store != null) ServiceSdks.CreateStore = () => store;
+        Store = store;
+        Game = new TestGame(dataDir: dataDir, offline: offline);
+        Game.Frames(2);
+    }
+
+    public TestGame Game { get; }
+    public FakeStoreSdk? Store { get; }
+    public PurchaseManager Manager => PurchaseManager.Instance!;
+    public DesktopStore Sandbox => Assert.IsType<DesktopStore>(Manager.Sdk);
+    public CLPopupManager Popups => Game.Resolve<CLPopupManager>();
+    public SPUserData User => Game.Resolve<SPUserData>();
+
+    /// <summary>The callback's answers, in order.</summary>
+    public List<(string id, bool ok, int reason)> Answers { get; } = new();
+
+    public void Buy(string id) => Manager.BuyItem(id, (key, ok, reason) => Answers.Add((key, ok, reason)));
+
+    public void Dispose()
+    {
+        SPUserData.FlushSave();
+        Game.Dispose();
+        ServiceSdks.Reset();
+    }
+}
