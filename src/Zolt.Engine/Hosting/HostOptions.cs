@@ -16,10 +16,12 @@ public sealed class HostOptions
     public string? InputScript { get; set; }
     public int? Frames { get; set; }
     public string? Screenshot { get; set; }
+    /// <summary>Developer tools (the test keys of first contexts); never on in a player's game.</summary>
+    public bool Developer { get; set; }
 
     public const string USAGE =
         "usage: Zolt.Desktop [--headless] [--data-dir DIR] [--size WxH] [--seed N] [--fixed-dt S] [--offline] " +
-        "[--input SCRIPT] [--frames N] [--screenshot FILE]";
+        "[--input SCRIPT] [--frames N] [--screenshot FILE] [--developer]";
 
     /// <summary>Parses the arguments; a bad one throws <see cref="UsageException"/> naming it.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -37,6 +39,7 @@ public sealed class HostOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--offline": o.Offline = true; break;
+                case "--developer": o.Developer = true; break;
                 case "--data-dir": o.DataDir = Value(); break;
                 case "--input": o.InputScript = Value(); break;
                 case "--screenshot": o.Screenshot = Value(); break;

@@ -14,7 +14,7 @@ public abstract class CLContextBase : ICLContext
     /// <summary>Given by the creator; called by <see cref="DisposeWithReturn"/>.</summary>
     public Action<List<object?>>? returnFunc;
 
-    /// <summary>True only for a context made by the start-up path; it then watches typed keys.</summary>
+    /// <summary>True only for a context made by the start-up path; under --developer it then watches typed keys.</summary>
     public bool isTesting;
 
     public void DisposeWithReturn(List<object?> args)

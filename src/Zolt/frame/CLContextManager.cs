@@ -18,6 +18,11 @@ public sealed class CLContextManager : Component, IImmediateGui
     /// <summary>Shows the debug chooser instead of starting <see cref="startContextName"/>.</summary>
     public bool useDebug;
     public string[] listOfTestable = Array.Empty<string>();
+    /// <summary>
+    /// From the command line (--developer) only, never from the scene: first contexts then watch
+    /// their test keys.
+    /// </summary>
+    public bool Developer { get; internal set; }
     public ICLContext? currContext;
 
     private static readonly RectF BACK_BUTTON = new(0, 0, 200, 200);

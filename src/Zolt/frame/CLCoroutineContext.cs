@@ -21,7 +21,8 @@ public abstract class CLCoroutineContext : CLContextBase
         base.OnInitialize(args);
         var host = World.Current.CreateRootNode(GetType().Name);
         mono = host.AddComponent<CLCoroutineMono>();
-        if (isTesting) StartCoroutine(WatchKeys());
+        // Test keys are for developers only: in a player's game W and S are board moves.
+        if (isTesting && cManager is { Developer: true }) StartCoroutine(WatchKeys());
         StartCoroutine(UpdateLoop());
     }
 
@@ -30,7 +31,7 @@ public abstract class CLCoroutineContext : CLContextBase
     {
     }
 
-    /// <summary>First contexts only: the characters typed during a frame.</summary>
+    /// <summary>First contexts of a developer's run only (--developer): the characters typed during a frame.</summary>
     public virtual void OnTestKeyPressedUp(string key)
     {
     }

@@ -28,6 +28,7 @@ public static class ZoltBoot
         if (world.Audio is SilentAudio silent) silent.Locate = world.Resources.FileOf;
         runner.SwipeCenter = () => SwipeCenterOf(world);
         var container = SceneBootstrap.Load(world, world.Resources.Template(FIRST_SCENE), c => c.Bind<World>().FromInstance(world));
+        container.Resolve<CLContextManager>().Developer = options.Developer;
         return container;
     }
 

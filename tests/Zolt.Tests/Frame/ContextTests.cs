@@ -4,7 +4,7 @@ namespace Zolt.Tests.Frame;
 
 public class ContextTests : IDisposable
 {
-    private readonly TestGame game = new();
+    private readonly TestGame game = new(developer: true);
 
     public ContextTests()
     {

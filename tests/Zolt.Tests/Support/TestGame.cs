@@ -14,11 +14,11 @@ public sealed class TestGame : IDisposable
     }
 
     /// <param name="dataDir">A data folder to start from (a restart); the caller removes it.</param>
-    public TestGame(int seed = 1234, string? dataDir = null, bool offline = false)
+    public TestGame(int seed = 1234, string? dataDir = null, bool offline = false, bool developer = false)
     {
         ownsDataDir = dataDir == null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("zolt-test-").FullName;
-        Runner = GameHost.StartHeadless(new HostOptions { Seed = seed, DataDir = DataDir, Offline = offline });
+        Runner = GameHost.StartHeadless(new HostOptions { Seed = seed, DataDir = DataDir, Offline = offline, Developer = developer });
     }
 
     private readonly bool ownsDataDir;
