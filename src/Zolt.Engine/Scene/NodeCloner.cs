@@ -1,11 +1,12 @@
-using System.Collections;
 using System.Reflection;
 
 namespace Zolt.Engine;
 
 /// <summary>
-/// Copies node trees. Components keep their settings (public fields and properties); references
-/// to nodes and components inside the copied tree point into the copy.
+/// Copies node trees. Components keep their settings (public fields and properties), copied deeply
+/// (<see cref="SettingCopier"/>) so no copy shares a list, dictionary or settings object with its
+/// template or another copy; references to nodes and components inside the copied tree point into
+/// the copy.
 /// </summary>
 public static class NodeCloner
 {
@@ -16,8 +17,9 @@ public static class NodeCloner
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CopyTree(source, map);
+        var copier = new SettingCopier(map);
         foreach (var (src, dst) in map)
-            if (src is Component sc) CopySettings(sc, (Component)dst, map);
+            if (src is Component sc) CopySettings(sc, (Component)dst, copier);
         // Join the scene last so every component wakes up fully configured.
         if (parent != null) copy.SetParent(parent, index);
         return copy;
@@ -55,40 +57,12 @@ public static class NodeCloner
         return node;
     }
 
-    private static void CopySettings(Component src, Component dst, Dictionary<object, object> map)
+    private static void CopySettings(Component src, Component dst, SettingCopier copier)
     {
         var plan = PlanFor(src.GetType());
-        foreach (var f in plan.fields) f.SetValue(dst, Remap(f.GetValue(src), map));
-        foreach (var p in plan.properties) p.SetValue(dst, Remap(p.GetValue(src), map));
+        foreach (var f in plan.fields) f.SetValue(dst, copier.Copy(f.GetValue(src)));
+        foreach (var p in plan.properties) p.SetValue(dst, copier.Copy(p.GetValue(src)));
     }
-
-    private static object? Remap(object? value, Dictionary<object, object> map)
-    {
-        switch (value)
-        {
-            case null: return null;
-            case Node or Component: return map.TryGetValue(value, out var m) ? m : value;
-            case string: return value;
-            case Array arr when arr.Rank != 1 || !MayHoldReferences(arr.GetType().GetElementType()!):
-                return arr.Clone();
-            case Array arr:
-            {
-                var copy = Array.CreateInstance(arr.GetType().GetElementType()!, arr.Length);
-                for (var i = 0; i < arr.Length; i++) copy.SetValue(Remap(arr.GetValue(i), map), i);
-                return copy;
-            }
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType())!;
-                foreach (var item in list) copy.Add(Remap(item, map));
-                return copy;
-            }
-            default: return value;
-        }
-    }
-
-    private static bool MayHoldReferences(Type element) =>
-        !element.IsValueType && element != typeof(string);
 
     private static CopyPlan PlanFor(Type type)
     {
