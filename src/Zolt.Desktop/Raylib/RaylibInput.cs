@@ -31,6 +31,16 @@ public sealed class RaylibInput
         (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl),
     };
 
+    /// <summary>Pad buttons (raylib's face names) and the game's; A is the bottom face button, B the right one.</summary>
+    public static readonly (GamepadButton raylib, PadButton pad)[] PAD_BUTTONS =
+    {
+        (GamepadButton.LeftFaceLeft, PadButton.DpadLeft), (GamepadButton.LeftFaceRight, PadButton.DpadRight),
+        (GamepadButton.LeftFaceUp, PadButton.DpadUp), (GamepadButton.LeftFaceDown, PadButton.DpadDown),
+        (GamepadButton.RightFaceDown, PadButton.A), (GamepadButton.RightFaceRight, PadButton.B),
+    };
+
+    private const int PAD = 0;
+
     /// <summary>The game key for a window key, or <see cref="Key.None"/>.</summary>
     public static Key Map(KeyboardKey k)
     {
@@ -70,6 +80,8 @@ public sealed class RaylibInput
         Repeat(input, KeyboardKey.Backspace, Key.Backspace);
         Repeat(input, KeyboardKey.Delete, Key.Delete);
 
+        ReadPad(input);
+
         Span<char> chars = stackalloc char[2];
         for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
         {
@@ -80,6 +92,18 @@ public sealed class RaylibInput
             for (var i = 0; i < n; i++) input.TypeChar(chars[i]);
         }
         return toggle;
+    }
+
+    /// <summary>The first pad: button transitions and the left stick (which presses d-pad directions).</summary>
+    private static void ReadPad(InputState input)
+    {
+        if (!IsGamepadAvailable(PAD)) return;
+        foreach (var (raylib, pad) in PAD_BUTTONS)
+        {
+            if (IsGamepadButtonPressed(PAD, raylib)) input.PressPad(pad);
+            else if (IsGamepadButtonReleased(PAD, raylib)) input.ReleasePad(pad);
+        }
+        input.SetLeftStick(new Vector2(GetGamepadAxisMovement(PAD, GamepadAxis.LeftX), GetGamepadAxisMovement(PAD, GamepadAxis.LeftY)));
     }
 
     private static void Repeat(InputState input, KeyboardKey raylib, Key key)

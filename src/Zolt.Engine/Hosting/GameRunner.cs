@@ -157,6 +157,14 @@ public sealed class GameRunner : IDisposable
         Drain();
     }
 
+    /// <summary>Presses and releases a pad button over two frames, as <see cref="Key"/> does for keys.</summary>
+    public void Pad(PadButton button)
+    {
+        Queue(i => i.PressPad(button));
+        Queue(i => i.ReleasePad(button));
+        Drain();
+    }
+
     public void Type(string text)
     {
         Queue(i => i.TypeText(text));
@@ -214,6 +222,7 @@ public sealed class GameRunner : IDisposable
             case ScriptCommand.Verb.Drag: Drag(cmd.From, cmd.To, cmd.Seconds); break;
             case ScriptCommand.Verb.Swipe: Swipe(cmd.To); break;
             case ScriptCommand.Verb.Key: Key(cmd.Key); break;
+            case ScriptCommand.Verb.Pad: Pad(cmd.Pad); break;
             case ScriptCommand.Verb.Type: Type(cmd.Text); break;
             case ScriptCommand.Verb.Screenshot:
                 if (!Screenshot(cmd.Text)) Log.Info("screenshot skipped: this host draws nothing (" + cmd.Text + ")");

@@ -5,7 +5,8 @@ namespace Zolt.Engine.Hosting;
 
 /// <summary>
 /// Parses input scripts, one command a line: wait S · frames N · tap X Y · tap @PATH ·
-/// drag X1 Y1 X2 Y2 [S] · swipe left|right|up|down · key NAME · type TEXT · screenshot FILE ·
+/// drag X1 Y1 X2 Y2 [S] · swipe left|right|up|down · key NAME ·
+/// pad BUTTON (DpadLeft, DpadRight, DpadUp, DpadDown, A, B) · type TEXT · screenshot FILE ·
 /// dump FILE · quit. Blank lines and lines starting with # are skipped.
 /// </summary>
 public static class InputScript
@@ -83,6 +84,11 @@ public static class InputScript
                 Need(1);
                 return new ScriptCommand(ScriptCommand.Verb.Key, number) { Key = ParseKey(args[0]) ?? throw Bad("unknown key '" + args[0] + "'") };
             }
+            case "pad":
+            {
+                Need(1);
+                return new ScriptCommand(ScriptCommand.Verb.Pad, number) { Pad = ParsePad(args[0]) ?? throw Bad("unknown pad button '" + args[0] + "'") };
+            }
             case "type":
                 if (rest.Length == 0) throw Bad("nothing to type");
                 return new ScriptCommand(ScriptCommand.Verb.Type, number) { Text = rest };
@@ -99,6 +105,10 @@ public static class InputScript
                 throw Bad("unknown command '" + verb + "'");
         }
     }
+
+    /// <summary>A pad button by name, ignoring case.</summary>
+    public static PadButton? ParsePad(string name) =>
+        Enum.TryParse<PadButton>(name, true, out var b) && Enum.IsDefined(b) && !char.IsDigit(name[0]) ? b : null;
 
     /// <summary>A key by name, ignoring case; "back" is Escape, the device's back key.</summary>
     public static Key? ParseKey(string name)

@@ -13,7 +13,15 @@ public sealed class InputState
     private readonly HashSet<Key> pressed = new();
     private readonly HashSet<Key> released = new();
     private readonly StringBuilder typed = new();
+    private readonly HashSet<PadButton> padHeld = new();
+    private readonly HashSet<PadButton> padPressed = new();
+    private readonly HashSet<PadButton> padReleased = new();
+    private PadButton? stickDirection;
     private bool activity;
+
+    /// <summary>The left stick presses a direction past this deflection and lets go below the release one.</summary>
+    public const float STICK_PRESS = 0.6f;
+    public const float STICK_RELEASE = 0.35f;
 
     public Vector2 PointerPosition { get; private set; } = new(-1, -1);
     public bool PointerHeld { get; private set; }
@@ -49,6 +57,49 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => pressed.Contains(key);
     public bool GetKeyUp(Key key) => released.Contains(key);
 
+    /// <summary>A pad button went down. B also presses Escape, the device's back key.</summary>
+    public void PressPad(PadButton button)
+    {
+        if (padHeld.Add(button)) padPressed.Add(button);
+        if (button == PadButton.B) PressKey(Key.Escape);
+        activity = true;
+    }
+
+    public void ReleasePad(PadButton button)
+    {
+        if (padHeld.Remove(button)) padReleased.Add(button);
+        if (button == PadButton.B) ReleaseKey(Key.Escape);
+        activity = true;
+    }
+
+    public bool GetPad(PadButton button) => padHeld.Contains(button);
+    public bool GetPadDown(PadButton button) => padPressed.Contains(button);
+    public bool GetPadUp(PadButton button) => padReleased.Contains(button);
+
+    /// <summary>
+    /// The left stick's deflection (-1 to 1 each way, y down). Pushed far enough it presses the
+    /// d-pad direction of its larger axis (ties horizontal), once, until it comes back near the middle.
+    /// </summary>
+    public void SetLeftStick(Vector2 value)
+    {
+        var ax = MathF.Abs(value.X);
+        var ay = MathF.Abs(value.Y);
+        var reach = MathF.Max(ax, ay);
+        if (stickDirection is { } held)
+        {
+            if (reach >= STICK_RELEASE) return;
+            stickDirection = null;
+            ReleasePad(held);
+            return;
+        }
+        if (reach < STICK_PRESS) return;
+        var direction = ay > ax
+            ? (value.Y < 0 ? PadButton.DpadUp : PadButton.DpadDown)
+            : (value.X < 0 ? PadButton.DpadLeft : PadButton.DpadRight);
+        stickDirection = direction;
+        PressPad(direction);
+    }
+
     /// <summary>Hides this frame's press and release of a key from everyone reading after the caller (an overlay that handled it).</summary>
     public void ConsumeKey(Key key) { pressed.Remove(key); released.Remove(key); }
 
@@ -60,6 +111,8 @@ public sealed class InputState
     {
         pressed.Clear();
         released.Clear();
+        padPressed.Clear();
+        padReleased.Clear();
         if (typed.Length > 0) typed.Clear();
         typedCache = null;
         PointerPressedThisFrame = false;

@@ -24,7 +24,8 @@ public sealed class TemplateLoader
         AllowTrailingCommas = true,
         PropertyNameCaseInsensitive = true,
         IncludeFields = true,
-        Converters = { new VectorJsonConverter(), new ColorJsonConverter() },
+        // Enumerations inside settings objects (a clip's "ease") are written by name.
+        Converters = { new VectorJsonConverter(), new ColorJsonConverter(), new System.Text.Json.Serialization.JsonStringEnumConverter() },
     };
 
     private static readonly Dictionary<string, Type> builtIns = new(StringComparer.Ordinal)

@@ -84,6 +84,8 @@ public partial class SPBoardDefine : Component
     public SPBoardDefine()
     {
         symbolArr = NewEmptyGrid(width, height);
+        symbolIconArr = new Node?[width, height];
+        iconPosArr = new System.Numerics.Vector3[width, height];
         dirPreset = BuildDirPreset(width, height);
         presenter = new SPNullBoardPresenter(this);
     }
@@ -101,11 +103,25 @@ public partial class SPBoardDefine : Component
         }
     }
 
-    protected override void Awake() => LoadConfiguration();
+    protected override void Awake()
+    {
+        LoadConfiguration();
+        SetUpPresentation();
+        SubscribeTouchArea();
+    }
 
-    protected override void Update() => UpdateInputDelay(GameTime.DeltaTime);
+    // Keys first: like drags, which the router hands out before any update, they see last frame's state.
+    protected override void Update()
+    {
+        ReadMoveKeys();
+        UpdateInputDelay(GameTime.DeltaTime);
+    }
 
-    protected override void OnDestroy() => symbolInputNotifier.Dispose();
+    protected override void OnDestroy()
+    {
+        touchSubscriptions.Dispose();
+        symbolInputNotifier.Dispose();
+    }
 
     /// <summary>The largest symbol on the board; -1 when it is empty.</summary>
     public int BiggestSymbol => GetBiggestSymbol(symbolArr);

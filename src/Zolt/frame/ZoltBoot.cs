@@ -33,7 +33,7 @@ public static class ZoltBoot
     }
 
     /// <summary>Folders of view templates, read ahead so the first frames need not parse them.</summary>
-    public static readonly string[] VIEW_FOLDERS = { "Views/", "Popup/", "Etc/", "Common/" };
+    public static readonly string[] VIEW_FOLDERS = { "Views/", "Popup/", "Etc/", "Common/", "Board/Board", "CreateAndDestroy/" };
 
     /// <summary>
     /// Parses every view template ahead of use (the desktop host does this beside the opening

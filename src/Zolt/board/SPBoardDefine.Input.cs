@@ -1,0 +1,97 @@
+using System.Numerics;
+using R3;
+using Zolt.Engine;
+
+namespace Zolt;
+
+// Reading swipes from the touch area, and the keys and pad buttons that make the same moves.
+public partial class SPBoardDefine
+{
+    /// <summary>A drag becomes a move once it has travelled more than this many canvas units.</summary>
+    public const float SWIPE_THRESHOLD = 50f;
+
+    private readonly CompositeDisposable touchSubscriptions = new();
+    private Vector2 swipeStartPos;
+    private bool swipeUsed;
+
+    private void SubscribeTouchArea()
+    {
+        if (backEventGetter == null) return;
+        backEventGetter.CLOnBeginDragAsObservable().Subscribe(e => OnSwipeBegin(e.PressPosition)).AddTo(touchSubscriptions);
+        backEventGetter.CLOnDragAsObservable().Subscribe(e => OnSwipeDrag(e.Position)).AddTo(touchSubscriptions);
+    }
+
+    /// <summary>
+    /// A drag began. Travel counts from where the finger went down, so the router's own drag
+    /// threshold takes nothing off the 50 units.
+    /// </summary>
+    internal void OnSwipeBegin(Vector2 pressPosition)
+    {
+        if (!shouldProcessInput) return;
+        swipeStartPos = pressPosition;
+        swipeUsed = false;
+    }
+
+    /// <summary>One move per drag, once it has travelled far enough and while the board takes input.</summary>
+    internal void OnSwipeDrag(Vector2 position)
+    {
+        if (!AcceptsInput) return;
+        var d = position - swipeStartPos;
+        if (d.Length() <= SWIPE_THRESHOLD || swipeUsed) return;
+        swipeUsed = true;
+        TakeMove(SwipeDirection(d));
+    }
+
+    /// <summary>
+    /// The direction of a drag in canvas units. The canvas y grows downwards and row 0 is drawn on
+    /// top, so a drag towards the top of the window (negative y) is <see cref="InputType.Up"/>.
+    /// Ties count as horizontal.
+    /// </summary>
+    public static InputType SwipeDirection(Vector2 d)
+    {
+        if (MathF.Abs(d.Y) > MathF.Abs(d.X)) return d.Y < 0 ? InputType.Up : InputType.Down;
+        return d.X < 0 ? InputType.Left : InputType.Right;
+    }
+
+    private bool AcceptsInput => shouldProcessInput && curState == GameState.WaitingForInput && usingSkillIdx == -1;
+
+    /// <summary>Runs the move and starts the input delay, whether or not anything moved. The tutorial takes only Right.</summary>
+    private void TakeMove(InputType direction)
+    {
+        if (tutorialStep != -1 && direction != InputType.Right) return;
+        OnInputEventExt(direction);
+        curInputDelay = inputDelay;
+        curState = GameState.ProcessingAction;
+    }
+
+    /// <summary>Arrow keys, W A S D and the pad's d-pad (or left stick) move as drags do, through the same checks.</summary>
+    private void ReadMoveKeys()
+    {
+        var world = World;
+        if (world == null) return;
+        var direction = PressedDirection(world.Input);
+        if (direction == InputType.None || !AcceptsInput || !TouchAreaReachable(world)) return;
+        TakeMove(direction);
+    }
+
+    /// <summary>The direction pressed this frame, or None.</summary>
+    public static InputType PressedDirection(InputState input)
+    {
+        if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A) || input.GetPadDown(PadButton.DpadLeft)) return InputType.Left;
+        if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D) || input.GetPadDown(PadButton.DpadRight)) return InputType.Right;
+        if (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.W) || input.GetPadDown(PadButton.DpadUp)) return InputType.Up;
+        if (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.S) || input.GetPadDown(PadButton.DpadDown)) return InputType.Down;
+        return InputType.None;
+    }
+
+    /// <summary>
+    /// A key counts only where a drag would reach the touch area: nothing (a popup, its dimmer, a
+    /// hidden view) lies over the middle of the board.
+    /// </summary>
+    private bool TouchAreaReachable(World world)
+    {
+        if (backEventGetter == null || !backEventGetter.ActiveInHierarchy) return false;
+        var hit = world.Raycast(backEventGetter.WorldRect.Center);
+        return hit != null && (hit == backEventGetter || hit.IsChildOf(backEventGetter));
+    }
+}

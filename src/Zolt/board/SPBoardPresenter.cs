@@ -1,0 +1,174 @@
+using System.Globalization;
+using R3;
+using Zolt.Engine;
+
+namespace Zolt;
+
+/// <summary>
+/// The board's picture: symbol nodes copied from "SymbolSample" under the symbol root, their slides,
+/// pops, effects and score labels. Records arrive in list order, so a node always leaves its cell
+/// before another is moved into it.
+/// </summary>
+public sealed class SPBoardPresenter : ISPBoardPresenter
+{
+    /// <summary>A new symbol grows from nothing over this time.</summary>
+    public const float SYMBOL_APPEAR_TIME = 0.2f;
+    /// <summary>The "+score" label of a combination stays this long.</summary>
+    public const float SCORE_LABEL_TIME = 1f;
+    public const string SCORE_FORMAT = "+{0}";
+
+    private readonly SPBoardDefine board;
+    private readonly Node symbolRoot;
+    private readonly Node symbolSample;
+    private readonly Animator boardBase;
+
+    public SPBoardPresenter(SPBoardDefine board, Node symbolRoot, Node symbolSample, Animator boardBase)
+    {
+        this.board = board;
+        this.symbolRoot = symbolRoot;
+        this.symbolSample = symbolSample;
+        this.boardBase = boardBase;
+    }
+
+    public void DoAction(SPBoardResult action)
+    {
+        switch (action.actionType)
+        {
+            case SPBoardResult.ActionType.SymbolCreated: ShowCreated(action.SymbolID, action.CreatedPos, action.IsComblined); break;
+            case SPBoardResult.ActionType.Combined: ShowCombined(action); break;
+            case SPBoardResult.ActionType.Moved: ShowMoved(action.StartPos, action.EndPos); break;
+            case SPBoardResult.ActionType.Skill1_RemoveOne: ShowRemoved(action.int2Value, board.removedEff); break;
+            case SPBoardResult.ActionType.Skill3_RemoveLowSymbol: ShowRemoved(action.int2Value, board.cleanedEff); break;
+            case SPBoardResult.ActionType.Skill2_UpgradeOne:
+                ShowRemoved(action.int2Value, board.upgradeEff);
+                board.DoAction(SPBoardResult.GetCreateSymbolAction(action.intValue, action.int2Value, true));
+                break;
+            case SPBoardResult.ActionType.Skill4_SwitchSymbol: ShowSwitched(action.int2Value, action.int2Value2); break;
+            default: throw new ArgumentOutOfRangeException(nameof(action), action.actionType, "Unknown action");
+        }
+    }
+
+    public void DestroySymbolNode(IntVector2 pos)
+    {
+        var node = board.symbolIconArr[pos.x, pos.y];
+        if (node == null) return;
+        board.symbolIconArr[pos.x, pos.y] = null;
+        Destroy(node);
+    }
+
+    public void SetBoardBaseTrigger(string triggerName) => boardBase.SetTrigger(triggerName);
+
+    /// <summary>A fresh node for a symbol ID: food picture, tile and number, under the symbol root.</summary>
+    public Node CreateSymbolGameObject(int symbolID)
+    {
+        var node = NodeCloner.Clone(symbolSample, null);
+        node.SetActive(true);
+        var parts = PartsOf(node);
+        parts.placeholder!.SetActive(false);
+        var food = NodeCloner.Clone(board.prefabArr[symbolID].Root, parts.prefabSymbol);
+        food.LocalPosition = default;
+        parts.symbolBack!.Sprite = board.backSprArr[symbolID];
+        node.SetParent(symbolRoot);
+        parts.lab!.Text = board.numberArr[symbolID].ToString(CultureInfo.InvariantCulture);
+        return node;
+    }
+
+    /// <summary>Copies an effect (when configured) under the symbol root, where <paramref name="at"/> stands; it removes itself.</summary>
+    public void PlaceEffect(Template? effect, Node at)
+    {
+        if (effect == null) return;
+        var copy = NodeCloner.Clone(effect.Root, null);
+        copy.LocalPosition = at.LocalPosition;
+        copy.Rotation = 0f;
+        copy.SetParent(symbolRoot);
+    }
+
+    private void ShowCreated(int symbolID, IntVector2 cell, bool combined)
+    {
+        var node = CreateSymbolGameObject(symbolID);
+        var parts = PartsOf(node);
+        parts.hitArea!.Enabled = false;
+        node.CLOnPointerClickAsObservable().Subscribe(_ => board.OnSymbolClicked(SPBoardDefine.GetSymbolPosFromGameObject(node)));
+        node.LocalPosition = board.iconPosArr[cell.x, cell.y];
+        node.LocalScale = default;
+        node.ScaleTo(1f, SYMBOL_APPEAR_TIME);
+        board.symbolIconArr[cell.x, cell.y] = node;
+        SPBoardDefine.MarkSymbolPosToGameObject(node, cell);
+        parts.animator!.SetTrigger(combined ? SPSymbolNode.TRIGGER_COMBINING : SPSymbolNode.TRIGGER_GENERATION);
+        PlaceEffect(combined ? board.combinedEff : board.createdEff, node);
+    }
+
+    // Both nodes leave their cells now; the result exists only once the partner's slide has ended.
+    private void ShowCombined(SPBoardResult action)
+    {
+        var a = TakeNode(action.BeforePosA);
+        var b = TakeNode(action.BeforePosB);
+        var dest = action.DestPos;
+        var to = board.iconPosArr[dest.x, dest.y];
+        a.MoveTo(to, board.symbolMoveSpd).SetEase(Ease.Linear).Then(() => Destroy(a));
+        var gained = board.scoreArr[action.CombinedSymbolID];
+        b.MoveTo(to, board.symbolMoveSpd).SetEase(Ease.Linear).Then(() =>
+        {
+            Destroy(b);
+            ShowScore(gained, dest);
+            board.OnCombinedSlideEnded(action);
+            board.DoAction(SPBoardResult.GetCreateSymbolAction(action.CombinedSymbolID, dest, true));
+        });
+    }
+
+    private void ShowMoved(IntVector2 start, IntVector2 end)
+    {
+        var node = TakeNode(start);
+        board.symbolIconArr[end.x, end.y] = node;
+        node.MoveTo(board.iconPosArr[end.x, end.y], board.symbolMoveSpd).SetEase(Ease.Linear);
+        PartsOf(node).animator!.SetTrigger(SPSymbolNode.TRIGGER_MOVED);
+        SPBoardDefine.MarkSymbolPosToGameObject(node, end);
+    }
+
+    private void ShowRemoved(IntVector2 cell, Template? effect)
+    {
+        var node = TakeNode(cell);
+        PlaceEffect(effect, node);
+        Destroy(node);
+    }
+
+    private void ShowSwitched(IntVector2 one, IntVector2 two)
+    {
+        var first = TakeNode(one);
+        var second = TakeNode(two);
+        board.symbolIconArr[one.x, one.y] = second;
+        board.symbolIconArr[two.x, two.y] = first;
+        second.LocalPosition = board.iconPosArr[one.x, one.y];
+        first.LocalPosition = board.iconPosArr[two.x, two.y];
+        PartsOf(first).animator!.SetTrigger(SPSymbolNode.TRIGGER_CHANGE_POSITION);
+        PartsOf(second).animator!.SetTrigger(SPSymbolNode.TRIGGER_CHANGE_POSITION);
+        SPBoardDefine.MarkSymbolPosToGameObject(second, one);
+        SPBoardDefine.MarkSymbolPosToGameObject(first, two);
+    }
+
+    private void ShowScore(int gained, IntVector2 cell)
+    {
+        var template = board.scorePrefab ?? throw new InvalidOperationException("Board has no scorePrefab");
+        var label = NodeCloner.Clone(template.Root, null);
+        label.LocalPosition = board.iconPosArr[cell.x, cell.y];
+        var text = label.Find("Text")?.GetComponent<Label>()
+            ?? throw new InvalidDataException(template.Path + ": no label on node Text");
+        text.Text = string.Format(CultureInfo.InvariantCulture, SCORE_FORMAT, gained);
+        label.SetParent(board.Node);
+        board.World!.Destroy(label, SCORE_LABEL_TIME);
+    }
+
+    /// <summary>Takes the node out of its cell; a record for a cell without one is a fault of the rules.</summary>
+    private Node TakeNode(IntVector2 cell)
+    {
+        var node = board.symbolIconArr[cell.x, cell.y]
+            ?? throw new InvalidOperationException("No symbol node at " + cell);
+        board.symbolIconArr[cell.x, cell.y] = null;
+        return node;
+    }
+
+    private void Destroy(Node node) => board.World?.Destroy(node);
+
+    internal static SPSymbolNode PartsOf(Node node) =>
+        node.GetComponent<SPSymbolNode>() ?? throw new InvalidOperationException("Not a symbol node: " + node.Name);
+}

@@ -1,0 +1,11 @@
+using Zolt.Engine;
+
+namespace Zolt;
+
+/// <summary>Removes its node a fixed time after it joins the scene: effects the board places and never tracks.</summary>
+public sealed class SPEffectLifetime : Component
+{
+    public float seconds = 1f;
+
+    protected override void Awake() => World!.Destroy(Node, seconds);
+}
