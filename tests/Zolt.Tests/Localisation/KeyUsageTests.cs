@@ -19,9 +19,15 @@ public class KeyUsageTests
         {
             var rel = Path.GetRelativePath(resources, file).Replace('\\', '/')[..^".json".Length];
             if (!IsTemplate(file)) continue;
-            var labels = new List<LMGUIText>();
-            store.Template(rel).Root.GetComponentsInChildren(labels);
-            foreach (var l in labels) yield return (rel, l.id);
+            var root = store.Template(rel).Root;
+            var guiTexts = new List<LMGUIText>();
+            root.GetComponentsInChildren(guiTexts);
+            foreach (var l in guiTexts) yield return (rel, l.id);
+            // Labels that name their key themselves.
+            var labels = new List<Label>();
+            root.GetComponentsInChildren(labels);
+            foreach (var l in labels)
+                if (l.Key is { } key) yield return (rel, key);
         }
     }
 
