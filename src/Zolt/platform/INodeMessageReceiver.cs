@@ -1,0 +1,8 @@
+namespace Zolt;
+
+/// <summary>A component that takes messages sent to its node by name from outside the game.</summary>
+public interface INodeMessageReceiver
+{
+    /// <summary>Handles the message; false when it has no method of that name.</summary>
+    bool OnNodeMessage(string method, string text);
+}

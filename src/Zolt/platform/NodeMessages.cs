@@ -1,0 +1,26 @@
+using Zolt.Engine;
+
+namespace Zolt;
+
+/// <summary>
+/// Delivers a native library's message to the receivers on the scene node of that name, on the
+/// main thread. A message nobody takes is logged, not lost silently.
+/// </summary>
+public static class NodeMessages
+{
+    public static void Send(World world, string nodeName, string method, string text)
+    {
+        var node = world.FindByName(nodeName);
+        if (node == null)
+        {
+            Log.Warning("No node called " + nodeName + " for message " + method);
+            return;
+        }
+        var taken = false;
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is INodeMessageReceiver receiver && !components[i].IsDestroyed)
+                taken |= receiver.OnNodeMessage(method, text);
+        if (!taken) Log.Warning("Node " + nodeName + " has no receiver for message " + method);
+    }
+}

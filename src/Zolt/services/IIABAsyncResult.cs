@@ -1,0 +1,10 @@
+using System.Text.Json.Nodes;
+
+namespace Zolt;
+
+/// <summary>What a billing request ended with: a <see cref="CLIABErr"/> value and the answer as a JSON object, or null.</summary>
+public interface IIABAsyncResult
+{
+    int Err { get; }
+    JsonObject? Res { get; }
+}
