@@ -104,7 +104,8 @@ public sealed class DesktopRewardedVideoOverlay : Component
         closing = true;
         disposables.Dispose();
         view.BlocksRaycast = false;
-        view.CGroup.FadeTo(0f, FADE_TIME).Then(view.Dispose);
+        view.CGroup.FadeTo(0f, FADE_TIME);
+        view.DisposeAfter(FADE_TIME);
         onClosed();
     }
 

@@ -80,7 +80,8 @@ public sealed class DesktopServiceScreen : Component
         if (open == this) open = null;
         disposables.Dispose();
         view.BlocksRaycast = false;
-        view.CGroup.FadeTo(0f, FADE_TIME * 0.75f).Then(view.Dispose);
+        view.CGroup.FadeTo(0f, FADE_TIME * 0.75f);
+        view.DisposeAfter(FADE_TIME * 0.75f);
         var done = onClosed;
         onClosed = null;
         if (done != null) SdkCallbacks.Post(done);

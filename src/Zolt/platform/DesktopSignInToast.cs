@@ -25,7 +25,8 @@ public static class DesktopSignInToast
         node.LocalPosition = node.LocalPosition with { Y = HIDDEN_Y };
         view.Visible = true;
         node.MoveTo(shownAt, SLIDE_TIME).SetEase(Ease.OutBack).Then(() =>
-            node.MoveTo(shownAt with { Y = HIDDEN_Y }, SLIDE_TIME).SetDelay(SHOW_TIME).Then(view.Dispose));
+            node.MoveTo(shownAt with { Y = HIDDEN_Y }, SLIDE_TIME).SetDelay(SHOW_TIME));
+        view.DisposeAfter(SLIDE_TIME + SHOW_TIME + SLIDE_TIME);
         return view;
     }
 }

@@ -66,7 +66,8 @@ public sealed class DesktopStoreConfirm : Component
         closing = true;
         disposables.Dispose();
         view.BlocksRaycast = false;
-        view.CGroup.FadeTo(0f, FADE_TIME * 0.75f).Then(view.Dispose);
+        view.CGroup.FadeTo(0f, FADE_TIME * 0.75f);
+        view.DisposeAfter(FADE_TIME * 0.75f);
         if (buy) onBuy();
         else onCancel();
     }

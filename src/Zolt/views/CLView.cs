@@ -74,4 +74,14 @@ public sealed class CLView : IDisposable
         if (trans.IsDestroyed) return;
         trans.World?.Destroy(trans);
     }
+
+    /// <summary>
+    /// Destroys the view's node tree after a delay in game seconds. Closing animations use this
+    /// instead of their tween's completion, which a replaced or killed tween never runs.
+    /// </summary>
+    public void DisposeAfter(float seconds)
+    {
+        if (trans.IsDestroyed) return;
+        trans.World?.Destroy(trans, seconds);
+    }
 }
