@@ -64,7 +64,12 @@ public sealed partial class GDManager
     {
         lock (loadGate)
         {
-            if (isLoaded) return;
+            if (isLoaded)
+            {
+                // The data is there: a caller polling for it must not wait for ever.
+                Finish(progress);
+                return;
+            }
             Report(progress, 0f, STATE_INITIALIZING);
             var content = GDSafeXml.Parse(xmlString, MaxDocumentChars).Element("contentDic")
                 ?? throw new GDDataException("The document has no contentDic");
@@ -94,9 +99,14 @@ public sealed partial class GDManager
                 throw;
             }
             isLoaded = true;
-            Report(progress, 1f, STATE_DONE);
-            progress?.SetDone(true);
+            Finish(progress);
         }
+    }
+
+    private static void Finish(GDLoadingAsync? progress)
+    {
+        Report(progress, 1f, STATE_DONE);
+        progress?.SetDone(true);
     }
 
     private List<(GDDataBase, XElement)> ReadRecords(IGDInstCreator instCreator, XElement content, GDLoadingAsync? progress)

@@ -8,8 +8,10 @@ namespace Zolt;
 /// </summary>
 public static class NodeMessages
 {
+    /// <summary>Delivers at once; call it on the main thread.</summary>
     public static void Send(World world, string nodeName, string method, string text)
     {
+        world.AssertMainThread();
         var node = world.FindByName(nodeName);
         if (node == null)
         {
@@ -23,4 +25,8 @@ public static class NodeMessages
                 taken |= receiver.OnNodeMessage(method, text);
         if (!taken) Log.Warning("Node " + nodeName + " has no receiver for message " + method);
     }
+
+    /// <summary>Delivers at the next frame's scheduled work; safe from any thread.</summary>
+    public static void Post(World world, string nodeName, string method, string text) =>
+        world.Scheduler.Post(() => Send(world, nodeName, method, text));
 }

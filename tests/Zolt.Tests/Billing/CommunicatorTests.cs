@@ -181,7 +181,7 @@ public sealed class CommunicatorTests : IDisposable
     }
 
     [Fact]
-    public void Answers_arrive_as_messages_to_the_node_by_name()
+    public void Answers_arrive_as_messages_to_the_node_by_name_at_once_or_posted_from_another_thread()
     {
         Init();
         C.Echo("hi", b.Results.Add);
@@ -190,6 +190,15 @@ public sealed class CommunicatorTests : IDisposable
         NodeMessages.Send(b.W.World, "Nobody", CLIABCommunicator.ANSWER_METHOD, "?");
         b.W.Frame();
         Assert.Equal("hi", (string?)b.Results.Single().Res!["msg"]);
+
+        // From another thread the message waits for the main thread's next frame.
+        C.Echo("bye", b.Results.Add);
+        var worker = new Thread(() => NodeMessages.Post(b.W.World, BillingWorld.NODE, CLIABCommunicator.ANSWER_METHOD, FINE + "bye"));
+        worker.Start();
+        worker.Join();
+        Assert.True(C.IsOnProcess);
+        b.W.Frames(2);
+        Assert.Equal("bye", (string?)b.Results[1].Res!["msg"]);
         Assert.Equal(
             new[] { "Node IABCommunicator has no receiver for message OnSomethingElse", "No node called Nobody for message OnIABResult" },
             b.Logged(Log.Kind.Warning));

@@ -87,12 +87,16 @@ public sealed class GDLoadTests
     }
 
     [Fact]
-    public void A_loaded_manager_ignores_further_loads()
+    public void A_loaded_manager_ignores_further_loads_and_a_worker_load_reports_done_at_once()
     {
         var manager = LoadSample();
         var knight = manager.GetByID<SampleHero>(1);
         manager.LoadFromXml(new SampleCreator(), SampleDocument.Wrap(""));
         manager.LoadFromXml(new SampleCreator(), "not even xml");
+        var progress = manager.LoadFromXmlAsync(new SampleCreator(), "not even xml");
+        WaitFor(() => progress.IsDone || progress.Error != null);
+
+        Assert.Equal((true, 1f, GDManager.STATE_DONE, (string?)null), (progress.IsDone, progress.Perc, progress.State, progress.Error));
         Assert.Same(knight, manager.GetByID<SampleHero>(1));
     }
 
