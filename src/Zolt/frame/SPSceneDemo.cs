@@ -106,7 +106,8 @@ public sealed class SPSceneDemo : CLSceneContext
         Click();
         detail = null;
         closing.BlocksRaycast = false;
-        closing.CGroup.FadeTo(0f, FADE_TIME).Then(closing.Dispose);
+        closing.CGroup.FadeTo(0f, FADE_TIME);
+        closing.DisposeAfter(FADE_TIME);
     }
 
     public override void OnTestKeyPressedUp(string key)
