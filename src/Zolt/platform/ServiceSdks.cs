@@ -9,10 +9,12 @@ public static class ServiceSdks
     public static Func<IGameServicesSdk> CreateGameServices { get; set; } = DefaultGameServices;
     public static Func<IAdvertisingSdk> CreateAdvertising { get; set; } = DefaultAdvertising;
     public static Func<IStoreSdk> CreateStore { get; set; } = DefaultStore;
+    public static Func<IAttributionSdk> CreateAttribution { get; set; } = DefaultAttribution;
 
     public static IGameServicesSdk DefaultGameServices() => new DesktopGameServices();
     public static IAdvertisingSdk DefaultAdvertising() => new DesktopAdvertising();
     public static IStoreSdk DefaultStore() => new DesktopStore();
+    public static IAttributionSdk DefaultAttribution() => new DesktopAttribution();
 
     /// <summary>Back to the desktop stand-ins.</summary>
     public static void Reset()
@@ -20,5 +22,6 @@ public static class ServiceSdks
         CreateGameServices = DefaultGameServices;
         CreateAdvertising = DefaultAdvertising;
         CreateStore = DefaultStore;
+        CreateAttribution = DefaultAttribution;
     }
 }

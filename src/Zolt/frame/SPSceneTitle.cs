@@ -1,0 +1,61 @@
+using System.Collections;
+using R3;
+using Zolt.Engine;
+using Zolt.Engine.Platform;
+
+namespace Zolt;
+
+/// <summary>The title: a start button and the version; a tap plays the start animation and opens the game.</summary>
+[CLContextAttrib("Title")]
+public sealed class SPSceneTitle : CLSceneContext
+{
+    public const string START_BUTTON = "Window/Button_Start";
+    public const string VERSION_LABEL = "Window/VersionInfo";
+    public const string WINDOW = "Window";
+    public const string TRIGGER_GAME_START = "Trigger_GameStart";
+    public const float START_DELAY = 2f;
+
+    [Inject] public SPUserData userData = null!;
+    [Inject] public SPAudioManager audioManager = null!;
+    [Inject] public CLPopupManager popupManager = null!;
+
+    private readonly CompositeDisposable disposables = new();
+    private bool isProcessing;
+
+    [CLContextBindAttrib]
+    private static void Bind(DiContainer container)
+    {
+    }
+
+    public override void OnGameStartLoaded(Action afterInit) => afterInit();
+
+    public override void OnInitialize(List<object?> args)
+    {
+        base.OnInitialize(args);
+        LoadDefaultView();
+        View!.CLOnClickAsObservable(START_BUTTON).Subscribe(_ => OnStartClicked()).AddTo(disposables);
+        audioManager.PlayBGM(SPAudioManager.BGM.TITLE);
+        View.CLSetFormattedText(VERSION_LABEL, PlatformServices.Current.VersionName);
+    }
+
+    private void OnStartClicked()
+    {
+        audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
+        if (isProcessing) return;
+        isProcessing = true;
+        StartCoroutine(GoingToGamePlay());
+    }
+
+    private IEnumerator GoingToGamePlay()
+    {
+        View!.CLGetComponent<Animator>(WINDOW)!.SetTrigger(TRIGGER_GAME_START);
+        yield return new WaitForSeconds(START_DELAY);
+        ChangeScene("GamePlay", new List<object?>());
+    }
+
+    public override void Dispose()
+    {
+        disposables.Dispose();
+        base.Dispose();
+    }
+}
