@@ -1,11 +1,28 @@
+using System.Collections;
+using R3;
 using Zolt.Engine;
 
 namespace Zolt;
 
-/// <summary>The scene the whole game is played in; its bind method provides the game's shared services.</summary>
+/// <summary>
+/// The scene the whole game is played in: it hosts the board, shows the HUD and the item buttons
+/// around it, turns board messages into stage progression, and watches every frame for the score,
+/// the timed gift, the music switch, the back key and a new day. Its bind method provides the
+/// game's shared services.
+/// </summary>
 [CLContextAttrib("GamePlay")]
 public sealed partial class SPSceneGamePlay : CLSceneContext
 {
+    [Inject] public SPBoardDefine board = null!;
+    [Inject] public SPUserData userData = null!;
+    [Inject] public CLPopupManager popupManager = null!;
+    [Inject] public SPAudioManager audioManager = null!;
+
+    private readonly CompositeDisposable disposables = new();
+    private bool beforeBGMEnabled = true;
+    private bool restOneFrame = true;
+    private bool isInitialized;
+
     [CLContextBindAttrib]
     private static void Bind(DiContainer container)
     {
@@ -14,5 +31,70 @@ public sealed partial class SPSceneGamePlay : CLSceneContext
         container.Bind<CLPopupManager>().FromMethod(c => c.Resolve<CLContextManager>().CreateContext<CLPopupManager>(new List<object?>()));
     }
 
-    public override void OnGameStartLoaded(Action afterInit) => afterInit();
+    /// <summary>The first game is running: menu and item clicks do nothing, not even a sound.</summary>
+    private bool IsTutorial => userData.currentStage == -1;
+
+    public override void OnGameStartLoaded(Action afterInit)
+    {
+        base.OnGameStartLoaded(afterInit);
+        afterInit();
+    }
+
+    public override void OnInitialize(List<object?> args)
+    {
+        base.OnInitialize(args);
+        StartCoroutine(DelayedInitialize());
+    }
+
+    private IEnumerator DelayedInitialize()
+    {
+        yield return null;
+        LoadDefaultView();
+        InitializeSkill();
+        _ = LM.Instance ?? throw new InvalidOperationException("No text table for the game-play scene");
+        board.gameEventObserver = OnBoardMessage;
+        InitializeMenuButtons();
+        InitializeStoreButtons();
+        InitializeHud();
+        InitializeAdvertising();
+        userData.GetMaxScoreNotifier().Subscribe(score => GPGSService.Instance?.PostScore(score.current)).AddTo(disposables);
+        audioManager.PlayRandGameplayBGM();
+        StartBoardGame();
+        RegisterPurchaseHandlers();
+        isInitialized = true;
+    }
+
+    private void InitializeAdvertising()
+    {
+        if (userData.isBannerAdPurchased) View!.CLTrySetActive(REMOVE_ADS_BUTTON, false);
+        else AdMobManager.Instance.BannerVisible = true;
+    }
+
+    public override void OnUpdate()
+    {
+        if (restOneFrame)
+        {
+            restOneFrame = false;
+            return;
+        }
+        if (!isInitialized) return;
+        if (userData.currentScore != beforeCurrentScore) StartScoreCountUp();
+        UpdateTimeReward();
+        if (userData.isBGMEnabled != beforeBGMEnabled)
+        {
+            beforeBGMEnabled = userData.isBGMEnabled;
+            audioManager.SetBGMVolume(beforeBGMEnabled ? 1f : 0f);
+        }
+        if (Input.GetKeyUp(Key.Escape) && !OnBackKeyReleased()) return;
+        userData.dailyQuest.CheckDateAndUpdate();
+    }
+
+    public override void Dispose()
+    {
+        UnregisterPurchaseHandlers();
+        if (board.gameEventObserver == (Action<string>)OnBoardMessage) board.gameEventObserver = null;
+        disposables.Dispose();
+        skillClickedObserver?.Dispose();
+        base.Dispose();
+    }
 }

@@ -1,0 +1,136 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using R3;
+using Zolt.Engine;
+
+namespace Zolt;
+
+// The head-up display: score and best with their count-ups, foods found with its bar, the mission
+// dots and the timed gift button.
+public sealed partial class SPSceneGamePlay
+{
+    public const string CURRENT_SCORE_LABEL = "Score/Label_CurrentScore";
+    public const string HIGHEST_SCORE_LABEL = "Score/HighestScore/Label_HighestScore";
+    public const string SYMBOL_COUNT_LABEL = "SymbolInfo/Text_SymbolCnt";
+    public const string SYMBOL_BAR = "SymbolInfo/sliced";
+    public const string ACHIEVEMENT_NOTICE = "Achievement/notice";
+    public const string DAILY_QUEST_NOTICE = "DailyQuest/notice";
+    public const string TIME_REWARD_BUTTON = "TimeReward";
+    public const string TIME_REWARD_LABEL = "Group/Time_Label";
+    /// <summary>A count-up shows its final value once this much time has passed.</summary>
+    public const float COUNT_UP_TIME = 0.4f;
+
+    private int beforeCurrentScore = -1;
+    private Routine? scoreCoroutine;
+    private Routine? maxScoreCoroutine;
+    private Node timeRewardBtn = null!;
+    private Label timeRewardLabel = null!;
+    private Label currentScoreLabel = null!;
+    private Label highestScoreLabel = null!;
+    private Node symbolBar = null!;
+    private Node achievementNotice = null!;
+    private Node dailyQuestNotice = null!;
+    // Whole seconds shown on the gift button; the label changes only when this does.
+    private int shownRewardSeconds = -1;
+
+    private void InitializeHud()
+    {
+        var root = View!.Trans;
+        currentScoreLabel = root.CLGetComponent<Label>(CURRENT_SCORE_LABEL) ?? throw MissingLabel(CURRENT_SCORE_LABEL);
+        highestScoreLabel = root.CLGetComponent<Label>(HIGHEST_SCORE_LABEL) ?? throw MissingLabel(HIGHEST_SCORE_LABEL);
+        symbolBar = root.CLGetGameObject(SYMBOL_BAR);
+        achievementNotice = root.CLGetGameObject(ACHIEVEMENT_NOTICE);
+        dailyQuestNotice = root.CLGetGameObject(DAILY_QUEST_NOTICE);
+        timeRewardBtn = root.CLGetGameObject(TIME_REWARD_BUTTON);
+        timeRewardLabel = timeRewardBtn.CLGetComponent<Label>(TIME_REWARD_LABEL) ?? throw MissingLabel(TIME_REWARD_LABEL);
+
+        userData.achievement.GetFinishedNotifier().Subscribe(cnt => achievementNotice.CLTrySetActive(cnt > 0)).AddTo(disposables);
+        achievementNotice.CLTrySetActive(userData.achievement.GetFinishedAchievementCnt() > 0);
+        userData.dailyQuest.GetFinishedNotifier().Subscribe(cnt => dailyQuestNotice.CLTrySetActive(cnt > 0)).AddTo(disposables);
+        dailyQuestNotice.CLTrySetActive(userData.dailyQuest.GetFinishedCnt() > 0);
+
+        View.CLOnPointerClickAsObservable(TIME_REWARD_BUTTON).Subscribe(_ => OnTimeRewardClicked()).AddTo(disposables);
+
+        highestScoreLabel.Text = userData.maxScore.ToString("N0", CultureInfo.InvariantCulture);
+        userData.GetMaxScoreNotifier().Subscribe(score => OnMaxScoreChanged(score.previous, score.current)).AddTo(disposables);
+
+        userData.GetNewSymbolNotifier().Subscribe(_ => RefreshSymbolCounter()).AddTo(disposables);
+        RefreshSymbolCounter();
+    }
+
+    private static InvalidOperationException MissingLabel(string path) =>
+        new(string.Format("Views/GamePlay: no label at {0}", path));
+
+    private void StartScoreCountUp()
+    {
+        if (beforeCurrentScore == -1) beforeCurrentScore = 0;
+        StopCoroutine(scoreCoroutine);
+        scoreCoroutine = StartCoroutine(TweenNumberTo(currentScoreLabel, beforeCurrentScore, userData.currentScore));
+        beforeCurrentScore = userData.currentScore;
+    }
+
+    private void OnMaxScoreChanged(long previous, long current)
+    {
+        if (IsTutorial) return;
+        StopCoroutine(maxScoreCoroutine);
+        maxScoreCoroutine = StartCoroutine(TweenNumberTo(highestScoreLabel, previous, current));
+    }
+
+    /// <summary>
+    /// Counts a label from one number to another: each frame shows start + trunc(t × difference) with
+    /// t the seconds before that frame, so it reaches about 40 % of the way, then jumps to the end at 0.4 s.
+    /// </summary>
+    public static IEnumerator TweenNumberTo(Label textUI, long startNum, long endNum)
+    {
+        var t = 0f;
+        while (true)
+        {
+            var v = startNum + (long)Math.Truncate(t * (double)(endNum - startNum));
+            t += GameTime.DeltaTime;
+            if (t >= COUNT_UP_TIME)
+            {
+                textUI.Text = endNum.ToString("N0", CultureInfo.InvariantCulture);
+                yield break;
+            }
+            textUI.Text = v.ToString("N0", CultureInfo.InvariantCulture);
+            yield return null;
+        }
+    }
+
+    private void RefreshSymbolCounter()
+    {
+        var n = userData.unlockedSymbolHash.Count;
+        var total = board.symbolKindCnt;
+        View!.CLSetFormattedText(SYMBOL_COUNT_LABEL, n, total);
+        var size = symbolBar.Rect.Size;
+        symbolBar.Rect.Size = new Vector2((float)n / total * 100f + 15f, size.Y);
+    }
+
+    private void UpdateTimeReward()
+    {
+        if (!userData.IsCanGetTimeReward)
+        {
+            if (timeRewardBtn.ActiveSelf) timeRewardBtn.SetActive(false);
+            shownRewardSeconds = -1;
+            return;
+        }
+        if (!timeRewardBtn.ActiveSelf) timeRewardBtn.SetActive(true);
+        var seconds = (int)userData.RemainingTimeRewardTime.TotalSeconds;
+        if (seconds < 1)
+        {
+            userData.ResetTimeRewardTime();
+            userData.Save();
+            return;
+        }
+        if (seconds == shownRewardSeconds) return;
+        shownRewardSeconds = seconds;
+        timeRewardLabel.Text = seconds.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void OnTimeRewardClicked()
+    {
+        if (IsTutorial) return;
+        // The offer popup (a video for a random gift) is not part of the game yet; the button only counts down.
+    }
+}

@@ -1,0 +1,66 @@
+using R3;
+using Zolt.Engine;
+
+namespace Zolt;
+
+// The menu buttons around the board and the back key. Outside the first game each plays the click
+// and opens its popup; the popups not yet in the game leave their button silent.
+public sealed partial class SPSceneGamePlay
+{
+    public const string SETTING_BUTTON = "Setting";
+    public const string ACHIEVEMENT_BUTTON = "Achievement";
+    public const string DAILY_QUEST_BUTTON = "DailyQuest";
+    public const string SYMBOL_INFO_BUTTON = "SymbolInfo";
+    public const string SCORE_BUTTON = "Score";
+
+    /// <summary>The leave-game popup while it is open.</summary>
+    private CLSceneContext? offPopup;
+
+    private void InitializeMenuButtons()
+    {
+        var view = View!;
+        view.CLOnPointerClickAsObservable(SETTING_BUTTON).Subscribe(_ => OnSettingClicked()).AddTo(disposables);
+        view.CLOnPointerClickAsObservable(ACHIEVEMENT_BUTTON).Subscribe(_ => OnAchievementClicked()).AddTo(disposables);
+        view.CLOnPointerClickAsObservable(DAILY_QUEST_BUTTON).Subscribe(_ => OnDailyQuestClicked()).AddTo(disposables);
+        view.CLOnPointerClickAsObservable(SYMBOL_INFO_BUTTON).Subscribe(_ => OnSymbolInfoClicked()).AddTo(disposables);
+        view.CLOnPointerClickAsObservable(SCORE_BUTTON).Subscribe(_ => OnScoreClicked()).AddTo(disposables);
+    }
+
+    private void OnSettingClicked()
+    {
+        if (IsTutorial) return;
+    }
+
+    private void OnAchievementClicked()
+    {
+        if (IsTutorial) return;
+    }
+
+    private void OnDailyQuestClicked()
+    {
+        if (IsTutorial) return;
+    }
+
+    private void OnSymbolInfoClicked()
+    {
+        if (IsTutorial) return;
+    }
+
+    private void OnScoreClicked()
+    {
+        if (IsTutorial) return;
+        audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
+        GPGSService.Instance?.ShowLeaderboard(GPGSIds.leaderboard);
+    }
+
+    /// <summary>The back key was released; false ends this frame's update (the leave-game popup is already open).</summary>
+    private bool OnBackKeyReleased()
+    {
+        if (offPopup != null) return false;
+        offPopup = OpenLeaveGame();
+        return true;
+    }
+
+    // Opens the leave-game popup and returns it; its cancel must clear offPopup. Not in the game yet.
+    private CLSceneContext? OpenLeaveGame() => null;
+}

@@ -1,0 +1,110 @@
+using Zolt.Engine;
+
+namespace Zolt;
+
+// The board's game and stage progression: starting or restoring the game, the board's messages,
+// whether the stage is cleared and moving on.
+public sealed partial class SPSceneGamePlay
+{
+    public const int TEXT_ALL_STAGES_CLEARED = 500001;
+    public const int TEXT_REACHED_LAST_SYMBOL = 500002;
+    public const int TEXT_SAVED_BOARD_LOST = 201003;
+    /// <summary>The first game has no stage entry; it is cleared by this symbol.</summary>
+    public const int TUTORIAL_TARGET_SYMBOL = 2;
+
+    private void StartBoardGame()
+    {
+        if (IsTutorial)
+        {
+            InitTutorial();
+            board.tutorialStep = 0;
+            board.StartTutorialGame();
+            SetTutorialView(0);
+            return;
+        }
+        if (!RestoreSavedGame()) return;
+        if (IsCurrentStageCleared()) GotoNextStage();
+    }
+
+    /// <summary>
+    /// Rebuilds the saved board. A board that cannot be read starts the current stage anew, with a
+    /// notice, rather than leaving the scene half made; false then, since there is nothing to check.
+    /// </summary>
+    private bool RestoreSavedGame()
+    {
+        try
+        {
+            board.SetSymbolFromSavedData();
+            return true;
+        }
+        catch (InvalidOperationException e) when (e.Message == "Cannot get saved data")
+        {
+            Log.Error(string.Format("Cannot get saved data for stage {0}; starting it anew", userData.currentStage));
+            board.RestartGame(-1);
+            ShowNotice(TEXT_SAVED_BOARD_LOST);
+            return false;
+        }
+    }
+
+    private void OnBoardMessage(string message)
+    {
+        switch (message)
+        {
+            case SPBoardDefine.MSG_ACTION_FINISHED:
+                OnActionFinished();
+                break;
+            case SPBoardDefine.MSG_REACHED_LAST_SYMBOL:
+                ShowNotice(TEXT_REACHED_LAST_SYMBOL);
+                break;
+            case SPBoardDefine.MSG_CANNOT_MOVE_ANYWHERE:
+                OpenGameOverWarning();
+                break;
+        }
+    }
+
+    private void OnActionFinished()
+    {
+        if (board.tutorialStep == 0)
+        {
+            board.tutorialStep = -1;
+            SetTutorialView(2);
+            return;
+        }
+        var cleared = IsTutorial ? board.BiggestSymbol == TUTORIAL_TARGET_SYMBOL : IsCurrentStageCleared();
+        if (cleared) GotoNextStage();
+    }
+
+    /// <summary>The stage's target is the biggest symbol; never on the last stage, which plays on without one.</summary>
+    public bool IsCurrentStageCleared()
+    {
+        var stageCnt = board.stageDataArr.Length;
+        if (userData.currentStage < stageCnt - 1)
+            return board.BiggestSymbol == board.stageDataArr[userData.currentStage].targetSymbolID;
+        Log.Info(string.Format("False curStage={0} Len={1}", userData.currentStage, stageCnt));
+        return false;
+    }
+
+    /// <summary>Freezes the board and opens the stage clear; after the last stage, a notice instead.</summary>
+    public void GotoNextStage()
+    {
+        if (userData.currentStage + 1 < board.stageDataArr.Length)
+        {
+            board.shouldProcessInput = false;
+            OpenStageClear();
+            return;
+        }
+        ShowNotice(TEXT_ALL_STAGES_CLEARED);
+    }
+
+    // The stage clear and result popups restart the board on the next stage; until they exist the
+    // board stays frozen here.
+    private void OpenStageClear()
+    {
+    }
+
+    private void OpenGameOverWarning()
+    {
+    }
+
+    private void ShowNotice(int key) => popupManager.PushPopup<SPDialogPopup>().SetNoticePopup(LM.Get(key) ?? string.Empty, null);
+}

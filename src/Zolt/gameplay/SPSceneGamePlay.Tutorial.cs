@@ -1,0 +1,60 @@
+using R3;
+using Zolt.Engine;
+
+namespace Zolt;
+
+// The first game's guide: three pages under "Canvas/Popup/GameTutorial", outside the scene's view.
+public sealed partial class SPSceneGamePlay
+{
+    public const string CANVAS = "Canvas";
+    public const string TUTORIAL_PATH = "Popup/GameTutorial";
+    public const string TUTORIAL_PAGE_FORMAT = "Window/0{0}";
+    public const string TUTORIAL_FIRST_BUTTON = "Window/00/Button_Start";
+    public const string TUTORIAL_LAST_BUTTON = "Window/02/Button_Start";
+    public const int TUTORIAL_PAGE_CNT = 3;
+
+    private Node? tutorialGuide;
+    private readonly Node[] tutorialPages = new Node[TUTORIAL_PAGE_CNT];
+
+    private Node TutorialGuide
+    {
+        get
+        {
+            if (tutorialGuide != null) return tutorialGuide;
+            var canvas = World.Current.FindByName(CANVAS)
+                ?? throw new InvalidOperationException("The first scene has no node named " + CANVAS);
+            tutorialGuide = canvas.CLGetGameObject(TUTORIAL_PATH);
+            for (var i = 0; i < TUTORIAL_PAGE_CNT; i++)
+                tutorialPages[i] = tutorialGuide.CLGetGameObject(string.Format(TUTORIAL_PAGE_FORMAT, i));
+            return tutorialGuide;
+        }
+    }
+
+    public void InitTutorial()
+    {
+        TutorialGuide.CLOnClickAsObservable(TUTORIAL_FIRST_BUTTON).Subscribe(_ =>
+        {
+            audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
+            SetTutorialView(1);
+        }).AddTo(disposables);
+        TutorialGuide.CLOnClickAsObservable(TUTORIAL_LAST_BUTTON).Subscribe(_ =>
+        {
+            audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
+            SetTutorialView(-1);
+        }).AddTo(disposables);
+    }
+
+    /// <summary>Shows page <paramref name="value"/> of the guide, or hides the guide for -1.</summary>
+    public void SetTutorialView(int value)
+    {
+        var guide = TutorialGuide;
+        if (value == -1)
+        {
+            guide.SetActive(false);
+            return;
+        }
+        guide.SetActive(true);
+        foreach (var page in tutorialPages) page.SetActive(false);
+        guide.CLGetGameObject(string.Format(TUTORIAL_PAGE_FORMAT, value)).SetActive(true);
+    }
+}
