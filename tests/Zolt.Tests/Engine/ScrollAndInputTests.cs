@@ -7,7 +7,7 @@ namespace Zolt.Tests.Engine;
 
 public class ScrollAndInputTests : IDisposable
 {
-    private readonly TestGame game = new();
+    private readonly TestGame game = new(startContext: TestGame.DEMO);
 
     public ScrollAndInputTests() => game.Frames(3);
 

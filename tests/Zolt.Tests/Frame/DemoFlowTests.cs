@@ -5,7 +5,7 @@ namespace Zolt.Tests.Frame;
 
 public class DemoFlowTests : IDisposable
 {
-    private readonly TestGame game = new();
+    private readonly TestGame game = new(startContext: TestGame.DEMO);
 
     public void Dispose() => game.Dispose();
 

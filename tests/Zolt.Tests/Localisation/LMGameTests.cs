@@ -19,8 +19,9 @@ public class LMGameTests : IDisposable
         node.AddComponent<LMGUIText>().id = 1;
         node.SetParent(game.Node("Main/Layers/Popup"));
 
+        LM.Instance!.Lang = SystemLanguage.Korean;
         Assert.Equal("네", game.Label("Main/Layers/Popup/Label_Yes"));
-        LM.Instance!.Lang = SystemLanguage.Japanese;
+        LM.Instance.Lang = SystemLanguage.Japanese;
         game.Frames(1);
         Assert.Equal("はい", game.Label("Main/Layers/Popup/Label_Yes"));
         LM.Instance.Lang = SystemLanguage.English;

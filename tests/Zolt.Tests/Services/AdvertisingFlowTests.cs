@@ -7,7 +7,7 @@ namespace Zolt.Tests.Services;
 public sealed class AdvertisingFlowTests : IDisposable
 {
     private const string VIDEO = "Main/Layers/TopTop/RewardedVideo";
-    private readonly TestGame game = new();
+    private readonly TestGame game = new(startContext: TestGame.DEMO);
     private readonly AdMobManager ads;
     private readonly DesktopAdvertising house;
 

@@ -18,7 +18,7 @@ public sealed class GameServicesFlowTests : IDisposable
     {
         // Online whatever the machine's network says; the offline case has its own test.
         ServiceSdks.CreateGameServices = () => new DesktopGameServices { IsOnline = () => true };
-        game = new TestGame();
+        game = new TestGame(startContext: TestGame.DEMO);
         gs = GPGSService.Instance!;
     }
 

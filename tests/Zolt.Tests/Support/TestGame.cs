@@ -13,12 +13,17 @@ public sealed class TestGame : IDisposable
             CLContextManager.AdditionalContextAssemblies.Add(typeof(TestGame).Assembly);
     }
 
+    /// <summary>The demonstration scene, for tests of the frame that need a view with a list and a second card.</summary>
+    public const string DEMO = "Demo";
+
     /// <param name="dataDir">A data folder to start from (a restart); the caller removes it.</param>
-    public TestGame(int seed = 1234, string? dataDir = null, bool offline = false, bool developer = false)
+    /// <param name="startContext">The first context instead of the shipped one (set before the first frame).</param>
+    public TestGame(int seed = 1234, string? dataDir = null, bool offline = false, bool developer = false, string? startContext = null)
     {
         ownsDataDir = dataDir == null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("zolt-test-").FullName;
         Runner = GameHost.StartHeadless(new HostOptions { Seed = seed, DataDir = DataDir, Offline = offline, Developer = developer });
+        if (startContext != null) Contexts.startContextName = startContext;
     }
 
     private readonly bool ownsDataDir;

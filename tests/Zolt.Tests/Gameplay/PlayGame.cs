@@ -1,0 +1,62 @@
+using Zolt.Engine;
+using Zolt.Tests.Services;
+using Zolt.Tests.Support;
+
+namespace Zolt.Tests.Gameplay;
+
+/// <summary>
+/// The shipped game from its first scene, for scripts of play: a new player, or a returning one
+/// whose record was saved by an earlier run in the same data folder. Sounds are recorded.
+/// </summary>
+internal sealed class PlayGame : IDisposable
+{
+    public const string VIEW = "Main/Layers/Default/GamePlay/";
+
+    private readonly string dataDir = Directory.CreateTempSubdirectory("zolt-play-").FullName;
+    private readonly AudioRecordingBackend audio;
+
+    /// <param name="returning">Changes a new player's record before it is saved; the game then starts from that save.</param>
+    public PlayGame(Action<SPUserData>? returning = null, int seed = 1234)
+    {
+        if (returning != null)
+        {
+            using var first = new TestGame(seed, dataDir: dataDir);
+            first.Frames(3);
+            var record = first.Resolve<SPUserData>();
+            returning(record);
+            record.Save();
+            SPUserData.FlushSave();
+        }
+        Game = new TestGame(seed, dataDir: dataDir);
+        audio = new AudioRecordingBackend(Game.World.Audio);
+        Game.World.Audio = audio;
+    }
+
+    public TestGame Game { get; }
+    public SPUserData UserData => Game.Resolve<SPUserData>();
+    public SPBoardDefine Board => Game.Resolve<SPBoardDefine>();
+    public CLPopupManager Popups => Game.Resolve<CLPopupManager>();
+
+    public int Clicks => audio.Calls.Count(c => c.Contains("SND_CLICK"));
+
+    public string? Label(string viewPath) => Game.Label(VIEW + viewPath);
+
+    public bool Active(string viewPath) => Game.Node(VIEW + viewPath).ActiveInHierarchy;
+
+    /// <summary>The text of the notice on top, or null without one.</summary>
+    public string? Notice => Popups.Top is SPDialogPopup dialog ? dialog.Desc : null;
+
+    /// <summary>Through the title into the game-play scene (a new player).</summary>
+    public void StartFromTitle()
+    {
+        Game.Frames(3);
+        Game.Tap("Title/Window/Button_Start");
+        Game.Wait(2.2f);
+    }
+
+    public void Dispose()
+    {
+        Game.Dispose();
+        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+    }
+}

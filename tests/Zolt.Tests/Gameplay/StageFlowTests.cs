@@ -1,0 +1,114 @@
+using Zolt.Engine;
+
+namespace Zolt.Tests.Gameplay;
+
+public class StageFlowTests
+{
+    private static int[,] Grid(params (int x, int y, int id)[] symbols)
+    {
+        var grid = new int[4, 4];
+        for (var x = 0; x < 4; x++)
+            for (var y = 0; y < 4; y++)
+                grid[x, y] = -1;
+        foreach (var (x, y, id) in symbols) grid[x, y] = id;
+        return grid;
+    }
+
+    [Fact]
+    public void A_saved_board_that_already_shows_the_target_freezes_the_board_for_the_stage_clear()
+    {
+        using var play = new PlayGame(r => { r.currentStage = 0; r.UpdateSymbolMap(Grid((0, 0, 5), (1, 0, 1))); });
+        play.Game.Frames(3);
+        Assert.False(play.Board.shouldProcessInput);
+    }
+
+    [Fact]
+    public void The_last_stage_is_never_cleared_and_says_so_in_the_log()
+    {
+        var lines = new List<string>();
+        var previous = Log.SetSink((_, line) => lines.Add(line));
+        try
+        {
+            var last = SPBoardDataLoader.LoadStageTable().Length - 1;
+            using var play = new PlayGame(r => { r.currentStage = last; r.UpdateSymbolMap(Grid((0, 0, 12), (1, 0, 16))); });
+            play.Game.Frames(3);
+            Assert.Contains(string.Format("False curStage={0} Len={1}", last, last + 1), lines);
+            Assert.True(play.Board.shouldProcessInput);
+            Assert.Null(play.Popups.Top);
+        }
+        finally
+        {
+            Log.SetSink(previous);
+        }
+    }
+
+    [Fact]
+    public void A_saved_game_without_a_readable_board_starts_the_stage_anew_with_a_notice()
+    {
+        using var play = new PlayGame(r => { r.currentStage = 1; r.currentScore = 700; });
+        play.Game.Frames(3);
+        Assert.Equal(LM.Get(201003), play.Notice);
+        Assert.True(play.Board.shouldProcessInput);
+        Assert.Equal(2, play.Board.symbolArr[0, 3]);
+        Assert.Equal(1, play.Board.symbolArr[3, 0]);
+        Assert.Equal(0, play.UserData.currentScore);
+        Assert.True(play.Game.Shown("GamePlay/Item0"));
+    }
+
+    [Theory]
+    [InlineData("ReachedLastSymbol", 500002)]
+    public void Board_messages_that_need_the_player_show_their_notice(string message, int text)
+    {
+        using var play = new PlayGame(r => { r.currentStage = 0; r.UpdateSymbolMap(Grid((0, 0, 1))); });
+        play.Game.Frames(3);
+        play.Board.gameEventObserver!(message);
+        Assert.Equal(LM.Get(text), play.Notice);
+    }
+
+    [Fact]
+    public void The_back_key_opens_nothing_yet_and_the_game_goes_on()
+    {
+        using var play = new PlayGame(r => { r.currentStage = 0; r.UpdateSymbolMap(Grid((0, 0, 1))); });
+        play.Game.Frames(3);
+        play.Game.Runner.Key(Key.Escape);
+        play.Game.Runner.Key(Key.Escape);
+        play.Game.Frames(2);
+        Assert.Null(play.Popups.Top);
+        Assert.True(play.Game.Shown("GamePlay/Item0"));
+    }
+
+    [Theory]
+    [InlineData(false, 201002, "English")]
+    [InlineData(true, 201001, "Korean")]
+    public void An_unreadable_save_is_told_once_in_the_players_language(bool withBackup, int text, string language)
+    {
+        var dir = Directory.CreateTempSubdirectory("zolt-damaged-").FullName;
+        try
+        {
+            using (var first = new Support.TestGame(dataDir: dir))
+            {
+                first.Frames(3);
+                var record = first.Resolve<SPUserData>();
+                record.selectedSystemLanguage = Zolt.Engine.Platform.SystemLanguage.Korean;
+                record.Save();
+                SPUserData.FlushSave();
+                if (withBackup) record.Save();
+                SPUserData.FlushSave();
+                File.WriteAllText(SPUserData.SaveFilePath, "not a save");
+            }
+            using var game = new Support.TestGame(dataDir: dir);
+            game.Frames(3);
+            var popups = game.Resolve<CLPopupManager>();
+            var dialog = Assert.IsType<SPDialogPopup>(popups.Top);
+            // The backup keeps the stored language; a fresh record takes the device's.
+            Assert.Equal(language, LM.Instance!.Lang.ToString());
+            Assert.Equal(LM.Get(text), dialog.Desc);
+            Assert.Equal(SPUserData.SaveLoadProblem.None, game.Resolve<SPUserData>().LoadProblem);
+            Assert.Equal(1, popups.Count);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+}
