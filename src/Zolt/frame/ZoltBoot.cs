@@ -28,7 +28,10 @@ public static class ZoltBoot
         if (world.Audio is SilentAudio silent) silent.Locate = world.Resources.FileOf;
         runner.SwipeCenter = () => SwipeCenterOf(world);
         var container = SceneBootstrap.Load(world, world.Resources.Template(FIRST_SCENE), c => c.Bind<World>().FromInstance(world));
-        container.Resolve<CLContextManager>().Developer = options.Developer;
+        var contexts = container.Resolve<CLContextManager>();
+        contexts.Developer = options.Developer;
+        // A developer run opens the chooser (the game's scenes and the demonstration) instead of the game.
+        contexts.useDebug |= options.Developer;
         return container;
     }
 

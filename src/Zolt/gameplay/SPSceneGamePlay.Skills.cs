@@ -17,7 +17,6 @@ public sealed partial class SPSceneGamePlay
     public const int TEXT_CANNOT_USE_ITEM = 500003;
     public const int TEXT_NOTHING_TO_CLEAN = 500004;
     public const int TEXT_NOT_ENOUGH_TO_SWITCH = 500005;
-    public const string SELECTED_POSITION_MARK = "Symbol/Selected_Position";
 
     private const int SKILL_REMOVE = 0;
     private const int SKILL_SWITCH = 1;
@@ -207,19 +206,20 @@ public sealed partial class SPSceneGamePlay
         audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
         if (skill4SelectedPos.x == -1)
         {
-            SetSelectedMark(cell, true);
+            board.SetSelectedPositionMark(cell, true);
             skill4SelectedPos = cell;
             return;
         }
         if (cell == skill4SelectedPos)
         {
-            SetSelectedMark(cell, false);
+            board.SetSelectedPositionMark(cell, false);
             skill4SelectedPos = NO_CELL;
             return;
         }
         var first = skill4SelectedPos;
-        board.PlaceSwitchEffects(cell, first);
-        SetSelectedMark(first, false);
+        board.PlaceEffectAtSymbol(board.effPositionChange0, cell);
+        board.PlaceEffectAtSymbol(board.effPositionChange1, first);
+        board.SetSelectedPositionMark(first, false);
         board.usingSkillIdx = -1;
         SetSkillBtnState(SKILL_SWITCH, BTN_STATE_NORMAL);
         SetInputBlocker(-1);
@@ -228,9 +228,6 @@ public sealed partial class SPSceneGamePlay
         skill4SelectedPos = NO_CELL;
         board.Skill4ResetSkillSelectSetting();
     }
-
-    private void SetSelectedMark(IntVector2 cell, bool shown) =>
-        board.GetSymbolNode(cell)?.CLTrySetActive(SELECTED_POSITION_MARK, shown);
 
     private void CancelRemove()
     {
@@ -254,7 +251,7 @@ public sealed partial class SPSceneGamePlay
 
     private void CancelSwitch()
     {
-        if (skill4SelectedPos.x != -1) SetSelectedMark(skill4SelectedPos, false);
+        if (skill4SelectedPos.x != -1) board.SetSelectedPositionMark(skill4SelectedPos, false);
         skill4SelectedPos = NO_CELL;
         audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
         SetInputBlocker(-1);

@@ -11,7 +11,10 @@ public class DeveloperKeyTests
     public void Test_keys_act_only_in_a_developer_run(bool developer)
     {
         using var game = new TestGame(developer: developer);
-        game.Frames(3);
+        game.Frames(1);
+        Assert.Equal(developer, game.Contexts.useDebug);
+        game.Contexts.CreateFirstContext(TestGame.DEMO, new List<object?>());
+        game.Frames(2);
         game.Runner.Type("o");
         game.Wait(0.3f);
         Assert.Equal(developer, game.Shown("DemoDetail/Window"));
