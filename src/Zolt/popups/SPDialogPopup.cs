@@ -35,6 +35,9 @@ public class SPDialogPopup : SPPopupBase
 
     protected override bool ClosesOnExit => false;
 
+    /// <summary>A pad's A presses the primary button (OK, or the choice's yes).</summary>
+    protected override Button? DefaultButton => buttons[PrimaryIndex];
+
     private int PrimaryIndex => isReversed ? 1 : 0;
     private int SecondaryIndex => isReversed ? 0 : 1;
 

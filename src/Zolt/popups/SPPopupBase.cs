@@ -13,6 +13,8 @@ public abstract class SPPopupBase : CLSceneContext
     public const string LAYER = "Popup";
     public const string EXIT_BUTTON = "Window/Button_Exit";
     public const string BACK_AREA = "Back";
+    /// <summary>Where a popup keeps the button a pad's A presses, unless it names another.</summary>
+    public const string DEFAULT_BUTTON = "Window/Button_OK";
 
     [Inject] public CLPopupManager popupManager = null!;
     [Inject] public SPAudioManager am = null!;
@@ -30,6 +32,14 @@ public abstract class SPPopupBase : CLSceneContext
         }
     }
 
+    /// <summary>The path of the button a pad's A presses while this popup is on top.</summary>
+    protected virtual string DefaultButtonPath => DEFAULT_BUTTON;
+
+    private Button? defaultButton;
+
+    /// <summary>The button a pad's A presses, if shown; popups whose default changes override it.</summary>
+    protected virtual Button? DefaultButton => defaultButton;
+
     /// <summary>False for popups that must not close on the exit button or the back area.</summary>
     protected virtual bool ClosesOnExit => true;
 
@@ -37,11 +47,21 @@ public abstract class SPPopupBase : CLSceneContext
     {
         base.OnInitialize(args);
         view = viewManager.CreateView(ViewPath, LAYER);
+        defaultButton = view.Trans.Find(DefaultButtonPath)?.GetComponent<Button>();
+        view.CLUpdateAsObservable().Subscribe(_ => PressDefaultButtonOnPad()).AddTo(disposables);
         if (!ClosesOnExit) return;
         if (view.Trans.Find(EXIT_BUTTON)?.GetComponent<Button>() != null)
             view.CLOnClickAsObservable(EXIT_BUTTON).Subscribe(_ => OnExit()).AddTo(disposables);
         if (view.Trans.Find(BACK_AREA) != null)
             view.CLOnPointerClickAsObservable(BACK_AREA).Subscribe(_ => OnExit()).AddTo(disposables);
+    }
+
+    /// <summary>A pad's A clicks the default button of the top popup, as a tap would.</summary>
+    private void PressDefaultButtonOnPad()
+    {
+        if (!World.Current.Input.GetPadDown(PadButton.A) || popupManager.Top != this) return;
+        var button = DefaultButton;
+        if (button != null && button.Node.ActiveInHierarchy) button.Click();
     }
 
     /// <summary>The exit button or the back area was pressed: a click sound, then close.</summary>

@@ -13,6 +13,13 @@ public sealed class RaylibInputTests
             Assert.Contains(RaylibInput.KEYS, pair => pair.key == key);
     }
 
+    [Fact]
+    public void Every_pad_button_has_a_raylib_button()
+    {
+        foreach (var button in Enum.GetValues<PadButton>())
+            Assert.Single(RaylibInput.PAD_BUTTONS, pair => pair.pad == button);
+    }
+
     [Theory]
     [InlineData(KeyboardKey.Escape, Key.Escape)]
     [InlineData(KeyboardKey.KpEnter, Key.Enter)]

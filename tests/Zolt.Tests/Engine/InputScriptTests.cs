@@ -20,19 +20,21 @@ public class InputScriptTests
             swipe left
             key Escape
             key back
+            pad dpadup
             type hello world
             screenshot out/a.png
             dump out/scene.json
             quit
             """);
-        Assert.Equal(13, script.Count);
+        Assert.Equal(14, script.Count);
         Assert.Equal(ScriptCommand.Verb.TapPath, script[3].Kind);
         Assert.Equal("Window/Button_Exit", script[3].Text);
         Assert.Equal(new Vector2(3, 4), script[4].To);
         Assert.Equal(0.5f, script[5].Seconds);
         Assert.Equal(new Vector2(-1, 0), script[6].To);
         Assert.Equal(Key.Escape, script[8].Key);
-        Assert.Equal("hello world", script[9].Text);
+        Assert.Equal(PadButton.DpadUp, script[9].Pad);
+        Assert.Equal("hello world", script[10].Text);
     }
 
     [Theory]
@@ -44,6 +46,9 @@ public class InputScriptTests
     [InlineData("drag 1 2 3", "expected 4 or 5")]
     [InlineData("swipe sideways", "swipe direction")]
     [InlineData("key Hyper", "unknown key")]
+    [InlineData("pad Start", "unknown pad button")]
+    [InlineData("pad 3", "unknown pad button")]
+    [InlineData("pad", "expected 1 argument")]
     [InlineData("frames -2", "not a frame count")]
     [InlineData("dump", "expected a file")]
     public void Bad_lines_are_one_line_errors_naming_the_line(string line, string why)

@@ -1,0 +1,64 @@
+using Zolt.Engine;
+using Zolt.Tests.Support;
+
+namespace Zolt.Tests.Popups;
+
+public class PopupPadTests : IDisposable
+{
+    private readonly TestGame game = new();
+    private readonly CLPopupManager popups;
+
+    public PopupPadTests()
+    {
+        game.Frames(2);
+        popups = game.Resolve<CLPopupManager>();
+    }
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void PadAPressesThePrimaryButtonOfTheTopPopupOnly()
+    {
+        var answers = new List<string>();
+        var below = popups.PushPopup<SPDialogPopup>();
+        below.SetChoosePopup("below", "?", "yes", "no", _ => answers.Add("below yes"), _ => answers.Add("below no"));
+        var top = popups.PushPopup<SPDialogPopup>();
+        top.SetChoosePopup("top", "?", "yes", "no", _ => answers.Add("top yes"), _ => answers.Add("top no"));
+        game.Wait(0.3f);
+
+        game.Runner.Pad(PadButton.A);
+
+        Assert.Equal(["top yes"], answers);
+    }
+
+    [Fact]
+    public void PadAClosesANoticeAndRunsItsEnd()
+    {
+        var ended = 0;
+        var notice = popups.PushPopup<SPDialogPopup>();
+        notice.SetNoticePopup("done", () => ended++);
+        game.Wait(0.3f);
+
+        game.Runner.Pad(PadButton.A);
+        game.Wait(0.3f);
+
+        Assert.Equal(1, ended);
+        Assert.True(notice.IsDisposed);
+        game.Runner.Pad(PadButton.A);
+        Assert.Equal(1, ended);
+    }
+
+    [Fact]
+    public void ADialogWithoutButtonsIgnoresPadA()
+    {
+        var d = popups.PushPopup<SPDialogPopup>();
+        d.SetBtnCnt(0);
+        game.Wait(0.3f);
+
+        game.Runner.Pad(PadButton.A);
+        game.Runner.Pad(PadButton.B);
+        game.Wait(0.3f);
+
+        Assert.Contains(d, popups.Stack);
+    }
+}
