@@ -14,6 +14,9 @@ public interface ISPBoardPresenter
     /// <summary>Destroys the node shown at a cell, if any, and clears its slot.</summary>
     void DestroySymbolNode(IntVector2 pos);
 
+    /// <summary>Advances what the picture has in flight (a combination's slide); called by the board each frame.</summary>
+    void Update(float deltaTime);
+
     /// <summary>Fires an animation trigger on the "BoardBase" node (the refused-swipe shake).</summary>
     void SetBoardBaseTrigger(string triggerName);
 }

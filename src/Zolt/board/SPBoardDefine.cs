@@ -110,9 +110,12 @@ public partial class SPBoardDefine : Component
         SubscribeTouchArea();
     }
 
-    // Keys first: like drags, which the router hands out before any update, they see last frame's state.
+    // The picture's clock first, so a slide started by this frame's drag counts this frame, as its
+    // tween does, and one started by a key below counts from the next, as its tween will. Keys before
+    // the delay: like drags, which the router hands out before any update, they see last frame's state.
     protected override void Update()
     {
+        presenter.Update(GameTime.DeltaTime);
         ReadMoveKeys();
         UpdateInputDelay(GameTime.DeltaTime);
     }

@@ -21,6 +21,16 @@ public sealed class SPBoardPresenter : ISPBoardPresenter
     private readonly Node symbolRoot;
     private readonly Node symbolSample;
     private readonly Animator boardBase;
+    private readonly List<PendingCombine> pending = new();
+
+    /// <summary>A combination whose two nodes are still sliding; its result appears when the time is up.</summary>
+    private sealed class PendingCombine(SPBoardResult action, Node a, Node b, float remaining)
+    {
+        public readonly SPBoardResult action = action;
+        public readonly Node a = a;
+        public readonly Node b = b;
+        public float remaining = remaining;
+    }
 
     public SPBoardPresenter(SPBoardDefine board, Node symbolRoot, Node symbolSample, Animator boardBase)
     {
@@ -48,8 +58,29 @@ public sealed class SPBoardPresenter : ISPBoardPresenter
         }
     }
 
+    /// <summary>
+    /// Ends the slides whose time is up. The slide's end is kept here on game time rather than on the
+    /// tweens' completions, so a killed or replaced tween never strands the result.
+    /// </summary>
+    public void Update(float deltaTime)
+    {
+        for (var i = 0; i < pending.Count; i++)
+        {
+            var p = pending[i];
+            p.remaining -= deltaTime;
+            if (p.remaining > SLIDE_EPSILON) continue;
+            pending.RemoveAt(i--);
+            EndSlide(p, showResult: true);
+        }
+    }
+
+    // Frame times add up with rounding; a slide ends on the frame its tween reaches the end.
+    private const float SLIDE_EPSILON = 1e-4f;
+
+    /// <summary>Destroys the node shown at a cell; a result still sliding there is dropped with its two nodes.</summary>
     public void DestroySymbolNode(IntVector2 pos)
     {
+        if (TakePending(pos) is { } p) EndSlide(p, showResult: false);
         var node = board.symbolIconArr[pos.x, pos.y];
         if (node == null) return;
         board.symbolIconArr[pos.x, pos.y] = null;
@@ -105,15 +136,32 @@ public sealed class SPBoardPresenter : ISPBoardPresenter
         var b = TakeNode(action.BeforePosB);
         var dest = action.DestPos;
         var to = board.iconPosArr[dest.x, dest.y];
-        a.MoveTo(to, board.symbolMoveSpd).SetEase(Ease.Linear).Then(() => Destroy(a));
-        var gained = board.scoreArr[action.CombinedSymbolID];
-        b.MoveTo(to, board.symbolMoveSpd).SetEase(Ease.Linear).Then(() =>
+        a.MoveTo(to, board.symbolMoveSpd).SetEase(Ease.Linear);
+        b.MoveTo(to, board.symbolMoveSpd).SetEase(Ease.Linear);
+        pending.Add(new PendingCombine(action, a, b, board.symbolMoveSpd));
+    }
+
+    /// <summary>The slide's end: both nodes go, then the score label, <c>MakeSymbol</c> and the result node.</summary>
+    private void EndSlide(PendingCombine p, bool showResult)
+    {
+        Destroy(p.a);
+        Destroy(p.b);
+        var dest = p.action.DestPos;
+        if (showResult) ShowScore(board.scoreArr[p.action.CombinedSymbolID], dest);
+        board.OnCombinedSlideEnded(p.action);
+        if (showResult) board.DoAction(SPBoardResult.GetCreateSymbolAction(p.action.CombinedSymbolID, dest, true));
+    }
+
+    private PendingCombine? TakePending(IntVector2 dest)
+    {
+        for (var i = 0; i < pending.Count; i++)
         {
-            Destroy(b);
-            ShowScore(gained, dest);
-            board.OnCombinedSlideEnded(action);
-            board.DoAction(SPBoardResult.GetCreateSymbolAction(action.CombinedSymbolID, dest, true));
-        });
+            if (pending[i].action.DestPos != dest) continue;
+            var p = pending[i];
+            pending.RemoveAt(i);
+            return p;
+        }
+        return null;
     }
 
     private void ShowMoved(IntVector2 start, IntVector2 end)
@@ -158,9 +206,13 @@ public sealed class SPBoardPresenter : ISPBoardPresenter
         board.World!.Destroy(label, SCORE_LABEL_TIME);
     }
 
-    /// <summary>Takes the node out of its cell; a record for a cell without one is a fault of the rules.</summary>
+    /// <summary>
+    /// Takes the node out of its cell; a result still sliding there is shown at once first (a skill
+    /// chosen within the slide). A record for a cell without either is a fault of the rules.
+    /// </summary>
     private Node TakeNode(IntVector2 cell)
     {
+        if (board.symbolIconArr[cell.x, cell.y] == null && TakePending(cell) is { } p) EndSlide(p, showResult: true);
         var node = board.symbolIconArr[cell.x, cell.y]
             ?? throw new InvalidOperationException("No symbol node at " + cell);
         board.symbolIconArr[cell.x, cell.y] = null;

@@ -14,5 +14,7 @@ public sealed class SPNullBoardPresenter : ISPBoardPresenter
 
     public void DestroySymbolNode(IntVector2 pos) { }
 
+    public void Update(float deltaTime) { }
+
     public void SetBoardBaseTrigger(string triggerName) { }
 }

@@ -95,6 +95,8 @@ internal sealed class RecordingPresenter(SPBoardDefine board) : ISPBoardPresente
 
     public void DestroySymbolNode(IntVector2 pos) => destroyed.Add(pos);
 
+    public void Update(float deltaTime) { }
+
     public void SetBoardBaseTrigger(string triggerName) => triggers.Add(triggerName);
 }
 

@@ -36,6 +36,34 @@ public class BoardPresentationTests
     }
 
     [Fact]
+    public void ClearingTheBoardDuringASlideDropsTheResultWithItsTwoNodes()
+    {
+        using var s = new BoardOnScreen();
+        s.Show("1 1 _ _", "_ _ _ _", "_ _ _ _", "_ _ _ _");
+
+        s.Drag(new Vector2(200, 0), 0.05f);
+        s.board.ClearBoardSymbols();
+        s.game.Wait(0.3f);
+
+        Assert.Empty(s.SymbolNodes());
+        Assert.Null(s.view.Trans.FindChild("ScoreLabel"));
+    }
+
+    [Fact]
+    public void ASkillWithinTheSlideFindsTheResultAlreadyShown()
+    {
+        using var s = new BoardOnScreen();
+        s.Show("1 1 _ _", "_ _ _ _", "_ _ _ _", "_ _ _ _");
+
+        s.Drag(new Vector2(200, 0), 0.05f);
+        s.board.PerformSkill2SequenceEx(new IntVector2(3, 0));
+        s.game.Wait(0.3f);
+
+        Assert.Equal("4", s.SymbolAt(3, 0).Find("Symbol/Lab")!.GetComponent<Label>()!.Text);
+        Assert.Equal(2, s.SymbolNodes().Count);
+    }
+
+    [Fact]
     public void EveryEffectRemovesItself()
     {
         using var s = new BoardOnScreen();
