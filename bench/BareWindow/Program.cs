@@ -5,8 +5,8 @@ using static Raylib_cs.Raylib;
 namespace BareWindow;
 
 /// <summary>
-/// The least a window can do: open the way the game's window opens, clear and present. The
-/// start-up benchmark compares the game's first frame against this one's.
+/// The least a window can do: a plain window with no flags (no multisampling, no VSync, no DPI
+/// scaling) that clears and presents. The start-up benchmark measures the game against it.
 /// </summary>
 public static class Program
 {
@@ -14,7 +14,6 @@ public static class Program
     {
         var frames = args.Length == 2 && args[0] == "--frames" ? int.Parse(args[1]) : int.MaxValue;
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         InitWindow(540, 960, "Bare window");
         if (!IsWindowReady()) return 1;
         SetTargetFPS(60);
@@ -23,7 +22,7 @@ public static class Program
             BeginDrawing();
             ClearBackground(new Color(0x3b, 0x2a, 0x20, 255));
             EndDrawing();
-            if (i == 0)
+            if (i == 0 && Environment.GetEnvironmentVariable("ZOLT_REPORT_FIRST_FRAME") == "1")
             {
                 var ms = (long)(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 Console.Out.WriteLine("first-frame-ms " + ms);

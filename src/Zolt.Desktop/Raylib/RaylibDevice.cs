@@ -71,7 +71,9 @@ public sealed class RaylibDevice : IHostDevice
         var (regular, bold, audio) = (start.Regular, start.Bold, start.Audio);
         // The window's and sound device's own warnings are held back: each failure gets one line of ours.
         SetTraceLogLevel(TraceLogLevel.Error);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
+        // No multisampling: sprites and text carry their own anti-aliasing, and so do rounded
+        // rectangles (see RoundedCorners); under software GL the multisample buffers cost ~18 MB.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         InitWindow(options.Width, options.Height, "Zolt");
         if (!IsWindowReady())
         {
@@ -191,13 +193,15 @@ public sealed class RaylibDevice : IHostDevice
         }
     }
 
-    /// <summary>Real pixels per window unit (above 1 on high-DPI screens).</summary>
+    /// <summary>
+    /// Real pixels per window unit (above 1 on high-DPI screens), from the display's scale: the
+    /// framebuffer is not resized yet on the first frames, and a ratio read from it would
+    /// rasterise a second, needless set of font atlases.
+    /// </summary>
     private static float PixelRatio()
     {
-        var sw = GetScreenWidth();
-        if (sw <= 0) return 1f;
-        var r = (float)GetRenderWidth() / sw;
-        return r > 0 ? r : 1f;
+        var r = GetWindowScaleDPI().X;
+        return float.IsFinite(r) && r > 0 ? r : 1f;
     }
 
     private static Letterbox WindowBox() => Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), PixelRatio());

@@ -16,6 +16,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly RaylibFonts fonts;
     private readonly List<SpriteTexture> textures = new();
+    private readonly RoundedCorners corners = new();
     private RectF[] clips = new RectF[16];
     private int clipDepth;
     private Letterbox box = new(1, 0, 0);
@@ -74,10 +75,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             DrawRectangleRec(rec, ToRaylib(color));
             return;
         }
-        var roundness = MathF.Min(1f, 2f * r / MathF.Min(d.W, d.H));
-        // Enough segments per corner that the arc reads as a curve at its size in pixels.
-        var segments = Math.Clamp((int)(r * pixelRatio * 0.5f) + 4, 6, 36);
-        DrawRectangleRounded(rec, roundness, segments, ToRaylib(color));
+        corners.Fill(rec, r, ToRaylib(color));
     }
 
     public void DrawSprite(Sprite sprite, RectF dest, Color tint, float rotation, Vector2 pivot)
@@ -225,5 +223,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             t.Unloaded = true;
         }
         textures.Clear();
+        corners.Dispose();
     }
 }
