@@ -48,7 +48,7 @@ public static class Program
             var booted = GameHost.Create(options, new PendingDevice(), start.Audio, start.Measurer);
             Zolt.ZoltBoot.ReadAhead(booted.World);
             booted.StepFirstFrame();
-            SpritePrefetch.Start(booted.World);
+            start.Prefetch.Start(booted.World);
             return booted;
         });
         RaylibDevice device;

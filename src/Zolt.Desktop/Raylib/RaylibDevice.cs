@@ -22,12 +22,16 @@ public sealed class RaylibDevice : IHostDevice
     private const int IDLE_SLEEP_MS = 16;
     private const int MINIMISED_SLEEP_MS = 100;
     public const string FIRST_FRAME_ENV = "ZOLT_REPORT_FIRST_FRAME";
+    /// <summary>Frames after which start-up's leftovers are freed (about half a second).</summary>
+    public const int SETTLE_FRAMES = 30;
 
     private readonly RaylibFonts fonts;
     private readonly RaylibRenderer renderer;
     private readonly RaylibTextMeasurer measurer;
     private readonly RaylibAudio audio;
     private readonly RaylibInput input = new();
+    private readonly SpritePrefetch prefetch;
+    private long framesEnded;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double lastFrameAt;
     private bool reportFirstFrame;
@@ -38,12 +42,13 @@ public sealed class RaylibDevice : IHostDevice
     private float drawnRatio;
     private bool disposed;
 
-    private RaylibDevice(RaylibFonts fonts, RaylibTextMeasurer measurer, RaylibAudio audio)
+    private RaylibDevice(RaylibFonts fonts, RaylibTextMeasurer measurer, RaylibAudio audio, SpritePrefetch prefetch)
     {
         this.fonts = fonts;
         this.measurer = measurer;
         this.audio = audio;
-        renderer = new RaylibRenderer(fonts);
+        this.prefetch = prefetch;
+        renderer = new RaylibRenderer(fonts, prefetch);
         reportFirstFrame = Environment.GetEnvironmentVariable(FIRST_FRAME_ENV) == "1";
         wasFocused = IsWindowFocused();
     }
@@ -62,7 +67,7 @@ public sealed class RaylibDevice : IHostDevice
         if (problem != null) throw new NoDisplayException(problem);
         // Faces are read before the window so a missing font fails without a flash of window.
         var (regular, bold) = RaylibFonts.LoadFaces(AssetRoot.ResourcesPath);
-        return new RaylibStart(regular, bold, new RaylibTextMeasurer(regular, bold), RaylibAudio.Create());
+        return new RaylibStart(regular, bold, new RaylibTextMeasurer(regular, bold), RaylibAudio.Create(), new SpritePrefetch());
     }
 
     /// <summary>Opens the window and the sound device on this (the main) thread.</summary>
@@ -88,7 +93,7 @@ public sealed class RaylibDevice : IHostDevice
         FitToMonitor(options.Width, options.Height);
         var refresh = GetMonitorRefreshRate(GetCurrentMonitor());
         SetTargetFPS(refresh >= 60 ? refresh : 60);
-        return new RaylibDevice(new RaylibFonts(regular, bold), start.Measurer, audio);
+        return new RaylibDevice(new RaylibFonts(regular, bold), start.Measurer, audio, start.Prefetch);
     }
 
     /// <summary>The game's own icon if it has one, else its grandest food.</summary>
@@ -145,6 +150,7 @@ public sealed class RaylibDevice : IHostDevice
 
     public void EndFrame(World world, bool redraw)
     {
+        if (++framesEnded == SETTLE_FRAMES) Settle();
         if (world.TargetFrameRate != appliedFrameRate)
         {
             appliedFrameRate = world.TargetFrameRate;
@@ -191,6 +197,13 @@ public sealed class RaylibDevice : IHostDevice
             Console.Out.WriteLine("first-frame-ms " + (long)sinceStart.TotalMilliseconds);
             Console.Out.Flush();
         }
+    }
+
+    /// <summary>Start-up is over: free the pictures the first frames did not use and what the allocator kept.</summary>
+    private void Settle()
+    {
+        prefetch.ReleaseUnused();
+        MallocTrim.Run();
     }
 
     /// <summary>
@@ -277,6 +290,7 @@ public sealed class RaylibDevice : IHostDevice
         if (disposed) return;
         disposed = true;
         audio.Dispose();
+        prefetch.Dispose();
         renderer.Dispose();
         fonts.Dispose();
         CloseWindow();

@@ -15,6 +15,7 @@ namespace Zolt.Desktop.Raylib;
 public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly RaylibFonts fonts;
+    private readonly SpritePrefetch? prefetch;
     private readonly List<SpriteTexture> textures = new();
     private readonly RoundedCorners corners = new();
     private RectF[] clips = new RectF[16];
@@ -23,7 +24,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private float pixelRatio = 1f;
     private bool exactFonts;
 
-    public RaylibRenderer(RaylibFonts fonts) => this.fonts = fonts;
+    public RaylibRenderer(RaylibFonts fonts, SpritePrefetch? prefetch = null)
+    {
+        this.fonts = fonts;
+        this.prefetch = prefetch;
+    }
 
     public Letterbox Box => box;
 
@@ -198,16 +203,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private SpriteTexture Load(Sprite sprite)
     {
-        var prefetched = SpritePrefetch.TryTake(sprite.FilePath, out var image);
-        if (!prefetched) image = LoadImage(sprite.FilePath);
+        Raylib_cs.Image image = default;
+        if (prefetch == null || !prefetch.TryTake(sprite.FilePath, out image)) image = SpritePrefetch.Decode(sprite);
         if (image.Data == null)
         {
             Log.Warning("Cannot load picture " + sprite.FilePath);
             return new SpriteTexture(this, default, failed: true);
         }
-        // Pictures are mostly drawn smaller than their pixels: mipmaps keep them smooth. Made on
-        // the CPU, as some drivers take many milliseconds to build them on the first texture.
-        if (!prefetched) ImageMipmaps(ref image);
         var texture = LoadTextureFromImage(image);
         UnloadImage(image);
         SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);

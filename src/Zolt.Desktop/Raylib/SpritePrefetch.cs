@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Raylib_cs;
 using Zolt.Engine;
 using Image = Raylib_cs.Image;
@@ -7,43 +6,119 @@ using static Raylib_cs.Raylib;
 namespace Zolt.Desktop.Raylib;
 
 /// <summary>
-/// Decodes the pictures of the first frame on worker threads while the window opens; the renderer
-/// takes them instead of decoding on the main thread. Decoding is plain CPU work (no GL).
+/// Decodes the pictures of the first frame on one worker while the window opens; the renderer
+/// takes them instead of decoding on the main thread. Decoding is plain CPU work (no GL). What
+/// the first frames did not take is freed by <see cref="ReleaseUnused"/>.
 /// </summary>
-public static class SpritePrefetch
+public sealed class SpritePrefetch : IDisposable
 {
-    private static readonly ConcurrentDictionary<string, Task<Image>> decoded = new(StringComparer.Ordinal);
+    private readonly object gate = new();
+    private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    private Entry? decoding;
+    private Task? worker;
+    private bool stopped;
 
-    /// <summary>Starts decoding every sprite shown in the world now.</summary>
-    public static void Start(World world)
+    /// <summary>Starts decoding, in drawing order, every sprite the next frame of the world draws.</summary>
+    public void Start(World world)
     {
-        var files = new HashSet<string>(StringComparer.Ordinal);
-        Collect(world.Root, files);
-        foreach (var file in files) decoded.TryAdd(file, Task.Run(() => Decode(file)));
+        var sprites = FirstFramePlan.SpritesOf(world);
+        var queue = new List<Entry>(sprites.Count);
+        lock (gate)
+        {
+            if (stopped || worker != null) return;
+            foreach (var sprite in sprites)
+            {
+                var e = new Entry(sprite);
+                entries[sprite.FilePath] = e;
+                queue.Add(e);
+            }
+            worker = Task.Run(() => DecodeAll(queue));
+        }
     }
 
-    /// <summary>The decoded picture of a file if one was prefetched (waiting for it if still running).</summary>
-    public static bool TryTake(string file, out Image image)
+    /// <summary>
+    /// The decoded picture of a file if it was prefetched, waiting for it if the worker is on it.
+    /// One the worker has not reached yet is left to the caller, so both decode at once.
+    /// </summary>
+    public bool TryTake(string file, out Image image)
     {
         image = default;
-        if (!decoded.TryRemove(file, out var task)) return false;
-        image = task.GetAwaiter().GetResult();
-        return true;
+        lock (gate)
+        {
+            if (!entries.Remove(file, out var e)) return false;
+            while (ReferenceEquals(decoding, e)) Monitor.Wait(gate);
+            if (!e.Done) return false;
+            image = e.Image;
+            return true;
+        }
     }
 
-    private static unsafe Image Decode(string file)
+    /// <summary>Stops the worker and frees every picture nobody took.</summary>
+    public void ReleaseUnused()
     {
-        var image = LoadImage(file);
-        // Mipmaps on the CPU, as some drivers take many milliseconds to build them on the first texture.
-        if (image.Data != null) ImageMipmaps(ref image);
+        Task? running;
+        lock (gate)
+        {
+            stopped = true;
+            running = worker;
+        }
+        running?.Wait();
+        lock (gate)
+        {
+            foreach (var e in entries.Values)
+                if (e.Done) UnloadImage(e.Image);
+            entries.Clear();
+        }
+    }
+
+    public void Dispose() => ReleaseUnused();
+
+    /// <summary>Pictures are mostly drawn smaller than their pixels; these keep smooth with mipmaps.</summary>
+    public static bool WantsMipmaps(Sprite sprite) => true;
+
+    /// <summary>Decodes a sprite's file as the renderer needs it: with mipmaps if it wants them, made on the CPU.</summary>
+    public static unsafe Image Decode(Sprite sprite)
+    {
+        var image = LoadImage(sprite.FilePath);
+        // Some drivers take many milliseconds to build mipmaps on the first texture.
+        if (image.Data != null && WantsMipmaps(sprite)) ImageMipmaps(ref image);
         return image;
     }
 
-    private static void Collect(Node node, HashSet<string> files)
+    private void DecodeAll(List<Entry> queue)
     {
-        if (!node.IsShown) return;
-        var img = node.GetComponent<Zolt.Engine.Image>();
-        if (img?.Sprite is { } sprite) files.Add(sprite.FilePath);
-        for (var i = 0; i < node.ChildCount; i++) Collect(node.GetChild(i), files);
+        foreach (var e in queue)
+        {
+            lock (gate)
+            {
+                if (stopped) return;
+                if (!entries.TryGetValue(e.Sprite.FilePath, out var still) || !ReferenceEquals(still, e)) continue;
+                decoding = e;
+            }
+            var image = default(Image);
+            try
+            {
+                image = Decode(e.Sprite);
+            }
+            finally
+            {
+                // Published with the wake-up, so a waiting taker finds it done.
+                lock (gate)
+                {
+                    e.Image = image;
+                    e.Done = true;
+                    decoding = null;
+                    Monitor.PulseAll(gate);
+                }
+            }
+        }
+    }
+
+    private sealed class Entry
+    {
+        public Entry(Sprite sprite) => Sprite = sprite;
+        public Sprite Sprite { get; }
+        public Image Image;
+        public bool Done;
     }
 }

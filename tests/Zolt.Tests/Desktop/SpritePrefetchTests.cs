@@ -1,0 +1,57 @@
+using System.Numerics;
+using Zolt.Desktop.Raylib;
+using Zolt.Engine;
+using Zolt.Tests.Support;
+
+namespace Zolt.Tests.Desktop;
+
+/// <summary>Decoding the first frame's pictures ahead: only what the frame draws, each given out once.</summary>
+public sealed class SpritePrefetchTests
+{
+    private static Sprite Fake(string name) => new(name, "/nowhere/" + name + ".png", 10, 10, 2, default);
+
+    [Fact]
+    public void The_plan_lists_what_is_drawn_inside_the_clips_once_in_drawing_order()
+    {
+        var plan = new FirstFramePlan();
+        var (a, b, hidden, offCanvas, faded) = (Fake("a"), Fake("b"), Fake("hidden"), Fake("off"), Fake("faded"));
+        plan.DrawSprite(b, new RectF(10, 10, 50, 50), Color.White, 0, Vector2.Zero);
+        plan.PushClip(new RectF(0, 0, 100, 100));
+        plan.DrawSprite(hidden, new RectF(0, 300, 50, 50), Color.White, 0, Vector2.Zero);
+        plan.DrawSprite(a, new RectF(90, 90, 50, 50), Color.White, 0, Vector2.Zero);
+        plan.PopClip();
+        plan.DrawSprite(hidden, new RectF(0, 0, 0, 50), Color.White, 0, Vector2.Zero);
+        plan.DrawSprite(offCanvas, new RectF(-500, 0, 100, 100), Color.White, 0, Vector2.Zero);
+        // A fade-in starts transparent and is drawn a frame later.
+        plan.DrawSprite(faded, new RectF(0, 0, 10, 10), Color.White.WithAlpha(0), 0, Vector2.Zero);
+        plan.DrawSprite(b, new RectF(20, 20, 50, 50), Color.White, 0, Vector2.Zero);
+
+        Assert.Equal(["b", "a", "faded"], plan.Sprites.Select(s => s.ResourcePath));
+    }
+
+    [Fact]
+    public void Every_picture_of_the_first_screen_is_decoded_once_and_the_rest_freed()
+    {
+        using var game = new TestGame();
+        game.Frames(1);
+        var drawn = FirstFramePlan.SpritesOf(game.World);
+        Assert.True(drawn.Count >= 2, "the first screen draws " + drawn.Count + " pictures");
+        var prefetch = new SpritePrefetch();
+        prefetch.Start(game.World);
+
+        // Taken at once, so some are taken while the worker is on them or has not reached them.
+        var taken = drawn.Take(drawn.Count / 2).ToList();
+        foreach (var sprite in taken)
+        {
+            if (!prefetch.TryTake(sprite.FilePath, out var image)) continue;
+            Assert.Equal((sprite.Width, sprite.Height), (image.Width, image.Height));
+            Raylib_cs.Raylib.UnloadImage(image);
+            Assert.False(prefetch.TryTake(sprite.FilePath, out _), "given twice: " + sprite.ResourcePath);
+        }
+        prefetch.ReleaseUnused();
+        foreach (var sprite in drawn) Assert.False(prefetch.TryTake(sprite.FilePath, out _), "kept after release: " + sprite.ResourcePath);
+        // Stopped for good: a later start decodes nothing.
+        prefetch.Start(game.World);
+        Assert.False(prefetch.TryTake(drawn[^1].FilePath, out _));
+    }
+}
