@@ -22,13 +22,26 @@ public sealed class RaylibFonts : IDisposable
     private readonly FontFace regular;
     private readonly FontFace bold;
     private readonly Dictionary<int, FontAtlas> atlases = new();
+    private readonly GlyphCoverageShader? coverage;
     private long frame;
     private double loadMsThisFrame;
 
+    /// <summary>Needs the window's GL context (for the coverage shader).</summary>
     public RaylibFonts(FontFace regular, FontFace bold)
     {
         this.regular = regular;
         this.bold = bold;
+        coverage = GlyphCoverageShader.Load();
+    }
+
+    /// <summary>Atlases hold one byte per pixel and text is drawn between <see cref="BeginText"/> and <see cref="EndText"/>.</summary>
+    public bool OneBytePerPixel => coverage != null;
+
+    public void BeginText() => coverage?.Begin();
+
+    public void EndText()
+    {
+        if (coverage != null) GlyphCoverageShader.End();
     }
 
     /// <summary>Reads both faces from the resources folder.</summary>
@@ -95,25 +108,14 @@ public sealed class RaylibFonts : IDisposable
         return best;
     }
 
-    private unsafe FontAtlas Load(FontFace face, int part, int size)
+    private FontAtlas Load(FontFace face, int part, int size)
     {
         if (atlases.Count >= MAX_ATLASES) EvictOldest();
         var watch = Stopwatch.StartNew();
-        var start = face.PartStart(part);
-        var count = face.PartLength(part);
-        Font font;
-        fixed (byte* data = face.Data)
-        fixed (int* codepoints = face.Codepoints)
-            font = LoadFontFromMemory((sbyte*)OtfType, data, face.Data.Length, size, codepoints + start, count);
-        if (!IsFontValid(font) || font.GlyphCount != count)
-            throw new InvalidDataException("Cannot rasterise the " + face.Style + " font at " + size + " px");
-        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        SetTextureWrap(font.Texture, TextureWrap.Clamp);
+        var font = AtlasRaster.Rasterise(face, part, size, coverage != null).Upload();
         loadMsThisFrame += watch.Elapsed.TotalMilliseconds;
         return new FontAtlas(face, part, size, font);
     }
-
-    private static readonly nint OtfType = System.Runtime.InteropServices.Marshal.StringToHGlobalAnsi(".otf");
 
     private void EvictOldest()
     {
@@ -132,5 +134,6 @@ public sealed class RaylibFonts : IDisposable
     {
         foreach (var a in atlases.Values) UnloadFont(a.Font);
         atlases.Clear();
+        coverage?.Dispose();
     }
 }

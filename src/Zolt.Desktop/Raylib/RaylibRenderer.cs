@@ -135,6 +135,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var penX = origin.X;
         var col = ToRaylib(color);
         var space = face.SpaceIndex;
+        fonts.BeginText();
         while (!text.IsEmpty)
         {
             Rune.DecodeFromUtf16(text, out var rune, out var used);
@@ -161,6 +162,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             }
             penX += face.AdvanceAt(index) * targetSize;
         }
+        fonts.EndText();
     }
 
     public void PushClip(RectF rect)

@@ -19,6 +19,8 @@ public sealed unsafe class RoundedCorners : IDisposable
     /// <summary>Fills <paramref name="rect"/> (target units) with corners of radius <paramref name="radius"/>.</summary>
     public void Fill(Rectangle rect, float radius, RColor color)
     {
+        radius = MathF.Min(radius, MathF.Min(rect.Width, rect.Height) * 0.5f);
+        if (radius <= 0) return;
         if (disc.Id == 0) disc = MakeDisc();
         // Drawn in a space of disc texels, so each corner is one quarter of the disc.
         var k = radius / RADIUS;

@@ -73,8 +73,19 @@ public sealed class SpritePrefetch : IDisposable
 
     public void Dispose() => ReleaseUnused();
 
-    /// <summary>Pictures are mostly drawn smaller than their pixels; these keep smooth with mipmaps.</summary>
-    public static bool WantsMipmaps(Sprite sprite) => true;
+    /// <summary>Interface pictures: soft shapes and gradients that scale down cleanly without mipmaps.</summary>
+    public const string INTERFACE_FOLDER = "UI/";
+
+    /// <summary>
+    /// Pictures are mostly drawn at about a third of their pixels: detailed ones (food, tiles, icons)
+    /// keep smooth with mipmaps; interface ones look the same without and save a third of their memory.
+    /// </summary>
+    public static bool WantsMipmaps(Sprite sprite)
+    {
+        var path = sprite.ResourcePath.AsSpan();
+        if (path.StartsWith("Sprites/", StringComparison.Ordinal)) path = path["Sprites/".Length..];
+        return !path.StartsWith(INTERFACE_FOLDER, StringComparison.Ordinal);
+    }
 
     /// <summary>Decodes a sprite's file as the renderer needs it: with mipmaps if it wants them, made on the CPU.</summary>
     public static unsafe Image Decode(Sprite sprite)

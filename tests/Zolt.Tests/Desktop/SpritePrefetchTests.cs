@@ -54,4 +54,13 @@ public sealed class SpritePrefetchTests
         prefetch.Start(game.World);
         Assert.False(prefetch.TryTake(drawn[^1].FilePath, out _));
     }
+
+    [Theory]
+    [InlineData("Sprites/UI/Panel", false)]
+    [InlineData("UI/Button_Primary", false)]
+    [InlineData("Sprites/Food/Food_04", true)]
+    [InlineData("Tile/Tile_00", true)]
+    [InlineData("Sprites/Icon/UI_Star", true)]
+    public void Only_interface_pictures_go_without_mipmaps(string path, bool mipmaps) =>
+        Assert.Equal(mipmaps, SpritePrefetch.WantsMipmaps(Fake(path)));
 }
