@@ -1,23 +1,45 @@
 namespace Zolt;
 
-/// <summary>Writes a whole file so that a crash never leaves it half written: temporary file, flush, replace, previous copy kept.</summary>
+/// <summary>
+/// Whole-file writes that a crash or a kill never tears: a temporary file of its own, flushed, then
+/// renamed in, with the previous file kept as the backup. At every moment the file and (once a second
+/// version was written) its backup exist.
+/// </summary>
 public static class AtomicFile
 {
     public const string BACKUP_SUFFIX = ".bak";
-    private const string TEMP_SUFFIX = ".tmp";
+    public const string TEMP_SUFFIX = ".tmp";
 
-    /// <summary>The file's bytes, or its previous copy's when the file itself is gone or cannot be read by <paramref name="parse"/>.</summary>
+    /// <summary>Temporary files older than this were left by a run that was killed mid-write.</summary>
+    public static readonly TimeSpan STALE_TEMPORARY_AGE = TimeSpan.FromMinutes(1);
+
+    /// <summary>Something is at the path: a file, a folder, a link or anything else.</summary>
+    public static bool EntryExists(string path) => File.Exists(path) || Directory.Exists(path);
+
+    /// <summary>The bytes of a regular file. Anything else at the path is refused without being opened, so a read never hangs.</summary>
+    public static byte[] ReadRegular(string path)
+    {
+        if (!NativeFiles.IsRegularFile(path))
+        {
+            if (!EntryExists(path)) throw new FileNotFoundException("No file " + path, path);
+            throw new InvalidDataException(path + " is not a regular file");
+        }
+        return File.ReadAllBytes(path);
+    }
+
+    /// <summary>The file's value, or its backup's when the file is gone or <paramref name="parse"/> cannot read it.</summary>
     public static T? ReadWithBackup<T>(string path, Func<byte[], T?> parse) where T : class
     {
         foreach (var candidate in new[] { path, path + BACKUP_SUFFIX })
         {
-            if (!File.Exists(candidate)) continue;
+            if (!EntryExists(candidate)) continue;
             try
             {
-                var value = parse(File.ReadAllBytes(candidate));
+                var value = parse(ReadRegular(candidate));
                 if (value != null) return value;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException or FormatException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException
+                                          or System.Text.Json.JsonException or FormatException)
             {
                 Zolt.Engine.Log.Warning("Cannot read " + candidate + ": " + e.Message);
             }
@@ -25,34 +47,98 @@ public static class AtomicFile
         return null;
     }
 
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    /// <summary>
+    /// Writes the whole file. False when the previous file could not be kept as the backup (the older
+    /// backup then stays); the new file is in place either way. A failure to write throws and leaves
+    /// the file as it was.
+    /// </summary>
+    public static bool WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
-        var dir = Path.GetDirectoryName(path);
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         // A name of its own per write, so two writers sharing a folder never truncate each other's file.
-        var temp = path + "." + Guid.NewGuid().ToString("N") + TEMP_SUFFIX;
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
+        var temp = TemporaryName(path);
         try
         {
-            if (File.Exists(path)) File.Replace(temp, path, path + BACKUP_SUFFIX);
-            else File.Move(temp, path);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            var backupKept = !EntryExists(path) || KeepAsBackup(path);
+            File.Move(temp, path, overwrite: true);
+            return backupKept;
         }
         catch
         {
-            File.Delete(temp);
+            TryDelete(temp);
             throw;
         }
     }
 
-    /// <summary>Removes the file and the copies this class leaves beside it.</summary>
+    /// <summary>
+    /// Makes the current file the backup without a moment in which no backup exists: a second name for
+    /// the file is made first and then renamed over the old backup. (Replacing the file in one call
+    /// deletes the old backup before the new one is linked on some systems.)
+    /// </summary>
+    private static bool KeepAsBackup(string path)
+    {
+        var backup = path + BACKUP_SUFFIX;
+        var second = TemporaryName(backup);
+        try
+        {
+            if (!NativeFiles.TryCreateHardLink(path, second))
+            {
+                // File systems without hard links: a flushed copy does the same, at the cost of the bytes.
+                File.Copy(path, second);
+                using var copy = new FileStream(second, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+                copy.Flush(flushToDisk: true);
+            }
+            File.Move(second, backup, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(second);
+            return false;
+        }
+    }
+
+    /// <summary>Removes the file and the copies this class leaves beside it; the backup goes first, so a kill never leaves only it.</summary>
     public static void Delete(string path)
     {
-        File.Delete(path);
         File.Delete(path + BACKUP_SUFFIX);
-        File.Delete(path + TEMP_SUFFIX); // left by earlier versions
+        File.Delete(path);
+        File.Delete(path + TEMP_SUFFIX); // the fixed name of earlier versions
+    }
+
+    /// <summary>Deletes temporary files of this file (and of its backup) left by writes that were killed.</summary>
+    public static void RemoveStaleTemporaries(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (string.IsNullOrEmpty(dir) || !Directory.Exists(dir)) return;
+        var name = Path.GetFileName(full);
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(dir, name + "*" + TEMP_SUFFIX))
+            {
+                // A younger one may belong to a second copy of the game writing right now.
+                if (DateTime.UtcNow - File.GetLastWriteTimeUtc(file) < STALE_TEMPORARY_AGE) continue;
+                TryDelete(file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Leftovers cost only space; the next start tries again.
+        }
+    }
+
+    private static string TemporaryName(string path) => path + "." + Guid.NewGuid().ToString("N") + TEMP_SUFFIX;
+
+    private static void TryDelete(string file)
+    {
+        try { File.Delete(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

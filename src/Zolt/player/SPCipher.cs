@@ -26,11 +26,16 @@ public static class SPCipher
     /// <summary>Deciphers Base64 text made by <see cref="Encrypt"/>; damaged text or a wrong key throws.</summary>
     public static string Decrypt(string textToDecrypt, string key)
     {
+        return utf8.GetString(DecryptBytes(textToDecrypt, key));
+    }
+
+    /// <summary>The deciphered bytes, for callers that decode the text themselves (the save file, strictly).</summary>
+    internal static byte[] DecryptBytes(string textToDecrypt, string key)
+    {
         ArgumentNullException.ThrowIfNull(textToDecrypt);
         var cipher = Convert.FromBase64String(textToDecrypt);
         var (aes, iv) = GetAes(key);
-        var plain = aes.DecryptCbc(cipher, iv, PaddingMode.PKCS7);
-        return utf8.GetString(plain);
+        return aes.DecryptCbc(cipher, iv, PaddingMode.PKCS7);
     }
 
     /// <summary>The same cipher for text already encoded, so the save path skips one string copy.</summary>

@@ -15,6 +15,9 @@ public class SPDailyQuestRuntime
         public bool didCollectReward;
     }
 
+    /// <summary>Quests drawn each day: one from each pool.</summary>
+    public const int QUEST_CNT = 3;
+
     /// <summary>When the current quests were drawn, in local time.</summary>
     public DateTime initializedDate = DateTime.MinValue;
 
@@ -39,7 +42,7 @@ public class SPDailyQuestRuntime
         Log.Warning("DailyQuestResetted");
         // Read the pools first, so a broken asset leaves yesterday's quests rather than none.
         var data = SPDailyQuestData.Load();
-        var list = new List<SingleDailyQuest>(3);
+        var list = new List<SingleDailyQuest>(QUEST_CNT);
         Draw(list, data.low, "low");
         Draw(list, data.mid, "mid");
         Draw(list, data.high, "high");

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Security.Cryptography;
+using System.Text;
 using System.Text.Json;
 using Zolt.Engine;
 
@@ -7,65 +8,64 @@ namespace Zolt;
 
 /// <summary>
 /// The save file on disk: reading with recovery, and durable writes through <see cref="SPSaveFileWriter"/>.
-/// An unreadable file is kept aside under a new name, the previous good file is tried next, and only
-/// then does a new player's record start; the record says which happened.
+/// An unreadable file is kept aside under a new name, the backup is tried next and, when it reads, is
+/// written back as the save at once; only then does a new player's record start. The record says which
+/// happened.
 /// </summary>
 public static class SPSaveFile
 {
     public const string UNREADABLE_SUFFIX = ".unreadable-";
 
+    // One flipped bit must make the file unreadable, not load a silently replaced character.
+    private static readonly UTF8Encoding strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>How files are read; tests put in failures the test machine cannot make (a refused read as root).</summary>
+    internal static Func<string, byte[]> ReadBytes { get; set; } = AtomicFile.ReadRegular;
+
     public static void Write(string path, string text) => SPSaveFileWriter.Shared.Enqueue(path, text);
 
     /// <summary>Deletes the file and its backup, after any write still queued for it.</summary>
-    public static void Delete(string path)
-    {
-        var writer = SPSaveFileWriter.Shared;
-        writer.Discard(path);
-        writer.Flush();
-        if (File.Exists(path)) File.Delete(path);
-        // A stale backup would otherwise bring a cleared record back after a later damaged save.
-        var backup = path + SPSaveFileWriter.BACKUP_SUFFIX;
-        if (File.Exists(backup)) File.Delete(backup);
-    }
+    public static void Delete(string path) => SPSaveFileWriter.Shared.Delete(path);
 
     public static SPUserData Load()
     {
         SPSaveFileWriter.Shared.Flush();
         var path = SPUserData.SaveFilePath;
-        if (!File.Exists(path)) return NewPlayer();
-
-        if (TryRead(path, out var data, out var error)) return Finish(data);
-
-        Log.Error(string.Format("Cannot read save file {0}: {1}", path, error!.Message));
-        var kept = KeepAside(path);
-        var backup = path + SPSaveFileWriter.BACKUP_SUFFIX;
-        if (File.Exists(backup))
+        AtomicFile.RemoveStaleTemporaries(path);
+        if (!AtomicFile.EntryExists(path))
         {
-            if (TryRead(backup, out data, out error))
-            {
-                Log.Info("Save file restored from " + backup);
-                data.LoadProblem = SPUserData.SaveLoadProblem.RestoredBackup;
-                data.LoadProblemFile = kept;
-                return Finish(data);
-            }
-            Log.Error(string.Format("Cannot read backup {0}: {1}", backup, error!.Message));
-            // The next saves rotate the backup; keep this one too in case it can be saved by hand.
-            KeepAside(backup);
+            if (!AtomicFile.EntryExists(Backup(path))) return NewPlayer();
+            Log.Warning("No save file " + path + "; trying its backup");
+            return FromBackup(path, problemFile: null);
         }
-        var fresh = NewPlayer();
-        fresh.LoadProblem = SPUserData.SaveLoadProblem.StartedNew;
-        fresh.LoadProblemFile = kept;
-        return fresh;
+
+        if (TryRead(path, out var data, out _, out var error)) return Finish(data);
+
+        string? problemFile;
+        if (error is UnauthorizedAccessException)
+        {
+            // Not damaged: the player may fix the permission, so it stays where it is.
+            Log.Error(string.Format("Cannot read save file {0} for lack of permission; left where it is: {1}", path, error.Message));
+            problemFile = path;
+        }
+        else
+        {
+            Log.Error(string.Format("Cannot read save file {0}: {1}", path, error!.Message));
+            problemFile = KeepAside(path);
+        }
+        return FromBackup(path, problemFile);
     }
 
-    /// <summary>Reads, deciphers and parses one file into a new record.</summary>
-    public static bool TryRead(string path, out SPUserData data, out Exception? error)
+    /// <summary>Reads, deciphers and parses one file into a new record; <paramref name="text"/> is the file's text.</summary>
+    public static bool TryRead(string path, out SPUserData data, out string text, out Exception? error)
     {
         data = null!;
+        text = string.Empty;
         error = null;
         try
         {
-            data = Parse(File.ReadAllText(path));
+            text = strictUtf8.GetString(ReadBytes(path));
+            data = Parse(text);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException
@@ -80,11 +80,56 @@ public static class SPSaveFile
     /// <summary>A record from enciphered file text: constructor values first, then the file's values.</summary>
     public static SPUserData Parse(string fileText)
     {
-        var json = SPCipher.Decrypt(fileText.Trim(), SPUserData.aes256encKey);
+        var json = strictUtf8.GetString(SPCipher.DecryptBytes(fileText.Trim(), SPUserData.aes256encKey));
         using var doc = JsonDocument.Parse(json);
         var data = new SPUserData();
         SPSaveJsonReader.Populate(data, doc.RootElement);
         return data;
+    }
+
+    private static string Backup(string path) => path + SPSaveFileWriter.BACKUP_SUFFIX;
+
+    /// <summary>The backup as the record (written back as the save file), else a new player; either way with the notice.</summary>
+    private static SPUserData FromBackup(string path, string? problemFile)
+    {
+        var backup = Backup(path);
+        if (AtomicFile.EntryExists(backup))
+        {
+            if (TryRead(backup, out var data, out var text, out var error))
+            {
+                Log.Info("Save file restored from " + backup);
+                data.LoadProblem = SPUserData.SaveLoadProblem.RestoredBackup;
+                data.LoadProblemFile = problemFile;
+                WriteBack(path, text);
+                return Finish(data);
+            }
+            Log.Error(string.Format("Cannot read backup {0}: {1}", backup, error!.Message));
+            // The next saves rotate the backup; keep this one too in case it can be saved by hand.
+            var keptBackup = error is UnauthorizedAccessException ? backup : KeepAside(backup);
+            problemFile ??= keptBackup;
+        }
+        var fresh = NewPlayer();
+        fresh.LoadProblem = SPUserData.SaveLoadProblem.StartedNew;
+        fresh.LoadProblemFile = problemFile;
+        return fresh;
+    }
+
+    /// <summary>
+    /// Makes the recovered record the save file at once, so closing before the next save keeps it.
+    /// The backup stays as it is. A file still in the way (one left for its permission) is not
+    /// replaced: replacing it would make it the backup in place of the good one.
+    /// </summary>
+    private static void WriteBack(string path, string text)
+    {
+        if (AtomicFile.EntryExists(path)) return;
+        try
+        {
+            SPSaveFileWriter.WriteReplacing(path, text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error(string.Format("Cannot write the restored save file {0}: {1}", path, e.Message));
+        }
     }
 
     private static SPUserData Finish(SPUserData data)
@@ -107,14 +152,16 @@ public static class SPSaveFile
         for (var n = 0; n < 1000; n++)
         {
             var aside = path + UNREADABLE_SUFFIX + stamp + (n == 0 ? "" : "-" + n.ToString(CultureInfo.InvariantCulture));
-            if (File.Exists(aside)) continue;
+            if (AtomicFile.EntryExists(aside)) continue;
             try
             {
-                File.Move(path, aside, overwrite: false);
+                // A folder (or a link to one) in place of the file moves aside the same way; the link, not its target.
+                if (Directory.Exists(path)) Directory.Move(path, aside);
+                else File.Move(path, aside, overwrite: false);
                 Log.Warning("Unreadable save file kept as " + aside);
                 return aside;
             }
-            catch (IOException) when (File.Exists(aside))
+            catch (IOException) when (AtomicFile.EntryExists(aside))
             {
                 // Taken between the check and the move; try the next name.
             }

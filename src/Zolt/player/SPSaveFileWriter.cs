@@ -5,14 +5,13 @@ using Zolt.Engine;
 namespace Zolt;
 
 /// <summary>
-/// Writes save files off the main thread. Only the newest text per file is kept; each write goes to a
-/// temporary file in the same folder, is flushed to the disk and then replaces the file, whose previous
-/// version stays beside it as a backup. <see cref="Flush"/> waits for everything queued.
+/// Writes save files off the main thread. Only the newest text per file is kept; each write goes through
+/// <see cref="AtomicFile"/> (a temporary file of its own, flushed, renamed in, the previous version kept as
+/// the backup). <see cref="Flush"/> waits for everything queued.
 /// </summary>
 public sealed class SPSaveFileWriter
 {
-    public const string TEMP_SUFFIX = ".tmp";
-    public const string BACKUP_SUFFIX = ".bak";
+    public const string BACKUP_SUFFIX = AtomicFile.BACKUP_SUFFIX;
 
     private static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
@@ -22,7 +21,7 @@ public sealed class SPSaveFileWriter
     private readonly Dictionary<string, string> pending = new(StringComparer.Ordinal);
     private Task? worker;
     // Failures seen on the pool thread, logged from the caller's thread (log sinks need not be thread-safe).
-    private readonly ConcurrentQueue<string> failures = new();
+    private readonly ConcurrentQueue<(Log.Kind kind, string line)> failures = new();
 
     /// <summary>The last write failure, or none since the last successful write.</summary>
     public Exception? LastError { get; private set; }
@@ -59,13 +58,25 @@ public sealed class SPSaveFileWriter
 
     private void ReportFailures()
     {
-        while (failures.TryDequeue(out var line)) Log.Error(line);
+        while (failures.TryDequeue(out var f))
+        {
+            if (f.kind == Log.Kind.Error) Log.Error(f.line);
+            else Log.Warning(f.line);
+        }
     }
 
     /// <summary>Drops text still waiting for the file (its file is about to be deleted).</summary>
     public void Discard(string path)
     {
         lock (gate) pending.Remove(path);
+    }
+
+    /// <summary>Deletes the file and its backup, after any write still queued for it.</summary>
+    public void Delete(string path)
+    {
+        Discard(path);
+        Flush();
+        AtomicFile.Delete(path);
     }
 
     private void Drain()
@@ -87,7 +98,8 @@ public sealed class SPSaveFileWriter
             }
             try
             {
-                WriteReplacing(path, text);
+                if (!WriteReplacing(path, text))
+                    failures.Enqueue((Log.Kind.Warning, "Cannot keep the previous " + path + " as the backup; the older backup stays"));
                 LastError = null;
             }
             catch (Exception ex)
@@ -95,24 +107,11 @@ public sealed class SPSaveFileWriter
                 // Reported, not thrown: this is a pool thread. The file on disk is still the previous one
                 // and the next save writes the whole record again.
                 LastError = ex;
-                failures.Enqueue(string.Format("Cannot write {0}: {1}", path, ex.Message));
+                failures.Enqueue((Log.Kind.Error, string.Format("Cannot write {0}: {1}", path, ex.Message)));
             }
         }
     }
 
-    /// <summary>Temp file, flushed to the disk, then swapped in; the old file becomes the backup.</summary>
-    public static void WriteReplacing(string path, string text)
-    {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var temp = path + TEMP_SUFFIX;
-        var bytes = utf8.GetBytes(text);
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
-        if (File.Exists(path)) File.Replace(temp, path, path + BACKUP_SUFFIX, ignoreMetadataErrors: true);
-        else File.Move(temp, path);
-    }
+    /// <summary>Writes one file now, on the calling thread; false when the previous file could not become the backup.</summary>
+    public static bool WriteReplacing(string path, string text) => AtomicFile.WriteAllBytes(path, utf8.GetBytes(text));
 }

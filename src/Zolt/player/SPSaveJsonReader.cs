@@ -7,6 +7,8 @@ namespace Zolt;
 /// <summary>
 /// Pours save-file JSON into a constructed record: present keys replace values, missing keys keep the
 /// constructor's, unknown keys and the derived properties are skipped. A value of the wrong kind throws.
+/// Lists are held to what the game has (a 4 × 4 board, 17 symbols, the mission tables, three quests):
+/// what lies outside is dropped with a warning, so it is neither restored nor carried into the next save.
 /// </summary>
 public static class SPSaveJsonReader
 {
@@ -28,15 +30,9 @@ public static class SPSaveJsonReader
                 case "totalHighestSymbol": d.totalHighestSymbol = v.GetInt32(); break;
                 case "currentScore": d.currentScore = v.GetInt32(); break;
                 case "maxScore": d.maxScore = v.GetInt64(); break;
-                case "unlockedSymbolHash":
-                    if (v.ValueKind == JsonValueKind.Null) break;
-                    foreach (var id in v.EnumerateArray()) d.unlockedSymbolHash.Add(id.GetInt32());
-                    break;
+                case "unlockedSymbolHash": ReadSymbols(d.unlockedSymbolHash, v); break;
                 case "isBannerAdPurchased": d.isBannerAdPurchased = v.GetBoolean(); break;
-                case "symbolBoardData":
-                    if (v.ValueKind == JsonValueKind.Null) break;
-                    foreach (var column in v.EnumerateArray()) d.symbolBoardData.Add(ReadIntList(column));
-                    break;
+                case "symbolBoardData": ReadBoard(d.symbolBoardData, v); break;
                 case "achievement": PopulateAchievement(d.achievement, v); break;
                 case "dailyQuest": PopulateDailyQuest(d.dailyQuest, v); break;
                 case "didUsedAlignBlock": d.didUsedAlignBlock = v.GetBoolean(); break;
@@ -53,9 +49,11 @@ public static class SPSaveJsonReader
     public static void PopulateAchievement(SPAchievementRuntime a, JsonElement v)
     {
         if (v.ValueKind == JsonValueKind.Null) return;
+        var missionCnt = SPAchievementData.Instance.missions.Count;
         foreach (var p in v.EnumerateObject())
         {
             if (p.Name != "savedAchievementList" || p.Value.ValueKind == JsonValueKind.Null) continue;
+            var dropped = 0;
             foreach (var item in p.Value.EnumerateArray())
             {
                 var r = new SPAchievementRuntime.AchievementSavedData();
@@ -69,8 +67,11 @@ public static class SPSaveJsonReader
                         case "didCollectReward": r.didCollectReward = f.Value.GetBoolean(); break;
                     }
                 }
-                a.savedAchievementList.Add(r);
+                // One record per achievement of the table; others would only be carried along.
+                if (r.missionIdx < 0 || r.missionIdx >= missionCnt || a.FindSavedAchievementIdx(r.missionIdx) >= 0) dropped++;
+                else a.savedAchievementList.Add(r);
             }
+            if (dropped > 0) Log.Warning("The save holds " + dropped + " achievement records the table does not have; dropped");
         }
     }
 
@@ -84,8 +85,17 @@ public static class SPSaveJsonReader
                 case "initializedDate": q.initializedDate = ReadDate(p.Value); break;
                 case "dailyQuestList":
                     if (p.Value.ValueKind == JsonValueKind.Null) break;
-                    q.dailyQuestList ??= new List<SPDailyQuestRuntime.SingleDailyQuest>();
-                    foreach (var item in p.Value.EnumerateArray()) q.dailyQuestList.Add(ReadQuest(item));
+                    var list = new List<SPDailyQuestRuntime.SingleDailyQuest>(SPDailyQuestRuntime.QUEST_CNT);
+                    var fits = p.Value.GetArrayLength() == SPDailyQuestRuntime.QUEST_CNT;
+                    foreach (var item in p.Value.EnumerateArray())
+                    {
+                        var quest = ReadQuest(item);
+                        if (quest.missionData.rewardArr.Length > SPUserData.ITEM_KIND_COUNT) fits = false;
+                        if (fits) list.Add(quest);
+                    }
+                    // Quests the game cannot have are drawn again, as on a new day.
+                    if (fits) q.dailyQuestList = list;
+                    else Log.Warning("The save's daily quests do not fit the game; drawing new ones");
                     break;
             }
         }
@@ -141,6 +151,35 @@ public static class SPSaveJsonReader
         }
         if (i != counts.Length) Log.Warning("The save holds " + i + " item counters; using " + counts.Length);
         return counts;
+    }
+
+    private static void ReadSymbols(HashSet<int> symbols, JsonElement v)
+    {
+        if (v.ValueKind == JsonValueKind.Null) return;
+        var dropped = 0;
+        foreach (var e in v.EnumerateArray())
+        {
+            var id = e.GetInt32();
+            if (id >= 0 && id < SPSymbolCatalogue.SYMBOL_KIND_CNT) symbols.Add(id);
+            else dropped++;
+        }
+        if (dropped > 0) Log.Warning("The save names " + dropped + " symbols the game does not have; dropped");
+    }
+
+    // Any shape but 4 × 4 counts as no stored board, like a missing one.
+    private static void ReadBoard(List<List<int>> board, JsonElement v)
+    {
+        if (v.ValueKind == JsonValueKind.Null) return;
+        var fits = v.GetArrayLength() == SPUserData.BOARD_WIDTH;
+        if (fits)
+            foreach (var column in v.EnumerateArray())
+                if (column.ValueKind != JsonValueKind.Array || column.GetArrayLength() != SPUserData.BOARD_HEIGHT) fits = false;
+        if (!fits)
+        {
+            Log.Warning("The save's board is not " + SPUserData.BOARD_WIDTH + " × " + SPUserData.BOARD_HEIGHT + "; no stored board");
+            return;
+        }
+        foreach (var column in v.EnumerateArray()) board.Add(ReadIntList(column));
     }
 
     private static List<int> ReadIntList(JsonElement v)

@@ -138,8 +138,21 @@ public class SPUserData
         return true;
     }
 
-    /// <summary>A full 4 × 4 board whose first cell is not the never-stored mark.</summary>
-    public bool HasStoredBoard => HasBoardShape() && symbolBoardData[0][0] != NO_STORED_CELL;
+    /// <summary>
+    /// A 4 × 4 board whose every cell is empty (-1) or a symbol (0..16). Anything else, the never-stored
+    /// mark included, would restore tiles the board cannot draw or score.
+    /// </summary>
+    public bool HasStoredBoard
+    {
+        get
+        {
+            if (!HasBoardShape()) return false;
+            foreach (var column in symbolBoardData)
+                foreach (var cell in column)
+                    if (cell < -1 || cell >= SPSymbolCatalogue.SYMBOL_KIND_CNT) return false;
+            return true;
+        }
+    }
 
     public void CheckScoreAndUpdateMaxScore(int score)
     {
@@ -198,11 +211,12 @@ public class SPUserData
         }
     }
 
+    // Exactly 4 × 4: a longer board would be carried into every save.
     private bool HasBoardShape()
     {
-        if (symbolBoardData.Count < BOARD_WIDTH) return false;
+        if (symbolBoardData.Count != BOARD_WIDTH) return false;
         for (var x = 0; x < BOARD_WIDTH; x++)
-            if (symbolBoardData[x] == null || symbolBoardData[x].Count < BOARD_HEIGHT) return false;
+            if (symbolBoardData[x] == null || symbolBoardData[x].Count != BOARD_HEIGHT) return false;
         return true;
     }
 

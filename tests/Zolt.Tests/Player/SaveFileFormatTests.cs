@@ -251,9 +251,62 @@ public sealed class SaveFileFormatTests : IDisposable
     // No offset: taken as local time.
     [InlineData("2019-08-01T21:05:43", "2019-08-01T21:05:43+09:00")]
     [InlineData("0001-01-01T00:00:00", "0001-01-01T00:00:00")]
+    // Dates no offset can hold are clamped, so that the record can always be written back.
+    [InlineData("0001-01-01T00:00:00+09:00", "0001-01-01T00:00:00")]
+    [InlineData("0001-01-01T05:00:00", "0001-01-01T00:00:00")]
+    [InlineData("9999-12-31T23:59:59.9999999+09:00", "9999-12-30T23:59:59.9999999+09:00")]
+    [InlineData("9999-12-31T20:00:00-05:00", "9999-12-30T23:59:59.9999999+09:00")]
+    [InlineData("9999-12-31T12:00:00", "9999-12-30T23:59:59.9999999+09:00")]
     public void Dates_are_read_into_the_local_zone_and_written_with_its_offset(string stored, string rewritten)
     {
         Assert.Equal(rewritten, SPSaveDateFormat.FormatDate(SPSaveDateFormat.ParseDate(stored)));
+    }
+
+    [Theory]
+    [InlineData("0001-01-01T00:00:00+09:00")]
+    [InlineData("9999-12-31T23:59:59.9999999+09:00")]
+    public void A_file_with_dates_at_either_end_loads_and_saves_again(string date)
+    {
+        var json = "{\"currentStage\": 4, \"timeRewardAcquiredTime\": \"" + date + "\", \"dailyQuest\": {\"initializedDate\": \"" + date + "\"}}";
+        File.WriteAllText(env.SavePath, PurchaseManager.Encrypt(json, SPUserData.aes256encKey));
+
+        var d = SPUserData.Load();
+        Assert.Equal(SPUserData.SaveLoadProblem.None, d.LoadProblem);
+        Assert.Equal(4, d.currentStage);
+        _ = d.RemainingTimeRewardTime;
+        PlayerTestEnvironment.SaveAndFlush(d);
+
+        Assert.Null(SPSaveFileWriter.Shared.LastError);
+        Assert.Equal(d.timeRewardAcquiredTime, SPUserData.Load().timeRewardAcquiredTime);
+    }
+
+    [Fact]
+    public void Lists_hold_only_what_the_game_has()
+    {
+        var board = "[" + string.Join(", ", Enumerable.Repeat("[1, 1, 1, 1]", 5)) + "]";
+        var achievements = "{\"savedAchievementList\": [{\"missionIdx\": 1, \"count\": 4}, {\"missionIdx\": 1, \"count\": 9}, {\"missionIdx\": 9999}, {\"missionIdx\": -1}]}";
+        var quest = "{\"missionData\": {\"idx\": 1, \"type\": 0, \"value0\": 5, \"rewardArr\": [1, 0, 0]}, \"count\": 2}";
+        var quests = "{\"initializedDate\": \"2026-03-14T09:00:00+09:00\", \"dailyQuestList\": [" + string.Join(", ", Enumerable.Repeat(quest, 4)) + "]}";
+        var json = "{\"unlockedSymbolHash\": [0, 5, 17, -1, 16, 99], \"symbolBoardData\": " + board
+                   + ", \"achievement\": " + achievements + ", \"dailyQuest\": " + quests + "}";
+        File.WriteAllText(env.SavePath, PurchaseManager.Encrypt(json, SPUserData.aes256encKey));
+
+        var d = SPUserData.Load();
+
+        Assert.Equal(SPUserData.SaveLoadProblem.None, d.LoadProblem);
+        Assert.Equal([0, 5, 16], d.unlockedSymbolHash.ToArray());
+        Assert.Empty(d.symbolBoardData);
+        Assert.False(d.RecoverSymbolMap(new int[4, 4]));
+        var record = Assert.Single(d.achievement.savedAchievementList);
+        Assert.Equal((1, 4), (record.missionIdx, record.count));
+        // Four quests cannot be today's: new ones are drawn.
+        Assert.Equal(3, d.dailyQuest.dailyQuestList!.Count);
+        Assert.All(d.dailyQuest.dailyQuestList, q => Assert.Equal(0, q.count));
+
+        // The next save carries none of it.
+        PlayerTestEnvironment.SaveAndFlush(d);
+        using var written = JsonDocument.Parse(PlainJson(File.ReadAllText(env.SavePath)));
+        Assert.Equal(0, written.RootElement.GetProperty("symbolBoardData").GetArrayLength());
     }
 
     [Theory]

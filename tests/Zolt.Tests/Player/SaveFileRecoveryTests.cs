@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Zolt.Engine;
 
 namespace Zolt.Tests.Player;
@@ -18,7 +19,15 @@ public sealed class SaveFileRecoveryTests : IDisposable
     }
 
     private string[] KeptAside() =>
-        Directory.GetFiles(env.DataPath, "localizedData.json" + SPSaveFile.UNREADABLE_SUFFIX + "*");
+        Directory.GetFileSystemEntries(env.DataPath, "localizedData.json" + SPSaveFile.UNREADABLE_SUFFIX + "*");
+
+    // A cipher text whose deciphered JSON has one byte that is not UTF-8 inside a string.
+    private static byte[] WithInvalidUtf8()
+    {
+        var json = "{\"currentStage\": 9, \"dailyQuest\": {\"dailyQuestList\": [{\"missionData\": {\"name\": \"a?b\"}}]}}"u8.ToArray();
+        json[Array.IndexOf(json, (byte)'?')] = 0xFF;
+        return System.Text.Encoding.UTF8.GetBytes(SPCipher.EncryptBytes(json, SPUserData.aes256encKey));
+    }
 
     public static TheoryData<string, Func<string, byte[]>> Damages => new()
     {
@@ -28,14 +37,16 @@ public sealed class SaveFileRecoveryTests : IDisposable
         { "other key", _ => System.Text.Encoding.UTF8.GetBytes(PurchaseManager.Encrypt("{\"currentStage\": 9, \"x\": 0}", "Wr0ngK")) },
         { "not json", _ => System.Text.Encoding.UTF8.GetBytes(PurchaseManager.Encrypt("currentStage = 9", SPUserData.aes256encKey)) },
         { "wrong kind", _ => System.Text.Encoding.UTF8.GetBytes(PurchaseManager.Encrypt("{\"currentStage\": \"nine\"}", SPUserData.aes256encKey)) },
+        { "invalid UTF-8 inside", _ => WithInvalidUtf8() },
     };
 
     [Theory]
     [MemberData(nameof(Damages))]
-    public void Unreadable_file_is_kept_aside_and_the_previous_good_file_is_loaded(string damage, Func<string, byte[]> damaged)
+    public void Unreadable_file_is_kept_aside_and_the_backup_becomes_the_save_file_at_once(string damage, Func<string, byte[]> damaged)
     {
         SavedRecord(3);
         var good = SavedRecord(4).GetDataAsString();
+        var backup = File.ReadAllText(env.BackupPath);
         var bad = damaged(good);
         File.WriteAllBytes(env.SavePath, bad);
 
@@ -47,7 +58,94 @@ public sealed class SaveFileRecoveryTests : IDisposable
         Assert.Equal(kept, d.LoadProblemFile);
         Assert.Equal(bad, File.ReadAllBytes(kept));
         Assert.Contains(env.Lines, l => l.kind == Log.Kind.Error && l.line.StartsWith("Cannot read save file", StringComparison.Ordinal));
-        Assert.False(File.Exists(env.SavePath), damage + ": nothing is written until the next save");
+        Assert.Equal(backup, File.ReadAllText(env.SavePath));
+        Assert.Equal(backup, File.ReadAllText(env.BackupPath));
+
+        // Closed before any save: the next start finds the recovered record, without a notice.
+        var next = SPUserData.Load();
+        Assert.Equal(SPUserData.SaveLoadProblem.None, next.LoadProblem);
+        Assert.True(3 == next.currentStage, damage);
+    }
+
+    [Fact]
+    public void A_missing_save_file_beside_its_backup_loads_the_backup_with_the_notice()
+    {
+        SavedRecord(3);
+        SavedRecord(4);
+        File.Delete(env.SavePath);
+
+        var d = SPUserData.Load();
+
+        Assert.Equal(SPUserData.SaveLoadProblem.RestoredBackup, d.LoadProblem);
+        Assert.Null(d.LoadProblemFile);
+        Assert.Equal(3, d.currentStage);
+        var next = SPUserData.Load();
+        Assert.Equal(SPUserData.SaveLoadProblem.None, next.LoadProblem);
+        Assert.Equal(3, next.currentStage);
+        Assert.Equal(File.ReadAllText(env.SavePath), File.ReadAllText(env.BackupPath));
+    }
+
+    [DllImport("libc", EntryPoint = "mkfifo")]
+    private static extern int MakeFifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
+
+    public static TheoryData<string> NotFiles => new() { "folder", "link to a folder", "named pipe" };
+
+    [Theory]
+    [MemberData(nameof(NotFiles))]
+    public void Anything_but_a_regular_file_is_unreadable_without_hanging_and_the_backup_is_loaded(string kind)
+    {
+        SavedRecord(3);
+        SavedRecord(4);
+        File.Delete(env.SavePath);
+        switch (kind)
+        {
+            case "folder":
+                Directory.CreateDirectory(Path.Combine(env.SavePath, "inside"));
+                break;
+            case "link to a folder":
+                var target = Directory.CreateDirectory(Path.Combine(env.DataPath, "elsewhere")).FullName;
+                Directory.CreateSymbolicLink(env.SavePath, target);
+                break;
+            case "named pipe":
+                if (OperatingSystem.IsWindows()) return; // no pipes in ordinary folders there
+                Assert.Equal(0, MakeFifo(env.SavePath, Convert.ToUInt32("600", 8)));
+                break;
+        }
+
+        SPUserData? d = null;
+        var load = new Thread(() => d = SPUserData.Load()) { IsBackground = true };
+        load.Start();
+        Assert.True(load.Join(TimeSpan.FromSeconds(20)), kind + ": the load must not wait on the file");
+
+        Assert.Equal(SPUserData.SaveLoadProblem.RestoredBackup, d!.LoadProblem);
+        Assert.Equal(3, d.currentStage);
+        Assert.Single(KeptAside());
+        d.currentStage = 5;
+        PlayerTestEnvironment.SaveAndFlush(d);
+        Assert.Null(SPSaveFileWriter.Shared.LastError);
+        Assert.Equal(5, SPUserData.Load().currentStage);
+    }
+
+    [Fact]
+    public void A_file_that_may_not_be_read_is_reported_and_left_where_it_is()
+    {
+        SavedRecord(3);
+        var locked = SavedRecord(4).GetDataAsString();
+        var backup = File.ReadAllText(env.BackupPath);
+        // The tests may run as root, whom no permission stops: the refusal is what the system would answer.
+        var previous = SPSaveFile.ReadBytes;
+        SPSaveFile.ReadBytes = p => p == env.SavePath ? throw new UnauthorizedAccessException("Access to the path is denied.") : previous(p);
+        SPUserData d;
+        try { d = SPUserData.Load(); }
+        finally { SPSaveFile.ReadBytes = previous; }
+
+        Assert.Equal(SPUserData.SaveLoadProblem.RestoredBackup, d.LoadProblem);
+        Assert.Equal(3, d.currentStage);
+        Assert.Equal(env.SavePath, d.LoadProblemFile);
+        Assert.Empty(KeptAside());
+        Assert.Equal(locked, File.ReadAllText(env.SavePath));
+        Assert.Equal(backup, File.ReadAllText(env.BackupPath));
+        Assert.Contains(env.Lines, l => l.kind == Log.Kind.Error && l.line.Contains("for lack of permission; left where it is", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -96,23 +194,89 @@ public sealed class SaveFileRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void A_write_killed_half_way_leaves_the_last_good_save()
+    public void A_write_killed_half_way_leaves_the_last_good_save_and_its_leftover_goes_at_the_next_start()
     {
         SavedRecord(2);
         var next = SPUserData.Load();
         next.currentStage = 3;
         var text = next.GetDataAsString();
-        // What a process killed during the write leaves: part of the new text in the temporary file.
-        File.WriteAllText(env.SavePath + SPSaveFileWriter.TEMP_SUFFIX, text[..(text.Length / 3)]);
+        // What a process killed during the write leaves: part of the new text in its temporary file.
+        var leftover = env.SavePath + ".0123456789abcdef0123456789abcdef" + AtomicFile.TEMP_SUFFIX;
+        var fresh = env.SavePath + ".fedcba9876543210fedcba9876543210" + AtomicFile.TEMP_SUFFIX;
+        var legacy = env.SavePath + AtomicFile.TEMP_SUFFIX;
+        foreach (var f in new[] { leftover, fresh, legacy }) File.WriteAllText(f, text[..(text.Length / 3)]);
+        File.SetLastWriteTimeUtc(leftover, DateTime.UtcNow - TimeSpan.FromMinutes(5));
+        File.SetLastWriteTimeUtc(legacy, DateTime.UtcNow - TimeSpan.FromDays(5));
 
         var d = SPUserData.Load();
         Assert.Equal(SPUserData.SaveLoadProblem.None, d.LoadProblem);
         Assert.Equal(2, d.currentStage);
+        Assert.False(File.Exists(leftover));
+        Assert.False(File.Exists(legacy));
+        // A young one may be another copy's write in progress.
+        Assert.True(File.Exists(fresh));
 
-        // The next save goes through despite the leftover.
         PlayerTestEnvironment.SaveAndFlush(next);
         Assert.Equal(3, SPUserData.Load().currentStage);
-        Assert.False(File.Exists(env.SavePath + SPSaveFileWriter.TEMP_SUFFIX));
+    }
+
+    [Fact]
+    public void A_second_writer_in_the_middle_of_its_write_neither_stops_nor_truncates_this_one()
+    {
+        SavedRecord(1);
+        var d = SPUserData.Load();
+        // The other copy holds its temporary file open, locked, half written.
+        using (var other = new FileStream(env.SavePath + AtomicFile.TEMP_SUFFIX, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            other.Write("other copy"u8);
+            other.Flush();
+            d.currentStage = 2;
+            PlayerTestEnvironment.SaveAndFlush(d);
+            Assert.Null(SPSaveFileWriter.Shared.LastError);
+        }
+        Assert.Equal("other copy", File.ReadAllText(env.SavePath + AtomicFile.TEMP_SUFFIX));
+        Assert.Equal(2, SPUserData.Load().currentStage);
+        var names = new HashSet<string>();
+        using var watcher = new FileSystemWatcher(env.DataPath) { EnableRaisingEvents = true };
+        watcher.Created += (_, e) => { lock (names) names.Add(e.Name!); };
+        for (var i = 0; i < 5; i++) PlayerTestEnvironment.SaveAndFlush(d);
+        SettleEvents(watcher);
+        lock (names) Assert.True(names.Count(n => n.StartsWith("localizedData.json.", StringComparison.Ordinal) && n.EndsWith(".tmp", StringComparison.Ordinal)) >= 5,
+            "every write has a temporary name of its own: " + string.Join(", ", names));
+    }
+
+    [Fact]
+    public void The_backup_is_never_missing_while_saves_replace_it()
+    {
+        if (OperatingSystem.IsWindows()) return; // the watcher reports a replaced file differently there
+        SavedRecord(1);
+        var d = SavedRecord(2);
+        var deleted = new List<string>();
+        using var watcher = new FileSystemWatcher(env.DataPath) { EnableRaisingEvents = true };
+        watcher.Deleted += (_, e) => { lock (deleted) deleted.Add(e.Name!); };
+        for (var stage = 3; stage < 23; stage++)
+        {
+            d.currentStage = stage;
+            PlayerTestEnvironment.SaveAndFlush(d);
+        }
+        SettleEvents(watcher);
+
+        // Renamed over, never deleted: a kill at any moment leaves a backup.
+        lock (deleted) Assert.DoesNotContain("localizedData.json.bak", deleted);
+        Assert.Equal(21, PlainStage(env.BackupPath));
+        Assert.Equal(22, PlainStage(env.SavePath));
+    }
+
+    private static int PlainStage(string file) => SPSaveFile.Parse(File.ReadAllText(file)).currentStage;
+
+    /// <summary>Waits until the watcher has reported everything done before (events arrive in order).</summary>
+    private void SettleEvents(FileSystemWatcher watcher)
+    {
+        using var seen = new ManualResetEventSlim();
+        var marker = "marker-" + Guid.NewGuid().ToString("N");
+        watcher.Created += (_, e) => { if (e.Name == marker) seen.Set(); };
+        File.WriteAllText(Path.Combine(env.DataPath, marker), "");
+        Assert.True(seen.Wait(TimeSpan.FromSeconds(10)), "the watcher reported nothing");
     }
 
     [Fact]
@@ -144,15 +308,19 @@ public sealed class SaveFileRecoveryTests : IDisposable
     public void A_failed_write_is_logged_and_the_next_save_still_lands()
     {
         var d = SavedRecord(1);
-        // A folder where the temporary file should go makes the write fail.
-        Directory.CreateDirectory(env.SavePath + SPSaveFileWriter.TEMP_SUFFIX);
+        // A folder where the file should go makes the write fail.
+        var held = env.SavePath + ".held";
+        File.Move(env.SavePath, held);
+        Directory.CreateDirectory(Path.Combine(env.SavePath, "inside"));
         d.currentStage = 2;
         PlayerTestEnvironment.SaveAndFlush(d);
         Assert.NotNull(SPSaveFileWriter.Shared.LastError);
         Assert.Contains(env.Lines, l => l.kind == Log.Kind.Error && l.line.StartsWith("Cannot write", StringComparison.Ordinal));
-        Assert.Equal(1, SPUserData.Load().currentStage);
+        Assert.Empty(Directory.GetFiles(env.DataPath, "*.tmp"));
 
-        Directory.Delete(env.SavePath + SPSaveFileWriter.TEMP_SUFFIX);
+        Directory.Delete(env.SavePath, recursive: true);
+        File.Move(held, env.SavePath);
+        Assert.Equal(1, SPUserData.Load().currentStage);
         PlayerTestEnvironment.SaveAndFlush(d);
         Assert.Null(SPSaveFileWriter.Shared.LastError);
         Assert.Equal(2, SPUserData.Load().currentStage);

@@ -150,11 +150,11 @@ public sealed class UserDataTests : IDisposable
         var d = SPUserData.Load();
         var grid = new int[4, 4];
         for (var x = 0; x < 4; x++)
-            for (var y = 0; y < 4; y++) grid[x, y] = x * 10 + y;
+            for (var y = 0; y < 4; y++) grid[x, y] = x * 4 + y;
         grid[0, 0] = -1;
         d.UpdateSymbolMap(grid);
         Assert.Equal([-1, 1, 2, 3], d.symbolBoardData[0]);
-        Assert.Equal([30, 31, 32, 33], d.symbolBoardData[3]);
+        Assert.Equal([12, 13, 14, 15], d.symbolBoardData[3]);
 
         var back = new int[4, 4];
         Assert.True(d.RecoverSymbolMap(back));
@@ -168,11 +168,17 @@ public sealed class UserDataTests : IDisposable
         { "empty", new List<List<int>>() },
         { "three columns", Enumerable.Range(0, 3).Select(_ => new List<int> { 1, 1, 1, 1 }).ToList() },
         { "short column", Enumerable.Range(0, 4).Select(x => x == 2 ? new List<int> { 1, 1, 1 } : new List<int> { 1, 1, 1, 1 }).ToList() },
+        { "five columns", Enumerable.Range(0, 5).Select(_ => new List<int> { 1, 1, 1, 1 }).ToList() },
+        { "long column", Enumerable.Range(0, 4).Select(x => x == 3 ? new List<int> { 1, 1, 1, 1, 1 } : new List<int> { 1, 1, 1, 1 }).ToList() },
+        // Stray values anywhere would restore tiles the board can neither draw nor score.
+        { "never-stored mark in a later cell", Enumerable.Range(0, 4).Select(x => new List<int> { 1, 1, x == 3 ? -2 : 1, 1 }).ToList() },
+        { "below empty", Enumerable.Range(0, 4).Select(x => new List<int> { 1, x == 1 ? -7 : 1, 1, 1 }).ToList() },
+        { "beyond the last symbol", Enumerable.Range(0, 4).Select(x => new List<int> { 1, 1, 1, x == 2 ? 17 : 16 }).ToList() },
     };
 
     [Theory]
     [MemberData(nameof(NoBoards))]
-    public void A_missing_or_short_board_counts_as_no_stored_board(string _, List<List<int>> stored)
+    public void A_board_that_is_not_4_by_4_symbols_counts_as_no_stored_board(string _, List<List<int>> stored)
     {
         var d = SPUserData.Load();
         d.symbolBoardData = stored;
@@ -182,9 +188,10 @@ public sealed class UserDataTests : IDisposable
         Assert.Equal(7, grid[1, 1]);
         Assert.All(grid.Cast<int>().Where((_, i) => i != 5), v => Assert.Equal(0, v));
 
-        // Storing a board over a short one gives a full board again.
+        // Storing a board over it gives a 4 × 4 board again.
         d.UpdateSymbolMap(grid);
         Assert.True(d.RecoverSymbolMap(new int[4, 4]));
+        Assert.Equal(4, d.symbolBoardData.Count);
         Assert.All(d.symbolBoardData, column => Assert.Equal(4, column.Count));
     }
 
