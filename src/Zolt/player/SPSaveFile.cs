@@ -56,6 +56,9 @@ public static class SPSaveFile
         return FromBackup(path, problemFile);
     }
 
+    /// <summary>Reads, deciphers and parses one file into a new record.</summary>
+    public static bool TryRead(string path, out SPUserData data, out Exception? error) => TryRead(path, out data, out _, out error);
+
     /// <summary>Reads, deciphers and parses one file into a new record; <paramref name="text"/> is the file's text.</summary>
     public static bool TryRead(string path, out SPUserData data, out string text, out Exception? error)
     {

@@ -17,7 +17,7 @@ public class MoveSaveTests
         {
             h.board.OnInputEventExt(dir);
             SPUserData.FlushSave();
-            Assert.True(SPSaveFile.TryRead(SPUserData.SaveFilePath, out var saved, out _, out var error), error?.Message);
+            Assert.True(SPSaveFile.TryRead(SPUserData.SaveFilePath, out var saved, out var error), error?.Message);
 
             var record = h.userData;
             Assert.Equal(record.currentScore, saved.currentScore);
