@@ -46,6 +46,19 @@ public class HudTests
     }
 
     [Fact]
+    public void A_saved_score_counts_up_from_0_once_the_scene_has_skipped_its_first_update()
+    {
+        using var play = Returning(r => r.currentScore = 600);
+        var frames = 0;
+        while (play.Game.World.FindByPath(PlayGame.VIEW + "Score") == null && frames++ < 10) play.Game.Frames(1);
+        // The view appears in the frame of the scene's first update, which changes nothing.
+        Assert.Equal("0", play.Label("Score/Label_CurrentScore"));
+        var seen = Watch(play, "Score/Label_CurrentScore", 30);
+        Assert.Equal(new[] { "0", "10", "20" }, seen.Take(3));
+        Assert.Equal("600", seen[^1]);
+    }
+
+    [Fact]
     public void A_new_score_during_a_count_up_starts_again_from_the_last_target()
     {
         using var play = Returning();
