@@ -9,6 +9,7 @@ public static class BenchMain
     {
         if (args.Length == 1 && args[0] == "startup") return StartupBench.Run();
         if (args.Length == 1 && args[0] == "idle") return IdleCpuBench.Run();
+        if (args.Length == 1 && args[0] == "idle-gameplay") return IdleCpuBench.RunGamePlay();
         if (args.Length == 1 && args[0] == "gamedata") return GameDataBench.Run();
         BenchmarkSwitcher.FromAssembly(typeof(BenchMain).Assembly).Run(args);
         return 0;

@@ -143,7 +143,8 @@ public static class StartupBench
         }
 
         /// <summary>Starts it on that display, output redirected, asking for the first-frame line.</summary>
-        public Process Start(string display)
+        /// <param name="dataDir">A prepared data folder (a returning player) instead of a fresh one.</param>
+        public Process Start(string display, string? dataDir = null)
         {
             var psi = new ProcessStartInfo("dotnet")
             {
@@ -156,7 +157,7 @@ public static class StartupBench
             {
                 // A fresh player each time, like a first start.
                 psi.ArgumentList.Add("--data-dir");
-                psi.ArgumentList.Add(Directory.CreateTempSubdirectory("zolt-bench-").FullName);
+                psi.ArgumentList.Add(dataDir ?? Directory.CreateTempSubdirectory("zolt-bench-").FullName);
             }
             psi.Environment["DISPLAY"] = display;
             psi.Environment["ZOLT_REPORT_FIRST_FRAME"] = "1";

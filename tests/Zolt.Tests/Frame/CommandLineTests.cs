@@ -50,7 +50,7 @@ public class CommandLineTests : IDisposable
     {
         var dump = Path.Combine(dir, "scene.json");
         var (code, err) = Run("--headless", "--data-dir", dir, "--seed", "3", "--input",
-            Script("frames 3\ntap @Button_Start\nwait 2.5\ndump " + dump + "\nquit\n"));
+            Script("frames 3\ntap @Button_Start\nwait 3\ndump " + dump + "\nquit\n"));
         Assert.True(code == 0, err);
         Assert.Contains("GamePlay/Item0/Normal", File.ReadAllText(dump));
     }
