@@ -20,9 +20,13 @@ public static class GameHost
         if (device.IsHeadless)
         {
             GameClock.Provider = new FrameClock(HEADLESS_START);
-            dataDir = options.DataDir != null
-                ? Zolt.DataDirectory.ResolveAndCreate(options.DataDir)
-                : Directory.CreateTempSubdirectory("zolt-headless-").FullName;
+            if (options.DataDir != null) dataDir = Zolt.DataDirectory.ResolveAndCreate(options.DataDir);
+            else
+            {
+                dataDir = Directory.CreateTempSubdirectory("zolt-headless-").FullName;
+                // A folder the run made for itself goes with it.
+                if (device is HeadlessDevice headless) headless.OwnedDataFolder = dataDir;
+            }
         }
         else
         {

@@ -24,7 +24,22 @@ public sealed class HeadlessDevice : IHostDevice
 
     public bool Screenshot(World world, string file) => false;
 
+    /// <summary>A temporary data folder made for this run; removed when the run ends.</summary>
+    public string? OwnedDataFolder { get; set; }
+
     public void Dispose()
     {
+        if (OwnedDataFolder == null) return;
+        // Writes still queued would otherwise make the folder again after it is gone.
+        Zolt.SPUserData.FlushSave();
+        try
+        {
+            Directory.Delete(OwnedDataFolder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Cannot remove the temporary data folder " + OwnedDataFolder + ": " + e.Message);
+        }
+        OwnedDataFolder = null;
     }
 }

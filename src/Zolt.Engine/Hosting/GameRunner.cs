@@ -171,7 +171,18 @@ public sealed class GameRunner : IDisposable
         Drain();
     }
 
-    public void Dump(string file) => SceneDump.Write(World, file);
+    /// <summary>Writes the scene dump; a file that cannot be written is a bad script line, not a crash.</summary>
+    public void Dump(string file)
+    {
+        try
+        {
+            SceneDump.Write(World, file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new UsageException("cannot write dump " + file + ": " + e.Message);
+        }
+    }
 
     public bool Screenshot(string file) => device.Screenshot(World, file);
 

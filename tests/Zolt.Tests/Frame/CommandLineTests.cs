@@ -38,11 +38,27 @@ public class CommandLineTests : IDisposable
     [Theory]
     [InlineData("frames 2\nfly away\n", "script line 2")]
     [InlineData("frames 2\ntap @No/Such/Node\n", "no shown node matches @No/Such/Node")]
+    // Under a file, no folder can be made.
+    [InlineData("frames 2\ndump {dir}/script.txt/scene.json\n", "script line 2: cannot write dump")]
     public void A_bad_script_line_or_a_tap_on_nothing_is_exit_code_2(string script, string why)
     {
-        var (code, err) = Run("--headless", "--data-dir", dir, "--input", Script(script));
+        var (code, err) = Run("--headless", "--data-dir", dir, "--input", Script(script.Replace("{dir}", dir)));
         Assert.Equal(2, code);
-        Assert.Contains(why, err);
+        Assert.Contains(why, Assert.Single(err.Split('\n'), l => l.StartsWith("zolt: ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_headless_run_without_a_data_folder_removes_the_one_it_made()
+    {
+        string made;
+        using (var runner = GameHost.StartHeadless())
+        {
+            runner.Frames(3);
+            made = Zolt.Engine.Platform.PlatformServices.Current.PersistentDataPath;
+            Zolt.SPUserData.Load().Save();
+        }
+        Assert.StartsWith(Path.GetTempPath(), made);
+        Assert.False(Directory.Exists(made));
     }
 
     [Fact]
