@@ -45,7 +45,7 @@ public sealed partial class DesktopGameServices
     {
         if (!signedIn) return;
         var scores = record!.Scores(leaderboardId);
-        DesktopServiceScreen.Show("Leaderboard", "Best scores of " + Profile, "No scores yet.\nPlay a game to set one!",
+        DesktopServiceScreen.Show("Leaderboard", "Each player's best score", "No scores yet.\nPlay a game to set one!",
             scores.Count, (i, row) => FillScore(scores[i], i, row));
     }
 
@@ -55,7 +55,7 @@ public sealed partial class DesktopGameServices
         icon.Sprite = World.Current.Resources.TrySprite(index == 0 ? "Sprites/Icon/Trophy" : "Sprites/Icon/Star");
         icon.Color = index < 3 ? Color.White : LOCKED_TINT;
         row.CLGetComponent<Label>("Title")!.Text = entry.Score.ToString("N0", CultureInfo.InvariantCulture);
-        row.CLGetComponent<Label>("Desc")!.Text = entry.Date.ToString(DATE_FORMAT, CultureInfo.InvariantCulture);
+        row.CLGetComponent<Label>("Desc")!.Text = entry.Profile + " · " + entry.Date.ToString(DATE_FORMAT, CultureInfo.InvariantCulture);
         row.CLGetComponent<Label>("Value")!.Text = "#" + (index + 1).ToString(CultureInfo.InvariantCulture);
     }
 

@@ -79,14 +79,14 @@ public sealed partial class DesktopGameServices : IGameServicesSdk
     public void ReportScore(long score, string leaderboardId, Action<bool> onResult)
     {
         var ok = signedIn && !string.IsNullOrEmpty(leaderboardId);
-        if (ok && record!.AddScore(leaderboardId, score, GameClock.Now)) ok = TrySaveRecord();
+        if (ok && record!.AddScore(leaderboardId, Profile, score, GameClock.Now)) SaveRecord();
         SdkCallbacks.Post(() => onResult(ok));
     }
 
     public void UnlockAchievement(string achievementId, Action<bool> onResult)
     {
         var ok = signedIn && !string.IsNullOrEmpty(achievementId);
-        if (ok && record!.Unlock(achievementId, GameClock.Now)) ok = TrySaveRecord();
+        if (ok && record!.Unlock(achievementId, GameClock.Now)) SaveRecord();
         SdkCallbacks.Post(() => onResult(ok));
     }
 
@@ -94,22 +94,11 @@ public sealed partial class DesktopGameServices : IGameServicesSdk
     {
         if (!signedIn || string.IsNullOrEmpty(eventId)) return;
         record!.AddEvent(eventId, steps);
-        TrySaveRecord();
+        SaveRecord();
     }
 
-    private bool TrySaveRecord()
-    {
-        try
-        {
-            record!.Save(recordFile);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("Game services: cannot write " + recordFile + ": " + e.Message);
-            return false;
-        }
-    }
+    // Off the main thread, like the save: a failed write is logged by the writer and the next change writes it all again.
+    private void SaveRecord() => record!.Save(recordFile);
 
     private void Debug(string line)
     {

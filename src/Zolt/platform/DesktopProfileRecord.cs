@@ -5,25 +5,26 @@ using Zolt.Engine;
 namespace Zolt;
 
 /// <summary>
-/// What the desktop game services remember for the local profile: unlocked achievements, the best
-/// scores of each leaderboard and event counts, as JSON in the data folder.
+/// What the desktop game services remember for the local profile: unlocked achievements, the
+/// leaderboards (one best score per profile, as a real leaderboard keeps) and event counts, as JSON
+/// in the data folder, written through the background writer of the save.
 /// </summary>
 public sealed class DesktopProfileRecord
 {
     public const string FILE_NAME = "GameServices.json";
-    public const int SCORES_KEPT = 10;
 
     private static readonly JsonSerializerOptions options = new() { WriteIndented = true };
 
     [JsonPropertyName("profile")] public string Profile { get; set; } = string.Empty;
     /// <summary>Achievement id → when it was unlocked.</summary>
     [JsonPropertyName("achievements")] public Dictionary<string, DateTime> Achievements { get; set; } = new();
-    /// <summary>Leaderboard id → best scores, highest first.</summary>
+    /// <summary>Leaderboard id → each profile's best score, highest first.</summary>
     [JsonPropertyName("leaderboards")] public Dictionary<string, List<ScoreEntry>> Leaderboards { get; set; } = new();
     [JsonPropertyName("events")] public Dictionary<string, ulong> Events { get; set; } = new();
 
     public sealed class ScoreEntry
     {
+        [JsonPropertyName("profile")] public string Profile { get; set; } = string.Empty;
         [JsonPropertyName("score")] public long Score { get; set; }
         [JsonPropertyName("date")] public DateTime Date { get; set; }
     }
@@ -37,6 +38,7 @@ public sealed class DesktopProfileRecord
     public static DesktopProfileRecord Load(string file, string profile)
     {
         DesktopProfileRecord? record = null;
+        SPSaveFileWriter.Shared.Flush();
         try
         {
             if (File.Exists(file) && TryParse(File.ReadAllBytes(file)) is not { } ok)
@@ -59,7 +61,21 @@ public sealed class DesktopProfileRecord
         }
         record ??= new DesktopProfileRecord();
         record.Profile = profile;
+        record.KeepOneBestPerProfile();
         return record;
+    }
+
+    // Records of earlier versions kept a list of one profile's running bests, without names.
+    private void KeepOneBestPerProfile()
+    {
+        foreach (var list in Leaderboards.Values)
+        {
+            foreach (var e in list)
+                if (string.IsNullOrEmpty(e.Profile)) e.Profile = Profile;
+            list.Sort((a, b) => b.Score.CompareTo(a.Score));
+            for (var i = list.Count - 1; i > 0; i--)
+                if (list.FindIndex(e => e.Profile == list[i].Profile) < i) list.RemoveAt(i);
+        }
     }
 
     private static DesktopProfileRecord? TryParse(byte[] bytes)
@@ -79,20 +95,24 @@ public sealed class DesktopProfileRecord
         }
     }
 
-    public void Save(string file) => AtomicFile.WriteAllBytes(file, JsonSerializer.SerializeToUtf8Bytes(this, options));
+    /// <summary>Queues the record for the background writer; reading it again waits for the write.</summary>
+    public void Save(string file) => SPSaveFileWriter.Shared.Enqueue(file, JsonSerializer.Serialize(this, options));
 
     /// <summary>Unlocks once; false when it was unlocked already.</summary>
     public bool Unlock(string achievementId, DateTime at) => Achievements.TryAdd(achievementId, at);
 
-    /// <summary>Keeps the score if it is among the best; true when the list changed.</summary>
-    public bool AddScore(string leaderboardId, long score, DateTime at)
+    /// <summary>Keeps the score as the profile's entry when it beats the profile's best; true when the board changed.</summary>
+    public bool AddScore(string leaderboardId, string profile, long score, DateTime at)
     {
         if (!Leaderboards.TryGetValue(leaderboardId, out var list)) Leaderboards[leaderboardId] = list = new List<ScoreEntry>();
-        if (list.Count >= SCORES_KEPT && score <= list[^1].Score) return false;
-        if (list.Exists(e => e.Score == score)) return false;
+        var own = list.FindIndex(e => e.Profile == profile);
+        if (own >= 0)
+        {
+            if (score <= list[own].Score) return false;
+            list.RemoveAt(own);
+        }
         var index = list.FindIndex(e => e.Score < score);
-        list.Insert(index < 0 ? list.Count : index, new ScoreEntry { Score = score, Date = at });
-        if (list.Count > SCORES_KEPT) list.RemoveAt(list.Count - 1);
+        list.Insert(index < 0 ? list.Count : index, new ScoreEntry { Profile = profile, Score = score, Date = at });
         return true;
     }
 

@@ -23,6 +23,9 @@ public sealed class SPSaveFileWriter
     // Failures seen on the pool thread, logged from the caller's thread (log sinks need not be thread-safe).
     private readonly ConcurrentQueue<(Log.Kind kind, string line)> failures = new();
 
+    /// <summary>How one queued text reaches its file; tests hold a write here to see where and when it runs.</summary>
+    internal static Func<string, string, bool> WriteFile { get; set; } = WriteReplacing;
+
     /// <summary>The last write failure, or none since the last successful write.</summary>
     public Exception? LastError { get; private set; }
 
@@ -98,7 +101,7 @@ public sealed class SPSaveFileWriter
             }
             try
             {
-                if (!WriteReplacing(path, text))
+                if (!WriteFile(path, text))
                     failures.Enqueue((Log.Kind.Warning, "Cannot keep the previous " + path + " as the backup; the older backup stays"));
                 LastError = null;
             }

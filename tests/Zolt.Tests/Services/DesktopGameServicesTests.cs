@@ -202,7 +202,9 @@ public sealed class DesktopGameServicesTests : IDisposable
         Assert.All(answers.Skip(1), Assert.True);
 
         var again = NewSignedIn().Record!;
-        Assert.Equal(new long[] { 300, 200, 130, 120, 110, 100, 90, 80, 70, 60 }, again.Scores("board").Select(e => e.Score));
+        // One best per profile, as the real board keeps: not every best this profile passed on the way.
+        var best = Assert.Single(again.Scores("board"));
+        Assert.Equal((gs.Profile, 300L), (best.Profile, best.Score));
         Assert.Equal(new DateTime(2026, 3, 14, 10, 0, 0), again.Achievements["ach"]);
         Assert.Equal(5ul, again.Events["ev"]);
         Assert.True(File.Exists(Path.Combine(env.DataPath, DesktopProfileRecord.FILE_NAME)));
@@ -225,12 +227,71 @@ public sealed class DesktopGameServicesTests : IDisposable
         var good = new DesktopProfileRecord();
         good.Unlock("ach", new DateTime(2026, 1, 2));
         good.Save(file);
+        SPUserData.FlushSave();
         good.Save(file); // the second write leaves the first as the previous copy
+        SPUserData.FlushSave();
         File.WriteAllText(file, "{ not json");
         var loaded = DesktopProfileRecord.Load(file, "me");
         Assert.True(loaded.Achievements.ContainsKey("ach"));
         loaded.Save(file);
         Assert.True(DesktopProfileRecord.Load(file + AtomicFile.BACKUP_SUFFIX, "me").Achievements.ContainsKey("ach"));
         Assert.Equal("{ not json", File.ReadAllText(file + ".unreadable"));
+    }
+
+    [Fact]
+    public void The_leaderboard_keeps_each_profiles_best_and_reads_old_lists_as_one_entry()
+    {
+        var r = new DesktopProfileRecord();
+        var day = new DateTime(2026, 3, 1);
+        Assert.True(r.AddScore("board", "ann", 100, day));
+        Assert.True(r.AddScore("board", "bob", 250, day));
+        Assert.False(r.AddScore("board", "ann", 100, day.AddDays(1)));
+        Assert.False(r.AddScore("board", "bob", 90, day.AddDays(1)));
+        Assert.True(r.AddScore("board", "ann", 300, day.AddDays(2)));
+        Assert.Equal([("ann", 300L, day.AddDays(2)), ("bob", 250L, day)], r.Scores("board").Select(e => (e.Profile, e.Score, e.Date)));
+
+        // A record of an earlier version: ten running bests of this computer's profile, without names.
+        var file = Path.Combine(env.DataPath, DesktopProfileRecord.FILE_NAME);
+        var old = "{\"leaderboards\": {\"board\": [" + string.Join(", ", new[] { 300, 200, 100 }.Select(v => "{\"score\": " + v + "}")) + "]}}";
+        File.WriteAllText(file, old);
+        var loaded = DesktopProfileRecord.Load(file, "me");
+        var only = Assert.Single(loaded.Scores("board"));
+        Assert.Equal(("me", 300L), (only.Profile, only.Score));
+    }
+
+    [Fact]
+    public void The_record_is_written_by_the_background_writer_not_inside_the_move()
+    {
+        Assert.True(SignIn(gs));
+        SPUserData.FlushSave();
+        using var release = new ManualResetEventSlim();
+        var writers = new List<int>();
+        var previous = SPSaveFileWriter.WriteFile;
+        SPSaveFileWriter.WriteFile = (path, text) =>
+        {
+            lock (writers) writers.Add(Environment.CurrentManagedThreadId);
+            release.Wait(TimeSpan.FromSeconds(20));
+            return previous(path, text);
+        };
+        try
+        {
+            var answers = new List<bool>();
+            gs.ReportScore(500, "board", answers.Add);
+            gs.UnlockAchievement("ach", answers.Add);
+            w.Frame();
+            // Both answered while the write is still held.
+            Assert.Equal([true, true], answers);
+            Assert.False(release.IsSet);
+            release.Set();
+            SPUserData.FlushSave();
+        }
+        finally
+        {
+            SPSaveFileWriter.WriteFile = previous;
+        }
+        lock (writers) Assert.DoesNotContain(Environment.CurrentManagedThreadId, writers);
+        var again = NewSignedIn().Record!;
+        Assert.Equal(500, Assert.Single(again.Scores("board")).Score);
+        Assert.True(again.Achievements.ContainsKey("ach"));
     }
 }

@@ -100,6 +100,8 @@ public sealed class GameServicesFlowTests : IDisposable
         game.Wait(0.3f);
         Assert.False(game.Shown("ServiceScreen"));
 
+        var sdk = (DesktopGameServices)gs.Sdk;
+        sdk.Record!.AddScore(GPGSIds.leaderboard, "Mina", 1000, GameClock.Now);
         gs.PostScore(800);
         gs.PostScore(1200);
         game.Frames(2);
@@ -107,8 +109,12 @@ public sealed class GameServicesFlowTests : IDisposable
         game.Wait(0.3f);
         Assert.Equal("Leaderboard", game.Label(SCREEN + "/Window/Ribbon/Title"));
         Assert.False(game.Shown("ServiceScreen/Window/Label_Empty"));
-        Assert.Equal(new[] { "1,200", "800" }, new[] { Row(0), Row(1) }.Select(r => r.Find("Title")!.GetComponent<Label>()!.Text));
+        // Each player once, with their best.
+        Assert.Equal(new[] { "1,200", "1,000" }, new[] { Row(0), Row(1) }.Select(r => r.Find("Title")!.GetComponent<Label>()!.Text));
+        Assert.StartsWith(sdk.Profile + " · ", Row(0).Find("Desc")!.GetComponent<Label>()!.Text);
+        Assert.StartsWith("Mina · ", Row(1).Find("Desc")!.GetComponent<Label>()!.Text);
         Assert.Equal("#2", Row(1).Find("Value")!.GetComponent<Label>()!.Text);
+        Assert.Equal(2, game.Node(SCREEN + "/Window/Scroll/Content").ChildCount - 1);
     }
 
     [Fact]
