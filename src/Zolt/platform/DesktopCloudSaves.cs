@@ -132,8 +132,9 @@ public sealed class DesktopCloudSaves
 
     private static Entry? ReadEntry(string path)
     {
-        if (!File.Exists(path)) return null;
-        return JsonSerializer.Deserialize<Entry>(File.ReadAllBytes(path), options)
+        if (!AtomicFile.EntryExists(path)) return null;
+        // Only a regular file is opened: a pipe in the folder would hold the read forever.
+        return JsonSerializer.Deserialize<Entry>(AtomicFile.ReadRegular(path), options)
             ?? throw new InvalidDataException("Empty saved game " + path);
     }
 

@@ -32,8 +32,9 @@ public sealed class DesktopProfileRecord
     public static string PathIn(string dataDir) => Path.Combine(dataDir, FILE_NAME);
 
     /// <summary>
-    /// Reads the record; a damaged one is kept aside and its previous copy is tried, else the
-    /// profile starts afresh. Never throws: signing in must answer, not fail.
+    /// Reads the record; a damaged one (or anything but a regular file in its place) is moved aside
+    /// and its previous copy is tried, else the profile starts afresh. Never throws: signing in must
+    /// answer, not fail.
     /// </summary>
     public static DesktopProfileRecord Load(string file, string profile)
     {
@@ -41,19 +42,14 @@ public sealed class DesktopProfileRecord
         SPSaveFileWriter.Shared.Flush();
         try
         {
-            if (File.Exists(file) && TryParse(File.ReadAllBytes(file)) is not { } ok)
+            if (AtomicFile.EntryExists(file) && ParseFile(file) == null)
             {
                 var aside = file + ".unreadable";
                 Log.Error("Cannot read " + file + "; kept as " + aside);
-                File.Copy(file, aside, overwrite: true);
-                // The good backup must survive the next save, which would move the damaged file over it.
-                if (AtomicFile.ReadWithBackup(file + AtomicFile.BACKUP_SUFFIX, TryParse) is { } previous) record = previous;
-                File.Delete(file);
+                // Moved, not copied: the next save would otherwise rotate the damaged file over the good backup.
+                MoveAside(file, aside);
             }
-            else
-            {
-                record = AtomicFile.ReadWithBackup(file, TryParse);
-            }
+            record = AtomicFile.ReadWithBackup(file, TryParse);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -63,6 +59,26 @@ public sealed class DesktopProfileRecord
         record.Profile = profile;
         record.KeepOneBestPerProfile();
         return record;
+    }
+
+    private static DesktopProfileRecord? ParseFile(string file)
+    {
+        try
+        {
+            return TryParse(AtomicFile.ReadRegular(file));
+        }
+        catch (InvalidDataException)
+        {
+            return null;
+        }
+    }
+
+    private static void MoveAside(string file, string aside)
+    {
+        if (Directory.Exists(aside)) Directory.Delete(aside, recursive: true);
+        else File.Delete(aside);
+        if (Directory.Exists(file)) Directory.Move(file, aside);
+        else File.Move(file, aside);
     }
 
     // Records of earlier versions kept a list of one profile's running bests, without names.

@@ -239,6 +239,27 @@ public sealed class DesktopGameServicesTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_in_place_of_the_record_is_moved_aside_and_the_previous_copy_loads()
+    {
+        var file = Path.Combine(env.DataPath, DesktopProfileRecord.FILE_NAME);
+        var good = new DesktopProfileRecord();
+        good.Unlock("ach", new DateTime(2026, 1, 2));
+        good.Save(file);
+        SPUserData.FlushSave();
+        File.Move(file, file + AtomicFile.BACKUP_SUFFIX);
+        Directory.CreateDirectory(Path.Combine(file, "inside"));
+
+        var loaded = DesktopProfileRecord.Load(file, "me");
+
+        Assert.True(loaded.Achievements.ContainsKey("ach"));
+        Assert.True(Directory.Exists(file + ".unreadable"));
+        loaded.Save(file);
+        SPUserData.FlushSave();
+        Assert.Null(SPSaveFileWriter.Shared.LastError);
+        Assert.True(DesktopProfileRecord.Load(file, "me").Achievements.ContainsKey("ach"));
+    }
+
+    [Fact]
     public void The_leaderboard_keeps_each_profiles_best_and_reads_old_lists_as_one_entry()
     {
         var r = new DesktopProfileRecord();
