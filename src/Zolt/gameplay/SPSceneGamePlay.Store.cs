@@ -1,14 +1,40 @@
+using System.Collections;
 using R3;
+using Zolt.Engine;
+using Zolt.Engine.Platform;
 
 namespace Zolt;
 
 // The store-dependent paths: the shop and remove-ads buttons, an item button without items, and the
-// remove-ads purchase. The store is not part of the game yet, so these stay silent.
+// remove-ads purchase. The store is started once, by whichever of them is pressed first.
 public sealed partial class SPSceneGamePlay
 {
     public const string SHOP_BUTTON = "Shop";
     public const string REMOVE_ADS_BUTTON = "RemoveAds";
     public const string REMOVE_ADS_PRODUCT = "permanent.removeads";
+    public const float SHOP_LOADED_DELAY = 0.5f;
+
+    public const int TEXT_NOTICE_TITLE = 3;
+    public const int TEXT_OPENING_SHOP = 4;
+    public const int TEXT_CONNECTING_STORE = 5;
+    public const int TEXT_STORE_UNAVAILABLE = 6;
+    public const int TEXT_NO_NETWORK = 9;
+    public const int TEXT_ALREADY_NO_ADS = 106009;
+
+    // The first store-dependent press starts the store; the flag lasts as long as the purchase
+    // manager does (the whole run), even when the store could not start.
+    private static PurchaseManager? shopInitializedWith;
+
+    private SPLoadingPopup? loadingPopup;
+
+    private static bool isShopInitialized
+    {
+        get => shopInitializedWith != null && shopInitializedWith == PurchaseManager.Instance;
+        set => shopInitializedWith = value ? PurchaseManager.Instance : null;
+    }
+
+    private static PurchaseManager Store =>
+        PurchaseManager.Instance ?? throw new InvalidOperationException("The game-play scene needs the purchase manager");
 
     private void InitializeStoreButtons()
     {
@@ -19,23 +45,98 @@ public sealed partial class SPSceneGamePlay
     private void OnShopClicked()
     {
         if (IsTutorial) return;
+        audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
+        if (!PlatformServices.Current.InternetReachable)
+        {
+            ShowNotice(TEXT_NO_NETWORK);
+            return;
+        }
+        if (isShopInitialized)
+        {
+            popupManager.PushPopup<SPShopPopup>();
+            return;
+        }
+        isShopInitialized = true;
+        loadingPopup = popupManager.PushPopup<SPLoadingPopup>();
+        loadingPopup.Desc = LM.Get(TEXT_OPENING_SHOP) ?? string.Empty;
+        Store.Init(isPurchasable =>
+        {
+            RemoveLoadingPopup();
+            if (isPurchasable) popupManager.PushPopup<SPShopPopup>();
+            else ShowNotice(TEXT_STORE_UNAVAILABLE);
+        });
     }
 
     private void OnRemoveAdsClicked()
     {
         if (IsTutorial) return;
+        audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
+        if (!PlatformServices.Current.InternetReachable)
+        {
+            ShowNotice(TEXT_NO_NETWORK);
+            return;
+        }
+        if (isShopInitialized)
+        {
+            popupManager.PushPopup<SPRemoveAdsPopup>();
+            return;
+        }
+        isShopInitialized = true;
+        loadingPopup = popupManager.PushPopup<SPLoadingPopup>();
+        loadingPopup.Desc = LM.Get(TEXT_CONNECTING_STORE) ?? string.Empty;
+        Store.Init(isPurchasable => StartCoroutine(OnPurchaseShopLoaded(isPurchasable)));
+    }
+
+    /// <summary>Finishes the remove-ads button's store start; a purchase the store gave back meanwhile shows as bought.</summary>
+    private IEnumerator OnPurchaseShopLoaded(bool _isPurchasable)
+    {
+        yield return new WaitForSeconds(SHOP_LOADED_DELAY);
+        RemoveLoadingPopup();
+        if (!_isPurchasable) ShowNotice(TEXT_STORE_UNAVAILABLE);
+        else if (userData.isBannerAdPurchased) ShowNotice(TEXT_ALREADY_NO_ADS);
+        else popupManager.PushPopup<SPRemoveAdsPopup>();
     }
 
     /// <summary>An item button was pressed with no items of its kind: the way to the shop.</summary>
     private void GoToShopForItem()
     {
+        audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
+        if (isShopInitialized)
+        {
+            popupManager.PushPopup<SPShopPopup>();
+            return;
+        }
+        isShopInitialized = true;
+        // A waiting message without buttons, taken away when the store answers.
+        var waiting = popupManager.PushPopup<SPDialogPopup>();
+        waiting.Title = LM.Get(TEXT_NOTICE_TITLE) ?? string.Empty;
+        waiting.Desc = LM.Get(TEXT_CONNECTING_STORE) ?? string.Empty;
+        waiting.SetBtnCnt(0);
+        Store.Init(isPurchasable =>
+        {
+            waiting.DestroyPopup();
+            if (isPurchasable) popupManager.PushPopup<SPShopPopup>();
+            else ShowNotice(TEXT_STORE_UNAVAILABLE);
+        });
     }
 
-    private void RegisterPurchaseHandlers()
+    private void RemoveLoadingPopup()
     {
+        loadingPopup?.DestroyPopup();
+        loadingPopup = null;
     }
 
-    private void UnregisterPurchaseHandlers()
+    private void RegisterPurchaseHandlers() => Store.RegisterPurchaseCallback(REMOVE_ADS_PRODUCT, OnPurchase);
+
+    private void UnregisterPurchaseHandlers() => PurchaseManager.Instance?.UnRegisterPurchaseCallback(REMOVE_ADS_PRODUCT);
+
+    /// <summary>The remove-ads purchase: recorded, the banner and the button gone for good, saved.</summary>
+    public void OnPurchase(string _itemKey)
     {
+        if (_itemKey != REMOVE_ADS_PRODUCT) return;
+        userData.PurchasedRemoveBannerItem();
+        AdMobManager.Instance.BannerVisible = false;
+        View!.CLTrySetActive(REMOVE_ADS_BUTTON, false);
+        userData.Save();
     }
 }

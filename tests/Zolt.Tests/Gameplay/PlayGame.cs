@@ -13,10 +13,11 @@ internal sealed class PlayGame : IDisposable
     public const string VIEW = "Main/Layers/Default/GamePlay/";
 
     private readonly string dataDir = Directory.CreateTempSubdirectory("zolt-play-").FullName;
-    private readonly AudioRecordingBackend audio;
+    private AudioRecordingBackend audio;
 
     /// <param name="returning">Changes a new player's record before it is saved; the game then starts from that save.</param>
-    public PlayGame(Action<SPUserData>? returning = null, int seed = 1234)
+    /// <param name="offline">Plays without a network connection.</param>
+    public PlayGame(Action<SPUserData>? returning = null, int seed = 1234, bool offline = false)
     {
         if (returning != null)
         {
@@ -27,12 +28,25 @@ internal sealed class PlayGame : IDisposable
             record.Save();
             SPUserData.FlushSave();
         }
-        Game = new TestGame(seed, dataDir: dataDir);
+        Game = new TestGame(seed, dataDir: dataDir, offline: offline);
         audio = new AudioRecordingBackend(Game.World.Audio);
         Game.World.Audio = audio;
     }
 
-    public TestGame Game { get; }
+    public TestGame Game { get; private set; }
+
+    /// <summary>Where this game keeps its files.</summary>
+    public string DataDir => dataDir;
+
+    /// <summary>Ends the run and starts the game again from its data folder.</summary>
+    public void Restart()
+    {
+        SPUserData.FlushSave();
+        Game.Dispose();
+        Game = new TestGame(dataDir: dataDir);
+        audio = new AudioRecordingBackend(Game.World.Audio);
+        Game.World.Audio = audio;
+    }
     public SPUserData UserData => Game.Resolve<SPUserData>();
     public SPBoardDefine Board => Game.Resolve<SPBoardDefine>();
     public CLPopupManager Popups => Game.Resolve<CLPopupManager>();

@@ -1,0 +1,44 @@
+using Zolt.Tests.Gameplay;
+
+namespace Zolt.Tests.Purchases;
+
+/// <summary>Buying the removal of ads from the sandbox store in the running game, and what it leaves behind.</summary>
+public sealed class RemoveAdsPurchaseTests
+{
+    [Fact]
+    public void Buying_remove_ads_takes_the_banner_and_the_button_away_for_good()
+    {
+        using var play = new PlayGame(record =>
+        {
+            record.currentStage = 0;
+            var grid = new int[4, 4];
+            for (var x = 0; x < 4; x++)
+                for (var y = 0; y < 4; y++)
+                    grid[x, y] = x == 1 && y < 2 ? 2 : -1;
+            record.UpdateSymbolMap(grid);
+        });
+        play.Game.Frames(3);
+        Assert.True(AdMobManager.Instance.BannerVisible);
+        Assert.True(play.Active(SPSceneGamePlay.REMOVE_ADS_BUTTON));
+
+        play.Game.Tap("GamePlay/" + SPSceneGamePlay.REMOVE_ADS_BUTTON);
+        play.Game.Wait(1.6f); // the store starts, then the half-second wait
+        play.Game.Tap("RemoveAdsPopup/" + SPRemoveAdsPopup.BUY_BUTTON);
+        play.Game.Wait(0.4f);
+        Assert.Equal("Remove Ads", play.Game.Label("Main/Layers/TopTop/StoreConfirm/Card/Label_Product"));
+        play.Game.Tap("StoreConfirm/Card/Button_Buy");
+        play.Game.Wait(1.2f);
+
+        Assert.Equal(LM.Get(SPRemoveAdsPopup.TEXT_BOUGHT), play.Notice);
+        Assert.Single(play.Popups.Stack);
+        Assert.True(play.UserData.isBannerAdPurchased);
+        Assert.False(AdMobManager.Instance.BannerVisible);
+        Assert.False(play.Active(SPSceneGamePlay.REMOVE_ADS_BUTTON));
+
+        play.Restart();
+        play.Game.Frames(3);
+        Assert.True(play.UserData.isBannerAdPurchased);
+        Assert.False(AdMobManager.Instance.BannerVisible);
+        Assert.False(play.Active(SPSceneGamePlay.REMOVE_ADS_BUTTON));
+    }
+}
