@@ -34,6 +34,10 @@ public static class GameHost
             dataDir = Zolt.DataDirectory.ResolveAndCreate(options.DataDir);
         }
         Zolt.ZoltBoot.Boot(world, runner, dataDir, canOpenUrls: !device.IsHeadless);
+        // Only the window has a system clipboard; a headless run keeps a private one.
+        Zolt.Engine.Platform.PlatformServices.Clipboard = device.IsHeadless
+            ? new Zolt.Engine.Platform.MemoryClipboard()
+            : new Zolt.Desktop.Raylib.RaylibClipboard();
         return runner;
     }
 

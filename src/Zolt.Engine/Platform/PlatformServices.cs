@@ -12,4 +12,7 @@ public static class PlatformServices
     }
 
     public static bool IsInstalled => current != null;
+
+    /// <summary>The clipboard; a private one until a host with a system clipboard installs its own.</summary>
+    public static IClipboard Clipboard { get; set; } = new MemoryClipboard();
 }

@@ -1,0 +1,64 @@
+using System.Globalization;
+using Zolt.Engine;
+using Zolt.Engine.Platform;
+
+namespace Zolt;
+
+/// <summary>
+/// The desktop's share sheet: the picture is copied where a person finds it (the pictures folder,
+/// under "Zolt", with a dated name), the text goes on the clipboard, and a short notice says so.
+/// A picture that cannot be copied still leaves the text on the clipboard, and the notice says that.
+/// </summary>
+public sealed class DesktopShareSheet : IShareSheet
+{
+    public const string FOLDER_NAME = "Zolt";
+    public const int TEXT_SAVED = 206001;
+    public const int TEXT_TEXT_ONLY = 206002;
+
+    /// <summary>The user's pictures folder; empty where the system names none.</summary>
+    public string PicturesFolder { get; set; } = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
+
+    /// <summary>Where the last picture went; null when it was not copied.</summary>
+    public string? LastPicture { get; private set; }
+
+    public void Share(string? filePath, string subject, string text)
+    {
+        LastPicture = filePath == null ? null : CopyPicture(filePath);
+        PlatformServices.Clipboard.SetText(text);
+        var notice = LastPicture != null
+            ? LM.GetF(TEXT_SAVED, LastPicture) ?? LastPicture
+            : LM.Get(TEXT_TEXT_ONLY) ?? string.Empty;
+        DesktopShareToast.Show(notice);
+    }
+
+    private string? CopyPicture(string filePath)
+    {
+        if (string.IsNullOrEmpty(PicturesFolder))
+        {
+            Log.Warning("No pictures folder to copy the shared picture to");
+            return null;
+        }
+        try
+        {
+            var folder = Path.Combine(PicturesFolder, FOLDER_NAME);
+            Directory.CreateDirectory(folder);
+            var stamp = GameClock.Now.ToString("yyyy-MM-dd_HH-mm-ss", CultureInfo.InvariantCulture);
+            var target = FreeName(folder, "Zolt_" + stamp);
+            File.Copy(filePath, target, overwrite: false);
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Cannot copy the shared picture: " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Two shares within a second keep both pictures.</summary>
+    private static string FreeName(string folder, string stem)
+    {
+        var path = Path.Combine(folder, stem + ".png");
+        for (var n = 2; File.Exists(path); n++) path = Path.Combine(folder, stem + "_" + n + ".png");
+        return path;
+    }
+}

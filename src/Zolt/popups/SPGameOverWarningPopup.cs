@@ -1,0 +1,50 @@
+using Zolt.Engine;
+using R3;
+
+namespace Zolt;
+
+/// <summary>
+/// No slide is possible: back to the board (to use items), the alignment once per game for a
+/// rewarded video, or give up. The alignment is not offered when the board it would make has no move.
+/// </summary>
+public class SPGameOverWarningPopup : SPPopupBase
+{
+    public const string CONTINUE_PATH = "Window/Button_Continue";
+    public const string GAME_OVER_PATH = "Window/Button_GameOver";
+    public const string ALIGN_PATH = "Window/Button_AlignBlocks";
+
+    [Inject] public SPBoardDefine board = null!;
+    [Inject] public SPUserData userData = null!;
+
+    protected override bool ClosesOnExit => false;
+
+    public override void OnInitialize(List<object?> args)
+    {
+        base.OnInitialize(args);
+        view!.CLOnClickAsObservable(CONTINUE_PATH).Subscribe(_ =>
+        {
+            PlayClick();
+            DestroyPopup();
+        }).AddTo(disposables);
+        view.CLOnClickAsObservable(GAME_OVER_PATH).Subscribe(_ =>
+        {
+            PlayClick();
+            DestroyPopup();
+            popupManager.PushPopup<SPGameOverPopup>();
+        }).AddTo(disposables);
+        view.CLOnClickAsObservable(ALIGN_PATH).Subscribe(_ =>
+        {
+            PlayClick();
+            SPRewardedAsk.Ask(this, userData, Align);
+        }).AddTo(disposables);
+        // Watching a video for a board that still cannot move would help no one.
+        if (userData.didUsedAlignBlock || !board.AlignLeavesAMove) view.CLTrySetActive(ALIGN_PATH, false);
+    }
+
+    private void Align()
+    {
+        DestroyPopup();
+        userData.didUsedAlignBlock = true;
+        board.AlignBlocks();
+    }
+}

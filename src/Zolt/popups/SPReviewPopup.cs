@@ -1,0 +1,37 @@
+using Zolt.Engine;
+using R3;
+using Zolt.Engine.Platform;
+using Zolt.Engine.Resources;
+
+namespace Zolt;
+
+/// <summary>Asks for a store review. Both buttons run the callback before the popup is removed, so what it opens is already on the stack.</summary>
+public class SPReviewPopup : SPPopupBase
+{
+    public const string OK_PATH = "Window/Btns/Button_OK";
+    public const string CANCEL_PATH = "Window/Btns/Button_Cancel";
+
+    public Action? onResultDelegate;
+
+    protected override bool ClosesOnExit => false;
+
+    public override void OnInitialize(List<object?> args)
+    {
+        base.OnInitialize(args);
+        view!.CLOnClickAsObservable(OK_PATH).Subscribe(_ =>
+        {
+            Answer();
+            PlatformServices.Current.OpenUrl(BuildSettings.Current.GetString(SPShareText.STORE_PAGE_SETTING));
+        }).AddTo(disposables);
+        view.CLOnClickAsObservable(CANCEL_PATH).Subscribe(_ => Answer()).AddTo(disposables);
+    }
+
+    public void SetCallback(Action onEndDelegate) => onResultDelegate = onEndDelegate;
+
+    private void Answer()
+    {
+        PlayClick();
+        onResultDelegate?.Invoke();
+        DestroyPopup();
+    }
+}

@@ -1,0 +1,40 @@
+using Zolt.Engine;
+
+namespace Zolt;
+
+/// <summary>The collection of the series: every symbol, shown with its number and level once the player has made it, "?" before.</summary>
+public class SPSymbolInfoPopup : SPPopupBase
+{
+    public const string UNLOCKED_PATH = "Window/Text_Unlocked";
+    public const string LIST_PATH = "Window/ScrollView/Viewport/Content/LayoutGroup";
+    public const string UNKNOWN = "?";
+
+    [Inject] public SPBoardDefine board = null!;
+    [Inject] public SPUserData userData = null!;
+
+    public readonly CLScrollView scrollView = new();
+
+    public override void OnInitialize(List<object?> args)
+    {
+        base.OnInitialize(args);
+        view!.CLSetFormattedText(UNLOCKED_PATH, userData.unlockedSymbolHash.Count, board.symbolKindCnt);
+        scrollView.Init(view.CLGetGameObject(LIST_PATH), FillEntry, () => board.symbolKindCnt);
+        scrollView.OnRefresh();
+    }
+
+    private void FillEntry(int id, Node entry)
+    {
+        if (userData.unlockedSymbolHash.Contains(id))
+        {
+            SPBoardDefine.CreatePicture(board.uiSymbolArr, id, entry.CLGetGameObject("Symbol"));
+            entry.CLSetFormattedText("Text_Number", board.numberArr[id]);
+            entry.CLSetFormattedText("LevelGroup/Text_Level", id + 1);
+        }
+        else
+        {
+            entry.CLSetFormattedText("Text_Number", UNKNOWN);
+            entry.CLSetFormattedText("LevelGroup/Text_Level", UNKNOWN);
+        }
+        entry.CLTrySetActive("Lock", !userData.unlockedSymbolHash.Contains(id));
+    }
+}
