@@ -1,0 +1,79 @@
+using Zolt.Engine;
+
+namespace Zolt.Tests.Flow;
+
+/// <summary>The timed reward's offer and the display of what was received.</summary>
+public sealed class RewardFlowTests : IDisposable
+{
+    private readonly FlowGame f = new();
+
+    public void Dispose() => f.Dispose();
+
+    private List<bool> Offer()
+    {
+        var results = new List<bool>();
+        f.Push<SPInterstitialRewardPopup>(p => p.InitRewardPopup(SPInterstitialRewardPopup.GIVE_RANDOM_REWARD, results.Add));
+        return results;
+    }
+
+    [Fact]
+    public void The_offer_grants_after_a_watched_video_or_at_once_after_the_purchase_and_cancel_declines()
+    {
+        var results = Offer();
+        f.Tap("InterstitialRewardPopup/Window/Button_OK");
+        Assert.Equal(LM.Get(102009), f.Label("DialogPopup/Window/Group/Middle_Text"));
+        f.Tap("DialogPopup/Window/Btns/1");
+        f.LoadVideo();
+        f.Tap("InterstitialRewardPopup/Window/Button_OK");
+        Assert.Empty(results);
+        Assert.Equal(new[] { "SPInterstitialRewardPopup" }, f.Stack());
+        f.ads.Video.Reward(1);
+        f.game.Frames(1);
+        Assert.Equal(new[] { true }, results);
+        Assert.Empty(f.Stack());
+
+        f.userData.isBannerAdPurchased = true;
+        results = Offer();
+        f.Tap("InterstitialRewardPopup/Window/Button_OK");
+        Assert.Equal(new[] { true }, results);
+        Assert.Equal(1, f.ads.Video.ShowCount);
+
+        // Neither button sounds.
+        results = Offer();
+        var clicks = f.Sounds(SPAudioManager.SND.CLICK);
+        f.Tap("InterstitialRewardPopup/Window/Button_Cancel");
+        Assert.Equal(new[] { false }, results);
+        Assert.Empty(f.Stack());
+        Assert.Equal(clicks, f.Sounds(SPAudioManager.SND.CLICK));
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 2)]
+    [InlineData(2, 3)]
+    public void The_display_shows_exactly_the_item_drawn_and_its_count(int item, int count)
+    {
+        f.userData.timeRewardItemID = item;
+        var closed = new List<int>();
+        f.Push<SPRewardPopup>(p => p.InitRewardPopup(SPInterstitialRewardPopup.GIVE_RANDOM_REWARD, count, () => closed.Add(f.popups.Count)));
+        Assert.Equal(1, f.Sounds(SPAudioManager.SND.ACQUIRED_ITEM_0));
+        for (var i = 0; i < 3; i++) Assert.Equal(i == item, f.game.Shown($"RewardPopup/Window/item_group/item{i}"));
+        Assert.Equal("X" + count, f.Label("RewardPopup/Window/item_group/text_item"));
+        Assert.False(f.game.Shown("RewardPopup/Window/Item"));
+
+        f.Tap("RewardPopup/Window/Button_OK");
+        Assert.Equal(new[] { 0 }, closed);
+    }
+
+    [Fact]
+    public void The_symbol_form_shows_the_biggest_symbol_and_its_level()
+    {
+        f.Show("6 2 _ _", "_ _ _ _", "_ _ _ _", "_ _ _ _");
+        f.Push<SPRewardPopup>(p => p.InitRewardPopup(SPInterstitialRewardPopup.START_WITH_SYMBOL, 1, null));
+        Assert.False(f.game.Shown("RewardPopup/Window/item_group"));
+        Assert.Equal(LM.GetF(206003, 7), f.Label("RewardPopup/Window/Text"));
+        Assert.Equal("Sprites/Food/Food_06", f.game.Node(FlowGame.POPUPS + "RewardPopup/Window/Item").GetComponent<Image>()!.Sprite!.ResourcePath);
+        f.Tap("RewardPopup/Window/Button_OK");
+        Assert.Empty(f.Stack());
+    }
+}
