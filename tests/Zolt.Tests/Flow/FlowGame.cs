@@ -6,7 +6,7 @@ using Zolt.Tests.Support;
 namespace Zolt.Tests.Flow;
 
 /// <summary>
-/// A booted headless game with the board on screen and bound for popups, fake advertising and game
+/// A booted headless game (its board is the one popups get), fake advertising and game
 /// services, and a share sheet whose pictures folder is a temporary one.
 /// </summary>
 internal sealed class FlowGame : IDisposable
@@ -33,11 +33,7 @@ internal sealed class FlowGame : IDisposable
         ShareSheets.Create = () => new DesktopShareSheet { PicturesFolder = pictures };
         game = new TestGame();
         game.Frames(2);
-        var view = game.Views.CreateView("Board/Board", "Default");
-        view.Visible = true;
-        board = view.Trans.GetComponent<SPBoardDefine>()!;
-        var container = game.Contexts.container;
-        if (!container.HasBinding<SPBoardDefine>()) container.Bind<SPBoardDefine>().FromInstance(board);
+        board = game.Resolve<SPBoardDefine>();
         userData = game.Resolve<SPUserData>();
         popups = game.Resolve<CLPopupManager>();
         am = game.Resolve<SPAudioManager>();
