@@ -55,6 +55,6 @@ public sealed partial class SPSceneGamePlay
         }
         guide.SetActive(true);
         foreach (var page in tutorialPages) page.SetActive(false);
-        guide.CLGetGameObject(string.Format(TUTORIAL_PAGE_FORMAT, value)).SetActive(true);
+        tutorialPages[value].SetActive(true);
     }
 }
