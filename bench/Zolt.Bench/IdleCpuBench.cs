@@ -66,6 +66,7 @@ public static class IdleCpuBench
         finally
         {
             StartupBench.Stop(p);
+            game.RemoveDataDirs();
         }
     }
 }

@@ -1,17 +1,22 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace Zolt.Bench;
 
 /// <summary>
-/// Start-up: wall time from launching the process to its first presented frame, for the game and
-/// for a bare window opened the same way, measured in the same run. Needs a display; starts Xvfb
-/// when there is none. Run with: dotnet run -c Release --project bench/Zolt.Bench -- startup
+/// Start-up: the whole run of the game's window (start, first frame, ten frames, exit) against a
+/// bare window with no flags doing the same, alternating, pair by pair. Prints the time and the
+/// peak memory ratios side by side. The game is published as a release is (ReadyToRun). Needs a
+/// display; starts Xvfb when there is none.
+/// Run with: dotnet run -c Release --project bench/Zolt.Bench -- startup
 /// </summary>
 public static class StartupBench
 {
-    public const int RUNS = 5;
-    public const double TARGET_RATIO = 1.5;
+    public const int RUNS = 7;
+    public const int FRAMES = 10;
+    public const double TARGET_TIME_RATIO = 1.5;
+    public const double TARGET_MEMORY_RATIO = 1.1;
     public const string MARKER = "first-frame-ms ";
     private static readonly TimeSpan TIMEOUT = TimeSpan.FromSeconds(60);
 
@@ -19,48 +24,90 @@ public static class StartupBench
     {
         var root = RepoRoot();
         var bare = BuildBareWindow(root);
-        var game = GameDll();
+        var game = PublishGame(root);
         using var display = Display.Open();
         Console.WriteLine("display " + display.Name + (display.Started ? " (Xvfb started for this run)" : ""));
 
-        // One launch of each first so both start from a warm disk cache.
-        TimeToFirstFrame(game, display.Name, out _);
-        TimeToFirstFrame(bare, display.Name, out _);
-        var gameMs = new List<double>();
-        var bareMs = new List<double>();
-        var gameSelf = new List<double>();
-        var bareSelf = new List<double>();
+        // One run of each first so both start from a warm disk cache.
+        Measure(game, display.Name);
+        Measure(bare, display.Name);
+        var g = new List<Sample>();
+        var b = new List<Sample>();
         for (var i = 0; i < RUNS; i++)
         {
-            gameMs.Add(TimeToFirstFrame(game, display.Name, out var gs));
-            gameSelf.Add(gs);
-            bareMs.Add(TimeToFirstFrame(bare, display.Name, out var bs));
-            bareSelf.Add(bs);
+            g.Add(Measure(game, display.Name));
+            b.Add(Measure(bare, display.Name));
         }
-        var g = Median(gameMs);
-        var b = Median(bareMs);
-        Console.WriteLine(F("bare window  first frame: median {0:F0} ms (min {1:F0}, self-reported {2:F0}) over {3} runs", b, bareMs.Min(), Median(bareSelf), RUNS));
-        Console.WriteLine(F("Zolt.Desktop first frame: median {0:F0} ms (min {1:F0}, self-reported {2:F0}) over {3} runs", g, gameMs.Min(), Median(gameSelf), RUNS));
-        var ratio = g / b;
-        Console.WriteLine(F("ratio {0:F2}x (target <= {1:F1}x): {2}", ratio, TARGET_RATIO, ratio <= TARGET_RATIO ? "met" : "NOT met"));
+        Console.WriteLine(F("{0} runs of each, alternating, {1} frames each; medians; ratio = Zolt / bare, pair by pair", RUNS, FRAMES));
+        Console.WriteLine(F("{0,-22}{1,12}{2,12}{3,9}{4,10}", "", "bare window", "Zolt", "ratio", "target"));
+        Row("first frame, ms", b, g, s => s.FirstFrameMs, null);
+        Row("start to exit, ms", b, g, s => s.WholeMs, TARGET_TIME_RATIO);
+        Row("peak memory, MiB", b, g, s => s.PeakMiB, TARGET_MEMORY_RATIO);
         return 0;
     }
 
-    /// <summary>Launches the program, waits for its first-frame line and kills it; wall milliseconds.</summary>
-    internal static double TimeToFirstFrame(Launch launch, string display, out double selfReportedMs)
+    private static void Row(string name, List<Sample> bare, List<Sample> game, Func<Sample, double> of, double? target)
     {
-        using var p = launch.Start(display);
+        var ratios = new List<double>();
+        for (var i = 0; i < game.Count; i++) ratios.Add(of(game[i]) / of(bare[i]));
+        var r = Median(ratios);
+        var verdict = target is { } t ? F("<= {0:F1}x {1}", t, r <= t ? "met" : "NOT met") : "";
+        Console.WriteLine(F("{0,-22}{1,12:F1}{2,12:F1}{3,8:F2}x  {4}", name, Median(bare.Select(of).ToList()), Median(game.Select(of).ToList()), r, verdict));
+    }
+
+    /// <summary>One whole run: wall time to the first frame and to exit, and the peak resident memory.</summary>
+    internal sealed record Sample(double FirstFrameMs, double WholeMs, double PeakMiB);
+
+    internal static Sample Measure(Launch launch, string display)
+    {
+        using var p = launch.Start(display, args: ["--frames", FRAMES.ToString(CultureInfo.InvariantCulture)]);
         var watch = Stopwatch.StartNew();
+        var firstFrame = double.NaN;
+        p.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data != null && e.Data.StartsWith(MARKER, StringComparison.Ordinal)) firstFrame = watch.Elapsed.TotalMilliseconds;
+        };
+        var errors = new System.Text.StringBuilder();
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        long peak = 0;
+        // The peak only grows, so the last reading before exit is the run's peak.
+        while (!p.WaitForExit(2))
+        {
+            peak = Math.Max(peak, PeakBytes(p));
+            if (watch.Elapsed > TIMEOUT)
+            {
+                Stop(p);
+                throw new InvalidOperationException("no exit from " + launch + " within " + TIMEOUT.TotalSeconds + " s: " + errors);
+            }
+        }
+        var whole = watch.Elapsed.TotalMilliseconds;
+        p.WaitForExit();
+        launch.RemoveDataDirs();
+        if (p.ExitCode != 0 || double.IsNaN(firstFrame))
+            throw new InvalidOperationException(launch + " exited " + p.ExitCode + (double.IsNaN(firstFrame) ? " without a first frame" : "") + ": " + errors);
+        return new Sample(firstFrame, whole, peak / (1024.0 * 1024.0));
+    }
+
+    /// <summary>The process's peak resident memory so far (VmHWM on Linux); 0 once it has gone.</summary>
+    private static long PeakBytes(Process p)
+    {
         try
         {
-            var line = WaitForMarker(p);
-            var elapsed = watch.Elapsed.TotalMilliseconds;
-            selfReportedMs = double.Parse(line.AsSpan(MARKER.Length), CultureInfo.InvariantCulture);
-            return elapsed;
+            if (OperatingSystem.IsLinux())
+            {
+                foreach (var line in File.ReadLines("/proc/" + p.Id + "/status"))
+                    if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                        return long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture) * 1024;
+                return 0;
+            }
+            p.Refresh();
+            return p.PeakWorkingSet64;
         }
-        finally
+        catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException)
         {
-            Stop(p);
+            return 0;
         }
     }
 
@@ -94,6 +141,7 @@ public static class StartupBench
         }
     }
 
+    /// <summary>The game as built beside the benchmark (JIT only).</summary>
     internal static Launch GameDll()
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Zolt.Desktop.dll");
@@ -101,18 +149,33 @@ public static class StartupBench
         return new Launch(dll, withDataDir: true);
     }
 
+    /// <summary>The game published as a release is: framework-dependent, ReadyToRun for this platform.</summary>
+    private static Launch PublishGame(string root)
+    {
+        var output = Path.Combine(Path.GetTempPath(), "zolt-bench-published");
+        DotNet("publish", Path.Combine(root, "src", "Zolt.Desktop", "Zolt.Desktop.csproj"), "-c", "Release",
+            "-r", RuntimeInformation.RuntimeIdentifier, "--self-contained", "false", "-o", output);
+        Console.WriteLine("Zolt.Desktop published for " + RuntimeInformation.RuntimeIdentifier + " to " + output);
+        return new Launch(Path.Combine(output, "Zolt.Desktop.dll"), withDataDir: true);
+    }
+
     private static Launch BuildBareWindow(string root)
     {
-        var project = Path.Combine(root, "bench", "BareWindow", "BareWindow.csproj");
-        var build = Process.Start(new ProcessStartInfo("dotnet", ["build", "-c", "Release", "-v", "q", "-nologo", project])
-        {
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        })!;
-        var output = build.StandardOutput.ReadToEnd();
-        build.WaitForExit();
-        if (build.ExitCode != 0) throw new InvalidOperationException("cannot build the bare window program:\n" + output);
+        DotNet("build", Path.Combine(root, "bench", "BareWindow", "BareWindow.csproj"), "-c", "Release");
         return new Launch(Path.Combine(root, "bench", "BareWindow", "bin", "Release", "net10.0", "BareWindow.dll"), withDataDir: false);
+    }
+
+    private static void DotNet(params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add("-v");
+        psi.ArgumentList.Add("q");
+        psi.ArgumentList.Add("-nologo");
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException("dotnet " + string.Join(' ', args) + " failed:\n" + output);
     }
 
     internal static string RepoRoot()
@@ -128,13 +191,14 @@ public static class StartupBench
         return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
     }
 
-    private static string F(string format, params object[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
+    private static string F(string format, params object?[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
 
     /// <summary>How to start one of the measured programs.</summary>
     internal sealed class Launch
     {
         private readonly string dll;
         private readonly bool withDataDir;
+        private readonly List<string> dataDirs = new();
 
         public Launch(string dll, bool withDataDir)
         {
@@ -144,7 +208,8 @@ public static class StartupBench
 
         /// <summary>Starts it on that display, output redirected, asking for the first-frame line.</summary>
         /// <param name="dataDir">A prepared data folder (a returning player) instead of a fresh one.</param>
-        public Process Start(string display, string? dataDir = null)
+        /// <param name="args">More arguments for the program.</param>
+        public Process Start(string display, string? dataDir = null, IReadOnlyList<string>? args = null)
         {
             var psi = new ProcessStartInfo("dotnet")
             {
@@ -153,16 +218,34 @@ public static class StartupBench
                 UseShellExecute = false,
             };
             psi.ArgumentList.Add(dll);
+            foreach (var a in args ?? []) psi.ArgumentList.Add(a);
             if (withDataDir)
             {
-                // A fresh player each time, like a first start.
                 psi.ArgumentList.Add("--data-dir");
-                psi.ArgumentList.Add(dataDir ?? Directory.CreateTempSubdirectory("zolt-bench-").FullName);
+                psi.ArgumentList.Add(dataDir ?? NewDataDir());
             }
             psi.Environment["DISPLAY"] = display;
             psi.Environment["ZOLT_REPORT_FIRST_FRAME"] = "1";
             return Process.Start(psi) ?? throw new InvalidOperationException("cannot start " + dll);
         }
+
+        /// <summary>A fresh player each time, like a first start; removed by <see cref="RemoveDataDirs"/>.</summary>
+        private string NewDataDir()
+        {
+            var dir = Directory.CreateTempSubdirectory("zolt-bench-").FullName;
+            dataDirs.Add(dir);
+            return dir;
+        }
+
+        /// <summary>Deletes the fresh data folders of the runs started so far (call once they have exited).</summary>
+        public void RemoveDataDirs()
+        {
+            foreach (var dir in dataDirs)
+                try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+            dataDirs.Clear();
+        }
+
+        public override string ToString() => Path.GetFileName(dll);
     }
 
     /// <summary>The display to measure on: the current one, or an Xvfb started for the run.</summary>
