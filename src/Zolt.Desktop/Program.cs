@@ -55,6 +55,8 @@ public static class Program
         try
         {
             device = RaylibDevice.Open(options, start);
+            // Idle until the game has booted: let the GL get its first draws over with.
+            if (!boot.IsCompleted) device.WarmUp();
         }
         catch
         {

@@ -199,6 +199,9 @@ public sealed class RaylibDevice : IHostDevice
         }
     }
 
+    /// <summary>Has the GL build its drawing pipelines now, while the game boots (see <see cref="RaylibRenderer.WarmUp"/>).</summary>
+    public void WarmUp() => renderer.WarmUp();
+
     /// <summary>Start-up is over: free the pictures the first frames did not use and what the allocator kept.</summary>
     private void Settle()
     {
