@@ -67,6 +67,16 @@ public sealed class RaylibFonts : IDisposable
         return Math.Clamp(b, MIN_PIXELS, MAX_PIXELS);
     }
 
+    /// <summary>
+    /// The same for the CJK part, in steps twice as wide (4 px below 40, 8 px above): a CJK atlas
+    /// is ten times a Latin one, and its glyphs keep their look a few per cent off their size.
+    /// </summary>
+    public static int CjkBucket(float pixels)
+    {
+        var b = pixels < 40f ? (int)MathF.Round(pixels / 4f) * 4 : (int)MathF.Round(pixels / 8f) * 8;
+        return Math.Clamp(b, MIN_PIXELS, MAX_PIXELS);
+    }
+
     public void BeginFrame()
     {
         frame++;
@@ -80,7 +90,7 @@ public sealed class RaylibFonts : IDisposable
     /// </summary>
     public FontAtlas Atlas(FontStyle style, int part, float pixels, bool exact)
     {
-        var size = Bucket(pixels);
+        var size = part == 0 ? Bucket(pixels) : CjkBucket(pixels);
         var key = (size * 2 + (style == FontStyle.Bold ? 1 : 0)) * 2 + part;
         if (!atlases.TryGetValue(key, out var atlas))
         {

@@ -64,4 +64,13 @@ public sealed class TextMetricsTests
     [InlineData(51f, 52)]
     [InlineData(500f, RaylibFonts.MAX_PIXELS)]
     public void Atlas_sizes_come_in_buckets(float pixels, int bucket) => Assert.Equal(bucket, RaylibFonts.Bucket(pixels));
+
+    [Theory]
+    [InlineData(2f, RaylibFonts.MIN_PIXELS)]
+    [InlineData(21.9f, 20)]
+    [InlineData(22.1f, 24)]
+    [InlineData(30f, 32)]
+    [InlineData(45f, 48)]
+    [InlineData(500f, RaylibFonts.MAX_PIXELS)]
+    public void Cjk_atlas_sizes_come_in_wider_buckets(float pixels, int bucket) => Assert.Equal(bucket, RaylibFonts.CjkBucket(pixels));
 }
