@@ -145,6 +145,28 @@ public class HudTests
     }
 
     [Fact]
+    public void The_score_opens_the_leaderboard_with_a_click_and_the_banner_shows_for_a_player_with_ads()
+    {
+        using var play = Returning();
+        play.Game.Frames(3);
+        Assert.True(AdMobManager.Instance.BannerVisible);
+        Assert.True(play.Active("RemoveAds"));
+        var clicks = play.Clicks;
+        play.Game.Tap("GamePlay/Score");
+        Assert.Equal(clicks + 1, play.Clicks);
+        play.Game.Frames(1);
+        Assert.True(play.Game.Shown("ServiceScreen"));
+    }
+
+    [Fact]
+    public void A_player_who_removed_ads_sees_no_remove_ads_button()
+    {
+        using var play = Returning(r => r.isBannerAdPurchased = true);
+        play.Game.Frames(3);
+        Assert.False(play.Active("RemoveAds"));
+    }
+
+    [Fact]
     public void Menu_buttons_of_the_first_game_stay_silent()
     {
         using var play = new PlayGame();
