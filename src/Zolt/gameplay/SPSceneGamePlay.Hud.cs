@@ -131,6 +131,21 @@ public sealed partial class SPSceneGamePlay
     private void OnTimeRewardClicked()
     {
         if (IsTutorial) return;
-        // The offer popup (a video for a random gift) is not part of the game yet; the button only counts down.
+        audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
+        popupManager.PushPopup<SPInterstitialRewardPopup>().InitRewardPopup(SPInterstitialRewardPopup.GIVE_RANDOM_REWARD, isSuccess =>
+        {
+            if (isSuccess) GiveTimeReward();
+        });
+    }
+
+    /// <summary>Shows the gift before the timer draws the next one, so the popup shows what was credited.</summary>
+    private void GiveTimeReward()
+    {
+        var itemID = userData.timeRewardItemID;
+        var cnt = userData.timeRewardItemCnt;
+        popupManager.PushPopup<SPRewardPopup>().InitRewardPopup(SPInterstitialRewardPopup.GIVE_RANDOM_REWARD, cnt, null);
+        userData.UpdateItemCnt(itemID, userData.itemCnt[itemID] + cnt);
+        userData.ResetTimeRewardTime();
+        userData.Save();
     }
 }

@@ -44,6 +44,8 @@ public sealed partial class SPSceneGamePlay
     private void OnSymbolInfoClicked()
     {
         if (IsTutorial) return;
+        audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
+        popupManager.PushPopup<SPSymbolInfoPopup>();
     }
 
     private void OnScoreClicked()
@@ -61,6 +63,11 @@ public sealed partial class SPSceneGamePlay
         return true;
     }
 
-    // Opens the leave-game popup and returns it; its cancel must clear offPopup. Not in the game yet.
-    private CLSceneContext? OpenLeaveGame() => null;
+    /// <summary>Opens the leave-game popup; either answer forgets it, so the next release opens it again.</summary>
+    private CLSceneContext OpenLeaveGame()
+    {
+        var popup = popupManager.PushPopup<SPGameOffPopup>();
+        popup.onCancelDelegate = () => offPopup = null;
+        return popup;
+    }
 }

@@ -96,15 +96,11 @@ public sealed partial class SPSceneGamePlay
         ShowNotice(TEXT_ALL_STAGES_CLEARED);
     }
 
-    // The stage clear and result popups restart the board on the next stage; until they exist the
-    // board stays frozen here.
-    private void OpenStageClear()
-    {
-    }
+    /// <summary>The clear popup hands over to the result, whose chain advances the stage and restarts the board.</summary>
+    private void OpenStageClear() =>
+        popupManager.PushPopup<SPStageClearPopup>().Init(() => popupManager.PushPopup<SPStageResultPopup>());
 
-    private void OpenGameOverWarning()
-    {
-    }
+    private void OpenGameOverWarning() => popupManager.PushPopup<SPGameOverWarningPopup>();
 
     private void ShowNotice(int key) => popupManager.PushPopup<SPDialogPopup>().SetNoticePopup(LM.Get(key) ?? string.Empty, null);
 }

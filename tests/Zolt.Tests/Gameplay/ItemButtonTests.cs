@@ -2,10 +2,13 @@ namespace Zolt.Tests.Gameplay;
 
 public class ItemButtonTests
 {
-    /// <summary>A returning player on stage 0 with these items and these symbols ("x_y=id").</summary>
+    /// <summary>
+    /// A returning player with these items and these symbols ("x_y=id"), on the last stage, which no
+    /// symbol clears, so no stage popup takes the taps.
+    /// </summary>
     private static PlayGame Returning(int[] items, params string[] symbols) => new(record =>
     {
-        record.currentStage = 0;
+        record.currentStage = SPBoardDataLoader.LoadStageTable().Length - 1;
         record.itemCnt = items;
         var grid = new int[4, 4];
         for (var x = 0; x < 4; x++)

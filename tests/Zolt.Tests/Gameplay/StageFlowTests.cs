@@ -66,14 +66,22 @@ public class StageFlowTests
     }
 
     [Fact]
-    public void The_back_key_opens_nothing_yet_and_the_game_goes_on()
+    public void The_back_key_opens_one_leave_game_question_and_again_after_it_is_cancelled()
     {
         using var play = new PlayGame(r => { r.currentStage = 0; r.UpdateSymbolMap(Grid((0, 0, 1))); });
         play.Game.Frames(3);
         play.Game.Runner.Key(Key.Escape);
         play.Game.Runner.Key(Key.Escape);
         play.Game.Frames(2);
-        Assert.Null(play.Popups.Top);
+        Assert.Single(play.Popups.Stack);
+        var first = Assert.IsType<SPGameOffPopup>(play.Popups.Top);
+
+        play.Game.Tap("GameOffPopup/Window/Btns/Button_Cancel");
+        play.Game.Wait(0.3f);
+        Assert.Empty(play.Popups.Stack);
+        play.Game.Runner.Key(Key.Escape);
+        play.Game.Frames(2);
+        Assert.NotSame(first, Assert.IsType<SPGameOffPopup>(play.Popups.Top));
         Assert.True(play.Game.Shown("GamePlay/Item0"));
     }
 
