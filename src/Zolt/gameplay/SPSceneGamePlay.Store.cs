@@ -45,21 +45,7 @@ public sealed partial class SPSceneGamePlay
     private void OnShopClicked()
     {
         if (IsTutorial) return;
-        audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
-        if (!PlatformServices.Current.InternetReachable)
-        {
-            ShowNotice(TEXT_NO_NETWORK);
-            return;
-        }
-        if (isShopInitialized)
-        {
-            popupManager.PushPopup<SPShopPopup>();
-            return;
-        }
-        isShopInitialized = true;
-        loadingPopup = popupManager.PushPopup<SPLoadingPopup>();
-        loadingPopup.Desc = LM.Get(TEXT_OPENING_SHOP) ?? string.Empty;
-        Store.Init(isPurchasable =>
+        OpenStorePopup<SPShopPopup>(TEXT_OPENING_SHOP, isPurchasable =>
         {
             RemoveLoadingPopup();
             if (isPurchasable) popupManager.PushPopup<SPShopPopup>();
@@ -70,6 +56,15 @@ public sealed partial class SPSceneGamePlay
     private void OnRemoveAdsClicked()
     {
         if (IsTutorial) return;
+        OpenStorePopup<SPRemoveAdsPopup>(TEXT_CONNECTING_STORE, isPurchasable => StartCoroutine(OnPurchaseShopLoaded(isPurchasable)));
+    }
+
+    /// <summary>
+    /// What the shop and remove-ads buttons share: the click, the network check, then the popup at
+    /// once, or the first start of the store behind a loading popup with <paramref name="waitText"/>.
+    /// </summary>
+    private void OpenStorePopup<T>(int waitText, Action<bool> onStoreStarted) where T : CLSceneContext, new()
+    {
         audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
         if (!PlatformServices.Current.InternetReachable)
         {
@@ -78,13 +73,13 @@ public sealed partial class SPSceneGamePlay
         }
         if (isShopInitialized)
         {
-            popupManager.PushPopup<SPRemoveAdsPopup>();
+            popupManager.PushPopup<T>();
             return;
         }
         isShopInitialized = true;
         loadingPopup = popupManager.PushPopup<SPLoadingPopup>();
-        loadingPopup.Desc = LM.Get(TEXT_CONNECTING_STORE) ?? string.Empty;
-        Store.Init(isPurchasable => StartCoroutine(OnPurchaseShopLoaded(isPurchasable)));
+        loadingPopup.Desc = LM.Get(waitText) ?? string.Empty;
+        Store.Init(onStoreStarted);
     }
 
     /// <summary>Finishes the remove-ads button's store start; a purchase the store gave back meanwhile shows as bought.</summary>
