@@ -5,10 +5,9 @@ namespace Zolt.Tests.Purchases;
 /// <summary>Buying the removal of ads from the sandbox store in the running game, and what it leaves behind.</summary>
 public sealed class RemoveAdsPurchaseTests
 {
-    [Fact]
-    public void Buying_remove_ads_takes_the_banner_and_the_button_away_for_good()
+    private static PlayGame Playing()
     {
-        using var play = new PlayGame(record =>
+        var play = new PlayGame(record =>
         {
             record.currentStage = 0;
             var grid = new int[4, 4];
@@ -18,6 +17,13 @@ public sealed class RemoveAdsPurchaseTests
             record.UpdateSymbolMap(grid);
         });
         play.Game.Frames(3);
+        return play;
+    }
+
+    [Fact]
+    public void Buying_remove_ads_takes_the_banner_and_the_button_away_for_good()
+    {
+        using var play = Playing();
         Assert.True(AdMobManager.Instance.BannerVisible);
         Assert.True(play.Active(SPSceneGamePlay.REMOVE_ADS_BUTTON));
 
@@ -40,5 +46,28 @@ public sealed class RemoveAdsPurchaseTests
         Assert.True(play.UserData.isBannerAdPurchased);
         Assert.False(AdMobManager.Instance.BannerVisible);
         Assert.False(play.Active(SPSceneGamePlay.REMOVE_ADS_BUTTON));
+
+        // Every benefit a video would pay for is now granted at once (the timed gift's offer here).
+        var granted = new List<bool>();
+        play.Popups.PushPopup<SPInterstitialRewardPopup>().InitRewardPopup(SPInterstitialRewardPopup.GIVE_RANDOM_REWARD, granted.Add);
+        play.Game.Wait(0.3f);
+        play.Game.Tap("InterstitialRewardPopup/Window/Button_OK");
+        Assert.Equal(new[] { true }, granted);
+        Assert.False(play.Game.Shown("RewardedVideo"));
+    }
+
+    [Fact]
+    public void Escape_on_the_store_sheet_cancels_the_purchase_and_the_game_does_not_also_see_it()
+    {
+        using var play = Playing();
+        play.Game.Tap("GamePlay/" + SPSceneGamePlay.REMOVE_ADS_BUTTON);
+        play.Game.Wait(1.6f);
+        play.Game.Tap("RemoveAdsPopup/" + SPRemoveAdsPopup.BUY_BUTTON);
+        play.Game.Wait(0.4f);
+        play.Game.Runner.Key(Zolt.Engine.Key.Escape);
+        play.Game.Wait(0.4f);
+        Assert.Equal(LM.Get(SPRemoveAdsPopup.TEXT_FAILED), play.Notice);
+        Assert.Equal(new[] { typeof(SPRemoveAdsPopup), typeof(SPDialogPopup) }, play.Popups.Stack.Select(p => p.GetType()));
+        Assert.False(play.UserData.isBannerAdPurchased);
     }
 }
