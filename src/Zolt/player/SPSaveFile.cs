@@ -80,6 +80,24 @@ public static class SPSaveFile
         }
     }
 
+    /// <summary>Deciphers and parses file text into a new record, applying nothing: false when it is not one under this build's key.</summary>
+    public static bool TryParse(string fileText, out SPUserData data, out Exception? error)
+    {
+        data = null!;
+        error = null;
+        try
+        {
+            data = Parse(fileText);
+            return true;
+        }
+        catch (Exception ex) when (ex is FormatException or CryptographicException or JsonException or InvalidDataException
+                                       or InvalidOperationException or ArgumentException)
+        {
+            error = ex;
+            return false;
+        }
+    }
+
     /// <summary>A record from enciphered file text: constructor values first, then the file's values.</summary>
     public static SPUserData Parse(string fileText)
     {

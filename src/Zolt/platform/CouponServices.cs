@@ -1,0 +1,27 @@
+using Zolt.Engine.Platform;
+using Zolt.Engine.Resources;
+
+namespace Zolt;
+
+/// <summary>
+/// Where the coupon wrapper gets the plugin, by its class name: the desktop service unless a test
+/// has put its own in.
+/// </summary>
+public static class CouponServices
+{
+    public static Func<string, ICouponService> Create { get; set; } = DefaultService;
+
+    /// <summary>The desktop service for the plugin class of the settings; any other name is a class the platform lacks.</summary>
+    public static ICouponService DefaultService(string className)
+    {
+        var settings = BuildSettings.Current;
+        if (className != settings.GetString("couponPluginClass"))
+            throw new InvalidOperationException("No native class called " + className);
+        return new DesktopCouponService(
+            new DesktopCouponCode(settings.GetString(DesktopCouponCode.KEY_SETTING)),
+            new DesktopCouponLedger(Path.Combine(PlatformServices.Current.PersistentDataPath, DesktopCouponLedger.FILE_NAME)),
+            settings.GetString("applicationId"));
+    }
+
+    public static void Reset() => Create = DefaultService;
+}

@@ -1,0 +1,115 @@
+using R3;
+using Zolt.Engine;
+using Zolt.Engine.Platform;
+
+namespace Zolt;
+
+/// <summary>
+/// The settings of the game-play scene: music and effect switches (saved on each press), language,
+/// coupon (Korean only), help, restart, and the cloud save and load (<c>SPSettingPopup.Cloud.cs</c>).
+/// </summary>
+public sealed partial class SPSettingPopup : SPPopupBase
+{
+    public const string BGM_BUTTON = "Window/Button_Bgm";
+    public const string SFX_BUTTON = "Window/Button_Sfx";
+    public const string RESTART_BUTTON = "Window/Button_Restart";
+    public const string HELP_BUTTON = "Window/Button_Help";
+    public const string LANG_BUTTON = "Window/Button_Lang";
+    public const string COUPON_BUTTON = "Window/Button_Coupon";
+    public const string SAVE_BUTTON = "Window/Button_Save";
+    public const string LOAD_BUTTON = "Window/Button_Load";
+    public const string VERSION_TEXT = "Window/Text_Version";
+    public const string OFF_LOOK = "Disable";
+    public const string UNAVAILABLE_LOOK = "Disabled";
+
+    private const int TEXT_VERSION = 105008;
+
+    [Inject] public SPUserData userData = null!;
+
+    public readonly string googleSaveFileName = "zvtcifkiffr";
+
+    private Node bgmButton = null!, sfxButton = null!, couponButton = null!, versionText = null!;
+    private Node saveUnavailable = null!, loadUnavailable = null!;
+    private readonly Action langUpdated;
+
+    public SPSettingPopup() => langUpdated = LangUpdated;
+
+    public override void OnInitialize(List<object?> args)
+    {
+        base.OnInitialize(args); // "Back" and "Window/Button_Exit" close
+        var v = view!;
+        bgmButton = v.CLGetGameObject(BGM_BUTTON);
+        sfxButton = v.CLGetGameObject(SFX_BUTTON);
+        couponButton = v.CLGetGameObject(COUPON_BUTTON);
+        versionText = v.CLGetGameObject(VERSION_TEXT);
+        saveUnavailable = v.CLGetGameObject(SAVE_BUTTON + "/" + UNAVAILABLE_LOOK);
+        loadUnavailable = v.CLGetGameObject(LOAD_BUTTON + "/" + UNAVAILABLE_LOOK);
+
+        v.CLOnClickAsObservable(RESTART_BUTTON).Subscribe(_ => OnRestart()).AddTo(disposables);
+        v.CLOnClickAsObservable(HELP_BUTTON).Subscribe(_ => OnHelp()).AddTo(disposables);
+
+        SetButtonActive(bgmButton, userData.isBGMEnabled);
+        v.CLOnClickAsObservable(BGM_BUTTON).Subscribe(_ =>
+        {
+            PlayClick();
+            userData.isBGMEnabled = !userData.isBGMEnabled;
+            userData.Save();
+            SetButtonActive(bgmButton, userData.isBGMEnabled);
+        }).AddTo(disposables);
+
+        SetButtonActive(sfxButton, userData.isSFXEnabled);
+        v.CLOnClickAsObservable(SFX_BUTTON).Subscribe(_ =>
+        {
+            // Played before the switch: turning effects off is heard, turning them on is silent.
+            PlayClick();
+            userData.isSFXEnabled = !userData.isSFXEnabled;
+            userData.Save();
+            SetButtonActive(sfxButton, userData.isSFXEnabled);
+        }).AddTo(disposables);
+
+        v.CLOnClickAsObservable(LANG_BUTTON).Subscribe(_ =>
+        {
+            PlayClick();
+            popupManager.PushPopup<SPLanguagePopup>();
+        }).AddTo(disposables);
+        v.CLOnClickAsObservable(COUPON_BUTTON).Subscribe(_ =>
+        {
+            PlayClick();
+            popupManager.PushPopup<SPCouponPopup>();
+        }).AddTo(disposables);
+
+        LM.AddUpdateEvent(langUpdated);
+        LangUpdated();
+        InitGoogleThings();
+    }
+
+    /// <summary>Shows the button's "Disable" look exactly while its switch is off.</summary>
+    public static void SetButtonActive(Node btn, bool active) => btn.CLTrySetActive(OFF_LOOK, !active);
+
+    /// <summary>The coupon entry speaks Korean only; it follows a language change made over the settings.</summary>
+    public void LangUpdated()
+    {
+        couponButton.CLTrySetActive(userData.selectedSystemLanguage == SystemLanguage.Korean);
+        versionText.CLGetComponent<Label>()!.Text = LM.GetF(TEXT_VERSION, PlatformServices.Current.VersionName) ?? string.Empty;
+    }
+
+    private void OnRestart()
+    {
+        PlayClick();
+        DestroyPopup();
+        OpenRestart();
+    }
+
+    private void OnHelp()
+    {
+        PlayClick();
+        DestroyPopup();
+        OpenHelp();
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose(); // the view goes and any cloud routine stops with the host
+        LM.RemoveUpdateEvent(langUpdated);
+    }
+}

@@ -1,0 +1,17 @@
+using Zolt.Engine;
+using Zolt.Engine.Resources;
+
+namespace Zolt;
+
+/// <summary>The wrapper around the coupon plugin, reached by the plugin's class name (a setting of the build). It keeps no state.</summary>
+public static class VeskApi
+{
+    public const string CLASS_SETTING = "couponPluginClass";
+    public const string REQUEST_RESOURCE = "vesk_request";
+
+    public static ICouponService getVeskApi() => CouponServices.Create(BuildSettings.Current.GetString(CLASS_SETTING));
+
+    /// <summary>The plugin's answer for the typed code, synchronously: JSON text of one object.</summary>
+    public static string getBonus(string bonus) =>
+        getVeskApi().getBonus(World.Current.Resources.Text(REQUEST_RESOURCE), bonus);
+}

@@ -1,0 +1,103 @@
+using Zolt.Engine;
+using Zolt.Engine.Platform;
+using Zolt.Tests.Support;
+
+namespace Zolt.Tests.Menus;
+
+/// <summary>A booted headless game with fake game services, for opening the menu popups directly and tapping them.</summary>
+public sealed class MenuGame : IDisposable
+{
+    public MenuGame(string? dataDir = null, bool desktopServices = false)
+    {
+        if (!desktopServices) ServiceSdks.CreateGameServices = () => Cloud;
+        else ServiceSdks.CreateGameServices = () => new DesktopGameServices { IsOnline = () => true };
+        Game = new TestGame(dataDir: dataDir);
+        Game.Frames(2);
+        Popups = Game.Resolve<CLPopupManager>();
+        User = Game.Resolve<SPUserData>();
+    }
+
+    public CloudFake Cloud { get; } = new();
+    public TestGame Game { get; }
+    public CLPopupManager Popups { get; }
+    public SPUserData User { get; }
+
+    public T Open<T>() where T : CLSceneContext, new()
+    {
+        var popup = Popups.PushPopup<T>();
+        Game.Wait(0.3f);
+        return popup;
+    }
+
+    public void Tap(string path) => Game.Tap(path);
+
+    /// <summary>Taps and lets the popups' fades run out.</summary>
+    public void TapAndSettle(string path)
+    {
+        Game.Tap(path);
+        Game.Wait(0.3f);
+    }
+
+    /// <summary>Taps row <paramref name="index"/> of the top popup's list and lets the fades run out.</summary>
+    public void TapRow(string contentPath, int index)
+    {
+        var row = Rows(contentPath)[index];
+        Game.Runner.Tap(row.WorldRect.Center);
+        Game.Wait(0.3f);
+    }
+
+    /// <summary>The list's rows in order (the hidden "Sample" left out).</summary>
+    public List<Node> Rows(string contentPath)
+    {
+        var view = ((CLSceneContext)Popups.Top!).View!;
+        var content = view.CLGetGameObject(contentPath);
+        var rows = new List<Node>();
+        for (var i = 0; i < content.ChildCount; i++)
+        {
+            var c = content.GetChild(i);
+            if (c.ActiveSelf && !c.IsDestroyed) rows.Add(c);
+        }
+        return rows;
+    }
+
+    public SPDialogPopup? Dialog => Popups.Top as SPDialogPopup;
+
+    /// <summary>Sets the language the player chose and the one on screen.</summary>
+    public void SetLanguage(SystemLanguage lang)
+    {
+        User.selectedSystemLanguage = lang;
+        LM.Instance!.Lang = lang;
+    }
+
+    public void SignIn()
+    {
+        GPGSService.Instance!.Authenticate();
+        Game.Frames(2);
+        Assert.True(GPGSService.Instance.IsAvailable);
+    }
+
+    public static string Text(int key) => LM.Get(key)!;
+
+    /// <summary>The record as the save file holds it now.</summary>
+    public static SPUserData? SavedRecord()
+    {
+        SPUserData.FlushSave();
+        if (!File.Exists(SPUserData.SaveFilePath)) return null;
+        Assert.True(SPSaveFile.TryRead(SPUserData.SaveFilePath, out var data, out var error), error?.Message);
+        return data;
+    }
+
+    public static string? SavedText()
+    {
+        SPUserData.FlushSave();
+        return File.Exists(SPUserData.SaveFilePath) ? File.ReadAllText(SPUserData.SaveFilePath) : null;
+    }
+
+    public void Dispose()
+    {
+        Game.Dispose();
+        ServiceSdks.Reset();
+        CouponServices.Reset();
+        SPSymbolAchievements.Reporter = null;
+    }
+}
