@@ -29,16 +29,22 @@ public sealed partial class SPSceneGamePlay
     private void OnSettingClicked()
     {
         if (IsTutorial) return;
+        audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
+        popupManager.PushPopup<SPSettingPopup>();
     }
 
     private void OnAchievementClicked()
     {
         if (IsTutorial) return;
+        audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
+        popupManager.PushPopup<SPAchievementPopup>();
     }
 
     private void OnDailyQuestClicked()
     {
         if (IsTutorial) return;
+        audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
+        popupManager.PushPopup<SPDailyQuestPopup>();
     }
 
     private void OnSymbolInfoClicked()

@@ -7,14 +7,18 @@ namespace Zolt.Tests.Menus;
 /// <summary>A booted headless game with fake game services, for opening the menu popups directly and tapping them.</summary>
 public sealed class MenuGame : IDisposable
 {
+    /// <summary>Starts signed out (the start-up's sign-in is refused) unless the test signs in.</summary>
     public MenuGame(string? dataDir = null, bool desktopServices = false)
     {
+        Cloud.SignInAnswer = false;
         if (!desktopServices) ServiceSdks.CreateGameServices = () => Cloud;
         else ServiceSdks.CreateGameServices = () => new DesktopGameServices { IsOnline = () => true };
         Game = new TestGame(dataDir: dataDir);
         Game.Frames(2);
         Popups = Game.Resolve<CLPopupManager>();
         User = Game.Resolve<SPUserData>();
+        Cloud.SignInAnswer = true;
+        Cloud.Calls.Clear();
     }
 
     public CloudFake Cloud { get; } = new();

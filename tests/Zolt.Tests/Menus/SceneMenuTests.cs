@@ -1,0 +1,95 @@
+using Zolt.Tests.Gameplay;
+
+namespace Zolt.Tests.Menus;
+
+/// <summary>The menus opened from the game-play scene's own buttons.</summary>
+public sealed class SceneMenuTests
+{
+    private static PlayGame Returning(Action<SPUserData>? more = null)
+    {
+        var play = new PlayGame(r =>
+        {
+            r.currentStage = 0;
+            var board = new int[SPUserData.BOARD_WIDTH, SPUserData.BOARD_HEIGHT];
+            for (var x = 0; x < SPUserData.BOARD_WIDTH; x++)
+                for (var y = 0; y < SPUserData.BOARD_HEIGHT; y++) board[x, y] = -1;
+            board[0, 0] = 1;
+            r.UpdateSymbolMap(board);
+            more?.Invoke(r);
+        });
+        play.Game.Frames(3);
+        Assert.Null(play.Notice);
+        return play;
+    }
+
+    private static void TapAndSettle(PlayGame play, string path)
+    {
+        play.Game.Tap(path);
+        play.Game.Wait(0.3f);
+    }
+
+    [Fact]
+    public void The_music_switch_silences_the_game_and_is_remembered_by_the_next_run()
+    {
+        using var play = Returning();
+        var am = play.Game.Resolve<SPAudioManager>();
+        TapAndSettle(play, "GamePlay/Setting");
+        Assert.IsType<SPSettingPopup>(play.Popups.Top);
+
+        TapAndSettle(play, "SettingPopup/Window/Button_Bgm");
+        Assert.Equal(0f, am.BgmPlayer.Volume);
+        TapAndSettle(play, "SettingPopup/Window/Button_Sfx");
+        TapAndSettle(play, "SettingPopup/Window/Button_Exit");
+        Assert.Null(play.Popups.Top);
+
+        play.Restart();
+        play.Game.Frames(3);
+        Assert.False(play.UserData.isBGMEnabled);
+        Assert.False(play.UserData.isSFXEnabled);
+        Assert.Equal(0f, play.Game.Resolve<SPAudioManager>().BgmPlayer.Volume);
+        TapAndSettle(play, "GamePlay/Setting");
+        Assert.True(play.Game.Node("Main/Layers/Popup/SettingPopup/Window/Button_Bgm/Disable").ActiveSelf);
+        Assert.True(play.Game.Node("Main/Layers/Popup/SettingPopup/Window/Button_Sfx/Disable").ActiveSelf);
+    }
+
+    [Fact]
+    public void Restart_asks_first_and_then_ends_the_game_and_help_shows_the_tutorial()
+    {
+        using var play = Returning();
+        TapAndSettle(play, "GamePlay/Setting");
+        TapAndSettle(play, "SettingPopup/Window/Button_Restart");
+        Assert.IsType<SPRestartPopup>(play.Popups.Top);
+        TapAndSettle(play, "RestartPopup/Window/Button_OK");
+        Assert.IsType<SPGameOverPopup>(play.Popups.Top);
+        Assert.Single(play.Popups.Stack);
+
+        play.Popups.ClearAllPopup();
+        play.Game.Wait(0.3f);
+        TapAndSettle(play, "GamePlay/Setting");
+        TapAndSettle(play, "SettingPopup/Window/Button_Help");
+        Assert.IsType<SPTutorialPopup>(play.Popups.Top);
+        Assert.Single(play.Popups.Stack);
+    }
+
+    [Fact]
+    public void Collecting_the_last_waiting_rewards_clears_the_notice_dots()
+    {
+        using var play = Returning(r =>
+        {
+            r.achievement.savedAchievementList.Add(new SPAchievementRuntime.AchievementSavedData { missionIdx = 0, count = 10, didCleared = true });
+            r.dailyQuest.dailyQuestList![1].didCleared = true;
+        });
+        Assert.True(play.Active("Achievement/notice"));
+        Assert.True(play.Active("DailyQuest/notice"));
+
+        foreach (var (button, view) in new[] { ("Achievement", "AchievementPopup"), ("DailyQuest", "DailyQuestPopup") })
+        {
+            TapAndSettle(play, "GamePlay/" + button);
+            TapAndSettle(play, view + "/Window/ScrollView/Viewport/Content/Sample/Normal/State/Collect");
+            TapAndSettle(play, "DialogPopup/Window/Btns/1");
+            Assert.False(play.Active(button + "/notice"));
+            TapAndSettle(play, view + "/Window/Button_Exit");
+        }
+        Assert.Null(play.Popups.Top);
+    }
+}
