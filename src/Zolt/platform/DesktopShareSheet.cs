@@ -15,8 +15,8 @@ public sealed class DesktopShareSheet : IShareSheet
     public const int TEXT_SAVED = 206001;
     public const int TEXT_TEXT_ONLY = 206002;
 
-    /// <summary>The user's pictures folder; empty where the system names none.</summary>
-    public string PicturesFolder { get; set; } = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
+    /// <summary>The user's pictures folder (made when missing); empty where the system names none.</summary>
+    public string PicturesFolder { get; set; } = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify);
 
     /// <summary>Where the last picture went; null when it was not copied.</summary>
     public string? LastPicture { get; private set; }

@@ -13,7 +13,10 @@ public static class DesktopProcess
     }
 
     /// <param name="display">DISPLAY for the child; null removes it (and any Wayland socket name).</param>
-    public static Result Run(string? display, params string[] args)
+    public static Result Run(string? display, params string[] args) => RunWith(display, null, args);
+
+    /// <param name="environment">Variables set for the child on top of this process's.</param>
+    public static Result RunWith(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Zolt.Desktop.dll");
         var psi = new ProcessStartInfo("dotnet")
@@ -30,6 +33,8 @@ public static class DesktopProcess
             psi.Environment.Remove("DISPLAY");
             psi.Environment.Remove("WAYLAND_DISPLAY");
         }
+        if (environment != null)
+            foreach (var (name, value) in environment) psi.Environment[name] = value;
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("cannot start " + dll);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
