@@ -14,7 +14,10 @@ public sealed class SpritePrefetch : IDisposable
 {
     private readonly object gate = new();
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    /// <summary>Decoded pictures not yet taken, at most; more would only sit in memory.</summary>
+    public const int LOOKAHEAD = 3;
     private Entry? decoding;
+    private int ready;
     private Task? worker;
     private bool stopped;
 
@@ -49,6 +52,8 @@ public sealed class SpritePrefetch : IDisposable
             while (ReferenceEquals(decoding, e)) Monitor.Wait(gate);
             if (!e.Done) return false;
             image = e.Image;
+            ready--;
+            Monitor.PulseAll(gate);
             return true;
         }
     }
@@ -61,6 +66,7 @@ public sealed class SpritePrefetch : IDisposable
         {
             stopped = true;
             running = worker;
+            Monitor.PulseAll(gate);
         }
         running?.Wait();
         lock (gate)
@@ -102,6 +108,7 @@ public sealed class SpritePrefetch : IDisposable
         {
             lock (gate)
             {
+                while (!stopped && ready >= LOOKAHEAD) Monitor.Wait(gate);
                 if (stopped) return;
                 if (!entries.TryGetValue(e.Sprite.FilePath, out var still) || !ReferenceEquals(still, e)) continue;
                 decoding = e;
@@ -118,6 +125,7 @@ public sealed class SpritePrefetch : IDisposable
                 {
                     e.Image = image;
                     e.Done = true;
+                    ready++;
                     decoding = null;
                     Monitor.PulseAll(gate);
                 }
