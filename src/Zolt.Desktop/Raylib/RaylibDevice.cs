@@ -193,10 +193,17 @@ public sealed class RaylibDevice : IHostDevice
         if (reportFirstFrame)
         {
             reportFirstFrame = false;
-            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-            Console.Out.WriteLine("first-frame-ms " + (long)sinceStart.TotalMilliseconds);
-            Console.Out.Flush();
+            ReportFirstFrame();
         }
+    }
+
+    /// <summary>A method of its own, so a frame does not load the process library unless asked to report.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void ReportFirstFrame()
+    {
+        var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        Console.Out.WriteLine("first-frame-ms " + (long)sinceStart.TotalMilliseconds);
+        Console.Out.Flush();
     }
 
     /// <summary>Has the GL build its drawing pipelines now, while the game boots (see <see cref="RaylibRenderer.WarmUp"/>).</summary>
