@@ -21,6 +21,7 @@ public sealed partial class SPSceneGamePlay : CLSceneContext
     private readonly CompositeDisposable disposables = new();
     private bool beforeBGMEnabled = true;
     private bool restOneFrame = true;
+    // The per-frame loop works on the view's parts, so it waits for the delayed start to finish.
     private bool isInitialized;
 
     [CLContextBindAttrib]
