@@ -50,6 +50,8 @@ public class StartupFlowTests
         Assert.Equal(2, play.Board.GetSymbolExistCnt());
         Assert.True(play.Board.shouldProcessInput);
         Assert.Equal("スコア", play.Label("Score/Caption"));
+        // The biggest food of the saved board stands beside it.
+        Assert.Equal(new[] { "3" }, play.Game.Node("Main/BestFood/NewSymbolChecker").Children.Select(c => c.Name));
         Assert.False(play.Game.Node("Main/Layers/Canvas/Popup/GameTutorial").ActiveSelf);
     }
 
