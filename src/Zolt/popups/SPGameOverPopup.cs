@@ -1,4 +1,3 @@
-using Zolt.Engine;
 namespace Zolt;
 
 /// <summary>The score of a lost game and its restart: the big-symbol offer, then the same stage anew.</summary>

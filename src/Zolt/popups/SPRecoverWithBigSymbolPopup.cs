@@ -1,5 +1,5 @@
-using Zolt.Engine;
 using R3;
+using Zolt.Engine;
 
 namespace Zolt;
 

@@ -1,4 +1,3 @@
-using Zolt.Engine;
 using R3;
 using Zolt.Engine.Platform;
 using Zolt.Engine.Resources;

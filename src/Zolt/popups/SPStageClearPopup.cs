@@ -1,4 +1,3 @@
-using Zolt.Engine;
 namespace Zolt;
 
 /// <summary>The symbol that cleared the stage, for a moment.</summary>

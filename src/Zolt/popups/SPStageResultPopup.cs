@@ -1,4 +1,3 @@
-using Zolt.Engine;
 namespace Zolt;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using Zolt.Engine;
 namespace Zolt;
 
 /// <summary>The next stage's target symbol for a moment before the board starts it.</summary>

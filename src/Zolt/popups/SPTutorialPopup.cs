@@ -1,4 +1,3 @@
-using Zolt.Engine;
 namespace Zolt;
 
 /// <summary>The illustrated rules, opened from the settings; it closes without a sound.</summary>

@@ -104,7 +104,8 @@ internal sealed class FlowGame : IDisposable
     /// <summary>A rewarded video ready to show.</summary>
     public void LoadVideo()
     {
-        // After a shown video the manager asks for the next one on its refill clock.
+        // The manager is made on first use; after a shown video it asks for the next one on its refill clock.
+        _ = AdMobManager.Instance;
         var asked = ads.Video.LoadCount;
         for (var i = 0; i < 400 && ads.Video.LoadCount == asked; i++) game.Frames(1);
         ads.Video.FinishLoad();

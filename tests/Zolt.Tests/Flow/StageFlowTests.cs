@@ -97,16 +97,24 @@ public sealed class StageFlowTests : IDisposable
         Assert.Equal(new[] { "SPRecoverWithBigSymbolPopup" }, f.Stack());
     }
 
-    [Fact]
-    public void An_accepted_offer_after_the_remove_ads_purchase_starts_the_next_stage_with_the_big_symbol_and_no_video()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_accepted_offer_starts_the_next_stage_with_the_big_symbol_after_the_purchase_at_once_or_after_a_video(bool purchased)
     {
-        f.userData.isBannerAdPurchased = true;
+        f.userData.isBannerAdPurchased = purchased;
         f.LoadVideo();
         ClearStage(2);
         f.game.Wait(2.6f);
         f.Tap("StageResultPopup/Window/Button_Restart");
         f.Tap("RecoverWithBigSymbolPopup/Window/Button_OK");
-        Assert.Equal(0, f.ads.Video.ShowCount);
+        if (!purchased)
+        {
+            Assert.Equal(new[] { "SPRecoverWithBigSymbolPopup" }, f.Stack());
+            f.ads.Video.Reward(1);
+            f.game.Wait(0.3f);
+        }
+        Assert.Equal(purchased ? 0 : 1, f.ads.Video.ShowCount);
         Assert.Equal(new[] { "SPStageStartPopup" }, f.Stack());
         f.game.Wait(2.6f);
         Assert.Equal(3, f.userData.currentStage);
