@@ -3,8 +3,8 @@ using Zolt.Engine;
 
 namespace Zolt;
 
-// The menu buttons around the board and the back key. Outside the first game each plays the click
-// and opens its popup; the popups not yet in the game leave their button silent.
+// The menu buttons around the board and the back key. Outside the first game each button plays the
+// click and opens its popup.
 public sealed partial class SPSceneGamePlay
 {
     public const string SETTING_BUTTON = "Setting";
