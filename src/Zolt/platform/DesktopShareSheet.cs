@@ -26,9 +26,18 @@ public sealed class DesktopShareSheet : IShareSheet
         LastPicture = filePath == null ? null : CopyPicture(filePath);
         PlatformServices.Clipboard.SetText(text);
         var notice = LastPicture != null
-            ? LM.GetF(TEXT_SAVED, LastPicture) ?? LastPicture
+            ? LM.GetF(TEXT_SAVED, Shown(LastPicture)) ?? LastPicture
             : LM.Get(TEXT_TEXT_ONLY) ?? string.Empty;
         DesktopShareToast.Show(notice);
+    }
+
+    /// <summary>The path as a person reads it: the home folder written as "~".</summary>
+    private static string Shown(string path)
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return home.Length > 1 && path.StartsWith(home + Path.DirectorySeparatorChar, StringComparison.Ordinal)
+            ? "~" + path[home.Length..]
+            : path;
     }
 
     private string? CopyPicture(string filePath)
