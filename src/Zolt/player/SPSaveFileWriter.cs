@@ -54,7 +54,9 @@ public sealed class SPSaveFileWriter
             Task? running;
             lock (gate) running = worker;
             if (running == null) break;
-            running.Wait();
+            // Waiting on the handle, not Task.Wait: a task the pool has not started yet would be
+            // run inline on this thread, putting the write back on the main thread.
+            ((IAsyncResult)running).AsyncWaitHandle.WaitOne();
         }
         ReportFailures();
     }
