@@ -58,16 +58,18 @@ public sealed class RaylibDevice : IHostDevice
 
     /// <summary>
     /// What comes before the window and needs no main thread: the display check, the faces and
-    /// their measurer, and a sound backend whose device opens with the window. The game can boot
-    /// with these while the window opens.
+    /// their measurer (read on a worker), and a sound backend whose device opens with the window.
+    /// The game can boot with these while the window opens.
     /// </summary>
     public static RaylibStart Prepare()
     {
         var problem = DisplayProbe.Problem();
         if (problem != null) throw new NoDisplayException(problem);
-        // Faces are read before the window so a missing font fails without a flash of window.
-        var (regular, bold) = RaylibFonts.LoadFaces(AssetRoot.ResourcesPath);
-        return new RaylibStart(regular, bold, new RaylibTextMeasurer(regular, bold), RaylibAudio.Create(), new SpritePrefetch());
+        // A missing font fails here, without a flash of window; the faces are read beside the window.
+        foreach (var file in RaylibFonts.FaceFiles(AssetRoot.ResourcesPath))
+            if (!File.Exists(file)) throw new FileNotFoundException("Missing font file " + file, file);
+        var faces = Task.Run(() => RaylibFonts.LoadFaces(AssetRoot.ResourcesPath));
+        return new RaylibStart(faces, RaylibAudio.Create(), new SpritePrefetch());
     }
 
     /// <summary>Opens the window and the sound device on this (the main) thread.</summary>

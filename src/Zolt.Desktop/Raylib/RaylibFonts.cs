@@ -44,13 +44,19 @@ public sealed class RaylibFonts : IDisposable
         if (coverage != null) GlyphCoverageShader.End();
     }
 
+    /// <summary>The regular and the bold face's files under the resources folder.</summary>
+    public static string[] FaceFiles(string resourcesFolder)
+    {
+        var dir = Path.Combine(resourcesFolder, "Fonts");
+        return [Path.Combine(dir, "Zolt-Regular.otf"), Path.Combine(dir, "Zolt-Bold.otf")];
+    }
+
     /// <summary>Reads both faces from the resources folder.</summary>
     public static (FontFace regular, FontFace bold) LoadFaces(string resourcesFolder)
     {
         var wanted = GlyphSet.Collect(resourcesFolder);
-        var dir = Path.Combine(resourcesFolder, "Fonts");
-        return (FontFace.Load(FontStyle.Regular, Path.Combine(dir, "Zolt-Regular.otf"), wanted),
-            FontFace.Load(FontStyle.Bold, Path.Combine(dir, "Zolt-Bold.otf"), wanted));
+        var files = FaceFiles(resourcesFolder);
+        return (FontFace.Load(FontStyle.Regular, files[0], wanted), FontFace.Load(FontStyle.Bold, files[1], wanted));
     }
 
     public int Count => atlases.Count;

@@ -1,4 +1,25 @@
 namespace Zolt.Desktop.Raylib;
 
-/// <summary>What the desktop host prepares before its window opens.</summary>
-public sealed record RaylibStart(FontFace Regular, FontFace Bold, RaylibTextMeasurer Measurer, RaylibAudio Audio, SpritePrefetch Prefetch);
+/// <summary>
+/// What the desktop host prepares before its window opens. The faces are read on a worker while
+/// the window opens; asking for them (or the measurer) waits for that and rethrows its failure.
+/// </summary>
+public sealed class RaylibStart
+{
+    private readonly Task<(FontFace regular, FontFace bold)> faces;
+    private readonly Lazy<RaylibTextMeasurer> measurer;
+
+    public RaylibStart(Task<(FontFace regular, FontFace bold)> faces, RaylibAudio audio, SpritePrefetch prefetch)
+    {
+        this.faces = faces;
+        Audio = audio;
+        Prefetch = prefetch;
+        measurer = new Lazy<RaylibTextMeasurer>(() => new RaylibTextMeasurer(Regular, Bold));
+    }
+
+    public FontFace Regular => faces.GetAwaiter().GetResult().regular;
+    public FontFace Bold => faces.GetAwaiter().GetResult().bold;
+    public RaylibTextMeasurer Measurer => measurer.Value;
+    public RaylibAudio Audio { get; }
+    public SpritePrefetch Prefetch { get; }
+}
