@@ -108,6 +108,8 @@ public partial class SPBoardDefine : Component
         LoadConfiguration();
         SetUpPresentation();
         SubscribeTouchArea();
+        // The move rule's first run compiles it; do that here, during boot, not on the player's first swipe.
+        IsNoMovePossible(symbolArr);
     }
 
     // The picture's clock first, so a slide started by this frame's drag counts this frame, as its
