@@ -74,14 +74,15 @@ public class BoardPresentationTests
         s.board.PerformSkill3Sequence();
         s.board.PlaceEffectAtSymbol(s.board.effPositionChange0, new IntVector2(3, 0));
         s.board.PlaceEffectAtSymbol(s.board.effPositionChange1, new IntVector2(3, 1));
-        s.game.Frames(2);
+        s.board.PerformSkill4SequenceEx(new IntVector2(3, 0), new IntVector2(3, 1));
+        s.game.Frames(4);
         Assert.Contains(Children(s), n => n.GetComponent<SPEffectLifetime>() != null);
-        Assert.Contains(s.game.World.Root.Children, n => n.Name == "Sparkle");
+        Assert.Contains(s.game.World.Root.Children, n => n.Name == "Swirl");
 
         s.game.Wait(1.2f);
 
         Assert.All(Children(s), n => Assert.NotNull(n.GetComponent<SPSymbolNode>()));
-        Assert.DoesNotContain(s.game.World.Root.Children, n => n.Name == "Sparkle");
+        Assert.DoesNotContain(s.game.World.Root.Children, n => n.Name == "Swirl");
     }
 
     [Fact]
