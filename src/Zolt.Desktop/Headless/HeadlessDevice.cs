@@ -29,9 +29,10 @@ public sealed class HeadlessDevice : IHostDevice
 
     public void Dispose()
     {
-        if (OwnedDataFolder == null) return;
-        // Writes still queued would otherwise make the folder again after it is gone.
+        // The run is over: its saves are on the disk before anyone reads or removes the folder
+        // (a test's process goes on after the run, so the exit-time flush comes too late).
         Zolt.SPUserData.FlushSave();
+        if (OwnedDataFolder == null) return;
         try
         {
             Directory.Delete(OwnedDataFolder, recursive: true);

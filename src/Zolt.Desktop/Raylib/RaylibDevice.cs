@@ -301,6 +301,7 @@ public sealed class RaylibDevice : IHostDevice
     {
         if (disposed) return;
         disposed = true;
+        Zolt.SPUserData.FlushSave();
         audio.Dispose();
         prefetch.Dispose();
         renderer.Dispose();

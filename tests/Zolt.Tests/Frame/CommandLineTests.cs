@@ -70,4 +70,22 @@ public class CommandLineTests : IDisposable
         Assert.True(code == 0, err);
         Assert.Contains("GamePlay/Item0/Normal", File.ReadAllText(dump));
     }
+
+    [Fact]
+    public void A_headless_run_has_its_saves_on_disk_when_it_returns()
+    {
+        var previous = SPSaveFileWriter.WriteFile;
+        // A slow disk: without a flush at the end the run would return before the save is written.
+        SPSaveFileWriter.WriteFile = (path, text) => { Thread.Sleep(300); return previous(path, text); };
+        try
+        {
+            var (code, err) = Run("--headless", "--data-dir", dir, "--input", Script("frames 3\ntap @Button_Start\nwait 3\nquit\n"));
+            Assert.True(code == 0, err);
+            Assert.True(File.Exists(Path.Combine(dir, "localizedData.json")));
+        }
+        finally
+        {
+            SPSaveFileWriter.WriteFile = previous;
+        }
+    }
 }
