@@ -65,6 +65,9 @@ public sealed partial class SPSceneGamePlay
     private bool OnBackKeyReleased()
     {
         if (offPopup != null) return false;
+        // A popup that can close on its own goes first, as its exit button would; the question to
+        // leave comes when nothing else is left to close.
+        if (popupManager.Top is SPPopupBase top && top.CloseOnBackKey()) return true;
         offPopup = OpenLeaveGame();
         return true;
     }

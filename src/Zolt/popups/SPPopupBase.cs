@@ -51,9 +51,28 @@ public abstract class SPPopupBase : CLSceneContext
         view.CLUpdateAsObservable().Subscribe(_ => PressDefaultButtonOnPad()).AddTo(disposables);
         if (!ClosesOnExit) return;
         if (view.Trans.Find(EXIT_BUTTON)?.GetComponent<Button>() != null)
+        {
             view.CLOnClickAsObservable(EXIT_BUTTON).Subscribe(_ => OnExit()).AddTo(disposables);
+            closesOnBackKey = true;
+        }
         if (view.Trans.Find(BACK_AREA) != null)
+        {
             view.CLOnPointerClickAsObservable(BACK_AREA).Subscribe(_ => OnExit()).AddTo(disposables);
+            closesOnBackKey = true;
+        }
+    }
+
+    private bool closesOnBackKey;
+
+    /// <summary>
+    /// The back key closes the popup the way its exit button does; false when it has no way to
+    /// close on its own (a choice it must be given, a notice that waits).
+    /// </summary>
+    public bool CloseOnBackKey()
+    {
+        if (!closesOnBackKey || IsDisposed) return false;
+        OnExit();
+        return true;
     }
 
     /// <summary>A pad's A clicks the default button of the top popup, as a tap would.</summary>

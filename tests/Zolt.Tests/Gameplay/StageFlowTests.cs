@@ -85,6 +85,23 @@ public class StageFlowTests
         Assert.True(play.Game.Shown("GamePlay/Item0"));
     }
 
+    [Fact]
+    public void The_back_key_closes_the_top_popup_first_then_asks_to_leave()
+    {
+        using var play = new PlayGame(r => { r.currentStage = 0; r.UpdateSymbolMap(Grid((0, 0, 1))); });
+        play.Game.Frames(3);
+        play.Popups.PushPopup<SPSymbolInfoPopup>();
+        play.Game.Wait(0.3f);
+
+        play.Game.Runner.Key(Key.Escape);
+        play.Game.Wait(0.3f);
+        Assert.Empty(play.Popups.Stack);
+
+        play.Game.Runner.Key(Key.Escape);
+        play.Game.Frames(2);
+        Assert.IsType<SPGameOffPopup>(Assert.Single(play.Popups.Stack));
+    }
+
     [Theory]
     [InlineData(false, 201002, "English")]
     [InlineData(true, 201001, "Korean")]
