@@ -33,7 +33,27 @@ public static class GameHost
             GameClock.Provider = TimeProvider.System;
             dataDir = Zolt.DataDirectory.ResolveAndCreate(options.DataDir);
         }
-        Zolt.ZoltBoot.Boot(world, runner, dataDir, canOpenUrls: !device.IsHeadless);
+        // Before anything reads or writes the folder: a second copy must not touch the first's saves.
+        InstanceLock instanceLock;
+        try
+        {
+            instanceLock = InstanceLock.Acquire(dataDir);
+        }
+        catch (AlreadyOpenException)
+        {
+            device.Dispose();
+            throw;
+        }
+        runner.Own(instanceLock);
+        try
+        {
+            Zolt.ZoltBoot.Boot(world, runner, dataDir, canOpenUrls: !device.IsHeadless);
+        }
+        catch
+        {
+            instanceLock.Dispose();
+            throw;
+        }
         // Only the window has a system clipboard; a headless run keeps a private one.
         Zolt.Engine.Platform.PlatformServices.Clipboard = device.IsHeadless
             ? new Zolt.Engine.Platform.MemoryClipboard()

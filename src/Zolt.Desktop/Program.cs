@@ -37,6 +37,11 @@ public static class Program
             Console.Error.WriteLine("zolt: " + e.Message);
             return 1;
         }
+        catch (AlreadyOpenException e)
+        {
+            Console.Error.WriteLine("zolt: " + e.Message);
+            return AlreadyOpenException.EXIT_CODE;
+        }
     }
 
     /// <summary>The game boots on a worker while the window opens; neither needs the other before the first frame.</summary>
@@ -67,6 +72,12 @@ public static class Program
         try
         {
             runner = boot.GetAwaiter().GetResult();
+        }
+        catch (AlreadyOpenException)
+        {
+            AlreadyOpenScreen.Show(device, start.Measurer, options);
+            device.Dispose();
+            throw;
         }
         catch
         {

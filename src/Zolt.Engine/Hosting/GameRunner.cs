@@ -12,6 +12,7 @@ public sealed class GameRunner : IDisposable
     private readonly Queue<Action<InputState>> pendingInput = new();
     private bool quit;
     private bool firstStepDone;
+    private readonly List<IDisposable> owned = new();
 
     public GameRunner(World world, IHostDevice device, HostOptions options)
     {
@@ -243,5 +244,19 @@ public sealed class GameRunner : IDisposable
         }
     }
 
-    public void Dispose() => device.Dispose();
+    /// <summary>Something the run holds until it ends (the data folder's lock); released after the device.</summary>
+    public void Own(IDisposable resource) => owned.Add(resource);
+
+    public void Dispose()
+    {
+        try
+        {
+            device.Dispose();
+        }
+        finally
+        {
+            foreach (var resource in owned) resource.Dispose();
+            owned.Clear();
+        }
+    }
 }
