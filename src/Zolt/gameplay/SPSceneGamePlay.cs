@@ -79,6 +79,7 @@ public sealed partial class SPSceneGamePlay : CLSceneContext
             return;
         }
         if (!isInitialized) return;
+        SPSaveFailureNotice.ShowIfNew(popupManager);
         if (userData.currentScore != beforeCurrentScore) StartScoreCountUp();
         UpdateTimeReward();
         if (userData.isBGMEnabled != beforeBGMEnabled)

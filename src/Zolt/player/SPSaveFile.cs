@@ -8,7 +8,7 @@ namespace Zolt;
 
 /// <summary>
 /// The save file on disk: reading with recovery, and durable writes through <see cref="SPSaveFileWriter"/>.
-/// An unreadable file is kept aside under a new name, the backup is tried next and, when it reads, is
+/// An unreadable file (damaged, or refused for lack of permission) is kept aside under a new name, the backup is tried next and, when it reads, is
 /// written back as the save at once; only then does a new player's record start. The record says which
 /// happened.
 /// </summary>
@@ -41,19 +41,12 @@ public static class SPSaveFile
 
         if (TryRead(path, out var data, out _, out var error)) return Finish(data);
 
-        string? problemFile;
-        if (error is UnauthorizedAccessException)
-        {
-            // Not damaged: the player may fix the permission, so it stays where it is.
-            Log.Error(string.Format("Cannot read save file {0} for lack of permission; left where it is: {1}", path, error.Message));
-            problemFile = path;
-        }
-        else
-        {
-            Log.Error(string.Format("Cannot read save file {0}: {1}", path, error!.Message));
-            problemFile = KeepAside(path);
-        }
-        return FromBackup(path, problemFile);
+        // A file refused for lack of permission moves aside too (a rename needs no right to read it):
+        // left in place, the next saves would rotate it out through the backup name and delete it.
+        var denied = error is UnauthorizedAccessException;
+        Log.Error(string.Format(denied ? "Cannot read save file {0} for lack of permission: {1}" : "Cannot read save file {0}: {1}", path, error!.Message));
+        var problemFile = KeepAside(path);
+        return FromBackup(path, problemFile, denied);
     }
 
     /// <summary>Reads, deciphers and parses one file into a new record.</summary>
@@ -111,7 +104,7 @@ public static class SPSaveFile
     private static string Backup(string path) => path + SPSaveFileWriter.BACKUP_SUFFIX;
 
     /// <summary>The backup as the record (written back as the save file), else a new player; either way with the notice.</summary>
-    private static SPUserData FromBackup(string path, string? problemFile)
+    private static SPUserData FromBackup(string path, string? problemFile, bool denied = false)
     {
         var backup = Backup(path);
         if (AtomicFile.EntryExists(backup))
@@ -121,23 +114,26 @@ public static class SPSaveFile
                 Log.Info("Save file restored from " + backup);
                 data.LoadProblem = SPUserData.SaveLoadProblem.RestoredBackup;
                 data.LoadProblemFile = problemFile;
+                data.LoadProblemDenied = denied;
                 WriteBack(path, text);
                 return Finish(data);
             }
             Log.Error(string.Format("Cannot read backup {0}: {1}", backup, error!.Message));
             // The next saves rotate the backup; keep this one too in case it can be saved by hand.
-            var keptBackup = error is UnauthorizedAccessException ? backup : KeepAside(backup);
+            var keptBackup = KeepAside(backup);
+            denied |= error is UnauthorizedAccessException;
             problemFile ??= keptBackup;
         }
         var fresh = NewPlayer();
         fresh.LoadProblem = SPUserData.SaveLoadProblem.StartedNew;
         fresh.LoadProblemFile = problemFile;
+        fresh.LoadProblemDenied = denied;
         return fresh;
     }
 
     /// <summary>
     /// Makes the recovered record the save file at once, so closing before the next save keeps it.
-    /// The backup stays as it is. A file still in the way (one left for its permission) is not
+    /// The backup stays as it is. A file still in the way (one that could not be moved aside) is not
     /// replaced: replacing it would make it the backup in place of the good one.
     /// </summary>
     private static void WriteBack(string path, string text)

@@ -29,6 +29,19 @@ public sealed class SPSaveFileWriter
     /// <summary>The last write failure, or none since the last successful write.</summary>
     public Exception? LastError { get; private set; }
 
+    // Set by the first failure after a success (or the start), taken by the one notice to the player:
+    // a full disk fails every save, and the player hears of it once, not at every move.
+    private volatile bool failureToTell;
+    private bool failing;
+
+    /// <summary>True once for each run of failed writes (until a write succeeds again); the caller tells the player.</summary>
+    public bool TakeFailureToTell()
+    {
+        if (!failureToTell) return false;
+        failureToTell = false;
+        return true;
+    }
+
     private SPSaveFileWriter()
     {
         // A normal exit must not lose the last save still in flight.
@@ -106,12 +119,15 @@ public sealed class SPSaveFileWriter
                 if (!WriteFile(path, text))
                     failures.Enqueue((Log.Kind.Warning, "Cannot keep the previous " + path + " as the backup; the older backup stays"));
                 LastError = null;
+                failing = false;
             }
             catch (Exception ex)
             {
                 // Reported, not thrown: this is a pool thread. The file on disk is still the previous one
                 // and the next save writes the whole record again.
                 LastError = ex;
+                if (!failing) failureToTell = true;
+                failing = true;
                 failures.Enqueue((Log.Kind.Error, string.Format("Cannot write {0}: {1}", path, ex.Message)));
             }
         }

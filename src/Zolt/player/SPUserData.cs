@@ -59,6 +59,9 @@ public class SPUserData
     /// <summary>Where an unreadable save file was kept aside, when there was one.</summary>
     public string? LoadProblemFile { get; internal set; }
 
+    /// <summary>The unreadable file was refused for lack of permission rather than damaged.</summary>
+    public bool LoadProblemDenied { get; internal set; }
+
     public static string SaveFilePath => PlatformServices.Current.PersistentDataPath + SAVE_FILE_NAME;
     public static string OtherSaveFilePath => PlatformServices.Current.PersistentDataPath + OTHER_SAVE_FILE_NAME;
 

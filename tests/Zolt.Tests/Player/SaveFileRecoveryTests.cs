@@ -127,7 +127,7 @@ public sealed class SaveFileRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void A_file_that_may_not_be_read_is_reported_and_left_where_it_is()
+    public void A_file_that_may_not_be_read_is_kept_aside_unchanged_and_outlives_the_next_saves()
     {
         SavedRecord(3);
         var locked = SavedRecord(4).GetDataAsString();
@@ -140,12 +140,20 @@ public sealed class SaveFileRecoveryTests : IDisposable
         finally { SPSaveFile.ReadBytes = previous; }
 
         Assert.Equal(SPUserData.SaveLoadProblem.RestoredBackup, d.LoadProblem);
+        Assert.True(d.LoadProblemDenied);
         Assert.Equal(3, d.currentStage);
-        Assert.Equal(env.SavePath, d.LoadProblemFile);
-        Assert.Empty(KeptAside());
-        Assert.Equal(locked, File.ReadAllText(env.SavePath));
+        var aside = Assert.Single(KeptAside());
+        Assert.Equal(aside, d.LoadProblemFile);
+        Assert.Equal(locked, File.ReadAllText(aside));
         Assert.Equal(backup, File.ReadAllText(env.BackupPath));
-        Assert.Contains(env.Lines, l => l.kind == Log.Kind.Error && l.line.Contains("for lack of permission; left where it is", StringComparison.Ordinal));
+        Assert.Contains(env.Lines, l => l.kind == Log.Kind.Error && l.line.Contains("for lack of permission", StringComparison.Ordinal));
+
+        // Saves rotate the file name and the backup name; the refused file must not go with them.
+        d.currentStage = 5;
+        PlayerTestEnvironment.SaveAndFlush(d);
+        d.currentStage = 6;
+        PlayerTestEnvironment.SaveAndFlush(d);
+        Assert.Contains(Directory.GetFiles(env.DataPath), f => File.ReadAllText(f) == locked);
     }
 
     [Fact]
