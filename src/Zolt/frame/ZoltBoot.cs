@@ -20,6 +20,7 @@ public static class ZoltBoot
         var options = runner.Options;
         PlatformServices.Current = new DesktopPlatform(dataDir, options.Offline, canOpenUrls, runner.RequestQuit);
         ComponentTypes.Register(typeof(ZoltBoot).Assembly);
+        SPSaveFileWriter.Shared.ForgetFailureToTell();
         world.Resources = new ResourceStore(AssetRoot.ResourcesPath);
         world.Texts = new LMTextTable();
         if (options.Seed is { } seed) GameRandom.Seed(seed);

@@ -34,6 +34,9 @@ public sealed class SPSaveFileWriter
     private volatile bool failureToTell;
     private bool failing;
 
+    /// <summary>A new game starts hearing only of its own failures (an earlier game in this process had its notice).</summary>
+    public void ForgetFailureToTell() => failureToTell = false;
+
     /// <summary>True once for each run of failed writes (until a write succeeds again); the caller tells the player.</summary>
     public bool TakeFailureToTell()
     {

@@ -1,5 +1,4 @@
 using Zolt.Desktop;
-using Zolt.Engine.Hosting;
 using Zolt.Tests.Desktop;
 using Zolt.Tests.Support;
 
@@ -8,22 +7,25 @@ namespace Zolt.Tests.Reliability;
 public class SecondCopyTests
 {
     [Fact]
-    public void A_second_game_on_the_same_folder_is_refused_until_the_first_ends()
+    public void A_second_copy_started_while_the_game_runs_exits_with_code_3_and_the_first_plays_on()
     {
         var dir = Directory.CreateTempSubdirectory("zolt-lock-").FullName;
         try
         {
-            using (var first = new TestGame(dataDir: dir))
-            {
-                first.Frames(3);
-                var e = Assert.Throws<AlreadyOpenException>(() => GameHost.StartHeadless(new HostOptions { DataDir = dir }));
-                Assert.Equal(Path.GetFullPath(dir), e.DataDir);
-                // The first copy plays on and still saves.
-                first.Resolve<SPUserData>().Save();
-                SPUserData.FlushSave();
-            }
-            using var again = new TestGame(dataDir: dir);
-            again.Frames(3);
+            using var first = new TestGame(dataDir: dir);
+            first.Frames(3);
+            SPUserData.FlushSave();
+            var before = Directory.GetFileSystemEntries(dir).Select(f => (f, File.GetLastWriteTimeUtc(f))).ToArray();
+            var second = DesktopProcess.Run(null, "--headless", "--data-dir", dir, "--frames", "5");
+            Assert.True(second.ExitCode == AlreadyOpenException.EXIT_CODE, second.ToString());
+            Assert.Contains("already open", second.Stderr);
+            Assert.Equal(before, Directory.GetFileSystemEntries(dir).Select(f => (f, File.GetLastWriteTimeUtc(f))).ToArray());
+            // The first copy still saves.
+            var record = first.Resolve<SPUserData>();
+            record.currentScore = 77;
+            record.Save();
+            SPUserData.FlushSave();
+            Assert.Null(SPSaveFileWriter.Shared.LastError);
         }
         finally
         {
