@@ -30,6 +30,7 @@ public class FullDiskTests
     {
         using var play = new PlayGame(r => { r.currentStage = 0; r.UpdateSymbolMap(OneRice()); });
         play.Game.Frames(3);
+        SPUserData.FlushSave();
         var path = SPUserData.SaveFilePath;
         var good = File.ReadAllBytes(path);
         var attempts = 0;
