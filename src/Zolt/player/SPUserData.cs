@@ -99,14 +99,32 @@ public class SPUserData
         selectedSystemLanguage = device == SystemLanguage.Korean ? SystemLanguage.Korean : SystemLanguage.English;
     }
 
+    /// <summary>
+    /// Set once other text (a cloud save) has replaced the save file: the record in memory is then
+    /// out of date, and writing it would undo the replacement before the next start reads it.
+    /// </summary>
+    public bool IsSaveFileReplaced { get; private set; }
+
     /// <summary>Writes the whole record. The disk write runs in the background; see <see cref="FlushSave"/>.</summary>
-    public void Save() => SPSaveFile.Write(SaveFilePath, GetDataAsString());
+    public void Save()
+    {
+        if (IsSaveFileReplaced)
+        {
+            Log.Warning("Save skipped: the save file was replaced and is read at the next start");
+            return;
+        }
+        SPSaveFile.Write(SaveFilePath, GetDataAsString());
+    }
 
     /// <summary>The record exactly as the file holds it: Base64 of the enciphered JSON.</summary>
     public string GetDataAsString() => SPCipher.EncryptBytes(SPSaveJsonWriter.WriteUtf8(this), aes256encKey);
 
-    /// <summary>Writes already enciphered text as the save file; the record in memory is not changed.</summary>
-    public void ApplySaveToFile(string jsonTxt) => SPSaveFile.Write(SaveFilePath, jsonTxt);
+    /// <summary>Writes already enciphered text as the save file; the record in memory is not changed and no longer saved.</summary>
+    public void ApplySaveToFile(string jsonTxt)
+    {
+        SPSaveFile.Write(SaveFilePath, jsonTxt);
+        IsSaveFileReplaced = true;
+    }
 
     public static void ClearSaved() => SPSaveFile.Delete(SaveFilePath);
 

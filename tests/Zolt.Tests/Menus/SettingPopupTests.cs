@@ -151,6 +151,11 @@ public sealed class SettingPopupTests : IDisposable
         Assert.Equal(oldText, File.ReadAllText(SPUserData.SaveFilePath + SPSaveFileWriter.BACKUP_SUFFIX));
         Assert.Equal(3, m.User.currentStage);
         Assert.Equal(12, MenuGame.SavedRecord()!.currentStage);
+
+        // Saves of this run's record (the scene's timed gift keeps saving behind the notice) must not undo it.
+        m.User.currentStage = 4;
+        m.User.Save();
+        Assert.Equal(cloudText, MenuGame.SavedText());
     }
 
     public static TheoryData<string, int> Unusable => new()

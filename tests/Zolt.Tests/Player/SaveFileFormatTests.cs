@@ -155,7 +155,8 @@ public sealed class SaveFileFormatTests : IDisposable
     {
         var d = MakeFullRecord();
         var text = d.GetDataAsString();
-        d.ApplySaveToFile(text);
+        // Another record applies it: the one that applied a text saves no more.
+        MakeFullRecord().ApplySaveToFile(text);
         SPUserData.FlushSave();
         var applied = File.ReadAllBytes(env.SavePath);
         PlayerTestEnvironment.SaveAndFlush(d);
