@@ -22,6 +22,9 @@ public class SubscriptionOwnershipTests : IDisposable
 
     private static int Active()
     {
+        // The tracker holds its entries weakly: collect first, or a collection between two counts moves them.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
         var n = 0;
         ObservableTracker.ForEachActiveTask(_ => n++);
         return n;
