@@ -53,7 +53,9 @@ public static class Program
             var booted = GameHost.Create(options, new PendingDevice(), start.Audio, start.Measurer);
             Zolt.ZoltBoot.ReadAhead(booted.World);
             booted.StepFirstFrame();
-            start.Prefetch.Start(booted.World);
+            // The size asked for, before the display is known: the window only shrinks to fit the
+            // screen, and a high-DPI one makes the renderer load more detail itself.
+            start.Prefetch.Start(booted.World, Letterbox.Fit(options.Width, options.Height).Scale);
             return booted;
         });
         RaylibDevice device;

@@ -90,7 +90,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         // Culled before loading, so pictures scrolled out of a list cost nothing until shown.
         var reach = rotation == 0 ? 0 : MathF.Max(d.W, d.H);
         if (Outside(new RectF(d.X - reach, d.Y - reach, d.W + 2 * reach, d.H + 2 * reach))) return;
-        var tex = TextureOf(sprite);
+        var tex = TextureOf(sprite, SpritePrefetch.DivisorFor(sprite, box.Scale * pixelRatio));
         if (tex == null) return;
         var t = tex.Texture;
         var origin = new Vector2(d.W * pivot.X, d.H * pivot.Y);
@@ -102,12 +102,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         // Borders keep their size in canvas units (pixels / pixels per unit), so draw the patch in a
         // space of texture pixels scaled to the target.
-        var k = box.Scale / sprite.PixelsPerUnit;
+        var div = tex.Divisor;
+        var k = box.Scale / sprite.PixelsPerUnit * div;
         var s = sprite.Slice;
         var info = new NPatchInfo
         {
             Source = new Rectangle(0, 0, t.Width, t.Height),
-            Left = (int)s.Left, Top = (int)s.Top, Right = (int)s.Right, Bottom = (int)s.Bottom,
+            Left = Texels(s.Left, div), Top = Texels(s.Top, div), Right = Texels(s.Right, div), Bottom = Texels(s.Bottom, div),
             Layout = NPatchLayout.NinePatch,
         };
         var w = d.W / k;
@@ -193,30 +194,53 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private static RColor ToRaylib(Color c) => new(c.R, c.G, c.B, c.A);
 
-    private SpriteTexture? TextureOf(Sprite sprite)
+    /// <summary>A slice inset in file pixels as whole texels of a texture <paramref name="div"/> times smaller.</summary>
+    private static int Texels(float filePixels, int div) => (int)MathF.Round(filePixels / div);
+
+    /// <summary>
+    /// The sprite's texture with at least the detail asked for (<paramref name="divisor"/> file pixels
+    /// per texel at most). A half-size one is made again at full size when the window grows; one never
+    /// goes back to half size.
+    /// </summary>
+    private SpriteTexture? TextureOf(Sprite sprite, int divisor)
     {
         if (sprite.Native is SpriteTexture st && ReferenceEquals(st.Owner, this) && !st.Unloaded)
-            return st.Failed ? null : st;
-        st = Load(sprite);
+        {
+            if (st.Failed) return null;
+            if (st.Divisor <= divisor) return st;
+            // Quads already batched this frame may still sample it.
+            Rlgl.DrawRenderBatchActive();
+            UnloadTexture(st.Texture);
+            st.Unloaded = true;
+        }
+        st = Load(sprite, divisor);
         sprite.Native = st;
         textures.Add(st);
         return st.Failed ? null : st;
     }
 
-    private SpriteTexture Load(Sprite sprite)
+    private SpriteTexture Load(Sprite sprite, int divisor)
     {
         Raylib_cs.Image image = default;
-        if (prefetch == null || !prefetch.TryTake(sprite.FilePath, out image)) image = SpritePrefetch.Decode(sprite);
+        var prefetched = prefetch != null && prefetch.TryTake(sprite.FilePath, out image);
+        if (prefetched && image.Data != null && image.Width < sprite.Width && divisor == 1)
+        {
+            // Decoded at half size for a window that has grown since.
+            UnloadImage(image);
+            prefetched = false;
+        }
+        if (!prefetched) image = SpritePrefetch.Decode(sprite, divisor);
         if (image.Data == null)
         {
             Log.Warning("Cannot load picture " + sprite.FilePath);
             return new SpriteTexture(this, default, failed: true);
         }
+        divisor = image.Width < sprite.Width ? 2 : 1;
         var texture = LoadTextureFromImage(image);
         UnloadImage(image);
         SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         SetTextureWrap(texture, TextureWrap.Clamp);
-        return new SpriteTexture(this, texture, failed: false);
+        return new SpriteTexture(this, texture, failed: false, divisor);
     }
 
     /// <summary>

@@ -21,8 +21,11 @@ public sealed class SpritePrefetch : IDisposable
     private Task? worker;
     private bool stopped;
 
-    /// <summary>Starts decoding, in drawing order, every sprite the next frame of the world draws.</summary>
-    public void Start(World world)
+    /// <summary>
+    /// Starts decoding, in drawing order, every sprite the next frame of the world draws, at the
+    /// detail a window of <paramref name="pixelsPerUnit"/> real pixels per canvas unit needs.
+    /// </summary>
+    public void Start(World world, float pixelsPerUnit)
     {
         var sprites = FirstFramePlan.SpritesOf(world);
         var queue = new List<Entry>(sprites.Count);
@@ -31,7 +34,7 @@ public sealed class SpritePrefetch : IDisposable
             if (stopped || worker != null) return;
             foreach (var sprite in sprites)
             {
-                var e = new Entry(sprite);
+                var e = new Entry(sprite, DivisorFor(sprite, pixelsPerUnit));
                 entries[sprite.FilePath] = e;
                 queue.Add(e);
             }
@@ -93,10 +96,26 @@ public sealed class SpritePrefetch : IDisposable
         return !path.StartsWith(INTERFACE_FOLDER, StringComparison.Ordinal);
     }
 
-    /// <summary>Decodes a sprite's file as the renderer needs it: with mipmaps if it wants them, made on the CPU.</summary>
-    public static unsafe Image Decode(Sprite sprite)
+    /// <summary>
+    /// Pictures are drawn at most this many real pixels per file pixel before their full size is
+    /// needed; below it a texture of half the size shows the same (the full one would be sampled
+    /// from its first mipmap anyway) in a quarter of the memory.
+    /// </summary>
+    public const float HALF_SIZE_BELOW = 0.4f;
+
+    /// <summary>The file's pixels per texel for a sprite in a window of that many real pixels per canvas unit: 1 or 2.</summary>
+    public static int DivisorFor(Sprite sprite, float pixelsPerUnit) =>
+        pixelsPerUnit / sprite.PixelsPerUnit <= HALF_SIZE_BELOW && sprite.Width >= 2 && sprite.Height >= 2 ? 2 : 1;
+
+    /// <summary>
+    /// Decodes a sprite's file as the renderer needs it: at full or half size (<paramref name="divisor"/>),
+    /// with mipmaps if it wants them, made on the CPU.
+    /// </summary>
+    public static unsafe Image Decode(Sprite sprite, int divisor = 1)
     {
         var image = LoadImage(sprite.FilePath);
+        if (image.Data != null && divisor == 2 && image.Width >= 2 && image.Height >= 2)
+            ImageResize(ref image, (image.Width + 1) / 2, (image.Height + 1) / 2);
         // Some drivers take many milliseconds to build mipmaps on the first texture.
         if (image.Data != null && WantsMipmaps(sprite)) ImageMipmaps(ref image);
         return image;
@@ -116,7 +135,7 @@ public sealed class SpritePrefetch : IDisposable
             var image = default(Image);
             try
             {
-                image = Decode(e.Sprite);
+                image = Decode(e.Sprite, e.Divisor);
             }
             finally
             {
@@ -135,8 +154,14 @@ public sealed class SpritePrefetch : IDisposable
 
     private sealed class Entry
     {
-        public Entry(Sprite sprite) => Sprite = sprite;
+        public Entry(Sprite sprite, int divisor)
+        {
+            Sprite = sprite;
+            Divisor = divisor;
+        }
+
         public Sprite Sprite { get; }
+        public int Divisor { get; }
         public Image Image;
         public bool Done;
     }

@@ -29,31 +29,42 @@ public sealed class SpritePrefetchTests
         Assert.Equal(["b", "a", "faded"], plan.Sprites.Select(s => s.ResourcePath));
     }
 
-    [Fact]
-    public void Every_picture_of_the_first_screen_is_decoded_once_and_the_rest_freed()
+    [Theory]
+    [InlineData(1f, 1)]     // canvas-sized window or larger: full size
+    [InlineData(0.75f, 2)]  // the default window: half size is as much as it shows
+    public void Every_picture_of_the_first_screen_is_decoded_once_at_the_detail_it_needs_and_the_rest_freed(float pixelsPerUnit, int divisor)
     {
         using var game = new TestGame();
         game.Frames(1);
         var drawn = FirstFramePlan.SpritesOf(game.World);
         Assert.True(drawn.Count >= 2, "the first screen draws " + drawn.Count + " pictures");
         var prefetch = new SpritePrefetch();
-        prefetch.Start(game.World);
+        prefetch.Start(game.World, pixelsPerUnit);
 
         // Taken at once, so some are taken while the worker is on them or has not reached them.
         var taken = drawn.Take(drawn.Count / 2).ToList();
         foreach (var sprite in taken)
         {
             if (!prefetch.TryTake(sprite.FilePath, out var image)) continue;
-            Assert.Equal((sprite.Width, sprite.Height), (image.Width, image.Height));
+            Assert.Equal(((sprite.Width + divisor - 1) / divisor, (sprite.Height + divisor - 1) / divisor), (image.Width, image.Height));
             Raylib_cs.Raylib.UnloadImage(image);
             Assert.False(prefetch.TryTake(sprite.FilePath, out _), "given twice: " + sprite.ResourcePath);
         }
         prefetch.ReleaseUnused();
         foreach (var sprite in drawn) Assert.False(prefetch.TryTake(sprite.FilePath, out _), "kept after release: " + sprite.ResourcePath);
         // Stopped for good: a later start decodes nothing.
-        prefetch.Start(game.World);
+        prefetch.Start(game.World, pixelsPerUnit);
         Assert.False(prefetch.TryTake(drawn[^1].FilePath, out _));
     }
+
+    [Theory]
+    [InlineData(2f, 0.75f, 10, 2)]   // a 540-wide window: 0.375 real pixels per file pixel
+    [InlineData(2f, 0.8f, 10, 2)]    // just at the bound
+    [InlineData(2f, 1f, 10, 1)]      // a canvas-sized window or a screenshot
+    [InlineData(1f, 0.75f, 10, 1)]   // a picture of one pixel per unit is drawn larger
+    [InlineData(2f, 0.5f, 1, 1)]     // nothing to halve
+    public void Pictures_drawn_small_are_made_at_half_size(float ppu, float pixelsPerUnit, int width, int divisor) =>
+        Assert.Equal(divisor, SpritePrefetch.DivisorFor(new Sprite("Food/X", "/nowhere.png", width, width, ppu, default), pixelsPerUnit));
 
     [Theory]
     [InlineData("Sprites/UI/Panel", false)]
