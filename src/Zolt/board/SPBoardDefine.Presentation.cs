@@ -64,7 +64,7 @@ public partial class SPBoardDefine
     }
 
     /// <summary>Fills the cell positions and, when the board has a picture, attaches the presenter. Fails naming what is missing.</summary>
-    private void SetUpPresentation()
+    internal void SetUpPresentation()
     {
         if (posXAndY4_4.Length != 0)
         {
