@@ -32,7 +32,10 @@ public abstract class SPPopupBase : CLSceneContext
         }
     }
 
-    /// <summary>The path of the button a pad's A presses while this popup is on top.</summary>
+    /// <summary>
+    /// The path of the button a pad's A presses while this popup is on top: "Window/Button_OK", or
+    /// for a popup that only shows something, its exit button.
+    /// </summary>
     protected virtual string DefaultButtonPath => DEFAULT_BUTTON;
 
     private Button? defaultButton;
@@ -47,7 +50,7 @@ public abstract class SPPopupBase : CLSceneContext
     {
         base.OnInitialize(args);
         view = viewManager.CreateView(ViewPath, LAYER);
-        defaultButton = view.Trans.Find(DefaultButtonPath)?.GetComponent<Button>();
+        defaultButton = (view.Trans.Find(DefaultButtonPath) ?? view.Trans.Find(EXIT_BUTTON))?.GetComponent<Button>();
         view.CLUpdateAsObservable().Subscribe(_ => PressDefaultButtonOnPad()).AddTo(disposables);
         if (!ClosesOnExit) return;
         if (view.Trans.Find(EXIT_BUTTON)?.GetComponent<Button>() != null)

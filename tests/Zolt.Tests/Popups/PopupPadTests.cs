@@ -49,6 +49,18 @@ public class PopupPadTests : IDisposable
     }
 
     [Fact]
+    public void PadAClosesAPopupThatOnlyShowsSomething()
+    {
+        var info = popups.PushPopup<SPSymbolInfoPopup>();
+        game.Wait(0.3f);
+
+        game.Runner.Pad(PadButton.A);
+        game.Wait(0.3f);
+
+        Assert.True(info.IsDisposed);
+    }
+
+    [Fact]
     public void ADialogWithoutButtonsIgnoresPadA()
     {
         var d = popups.PushPopup<SPDialogPopup>();
