@@ -14,6 +14,8 @@ public sealed class SPDailyQuestPopup : SPMissionPopupBase
 
     private const int TEXT_MAKE = 910001, TEXT_COMBINE = 910002, TEXT_SCORE = 910003, TEXT_USE_ITEM = 910004, TEXT_COMBO = 910005;
 
+    [Inject] public SPBoardDefine board = null!;
+
     private List<SPDailyQuestRuntime.SingleDailyQuest> curSortedList = new();
     private Slider remainTimeSlider = null!;
     private Label remainTimeText = null!;
@@ -51,8 +53,8 @@ public sealed class SPDailyQuestPopup : SPMissionPopupBase
         SetTitle(item, m.type switch
         {
             SPMissionData.Type.Combine => LM.GetF(TEXT_COMBINE, m.value0),
-            // The food's face value: 2 to the power of its level.
-            SPMissionData.Type.FirstMakeSymbol or SPMissionData.Type.MakeSymbol => LM.GetF(TEXT_MAKE, 1L << (m.value0 + 1)),
+            // The number the food shows on its tile, so the quest names what the player sees.
+            SPMissionData.Type.FirstMakeSymbol or SPMissionData.Type.MakeSymbol => LM.GetF(TEXT_MAKE, FaceValue(m.value0)),
             SPMissionData.Type.UseItem => LM.GetF(TEXT_USE_ITEM, m.value0),
             SPMissionData.Type.MaxScore => LM.GetF(TEXT_SCORE, m.value0),
             SPMissionData.Type.Combo => LM.GetF(TEXT_COMBO, m.value0),
@@ -78,4 +80,7 @@ public sealed class SPDailyQuestPopup : SPMissionPopupBase
 
     /// <summary>The next frame rebuilds the text (a language change gives new units).</summary>
     protected override void OnLanguageChanged() => shownSeconds = -1;
+
+    private long FaceValue(int symbolID) =>
+        (uint)symbolID < (uint)board.numberArr.Length ? board.numberArr[symbolID] : symbolID + 1;
 }

@@ -117,7 +117,7 @@ public sealed class MissionPopupTests : IDisposable
         m.Open<SPDailyQuestPopup>();
 
         var rows = Rows();
-        Assert.Equal("Make the food numbered 128", LabelOf(rows[0], "Normal/Text_Number"));
+        Assert.Equal("Make a level 7 food", LabelOf(rows[0], "Normal/Text_Number"));
         Assert.Equal("Reach 3,000 points", LabelOf(rows[1], "Normal/Text_Number"));
         m.Game.Runner.Tap(rows[2].Find("Normal/State/Collect")!.WorldRect.Center);
         m.Game.Wait(0.3f);
