@@ -22,6 +22,8 @@ public static class Program
             return 2;
         }
 
+        if (options.Monkey is { } events) return RunMonkey(options, events);
+
         try
         {
             using var runner = options.Headless ? GameHost.StartHeadless(options) : StartDesktop(options);
@@ -88,6 +90,22 @@ public static class Program
         }
         runner.AttachDevice(device);
         return runner;
+    }
+
+    /// <summary>Exit code of a random-input run that broke an invariant.</summary>
+    public const int MONKEY_BROKEN_EXIT_CODE = 4;
+
+    private static int RunMonkey(HostOptions options, long events)
+    {
+        if (options.Developer || options.InputScript != null || options.DataDir != null)
+        {
+            Console.Error.WriteLine("zolt: --monkey plays the shipped game in a folder of its own; it takes --seed only");
+            return 2;
+        }
+        var seed = options.Seed ?? Environment.TickCount & 0x7fffffff;
+        var result = new Monkey.MonkeyRun(seed).Run(events);
+        Monkey.MonkeyRun.Report(result, Console.Out);
+        return result.Broken == null ? 0 : MONKEY_BROKEN_EXIT_CODE;
     }
 
     private static List<ScriptCommand> LoadScript(string file)

@@ -35,6 +35,9 @@ public sealed class GameRunner : IDisposable
 
     public void RequestQuit() => quit = true;
 
+    /// <summary>Runs after every frame (checks of a random-input run).</summary>
+    public Action? AfterFrame { get; set; }
+
     /// <summary>
     /// Takes over a game booted on another thread: the real device replaces the stand-in and this
     /// thread becomes the one that runs the world.
@@ -71,6 +74,7 @@ public sealed class GameRunner : IDisposable
         TakeCaptures();
         World.EndFrame();
         FramesRun++;
+        AfterFrame?.Invoke();
     }
 
     private void TakeCaptures()

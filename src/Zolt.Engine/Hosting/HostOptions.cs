@@ -18,10 +18,12 @@ public sealed class HostOptions
     public string? Screenshot { get; set; }
     /// <summary>Developer tools (the test keys of first contexts); never on in a player's game.</summary>
     public bool Developer { get; set; }
+    /// <summary>Random input events to send, headless, checking the game after every frame.</summary>
+    public long? Monkey { get; set; }
 
     public const string USAGE =
         "usage: Zolt.Desktop [--headless] [--data-dir DIR] [--size WxH] [--seed N] [--fixed-dt S] [--offline] " +
-        "[--input SCRIPT] [--frames N] [--screenshot FILE] [--developer]";
+        "[--input SCRIPT] [--frames N] [--screenshot FILE] [--developer] [--monkey N]";
 
     /// <summary>Parses the arguments; a bad one throws <see cref="UsageException"/> naming it.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -74,6 +76,14 @@ public sealed class HostOptions
                     var v = Value();
                     if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 0) throw new UsageException("bad --frames " + v);
                     o.Frames = n;
+                    break;
+                }
+                case "--monkey":
+                {
+                    var v = Value();
+                    if (!long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1) throw new UsageException("bad --monkey " + v + " (a number of events)");
+                    o.Monkey = n;
+                    o.Headless = true;
                     break;
                 }
                 default: throw new UsageException("unknown option " + a);

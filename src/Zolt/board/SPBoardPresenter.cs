@@ -62,6 +62,9 @@ public sealed class SPBoardPresenter : ISPBoardPresenter
     /// Ends the slides whose time is up. The slide's end is kept here on game time rather than on the
     /// tweens' completions, so a killed or replaced tween never strands the result.
     /// </summary>
+    /// <summary>A combination is still sliding: its result node is not on its cell yet.</summary>
+    internal bool HasPendingSlides => pending.Count > 0;
+
     public void Update(float deltaTime)
     {
         for (var i = 0; i < pending.Count; i++)

@@ -1,0 +1,46 @@
+#!/usr/bin/env bash
+# The long monkey: random input through the headless game with every invariant checked after
+# every frame. Splits EVENTS over JOBS processes with seeds SEED, SEED+1, ... and prints each
+# run's figures, the total, events per second and what held. Exit status 1 if anything broke;
+# each broken run prints its seed, event number and last events (replay with --monkey N --seed S).
+#
+#   tools/reliability/monkey.sh [EVENTS=1000000] [JOBS=nproc] [SEED=1]
+set -euo pipefail
+
+root="$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)"
+events="${1:-1000000}"
+jobs="${2:-$(nproc)}"
+seed="${3:-1}"
+out="$(mktemp -d -t zolt-monkey-run-XXXXXX)"
+trap 'rm -rf "$out"' EXIT
+
+dotnet build -c Release "$root/src/Zolt.Desktop" -o "$out/bin" >/dev/null
+per=$(( (events + jobs - 1) / jobs ))
+start=$(date +%s.%N)
+pids=()
+for ((j = 0; j < jobs; j++)); do
+  n=$per
+  left=$(( events - j * per ))
+  (( left < n )) && n=$left
+  (( n <= 0 )) && break
+  dotnet "$out/bin/Zolt.Desktop.dll" --monkey "$n" --seed $((seed + j)) >"$out/$j.log" 2>&1 &
+  pids+=($!)
+done
+failed=0
+for pid in "${pids[@]}"; do wait "$pid" || failed=1; done
+end=$(date +%s.%N)
+
+grep -h '^monkey: seed' "$out"/*.log || true
+grep -h -A $((20 + 1)) '^monkey: BROKEN' "$out"/*.log || true
+total=$(grep -h '^monkey: seed' "$out"/*.log | sed -E 's/.*: ([0-9]+) events,.*/\1/' | paste -sd+ | bc)
+saves=$(grep -h '^monkey: seed' "$out"/*.log | sed -E 's/.* ([0-9]+) saves read back.*/\1/' | paste -sd+ | bc)
+frames=$(grep -h '^monkey: seed' "$out"/*.log | sed -E 's/.* ([0-9]+) frames,.*/\1/' | paste -sd+ | bc)
+broken=$(grep -h -c '^monkey: BROKEN' "$out"/*.log | paste -sd+ | bc)
+wall=$(echo "$end - $start" | bc)
+echo "total: ${total:-0} events in ${#pids[@]} runs, ${frames:-0} frames, ${saves:-0} saves read back, $(printf '%.0f' "$wall") s," \
+  "$(echo "${total:-0} / $wall" | bc) events/s together, broken invariants: $broken"
+if [[ $failed == 0 && $broken == 0 ]]; then
+  grep -h -m1 '^monkey: held' "$out/0.log"
+else
+  exit 1
+fi
