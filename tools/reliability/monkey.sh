@@ -31,14 +31,14 @@ for pid in "${pids[@]}"; do wait "$pid" || failed=1; done
 end=$(date +%s.%N)
 
 grep -h '^monkey: seed' "$out"/*.log || true
-grep -h -A $((20 + 1)) '^monkey: BROKEN' "$out"/*.log || true
-total=$(grep -h '^monkey: seed' "$out"/*.log | sed -E 's/.*: ([0-9]+) events,.*/\1/' | paste -sd+ | bc)
-saves=$(grep -h '^monkey: seed' "$out"/*.log | sed -E 's/.* ([0-9]+) saves read back.*/\1/' | paste -sd+ | bc)
-frames=$(grep -h '^monkey: seed' "$out"/*.log | sed -E 's/.* ([0-9]+) frames,.*/\1/' | paste -sd+ | bc)
-broken=$(grep -h -c '^monkey: BROKEN' "$out"/*.log | paste -sd+ | bc)
-wall=$(echo "$end - $start" | bc)
-echo "total: ${total:-0} events in ${#pids[@]} runs, ${frames:-0} frames, ${saves:-0} saves read back, $(printf '%.0f' "$wall") s," \
-  "$(echo "${total:-0} / $wall" | bc) events/s together, broken invariants: $broken"
+grep -h -A 21 '^monkey: BROKEN' "$out"/*.log || true
+cat "$out"/*.log | awk -v wall="$(echo "$end - $start" | bc)" -v runs="${#pids[@]}" '
+  /^monkey: seed/ { for (i = 1; i <= NF; i++) {
+      if ($(i+1) ~ /^events,/) events += $i; if ($(i+1) ~ /^frames,/) frames += $i; if ($(i+1) == "saves") saves += $i } }
+  /^monkey: BROKEN/ { broken++ }
+  END { printf "total: %d events in %d runs, %d frames, %d saves read back, %.0f s, %.0f events/s together, broken invariants: %d\n",
+        events, runs, frames, saves, wall, events / wall, broken }'
+broken=$(cat "$out"/*.log | awk '/^monkey: BROKEN/ { n++ } END { print n + 0 }')
 if [[ $failed == 0 && $broken == 0 ]]; then
   grep -h -m1 '^monkey: held' "$out/0.log"
 else
