@@ -1,0 +1,114 @@
+using Zolt.Engine.Platform;
+using Zolt.Tests.Support;
+
+namespace Zolt.Tests.Reliability;
+
+/// <summary>Every class of damaged file, each through a real start of the game on a data folder.</summary>
+public sealed class DamagedFileTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("zolt-damaged-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    private string SavePath => Path.Combine(dir, "localizedData.json");
+
+    public static TheoryData<string> SaveCases => new(DamagedSaveCorpus.ALL.Select(c => c.Name));
+
+    /// <summary>A returning Japanese player on stage 2 with a board, saved twice so the backup holds the same record.</summary>
+    private string SaveGoodRecord()
+    {
+        using var first = new TestGame(dataDir: dir);
+        first.Frames(3);
+        var record = first.Resolve<SPUserData>();
+        record.currentStage = 2;
+        record.selectedSystemLanguage = SystemLanguage.Japanese;
+        var grid = new int[4, 4];
+        for (var x = 0; x < 4; x++)
+            for (var y = 0; y < 4; y++)
+                grid[x, y] = -1;
+        grid[0, 0] = 1;
+        record.UpdateSymbolMap(grid);
+        record.Save();
+        SPUserData.FlushSave();
+        record.Save();
+        SPUserData.FlushSave();
+        return File.ReadAllText(SavePath);
+    }
+
+    private string[] KeptAside() => Directory.GetFileSystemEntries(dir, "localizedData.json" + SPSaveFile.UNREADABLE_SUFFIX + "*");
+
+    [Theory]
+    [MemberData(nameof(SaveCases))]
+    public void A_damaged_save_is_kept_aside_byte_for_byte_and_told_once_in_the_players_language(string name)
+    {
+        var damage = DamagedSaveCorpus.ALL.Single(c => c.Name == name);
+        var bad = damage.Make(SaveGoodRecord());
+        File.WriteAllBytes(SavePath, bad);
+
+        using (var game = new TestGame(dataDir: dir))
+        {
+            game.Frames(5);
+            var popups = game.Resolve<CLPopupManager>();
+            var record = game.Resolve<SPUserData>();
+            Assert.True(game.Shown("GamePlay/Item0"), name + ": the game-play scene is not up");
+            if (damage.Expect == DamagedSaveCorpus.Expect.Refused)
+            {
+                Assert.Equal(2, record.currentStage);
+                Assert.Equal("Japanese", LM.Instance!.Lang.ToString());
+                var notice = Assert.IsType<SPDialogPopup>(popups.Top);
+                Assert.Equal(LM.Get(SPLoadProblemNotice.TEXT_RESTORED_BACKUP), notice.Desc);
+                Assert.Equal(1, popups.Count);
+                Assert.Equal(bad, File.ReadAllBytes(Assert.Single(KeptAside())));
+            }
+            else
+            {
+                Assert.Equal(3, record.currentStage);
+                Assert.Null(popups.Top);
+                Assert.Empty(KeptAside());
+            }
+        }
+
+        // Told once: the next start finds a readable record and says nothing.
+        using var again = new TestGame(dataDir: dir);
+        again.Frames(5);
+        Assert.Null(again.Resolve<CLPopupManager>().Top);
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_save_is_moved_aside_whole()
+    {
+        SaveGoodRecord();
+        File.Delete(SavePath);
+        Directory.CreateDirectory(SavePath);
+        File.WriteAllText(Path.Combine(SavePath, "inside.txt"), "kept");
+
+        using var game = new TestGame(dataDir: dir);
+        game.Frames(5);
+        Assert.Equal(2, game.Resolve<SPUserData>().currentStage);
+        Assert.Equal(LM.Get(SPLoadProblemNotice.TEXT_RESTORED_BACKUP), Assert.IsType<SPDialogPopup>(game.Resolve<CLPopupManager>().Top).Desc);
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(Assert.Single(KeptAside()), "inside.txt")));
+    }
+
+    [Fact]
+    public void A_save_refused_for_permission_is_moved_aside_and_the_notice_says_why()
+    {
+        var good = SaveGoodRecord();
+        // As root no permission stops a read; the refusal is what the system would answer.
+        var previous = SPSaveFile.ReadBytes;
+        SPSaveFile.ReadBytes = p => p == SavePath ? throw new UnauthorizedAccessException("Access to the path is denied.") : previous(p);
+        try
+        {
+            using var game = new TestGame(dataDir: dir);
+            game.Frames(5);
+            Assert.Equal(LM.Get(SPLoadProblemNotice.TEXT_RESTORED_BACKUP_DENIED), Assert.IsType<SPDialogPopup>(game.Resolve<CLPopupManager>().Top).Desc);
+        }
+        finally
+        {
+            SPSaveFile.ReadBytes = previous;
+        }
+        Assert.Equal(good, File.ReadAllText(Assert.Single(KeptAside())));
+    }
+}
