@@ -46,7 +46,7 @@ SAMPLE = {
                 {"name": "ProgressRoot", "anchor": "stretch", "children": [
                     bar("Slider", [0, -14], [190, 32]),
                     {"name": "Text", "anchor": "center", "pos": [0, 32], "size": [190, 40],
-                     "label": {"text": "{0} / {1}", "size": 26, "style": "Bold", "wrap": False, "minSize": 14, "color": "#9A6A44"}}]},
+                     "label": {"text": "{0:#,0} / {1:#,0}", "size": 26, "style": "Bold", "wrap": False, "minSize": 14, "color": "#9A6A44"}}]},
                 {"use": "Common/ButtonPrimary", "name": "Collect", "size": [190, 88], "active": False,
                  "override": {"Label": {"label": {"key": 100018, "size": 32, "minSize": 18, "wrap": False}}}},
                 {"name": "Finished", "anchor": "stretch", "active": False, "children": [
@@ -55,7 +55,9 @@ SAMPLE = {
                     {"name": "Label", "anchor": "center", "pos": [0, 34], "size": [190, 40],
                      "label": {"key": 100019, "size": 26, "style": "Bold", "wrap": False, "minSize": 14, "color": "#6FA040"}}]}]}]},
         {"name": "Reward", "anchor": "stretch", "inset": [30, 96, 236, 26], "children": [
-            {"name": "Items", "anchor": "stretch", "children": [reward_slot(j) for j in range(3)]}]}]}
+            # A grid of one row: the rewards a mission lacks are hidden, so the rest close up from the left.
+            {"name": "Items", "anchor": "stretch", "list": {"columns": 3, "spacing": 0, "padding": [-4, 7, -52, 0]},
+             "children": [reward_slot(j) for j in range(3)]}]}]}
 
 
 def scroll(inset):

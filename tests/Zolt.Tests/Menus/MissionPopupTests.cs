@@ -62,7 +62,7 @@ public sealed class MissionPopupTests : IDisposable
                 if (amount >= 1) Assert.Equal("x" + amount, LabelOf(rows[i], "Reward/Items/" + j + "/Label"));
             }
             var target = mission.countType == SPMissionData.CountType.Instant ? 1 : mission.value0;
-            Assert.Equal("0 / " + target, LabelOf(rows[i], "Normal/State/ProgressRoot/Text"));
+            Assert.Equal("0 / " + target.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture), LabelOf(rows[i], "Normal/State/ProgressRoot/Text"));
             Assert.True(rows[i].Find("Normal")!.ActiveSelf);
         }
     }
