@@ -21,6 +21,7 @@ public static class ZoltBoot
         PlatformServices.Current = new DesktopPlatform(dataDir, options.Offline, canOpenUrls, runner.RequestQuit);
         ComponentTypes.Register(typeof(ZoltBoot).Assembly);
         SPSaveFileWriter.Shared.ForgetFailureToTell();
+        DamagedFiles.Forget();
         world.Resources = new ResourceStore(AssetRoot.ResourcesPath);
         world.Texts = new LMTextTable();
         if (options.Seed is { } seed) GameRandom.Seed(seed);

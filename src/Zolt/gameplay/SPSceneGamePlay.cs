@@ -80,6 +80,7 @@ public sealed partial class SPSceneGamePlay : CLSceneContext
         }
         if (!isInitialized) return;
         SPSaveFailureNotice.ShowIfNew(popupManager);
+        SPDamagedFileNotice.ShowIfNew(popupManager);
         if (userData.currentScore != beforeCurrentScore) StartScoreCountUp();
         UpdateTimeReward();
         if (userData.isBGMEnabled != beforeBGMEnabled)

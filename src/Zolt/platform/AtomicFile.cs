@@ -104,6 +104,39 @@ public static class AtomicFile
         }
     }
 
+    public const string UNREADABLE_SUFFIX = ".unreadable-";
+
+    /// <summary>
+    /// Renames an unreadable file (or a folder, or a link: the entry itself, not its target) to a
+    /// name not yet taken, so no later write or second damage ever overwrites it. Null when it
+    /// cannot be moved.
+    /// </summary>
+    public static string? KeepAside(string path)
+    {
+        var stamp = Zolt.Engine.GameClock.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        for (var n = 0; n < 1000; n++)
+        {
+            var aside = path + UNREADABLE_SUFFIX + stamp + (n == 0 ? "" : "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (EntryExists(aside)) continue;
+            try
+            {
+                if (Directory.Exists(path)) Directory.Move(path, aside);
+                else File.Move(path, aside, overwrite: false);
+                return aside;
+            }
+            catch (IOException) when (EntryExists(aside))
+            {
+                // Taken between the check and the move; try the next name.
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Zolt.Engine.Log.Error(string.Format("Cannot keep unreadable file {0} aside: {1}", path, ex.Message));
+                return null;
+            }
+        }
+        return null;
+    }
+
     /// <summary>Removes the file and the copies this class leaves beside it; the backup goes first, so a kill never leaves only it.</summary>
     public static void Delete(string path)
     {

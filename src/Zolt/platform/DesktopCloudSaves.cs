@@ -130,12 +130,24 @@ public sealed class DesktopCloudSaves
         _ => main,
     };
 
+    /// <summary>
+    /// The entry, or null when there is none. A damaged one is kept aside and read as none: left in
+    /// place, it would refuse every later open and commit of that name.
+    /// </summary>
     private static Entry? ReadEntry(string path)
     {
         if (!AtomicFile.EntryExists(path)) return null;
-        // Only a regular file is opened: a pipe in the folder would hold the read forever.
-        return JsonSerializer.Deserialize<Entry>(AtomicFile.ReadRegular(path), options)
-            ?? throw new InvalidDataException("Empty saved game " + path);
+        try
+        {
+            // Only a regular file is opened: a pipe in the folder would hold the read forever.
+            return JsonSerializer.Deserialize<Entry>(AtomicFile.ReadRegular(path), options)
+                ?? throw new InvalidDataException("Empty saved game " + path);
+        }
+        catch (Exception e) when (e is InvalidDataException or JsonException or FormatException)
+        {
+            DamagedFiles.Report(path, AtomicFile.KeepAside(path));
+            return null;
+        }
     }
 
     private static void WriteEntry(string path, Entry entry) =>

@@ -42,13 +42,8 @@ public sealed class DesktopProfileRecord
         SPSaveFileWriter.Shared.Flush();
         try
         {
-            if (AtomicFile.EntryExists(file) && ParseFile(file) == null)
-            {
-                var aside = file + ".unreadable";
-                Log.Error("Cannot read " + file + "; kept as " + aside);
-                // Moved, not copied: the next save would otherwise rotate the damaged file over the good backup.
-                MoveAside(file, aside);
-            }
+            // Moved, not copied: the next save would otherwise rotate the damaged file over the good backup.
+            if (AtomicFile.EntryExists(file) && ParseFile(file) == null) DamagedFiles.Report(file, AtomicFile.KeepAside(file));
             record = AtomicFile.ReadWithBackup(file, TryParse);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -71,14 +66,6 @@ public sealed class DesktopProfileRecord
         {
             return null;
         }
-    }
-
-    private static void MoveAside(string file, string aside)
-    {
-        if (Directory.Exists(aside)) Directory.Delete(aside, recursive: true);
-        else File.Delete(aside);
-        if (Directory.Exists(file)) Directory.Move(file, aside);
-        else File.Move(file, aside);
     }
 
     // Records of earlier versions kept a list of one profile's running bests, without names.

@@ -14,7 +14,7 @@ namespace Zolt;
 /// </summary>
 public static class SPSaveFile
 {
-    public const string UNREADABLE_SUFFIX = ".unreadable-";
+    public const string UNREADABLE_SUFFIX = AtomicFile.UNREADABLE_SUFFIX;
 
     // One flipped bit must make the file unreadable, not load a silently replaced character.
     private static readonly UTF8Encoding strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
@@ -165,29 +165,8 @@ public static class SPSaveFile
     /// <summary>Renames the file to a name not yet taken, so a later save never overwrites it.</summary>
     private static string? KeepAside(string path)
     {
-        var stamp = GameClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        for (var n = 0; n < 1000; n++)
-        {
-            var aside = path + UNREADABLE_SUFFIX + stamp + (n == 0 ? "" : "-" + n.ToString(CultureInfo.InvariantCulture));
-            if (AtomicFile.EntryExists(aside)) continue;
-            try
-            {
-                // A folder (or a link to one) in place of the file moves aside the same way; the link, not its target.
-                if (Directory.Exists(path)) Directory.Move(path, aside);
-                else File.Move(path, aside, overwrite: false);
-                Log.Warning("Unreadable save file kept as " + aside);
-                return aside;
-            }
-            catch (IOException) when (AtomicFile.EntryExists(aside))
-            {
-                // Taken between the check and the move; try the next name.
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                Log.Error(string.Format("Cannot keep unreadable save file {0} aside: {1}", path, ex.Message));
-                return null;
-            }
-        }
-        return null;
+        var aside = AtomicFile.KeepAside(path);
+        if (aside != null) Log.Warning("Unreadable save file kept as " + aside);
+        return aside;
     }
 }

@@ -210,6 +210,13 @@ public sealed class DesktopGameServicesTests : IDisposable
         Assert.True(File.Exists(Path.Combine(env.DataPath, DesktopProfileRecord.FILE_NAME)));
     }
 
+    // A damaged record moves to a name of its own, never overwritten by a later damage.
+    private static string KeptAside(string file)
+    {
+        DamagedFiles.TakeUntold();
+        return Assert.Single(Directory.GetFileSystemEntries(Path.GetDirectoryName(file)!, Path.GetFileName(file) + AtomicFile.UNREADABLE_SUFFIX + "*"));
+    }
+
     [Fact]
     public void A_damaged_record_is_kept_aside_and_the_profile_starts_afresh()
     {
@@ -217,7 +224,7 @@ public sealed class DesktopGameServicesTests : IDisposable
         File.WriteAllText(file, "{ not json");
         Assert.True(SignIn(gs));
         Assert.Empty(gs.Record!.Achievements);
-        Assert.Equal("{ not json", File.ReadAllText(file + ".unreadable"));
+        Assert.Equal("{ not json", File.ReadAllText(KeptAside(file)));
     }
 
     [Fact]
@@ -235,7 +242,7 @@ public sealed class DesktopGameServicesTests : IDisposable
         Assert.True(loaded.Achievements.ContainsKey("ach"));
         loaded.Save(file);
         Assert.True(DesktopProfileRecord.Load(file + AtomicFile.BACKUP_SUFFIX, "me").Achievements.ContainsKey("ach"));
-        Assert.Equal("{ not json", File.ReadAllText(file + ".unreadable"));
+        Assert.Equal("{ not json", File.ReadAllText(KeptAside(file)));
     }
 
     [Fact]
@@ -252,7 +259,7 @@ public sealed class DesktopGameServicesTests : IDisposable
         var loaded = DesktopProfileRecord.Load(file, "me");
 
         Assert.True(loaded.Achievements.ContainsKey("ach"));
-        Assert.True(Directory.Exists(file + ".unreadable"));
+        Assert.True(Directory.Exists(KeptAside(file)));
         loaded.Save(file);
         SPUserData.FlushSave();
         Assert.Null(SPSaveFileWriter.Shared.LastError);

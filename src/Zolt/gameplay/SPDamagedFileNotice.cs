@@ -1,0 +1,17 @@
+using Zolt.Engine;
+
+namespace Zolt;
+
+/// <summary>Tells the player once which of the services' files could not be read and were set aside.</summary>
+public static class SPDamagedFileNotice
+{
+    public const int TEXT_DAMAGED_FILES = 207007;
+
+    /// <summary>Called every frame; allocates nothing unless a file was reported.</summary>
+    public static void ShowIfNew(CLPopupManager popupManager)
+    {
+        var names = DamagedFiles.TakeUntold();
+        if (names.Length == 0) return;
+        popupManager.PushPopup<SPDialogPopup>().SetNoticePopup(LM.GetF(TEXT_DAMAGED_FILES, string.Join(", ", names)) ?? string.Empty, null);
+    }
+}

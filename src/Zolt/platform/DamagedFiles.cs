@@ -1,0 +1,43 @@
+using Zolt.Engine;
+
+namespace Zolt;
+
+/// <summary>
+/// Files of the outside services' stand-ins (the game-services record, the store's log, a cloud
+/// saved game) found unreadable and kept aside this run; the game-play scene tells the player once.
+/// Loaders may run off the main thread, so every access takes the lock.
+/// </summary>
+public static class DamagedFiles
+{
+    private static readonly object gate = new();
+    private static readonly List<string> untold = new();
+
+    /// <summary>Notes a file kept aside (or left where it is when it could not be moved).</summary>
+    public static void Report(string original, string? keptAs)
+    {
+        Log.Error("Unreadable " + original + (keptAs == null ? "; it could not be moved" : "; kept as " + keptAs));
+        lock (gate)
+        {
+            var name = Path.GetFileName(original);
+            if (!untold.Contains(name)) untold.Add(name);
+        }
+    }
+
+    /// <summary>A new game hears only of its own files (an earlier game in this process had its notice).</summary>
+    public static void Forget()
+    {
+        lock (gate) untold.Clear();
+    }
+
+    /// <summary>The names of the files not yet told of, taken; empty when there are none.</summary>
+    public static string[] TakeUntold()
+    {
+        lock (gate)
+        {
+            if (untold.Count == 0) return [];
+            var names = untold.ToArray();
+            untold.Clear();
+            return names;
+        }
+    }
+}

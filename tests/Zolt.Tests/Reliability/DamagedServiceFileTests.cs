@@ -1,0 +1,128 @@
+using System.Text;
+using Zolt.Tests.Support;
+
+namespace Zolt.Tests.Reliability;
+
+/// <summary>The services' own files damaged: the game-services record, the store's log, a cloud saved game.</summary>
+public sealed class DamagedServiceFileTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("zolt-damaged-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    private static readonly Dictionary<string, byte[]> damages = new()
+    {
+        ["empty"] = [],
+        ["torn"] = "{\"transactions\": [{\"id\": \"T1\", \"pro"u8.ToArray(),
+        ["garbage"] = [0xff, 0xfe, 0x00, 0x12, 0x80, 0x7b],
+        ["wrong types"] = "{\"transactions\": 5, \"leaderboards\": \"x\", \"filename\": 3, \"revision\": \"r\"}"u8.ToArray(),
+        ["null"] = "null"u8.ToArray(),
+        ["nesting 10,000 deep"] = Encoding.ASCII.GetBytes(new string('[', 10_000) + new string(']', 10_000)),
+    };
+
+    public static TheoryData<string, string> Cases()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var file in new[] { DesktopProfileRecord.FILE_NAME, DesktopStoreLog.FILE_NAME })
+            foreach (var damage in damages.Keys) data.Add(file, damage);
+        return data;
+    }
+
+    private string[] KeptAside(string file) => Directory.GetFileSystemEntries(dir, file + AtomicFile.UNREADABLE_SUFFIX + "*");
+
+    // The game signs in by itself; the store starts when the shop is first opened.
+    private static void StartStore(TestGame game)
+    {
+        game.Frames(3);
+        PurchaseManager.Instance!.Init(null);
+        game.Wait(3f);
+    }
+
+    private static string? TopNotice(TestGame game) => (game.Resolve<CLPopupManager>().Top as SPDialogPopup)?.Desc;
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_damaged_service_file_is_kept_aside_byte_for_byte_and_told_once(string file, string damage)
+    {
+        using (var first = new TestGame(dataDir: dir))
+        {
+            first.Frames(3);
+            var record = first.Resolve<SPUserData>();
+            record.currentStage = 2;
+            var grid = new int[4, 4];
+            for (var x = 0; x < 4; x++)
+                for (var y = 0; y < 4; y++)
+                    grid[x, y] = -1;
+            grid[0, 0] = 1;
+            record.UpdateSymbolMap(grid);
+            record.Save();
+            SPUserData.FlushSave();
+        }
+        var bad = damages[damage];
+        File.WriteAllBytes(Path.Combine(dir, file), bad);
+
+        using (var game = new TestGame(dataDir: dir))
+        {
+            StartStore(game);
+            Assert.Equal(LM.GetF(SPDamagedFileNotice.TEXT_DAMAGED_FILES, file), TopNotice(game));
+            Assert.Equal(bad, File.ReadAllBytes(Assert.Single(KeptAside(file))));
+        }
+        using var again = new TestGame(dataDir: dir);
+        StartStore(again);
+        Assert.Null(TopNotice(again));
+        Assert.Single(KeptAside(file));
+    }
+
+    [Fact]
+    public void A_store_log_damaged_twice_keeps_both_and_outlives_the_next_saves()
+    {
+        var file = Path.Combine(dir, DesktopStoreLog.FILE_NAME);
+        File.WriteAllText(file, "first damage");
+        var log = DesktopStoreLog.Load(file);
+        log.Save();
+        log.Save();
+        File.WriteAllText(file, "second damage");
+        log = DesktopStoreLog.Load(file);
+        log.Save();
+        log.Save();
+        var kept = KeptAside(DesktopStoreLog.FILE_NAME).Select(File.ReadAllText).Order().ToArray();
+        Assert.Equal(new[] { "first damage", "second damage" }, kept);
+        DamagedFiles.TakeUntold();
+    }
+
+    [Fact]
+    public void A_game_services_record_damaged_twice_keeps_both()
+    {
+        var file = DesktopProfileRecord.PathIn(dir);
+        File.WriteAllText(file, "first damage");
+        DesktopProfileRecord.Load(file, "p");
+        File.WriteAllText(file, "second damage");
+        DesktopProfileRecord.Load(file, "p");
+        var kept = KeptAside(DesktopProfileRecord.FILE_NAME).Select(File.ReadAllText).Order().ToArray();
+        Assert.Equal(new[] { "first damage", "second damage" }, kept);
+        DamagedFiles.TakeUntold();
+    }
+
+    [Theory]
+    [InlineData("torn")]
+    [InlineData("wrong types")]
+    [InlineData("null")]
+    [InlineData("nesting 10,000 deep")]
+    public void A_damaged_cloud_save_is_kept_aside_and_the_name_can_be_saved_again(string damage)
+    {
+        var cloud = new DesktopCloudSaves(Path.Combine(dir, "cloud"));
+        Directory.CreateDirectory(cloud.Folder);
+        File.WriteAllBytes(cloud.MainPath("slot"), damages[damage]);
+
+        var opened = cloud.Open("slot", IGameServicesSdk.ConflictResolutionStrategy.UseLongestPlaytime);
+        cloud.Commit(opened, new SavedGameMetadataUpdate(), [1, 2, 3]);
+
+        Assert.Equal([1, 2, 3], cloud.Read(cloud.Open("slot", IGameServicesSdk.ConflictResolutionStrategy.UseLongestPlaytime)));
+        var kept = Directory.GetFileSystemEntries(cloud.Folder, "slot*" + AtomicFile.UNREADABLE_SUFFIX + "*");
+        Assert.Equal(damages[damage], File.ReadAllBytes(Assert.Single(kept)));
+        Assert.Equal(["slot" + Path.GetExtension(cloud.MainPath("slot"))], DamagedFiles.TakeUntold());
+    }
+}
