@@ -78,12 +78,18 @@ public abstract class SPPopupBase : CLSceneContext
         return true;
     }
 
-    /// <summary>A pad's A clicks the default button of the top popup, as a tap would.</summary>
+    /// <summary>
+    /// A pad's A clicks the default button of the top popup, as a tap would: only when a tap on it
+    /// would reach it, so an overlay above the popups (a store sheet, a video) keeps it from the popup.
+    /// </summary>
     private void PressDefaultButtonOnPad()
     {
-        if (!World.Current.Input.GetPadDown(PadButton.A) || popupManager.Top != this) return;
+        var world = World.Current;
+        if (!world.Input.GetPadDown(PadButton.A) || popupManager.Top != this) return;
         var button = DefaultButton;
-        if (button != null && button.Node.ActiveInHierarchy) button.Click();
+        if (button == null || !button.Node.ActiveInHierarchy) return;
+        var hit = world.Raycast(button.Node.WorldRect.Center);
+        if (hit != null && (hit == button.Node || hit.IsChildOf(button.Node))) button.Click();
     }
 
     /// <summary>The exit button or the back area was pressed: a click sound, then close.</summary>

@@ -73,4 +73,29 @@ public class PopupPadTests : IDisposable
 
         Assert.Contains(d, popups.Stack);
     }
+
+    public static TheoryData<string> Overlays => new() { "screen", "video", "store" };
+
+    [Theory]
+    [MemberData(nameof(Overlays))]
+    public void PadAGoesToNoPopupUnderAServiceOverlay(string which)
+    {
+        var info = popups.PushPopup<SPSymbolInfoPopup>();
+        game.Wait(0.3f);
+        object? overlay = which switch
+        {
+            "screen" => DesktopServiceScreen.Show("T", "S", "E", 0, (_, _) => { }),
+            "video" => DesktopRewardedVideoOverlay.Show(5f, () => { }, () => { }),
+            _ => DesktopStoreConfirm.Show("P", "1", () => { }, () => { }),
+        };
+        Assert.NotNull(overlay);
+        game.Wait(0.3f);
+
+        // The overlay covers the popup: a tap on its button would reach the overlay, so A does nothing.
+        game.Runner.Pad(PadButton.A);
+        game.Wait(0.3f);
+
+        Assert.False(info.IsDisposed);
+        Assert.Contains(info, popups.Stack);
+    }
 }
