@@ -19,8 +19,14 @@ public sealed class CLTransitionView : CLSceneContext
         belowView = viewManager.CreateView(TEMPLATE, "BelowPopup");
     }
 
+    // Ends the dimmer's blocking when its fade-out would end, on game time: a fade cut short
+    // without its completion must not leave the screen untouchable.
+    private Routine? belowEndRoutine;
+
     public void DefaultBelowStart(bool isAnimate)
     {
+        StopCoroutine(belowEndRoutine);
+        belowEndRoutine = null;
         belowView.BlocksRaycast = true;
         if (isAnimate) belowView.CGroup.FadeTo(DIMMER_OPACITY, FADE_TIME);
         else Set(belowView, DIMMER_OPACITY);
@@ -28,15 +34,25 @@ public sealed class CLTransitionView : CLSceneContext
 
     public void DefaultBelowEnd(bool isAnimate)
     {
+        StopCoroutine(belowEndRoutine);
+        belowEndRoutine = null;
         if (isAnimate)
         {
-            belowView.CGroup.FadeTo(0f, FADE_TIME).Then(() => belowView.BlocksRaycast = false);
+            belowView.CGroup.FadeTo(0f, FADE_TIME);
+            belowEndRoutine = StartCoroutine(StopBlockingBelowAfterFade());
         }
         else
         {
             Set(belowView, 0f);
             belowView.BlocksRaycast = false;
         }
+    }
+
+    private IEnumerator StopBlockingBelowAfterFade()
+    {
+        yield return new WaitForSeconds(FADE_TIME);
+        belowView.BlocksRaycast = false;
+        belowEndRoutine = null;
     }
 
     public void DefaultStart(bool isAnimate)

@@ -106,6 +106,27 @@ public class PopupTests : IDisposable
     }
 
     [Fact]
+    public void The_dimmer_stops_blocking_when_its_fade_would_end_even_if_the_fade_never_completes()
+    {
+        popups.PushPopup<TestPopupA>();
+        game.Wait(0.3f);
+        popups.PopPopup();
+        // Whatever ends the fade early without its completion, the board below must be touchable again.
+        game.World.Tweens.KillOn(transition.belowView.Trans, null, complete: false);
+        game.Wait(CLTransitionView.FADE_TIME + 0.1f);
+        Assert.False(transition.belowView.BlocksRaycast);
+
+        // A popup opened again before the old fade's time keeps the dimmer blocking.
+        popups.PushPopup<TestPopupA>();
+        game.Wait(0.05f);
+        popups.PopPopup();
+        game.Wait(0.05f);
+        popups.PushPopup<TestPopupB>();
+        game.Wait(CLTransitionView.FADE_TIME + 0.1f);
+        Assert.True(transition.belowView.BlocksRaycast);
+    }
+
+    [Fact]
     public void Errors_leave_the_stack_unchanged_and_clearing_nothing_changes_nothing()
     {
         Assert.Equal("There is no thing to pop", Assert.Throws<InvalidOperationException>(popups.PopPopup).Message);
