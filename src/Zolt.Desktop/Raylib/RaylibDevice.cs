@@ -125,6 +125,14 @@ public sealed class RaylibDevice : IHostDevice
         SetWindowPosition((mw - w) / 2, (mh - h) / 2);
     }
 
+    public void Resize(int width, int height) => SetWindowSize(width, height);
+
+    public void SetMinimised(bool minimised)
+    {
+        if (minimised) MinimizeWindow();
+        else RestoreWindow();
+    }
+
     public ITextMeasurer TextMeasurer => measurer;
     public IAudioBackend Audio => audio;
     public RaylibFonts Fonts => fonts;

@@ -245,11 +245,24 @@ public sealed class GameRunner : IDisposable
                 break;
             case ScriptCommand.Verb.Dump: Dump(cmd.Text); break;
             case ScriptCommand.Verb.Quit: RequestQuit(); break;
+            case ScriptCommand.Verb.Resize: device.Resize((int)cmd.From.X, (int)cmd.From.Y); Frames(2); break;
+            case ScriptCommand.Verb.Minimise: Minimised(cmd.Seconds); break;
         }
     }
 
     /// <summary>Something the run holds until it ends (the data folder's lock); released after the device.</summary>
     public void Own(IDisposable resource) => owned.Add(resource);
+
+    /// <summary>Frames run for this long (real time) with the window minimised; a headless run has no window to minimise.</summary>
+    private void Minimised(float seconds)
+    {
+        if (device.IsHeadless) return;
+        device.SetMinimised(true);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds && !QuitRequested) Frame();
+        device.SetMinimised(false);
+        Frames(2);
+    }
 
     public void Dispose()
     {

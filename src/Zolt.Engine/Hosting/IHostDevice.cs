@@ -12,4 +12,8 @@ public interface IHostDevice : IDisposable
     void EndFrame(World world, bool redraw);
     /// <summary>Writes a PNG of what is shown; false when this host cannot.</summary>
     bool Screenshot(World world, string file);
+    /// <summary>Resizes the window (script command "window WxH"); hosts without one ignore it.</summary>
+    void Resize(int width, int height) { }
+    /// <summary>Minimises or restores the window; hosts without one ignore it.</summary>
+    void SetMinimised(bool minimised) { }
 }

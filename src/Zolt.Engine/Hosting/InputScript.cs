@@ -89,6 +89,22 @@ public static class InputScript
                 Need(1);
                 return new ScriptCommand(ScriptCommand.Verb.Pad, number) { Pad = ParsePad(args[0]) ?? throw Bad("unknown pad button '" + args[0] + "'") };
             }
+            case "window":
+            {
+                // Window faults: "window 1x1" resizes it, "window minimise 2" keeps it minimised for 2 s.
+                if (args.Length == 2 && args[0] == "minimise")
+                {
+                    var s = Num(args[1]);
+                    if (s < 0) throw Bad("negative duration");
+                    return new ScriptCommand(ScriptCommand.Verb.Minimise, number) { Seconds = s };
+                }
+                Need(1);
+                var size = args[0].Split('x');
+                if (size.Length != 2 || !int.TryParse(size[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                    || !int.TryParse(size[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || w < 1 || h < 1)
+                    throw Bad("expected window WxH or window minimise SECONDS");
+                return new ScriptCommand(ScriptCommand.Verb.Resize, number) { From = new Vector2(w, h) };
+            }
             case "type":
                 if (rest.Length == 0) throw Bad("nothing to type");
                 return new ScriptCommand(ScriptCommand.Verb.Type, number) { Text = rest };

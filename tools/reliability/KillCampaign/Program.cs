@@ -3,10 +3,16 @@ using System.Globalization;
 using Zolt.Tools.KillCampaign;
 
 // kill-campaign [KILLS=1000] [SEED=1]      the campaign (prints its figures; exit 1 on a problem)
+// kill-campaign start-times                   start times on damaged data folders against a clean one
 // kill-campaign prepare DIR | play DIR SEED   the game under fire (started by the campaign)
 if (args.Length >= 2 && args[0] == "prepare")
 {
     ScriptedPlayer.Prepare(args[1]);
+    return 0;
+}
+if (args.Length >= 1 && args[0] == "start-times")
+{
+    StartTimes.Print();
     return 0;
 }
 if (args.Length >= 3 && args[0] == "play")
