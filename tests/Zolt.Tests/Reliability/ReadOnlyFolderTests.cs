@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using System.Numerics;
+using Zolt.Tests.Support;
+
+namespace Zolt.Tests.Reliability;
+
+/// <summary>
+/// A data folder nothing can be written in, made with the immutable attribute (which stops even
+/// root, who runs these tests here); skipped where the file system has no such attribute.
+/// </summary>
+public sealed class ReadOnlyFolderTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("zolt-readonly-").FullName;
+
+    public void Dispose()
+    {
+        Immutable(dir, false);
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    private static bool Immutable(string path, bool on)
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        try
+        {
+            using var p = Process.Start(new ProcessStartInfo("chattr", (on ? "+i " : "-i ") + path) { RedirectStandardError = true, UseShellExecute = false });
+            p!.WaitForExit();
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
+    [Fact]
+    public void A_damaged_save_in_a_read_only_folder_stays_where_it_is_the_game_plays_and_says_each_thing_once()
+    {
+        using (var first = new TestGame(dataDir: dir))
+        {
+            first.Frames(3);
+            var record = first.Resolve<SPUserData>();
+            record.currentStage = 2;
+            var grid = new int[4, 4];
+            for (var x = 0; x < 4; x++)
+                for (var y = 0; y < 4; y++)
+                    grid[x, y] = -1;
+            grid[0, 0] = 1;
+            record.UpdateSymbolMap(grid);
+            record.Save();
+            SPUserData.FlushSave();
+            record.Save();
+            SPUserData.FlushSave();
+        }
+        var save = Path.Combine(dir, "localizedData.json");
+        File.WriteAllText(save, "damaged");
+        if (!Immutable(dir, true)) return; // no immutable attribute here
+
+        using var game = new TestGame(dataDir: dir);
+        game.Frames(5);
+        var popups = game.Resolve<CLPopupManager>();
+        Assert.Equal(2, game.Resolve<SPUserData>().currentStage);
+        // The start already saves: both notices are up, each once.
+        var told = new List<string>();
+        while (popups.Top is SPDialogPopup notice && told.Count < 5)
+        {
+            told.Add(notice.Desc);
+            game.Tap("DialogPopup/Window/Btns/1");
+            game.Wait(0.3f);
+        }
+        Assert.Equal(new[] { LM.Get(SPLoadProblemNotice.TEXT_RESTORED_BACKUP_LEFT), LM.Get(SPSaveFailureNotice.TEXT_SAVE_FAILED) }.Order(), told.Order());
+
+        // Moves cannot be saved either; play goes on without another word.
+        for (var i = 0; i < 4; i++)
+        {
+            game.Runner.Swipe(i % 2 == 0 ? new Vector2(1, 0) : new Vector2(0, 1));
+            game.Wait(0.4f);
+            SPUserData.FlushSave();
+            Assert.Null(popups.Top);
+        }
+        Assert.NotNull(SPSaveFileWriter.Shared.LastError);
+        Assert.Equal("damaged", File.ReadAllText(save));
+
+        // Writable again: the next save lands.
+        Immutable(dir, false);
+        game.Runner.Swipe(new Vector2(-1, 0));
+        game.Wait(0.4f);
+        SPUserData.FlushSave();
+        Assert.Null(SPSaveFileWriter.Shared.LastError);
+        Assert.True(SPSaveFile.TryRead(save, out var saved, out var error), error?.Message);
+        Assert.Equal(2, saved.currentStage);
+    }
+}
