@@ -32,14 +32,14 @@ public sealed class SPSceneDemo : CLSceneContext
     {
         base.OnInitialize(args);
         LoadDefaultView();
-        clicks = View!.CLGetComponent<Label>("Label_Clicks")!;
+        clicks = View!.CLGetRequired<Label>("Label_Clicks");
         list.Init(View.CLGetGameObject("Panel/Scroll/Content"), FillRow, () => 17);
         View.CLOnClickAsObservable("Button_Open").Subscribe(_ => OpenDetail()).AddTo(disposables);
         View.CLOnClickAsObservable("Button_Dialog").Subscribe(_ => AskToQuit()).AddTo(disposables);
         for (var i = 0; i < LANGUAGES.Length; i++)
         {
             var lang = LANGUAGES[i];
-            languageLabels[i] = View.CLGetComponent<Label>("Languages/" + lang + "/Label")!;
+            languageLabels[i] = View.CLGetRequired<Label>("Languages/" + lang + "/Label");
             View.CLOnClickAsObservable("Languages/" + lang).Subscribe(_ => { Click(); SetLanguage(lang); }).AddTo(disposables);
         }
         SetLanguage(LM.Instance?.Lang ?? SystemLanguage.Korean);
@@ -50,9 +50,9 @@ public sealed class SPSceneDemo : CLSceneContext
     {
         var id = index.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
         var resources = World.Current.Resources;
-        row.CLGetComponent<Image>("Tile")!.Sprite = resources.TrySprite("Sprites/Tile/Tile_" + id);
-        row.CLGetComponent<Image>("Food")!.Sprite = resources.TrySprite("Sprites/Food/Food_" + id);
-        row.CLGetComponent<Label>("Label")!.Text = LM.GetF(TEXT_FOOD_LEVEL, index + 1) ?? string.Empty;
+        row.CLGetRequired<Image>("Tile").Sprite = resources.TrySprite("Sprites/Tile/Tile_" + id);
+        row.CLGetRequired<Image>("Food").Sprite = resources.TrySprite("Sprites/Food/Food_" + id);
+        row.CLGetRequired<Label>("Label").Text = LM.GetF(TEXT_FOOD_LEVEL, index + 1) ?? string.Empty;
     }
 
     private void Click() => am.PlaySnd(SPAudioManager.SND.CLICK, 1f);

@@ -48,7 +48,7 @@ public sealed class SPSceneTitle : CLSceneContext
 
     private IEnumerator GoingToGamePlay()
     {
-        View!.CLGetComponent<Animator>(WINDOW)!.SetTrigger(TRIGGER_GAME_START);
+        View!.CLGetRequired<Animator>(WINDOW).SetTrigger(TRIGGER_GAME_START);
         yield return new WaitForSeconds(START_DELAY);
         ChangeScene("GamePlay", new List<object?>());
     }

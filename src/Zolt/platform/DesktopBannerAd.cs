@@ -76,8 +76,8 @@ public sealed class DesktopBannerAd : IBannerAd
         // Under the service's screens and the video, whichever came first.
         view.Trans.SetAsFirstSibling();
         var (slogan, food) = HOUSE_ADS[adIndex];
-        view.CLGetComponent<Label>("Slogan")!.Text = slogan;
-        view.CLGetComponent<Image>("Plate/Food")!.Sprite = World.Current.Resources.TrySprite(food);
+        view.CLGetRequired<Label>("Slogan").Text = slogan;
+        view.CLGetRequired<Image>("Plate/Food").Sprite = World.Current.Resources.TrySprite(food);
         if (position == IAdvertisingSdk.BannerPosition.Top)
         {
             var r = view.Trans.Rect;

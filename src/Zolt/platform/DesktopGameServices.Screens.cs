@@ -28,14 +28,14 @@ public sealed partial class DesktopGameServices
     {
         var info = catalogue![index];
         var done = record!.Achievements.TryGetValue(GPGSIds.Get(info.Name), out var at);
-        var icon = row.CLGetComponent<Image>("Icon")!;
+        var icon = row.CLGetRequired<Image>("Icon");
         icon.Sprite = World.Current.Resources.TrySprite(info.Icon);
         icon.Color = done ? Color.White : LOCKED_TINT;
         row.CLTrySetActive("Lock", !done);
         row.CLTrySetActive("Check", done);
-        row.CLGetComponent<Label>("Title")!.Text = info.Title;
-        row.CLGetComponent<Label>("Desc")!.Text = info.Description;
-        row.CLGetComponent<Label>("Value")!.Text = done ? at.ToString(DATE_FORMAT, CultureInfo.InvariantCulture) : "Locked";
+        row.CLGetRequired<Label>("Title").Text = info.Title;
+        row.CLGetRequired<Label>("Desc").Text = info.Description;
+        row.CLGetRequired<Label>("Value").Text = done ? at.ToString(DATE_FORMAT, CultureInfo.InvariantCulture) : "Locked";
         // The date sits above the check mark; a locked row shows only its word.
         var value = row.CLGetGameObject("Value");
         value.LocalPosition = value.LocalPosition with { Y = done ? 22 : -2 };
@@ -51,12 +51,12 @@ public sealed partial class DesktopGameServices
 
     private static void FillScore(DesktopProfileRecord.ScoreEntry entry, int index, Node row)
     {
-        var icon = row.CLGetComponent<Image>("Icon")!;
+        var icon = row.CLGetRequired<Image>("Icon");
         icon.Sprite = World.Current.Resources.TrySprite(index == 0 ? "Sprites/Icon/Trophy" : "Sprites/Icon/Star");
         icon.Color = index < 3 ? Color.White : LOCKED_TINT;
-        row.CLGetComponent<Label>("Title")!.Text = entry.Score.ToString("N0", CultureInfo.InvariantCulture);
-        row.CLGetComponent<Label>("Desc")!.Text = entry.Profile + " · " + entry.Date.ToString(DATE_FORMAT, CultureInfo.InvariantCulture);
-        row.CLGetComponent<Label>("Value")!.Text = "#" + (index + 1).ToString(CultureInfo.InvariantCulture);
+        row.CLGetRequired<Label>("Title").Text = entry.Score.ToString("N0", CultureInfo.InvariantCulture);
+        row.CLGetRequired<Label>("Desc").Text = entry.Profile + " · " + entry.Date.ToString(DATE_FORMAT, CultureInfo.InvariantCulture);
+        row.CLGetRequired<Label>("Value").Text = "#" + (index + 1).ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The chooser lists the profile's saved games; a tap picks one, the bin deletes one.</summary>
@@ -92,10 +92,10 @@ public sealed partial class DesktopGameServices
         screen = DesktopServiceScreen.Show(title, "Saved games of " + Profile, "No saved games yet.", games.Count, (i, row) =>
         {
             var game = games[i];
-            row.CLGetComponent<Image>("Icon")!.Sprite = World.Current.Resources.TrySprite("Sprites/Food/Food_16");
-            row.CLGetComponent<Label>("Title")!.Text = game.Filename;
-            row.CLGetComponent<Label>("Desc")!.Text = game.Description.Length > 0 ? game.Description : "Empty";
-            row.CLGetComponent<Label>("Value")!.Text = showDeleteSaveUI ? string.Empty
+            row.CLGetRequired<Image>("Icon").Sprite = World.Current.Resources.TrySprite("Sprites/Food/Food_16");
+            row.CLGetRequired<Label>("Title").Text = game.Filename;
+            row.CLGetRequired<Label>("Desc").Text = game.Description.Length > 0 ? game.Description : "Empty";
+            row.CLGetRequired<Label>("Value").Text = showDeleteSaveUI ? string.Empty
                 : ((int)game.TotalTimePlayed.TotalMinutes).ToString(CultureInfo.InvariantCulture) + " min";
             row.CLTrySetActive("Button_Delete", showDeleteSaveUI);
             row.CLOnPointerClickAsObservable().Subscribe(_ =>

@@ -46,7 +46,7 @@ public sealed class DesktopRewardedVideoOverlay : Component
         onRewarded = _onRewarded;
         onClosed = _onClosed;
         fill = view.CLGetGameObject("Card/Bar/Fill");
-        secondsLabel = view.CLGetComponent<Label>("Card/Label_Seconds")!;
+        secondsLabel = view.CLGetRequired<Label>("Card/Label_Seconds");
         view.CLOnClickAsObservable("Button_Close").Subscribe(_ => Close()).AddTo(disposables);
         view.BlocksRaycast = true;
         view.CGroup.FadeTo(1f, FADE_TIME);

@@ -50,9 +50,9 @@ public sealed class DesktopServiceScreen : Component
     {
         view = _view;
         onClosed = _onClosed;
-        view.CLGetComponent<Label>("Window/Ribbon/Title")!.Text = title;
-        view.CLGetComponent<Label>("Window/Label_Profile")!.Text = subtitle;
-        view.CLGetComponent<Label>("Window/Label_Empty")!.Text = emptyText;
+        view.CLGetRequired<Label>("Window/Ribbon/Title").Text = title;
+        view.CLGetRequired<Label>("Window/Label_Profile").Text = subtitle;
+        view.CLGetRequired<Label>("Window/Label_Empty").Text = emptyText;
         list.Init(view.CLGetGameObject("Window/Scroll/Content"), fillRow, () => rowCount);
         Refresh(_rowCount);
         view.CLOnClickAsObservable("Window/Button_Close").Subscribe(_ => Close()).AddTo(disposables);

@@ -17,7 +17,7 @@ public static class DesktopShareToast
     {
         var view = ServiceViews.Create(TEMPLATE);
         if (view == null) return null;
-        view.CLGetComponent<Label>(LABEL)!.Text = notice;
+        view.CLGetRequired<Label>(LABEL).Text = notice;
         var node = view.Trans;
         var shownAt = new Vector2(node.LocalPosition.X, node.LocalPosition.Y);
         node.LocalPosition = node.LocalPosition with { Y = HIDDEN_Y };

@@ -18,8 +18,8 @@ public static class DesktopSignInToast
     {
         var view = ServiceViews.Create(TEMPLATE);
         if (view == null) return null;
-        view.CLGetComponent<Label>("Label_Profile")!.Text = profile;
-        view.CLGetComponent<Label>("Label_Welcome")!.Text = returning ? WELCOME_BACK : SIGNED_IN;
+        view.CLGetRequired<Label>("Label_Profile").Text = profile;
+        view.CLGetRequired<Label>("Label_Welcome").Text = returning ? WELCOME_BACK : SIGNED_IN;
         var node = view.Trans;
         var shownAt = new Vector2(node.LocalPosition.X, node.LocalPosition.Y);
         node.LocalPosition = node.LocalPosition with { Y = HIDDEN_Y };

@@ -37,8 +37,8 @@ public sealed class DesktopStoreConfirm : Component
         view = _view;
         onBuy = _onBuy;
         onCancel = _onCancel;
-        view.CLGetComponent<Label>("Card/Label_Product")!.Text = productName;
-        view.CLGetComponent<Label>("Card/Label_Price")!.Text = price;
+        view.CLGetRequired<Label>("Card/Label_Product").Text = productName;
+        view.CLGetRequired<Label>("Card/Label_Price").Text = price;
         view.CLOnClickAsObservable("Card/Button_Buy").Subscribe(_ => Close(true)).AddTo(disposables);
         view.CLOnClickAsObservable("Card/Button_Cancel").Subscribe(_ => Close(false)).AddTo(disposables);
         view.CLOnPointerClickAsObservable("Back").Subscribe(_ => Close(false)).AddTo(disposables);

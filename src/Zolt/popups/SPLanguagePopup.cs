@@ -38,7 +38,7 @@ public sealed class SPLanguagePopup : SPPopupBase
     {
         var lang = curSortedList[i];
         item.CLOnPointerClickAsObservable().Subscribe(_ => Choose(lang)).AddTo(disposables);
-        item.CLGetComponent<Label>(ITEM_TEXT)!.Text = CaptionOf(lang);
+        item.CLGetRequired<Label>(ITEM_TEXT).Text = CaptionOf(lang);
     }
 
     private void Choose(SystemLanguage lang)

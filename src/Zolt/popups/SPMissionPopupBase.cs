@@ -67,7 +67,7 @@ public abstract class SPMissionPopupBase : SPPopupBase
             }
         }
         var target = m.countType == SPMissionData.CountType.Instant ? 1 : m.value0;
-        item.CLGetComponent<Slider>(PROGRESS_SLIDER)!.Value = target == 0 ? 0f : (float)count / target;
+        item.CLGetRequired<Slider>(PROGRESS_SLIDER).Value = target == 0 ? 0f : (float)count / target;
         item.CLSetFormattedText(PROGRESS_TEXT, count, target);
         for (var j = 0; j < m.rewardArr.Length; j++)
         {
@@ -103,7 +103,7 @@ public abstract class SPMissionPopupBase : SPPopupBase
 
     protected static void SetTitle(Node item, string? text)
     {
-        if (text != null) item.CLGetComponent<Label>(TITLE)!.Text = text;
+        if (text != null) item.CLGetRequired<Label>(TITLE).Text = text;
     }
 
     public override void Dispose()

@@ -37,7 +37,7 @@ public class SPRewardPopup : SPPopupBase
     {
         for (var i = 0; i < SPUserData.ITEM_KIND_COUNT; i++) view!.CLTrySetActive(ItemPath(i), false);
         view!.CLTrySetActive(ItemPath(userData.timeRewardItemID), true);
-        view.CLGetComponent<Label>(COUNT_PATH)!.Text = string.Format(CultureInfo.InvariantCulture, "X{0}", rewardCnt);
+        view.CLGetRequired<Label>(COUNT_PATH).Text = string.Format(CultureInfo.InvariantCulture, "X{0}", rewardCnt);
     }
 
     private void ShowSymbol()
@@ -46,10 +46,10 @@ public class SPRewardPopup : SPPopupBase
         view!.CLTrySetActive(ITEM_GROUP_PATH, false);
         view.CLTrySetActive(SYMBOL_TEXT_PATH, true);
         view.CLTrySetActive(SYMBOL_PATH, true);
-        view.CLGetComponent<Label>(SYMBOL_TEXT_PATH)!.Text = LM.GetF(TEXT_START_WITH_SYMBOL, biggest + 1) ?? string.Empty;
+        view.CLGetRequired<Label>(SYMBOL_TEXT_PATH).Text = LM.GetF(TEXT_START_WITH_SYMBOL, biggest + 1) ?? string.Empty;
         if (biggest < 0 || biggest >= board.prefabArr.Length) return;
         var picture = board.prefabArr[biggest].Root.Find("Symbol")?.GetComponent<Image>();
-        view.CLGetComponent<Image>(SYMBOL_PATH)!.Sprite = picture?.Sprite;
+        view.CLGetRequired<Image>(SYMBOL_PATH).Sprite = picture?.Sprite;
     }
 
     private static string ItemPath(int i) => string.Format(CultureInfo.InvariantCulture, ITEM_PATH, i);

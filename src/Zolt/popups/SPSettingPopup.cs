@@ -90,7 +90,7 @@ public sealed partial class SPSettingPopup : SPPopupBase
     public void LangUpdated()
     {
         couponButton.CLTrySetActive(userData.selectedSystemLanguage == SystemLanguage.Korean);
-        versionText.CLGetComponent<Label>()!.Text = LM.GetF(TEXT_VERSION, PlatformServices.Current.VersionName) ?? string.Empty;
+        versionText.CLGetRequired<Label>().Text = LM.GetF(TEXT_VERSION, PlatformServices.Current.VersionName) ?? string.Empty;
     }
 
     private void OnRestart()

@@ -22,6 +22,11 @@ public static class CLGameObjectExtensions
 
     public static T? CLGetComponent<T>(this Node go, string? path) where T : class => go.CLGetGameObject(path).GetComponent<T>();
 
+    /// <summary>The component a view's code cannot do without; a template that lacks it fails naming the part.</summary>
+    public static T CLGetRequired<T>(this Node go, string? path = null) where T : class =>
+        go.CLGetGameObject(path).GetComponent<T>()
+        ?? throw new InvalidOperationException(string.Format("No {0} at path={1} under {2}", typeof(T).Name, path, go.Name));
+
     public static void CLTrySetActive(this Node go, bool value)
     {
         if (go.ActiveSelf != value) go.SetActive(value);

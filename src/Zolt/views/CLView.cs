@@ -46,6 +46,7 @@ public sealed class CLView : IDisposable
     public Node CLGetGameObject(string path) => trans.CLGetGameObject(path);
     public T? CLGetComponent<T>() where T : class => trans.CLGetComponent<T>();
     public T? CLGetComponent<T>(string path) where T : class => trans.CLGetComponent<T>(path);
+    public T CLGetRequired<T>(string? path = null) where T : class => trans.CLGetRequired<T>(path);
     public void CLTrySetActive(bool value) => trans.CLTrySetActive(value);
     public void CLTrySetActive(string path, bool value) => trans.CLTrySetActive(path, value);
     public Observable<Unit> CLUpdateAsObservable(string? path = null) => trans.CLUpdateAsObservable(path);

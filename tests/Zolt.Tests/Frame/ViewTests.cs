@@ -35,6 +35,10 @@ public class ViewTests : IDisposable
         var sample = v.CLGetGameObject("Window/Ribbon/Label");
         Assert.NotNull(v.CLGetComponent<Label>("Window/Ribbon/Label"));
         Assert.Null(v.CLGetComponent<Button>("Window/Ribbon/Label"));
+        Assert.Same(v.CLGetComponent<Label>("Window/Ribbon/Label"), v.CLGetRequired<Label>("Window/Ribbon/Label"));
+        // A part that exists without the component the code needs fails naming both, not with a null.
+        var missing = Assert.Throws<InvalidOperationException>(() => v.CLGetRequired<Button>("Window/Ribbon/Label"));
+        Assert.Equal("No Button at path=Window/Ribbon/Label under DemoDetail", missing.Message);
         Assert.Throws<InvalidOperationException>(() => v.CLGetGameObject("Window/Nope"));
         v.CLTrySetActive("Window/Ribbon", false);
         Assert.Same(sample, v.CLGetGameObject("Window/Ribbon/Label"));
