@@ -27,13 +27,23 @@ public static class AlreadyOpenScreen
     public static void Show(IHostDevice device, ITextMeasurer measurer, HostOptions options)
     {
         var world = new World { TextMeasurer = measurer };
-        var node = world.CreateRootNode("AlreadyOpen");
-        node.Rect = RectLayout.Centered(600, 400);
-        var label = node.AddComponent<Label>();
-        label.Size = 40;
+        // A card like the game's notices, on the game's cream canvas.
+        var card = world.CreateRootNode("AlreadyOpen");
+        card.Rect = RectLayout.Centered(620, 380);
+        var panel = card.AddComponent<Image>();
+        panel.Color = new Color(255, 251, 244);
+        panel.Radius = 32;
+        panel.ShadowColor = new Color(90, 60, 30, 50);
+        var text = new Node("Text") { Rect = RectLayout.Centered(540, 300) };
+        text.SetParent(card);
+        var label = text.AddComponent<Label>();
+        label.Size = 36;
         label.Text = Message();
         var runner = new GameRunner(world, device, new HostOptions { Width = options.Width, Height = options.Height });
         var shown = System.Diagnostics.Stopwatch.StartNew();
-        while (!runner.QuitRequested && shown.Elapsed.TotalSeconds < SHOW_SECONDS) runner.Frame();
+        // --frames and --screenshot hold here as in a game run.
+        while (!runner.QuitRequested && shown.Elapsed.TotalSeconds < SHOW_SECONDS && (options.Frames is not { } frames || runner.FramesRun < frames))
+            runner.Frame();
+        if (options.Screenshot != null) runner.Screenshot(options.Screenshot);
     }
 }

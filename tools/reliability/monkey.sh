@@ -41,6 +41,7 @@ cat "$out"/*.log | awk -v wall="$(echo "$end - $start" | bc)" -v runs="${#pids[@
 broken=$(cat "$out"/*.log | awk '/^monkey: BROKEN/ { n++ } END { print n + 0 }')
 if [[ $failed == 0 && $broken == 0 ]]; then
   grep -h -m1 '^monkey: held' "$out/0.log"
+  echo "monkey: reached: $(grep -h '^monkey: reached: ' "$out"/*.log | sed 's/^monkey: reached: //' | tr ',' '\n' | sed 's/^ *//' | sort -u | paste -sd, | sed 's/,/, /g')"
 else
   exit 1
 fi

@@ -17,11 +17,14 @@ public sealed class MonkeyRun
     private readonly int seed;
     private readonly Queue<string> last = new();
     private readonly MonkeyInvariants invariants = new();
+    // What the run reached: views on the popup and overlay layers (popups, the store's sheet, the ads' overlay).
+    private readonly SortedSet<string> reached = new(StringComparer.Ordinal);
+    private static readonly string[] REACHED_LAYERS = ["Main/Layers/Default", "Main/Layers/Popup", "Main/Layers/TopTop"];
 
     public MonkeyRun(int seed) => this.seed = seed;
 
     public sealed record Result(int Seed, long Events, long Frames, int Restarts, long SavesChecked, double Seconds,
-        string? Broken, long BrokenAt, IReadOnlyList<string> LastEvents)
+        string? Broken, long BrokenAt, IReadOnlyList<string> LastEvents, IReadOnlyCollection<string> Reached)
     {
         public double EventsPerSecond => Seconds > 0 ? Events / Seconds : 0;
     }
@@ -78,7 +81,7 @@ public sealed class MonkeyRun
         }
         var count = broken == null ? done : done + 1;
         return new Result(seed, count, frames, restarts, invariants.SavesChecked, clock.Elapsed.TotalSeconds,
-            broken, broken == null ? 0 : done + 1, last.ToArray());
+            broken, broken == null ? 0 : done + 1, last.ToArray(), reached.ToArray());
     }
 
     private GameRunner Start(string dataDir)
@@ -91,8 +94,19 @@ public sealed class MonkeyRun
             container ??= runner.World.FindByName("Main")?.GetComponent<CLContextManager>()?.container;
             if (container == null) return;
             if (invariants.Check(runner.World, container, dt) is { } broken) throw new BrokenInvariant("frame " + runner.FramesRun + ": " + broken);
+            if (runner.FramesRun % 15 == 0) NoteReached(runner.World);
         };
         return runner;
+    }
+
+    private void NoteReached(World world)
+    {
+        foreach (var path in REACHED_LAYERS)
+        {
+            if (world.FindByPath(path) is not { } layer) continue;
+            for (var i = 0; i < layer.ChildCount; i++)
+                if (layer.GetChild(i).IsShown) reached.Add(layer.GetChild(i).Name);
+        }
     }
 
     private void Remember(long n, string line)
@@ -110,6 +124,7 @@ public sealed class MonkeyRun
                 + " restarts, " + r.SavesChecked + " saves read back, " + r.Seconds.ToString("0.0") + " s, "
                 + r.EventsPerSecond.ToString("0") + " events/s");
             output.WriteLine("monkey: held: " + string.Join("; ", MonkeyInvariants.HELD));
+            output.WriteLine("monkey: reached: " + string.Join(", ", r.Reached));
             return;
         }
         output.WriteLine("monkey: BROKEN at event " + r.BrokenAt + " (seed " + r.Seed + "): " + r.Broken);

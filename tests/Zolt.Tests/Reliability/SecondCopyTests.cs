@@ -55,4 +55,27 @@ public class SecondCopyTests
             Directory.Delete(dir, true);
         }
     }
+
+    [WindowFact]
+    public void A_second_copy_in_a_window_says_the_game_is_already_open_and_exits_with_code_3()
+    {
+        using var display = TestDisplay.Open();
+        var dir = Directory.CreateTempSubdirectory("zolt-lock-").FullName;
+        try
+        {
+            var shot = Path.Combine(dir, "second.png");
+            using (InstanceLock.Acquire(dir))
+            {
+                var result = DesktopProcess.Run(display.Name, "--data-dir", dir, "--frames", "20", "--screenshot", shot);
+                Assert.True(result.ExitCode == AlreadyOpenException.EXIT_CODE, result.ToString());
+            }
+            // The card with its text: more than the canvas and the card's two colours.
+            Assert.True(PngPixels.Read(shot).DistinctColours() > 8, "the window shows no message");
+            Assert.False(File.Exists(Path.Combine(dir, "localizedData.json")));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }
