@@ -15,6 +15,13 @@ public class FullDiskTests
         play.Game.Wait(0.4f);
     }
 
+    // The write fails on the writer's thread; wait for it, then give the scene a frame to tell it.
+    private static void SettleWrites(PlayGame play)
+    {
+        SPUserData.FlushSave();
+        play.Game.Frames(2);
+    }
+
     private static int[,] OneRice()
     {
         var grid = new int[4, 4];
@@ -39,6 +46,7 @@ public class FullDiskTests
         try
         {
             Move(play, 0);
+            SettleWrites(play);
             Assert.Equal(LM.Get(SPSaveFailureNotice.TEXT_SAVE_FAILED), play.Notice);
             play.Game.Tap("DialogPopup/Window/Btns/1");
             play.Game.Wait(0.3f);
@@ -71,6 +79,7 @@ public class FullDiskTests
         {
             Move(play, 7);
             Move(play, 8);
+            SettleWrites(play);
             Assert.Equal(LM.Get(SPSaveFailureNotice.TEXT_SAVE_FAILED), play.Notice);
             Assert.Equal(1, play.Popups.Count);
         }
