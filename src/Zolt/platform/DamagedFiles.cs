@@ -11,6 +11,8 @@ public static class DamagedFiles
 {
     private static readonly object gate = new();
     private static readonly List<string> untold = new();
+    // Read every frame without the lock; set under it.
+    private static volatile bool anyUntold;
 
     /// <summary>Notes a file kept aside (or left where it is when it could not be moved).</summary>
     public static void Report(string original, string? keptAs)
@@ -20,23 +22,29 @@ public static class DamagedFiles
         {
             var name = Path.GetFileName(original);
             if (!untold.Contains(name)) untold.Add(name);
+            anyUntold = true;
         }
     }
 
     /// <summary>A new game hears only of its own files (an earlier game in this process had its notice).</summary>
     public static void Forget()
     {
-        lock (gate) untold.Clear();
+        lock (gate)
+        {
+            untold.Clear();
+            anyUntold = false;
+        }
     }
 
     /// <summary>The names of the files not yet told of, taken; empty when there are none.</summary>
     public static string[] TakeUntold()
     {
+        if (!anyUntold) return [];
         lock (gate)
         {
-            if (untold.Count == 0) return [];
             var names = untold.ToArray();
             untold.Clear();
+            anyUntold = false;
             return names;
         }
     }

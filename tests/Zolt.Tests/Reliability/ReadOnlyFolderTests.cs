@@ -61,13 +61,15 @@ public sealed class ReadOnlyFolderTests : IDisposable
         var popups = game.Resolve<CLPopupManager>();
         Assert.Equal(2, game.Resolve<SPUserData>().currentStage);
         // The start already saves: both notices are up, each once.
-        var told = new List<string>();
-        while (popups.Top is SPDialogPopup notice && told.Count < 5)
+        var seen = new Dictionary<SPDialogPopup, string>();
+        for (var i = 0; i < 10 && popups.Top is SPDialogPopup notice; i++)
         {
-            told.Add(notice.Desc);
+            // A tap while a notice is still opening may not reach its button; the same notice is tapped again.
+            seen.TryAdd(notice, notice.Desc);
             game.Tap("DialogPopup/Window/Btns/1");
             game.Wait(0.3f);
         }
+        var told = seen.Values.ToList();
         Assert.Equal(new[] { LM.Get(SPLoadProblemNotice.TEXT_RESTORED_BACKUP_LEFT), LM.Get(SPSaveFailureNotice.TEXT_SAVE_FAILED) }.Order(), told.Order());
 
         // Moves cannot be saved either; play goes on without another word.
