@@ -38,17 +38,21 @@ public sealed class SPCouponPopup : SPPopupBase
     // Set once a code is accepted: the popup is on its way out and nothing more may be credited.
     private bool granted;
 
-    // Closing plays no sound of its own here.
-    protected override bool ClosesOnExit => false;
+    // Closes on "Back", its close button and the back key, like every popup, but without a sound.
+    protected override string ExitButtonPath => CLOSE_BUTTON;
+
+    protected override string DefaultButtonPath => REDEEM_BUTTON;
+
+    protected override void OnExit()
+    {
+        if (!granted) DestroyPopup();
+    }
 
     public override void OnInitialize(List<object?> args)
     {
         base.OnInitialize(args);
         input = view!.CLGetComponent<InputField>(INPUT_PATH)
             ?? throw new InvalidOperationException(string.Format("No input field on {0}", INPUT_PATH));
-        view.CLOnPointerClickAsObservable(BACK_AREA).Select(_ => Unit.Default)
-            .Merge(view.CLOnClickAsObservable(CLOSE_BUTTON))
-            .Subscribe(_ => { if (!granted) DestroyPopup(); }).AddTo(disposables);
         view.CLOnClickAsObservable(REDEEM_BUTTON).Subscribe(_ => Redeem()).AddTo(disposables);
     }
 

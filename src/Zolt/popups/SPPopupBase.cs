@@ -46,16 +46,19 @@ public abstract class SPPopupBase : CLSceneContext
     /// <summary>False for popups that must not close on the exit button or the back area.</summary>
     protected virtual bool ClosesOnExit => true;
 
+    /// <summary>The button that closes the popup; popups whose close button sits elsewhere name theirs.</summary>
+    protected virtual string ExitButtonPath => EXIT_BUTTON;
+
     public override void OnInitialize(List<object?> args)
     {
         base.OnInitialize(args);
         view = viewManager.CreateView(ViewPath, LAYER);
-        defaultButton = (view.Trans.Find(DefaultButtonPath) ?? view.Trans.Find(EXIT_BUTTON))?.GetComponent<Button>();
+        defaultButton = (view.Trans.Find(DefaultButtonPath) ?? view.Trans.Find(ExitButtonPath))?.GetComponent<Button>();
         view.CLUpdateAsObservable().Subscribe(_ => PressDefaultButtonOnPad()).AddTo(disposables);
         if (!ClosesOnExit) return;
-        if (view.Trans.Find(EXIT_BUTTON)?.GetComponent<Button>() != null)
+        if (view.Trans.Find(ExitButtonPath)?.GetComponent<Button>() != null)
         {
-            view.CLOnClickAsObservable(EXIT_BUTTON).Subscribe(_ => OnExit()).AddTo(disposables);
+            view.CLOnClickAsObservable(ExitButtonPath).Subscribe(_ => OnExit()).AddTo(disposables);
             closesOnBackKey = true;
         }
         if (view.Trans.Find(BACK_AREA) != null)

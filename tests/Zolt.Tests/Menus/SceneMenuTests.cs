@@ -29,6 +29,22 @@ public sealed class SceneMenuTests
     }
 
     [Fact]
+    public void The_back_key_closes_the_coupon_entry_silently_like_its_close_button_not_asking_to_leave()
+    {
+        using var play = Returning(r => r.selectedSystemLanguage = Zolt.Engine.Platform.SystemLanguage.Korean);
+        TapAndSettle(play, "GamePlay/Setting");
+        TapAndSettle(play, "SettingPopup/Window/Button_Coupon");
+        Assert.IsType<SPCouponPopup>(play.Popups.Top);
+        var clicks = play.Clicks;
+
+        play.Game.Runner.Key(Zolt.Engine.Key.Escape);
+        play.Game.Wait(0.3f);
+
+        Assert.Equal([typeof(SPSettingPopup)], play.Popups.Stack.Select(p => p.GetType()));
+        Assert.Equal(clicks, play.Clicks);
+    }
+
+    [Fact]
     public void The_music_switch_silences_the_game_and_is_remembered_by_the_next_run()
     {
         using var play = Returning();
