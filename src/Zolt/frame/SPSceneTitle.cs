@@ -21,6 +21,7 @@ public sealed class SPSceneTitle : CLSceneContext
 
     private readonly CompositeDisposable disposables = new();
     private bool isProcessing;
+    private Button startButton = null!;
 
     [CLContextBindAttrib]
     private static void Bind(DiContainer container)
@@ -33,9 +34,16 @@ public sealed class SPSceneTitle : CLSceneContext
     {
         base.OnInitialize(args);
         LoadDefaultView();
-        View!.CLOnClickAsObservable(START_BUTTON).Subscribe(_ => OnStartClicked()).AddTo(disposables);
+        startButton = View!.CLGetRequired<Button>(START_BUTTON);
+        View.CLOnClickAsObservable(START_BUTTON).Subscribe(_ => OnStartClicked()).AddTo(disposables);
         audioManager.PlayBGM(SPAudioManager.BGM.TITLE);
         View.CLSetFormattedText(VERSION_LABEL, PlatformServices.Current.VersionName);
+    }
+
+    // A pad alone can start the game.
+    public override void OnUpdate()
+    {
+        if (CLPadPress.PressedA) CLPadPress.Press(startButton);
     }
 
     private void OnStartClicked()

@@ -15,6 +15,7 @@ public sealed partial class SPSceneGamePlay
 
     private Node? tutorialGuide;
     private readonly Node[] tutorialPages = new Node[TUTORIAL_PAGE_CNT];
+    private Button? tutorialFirstButton, tutorialLastButton;
 
     private Node TutorialGuide
     {
@@ -26,6 +27,8 @@ public sealed partial class SPSceneGamePlay
             tutorialGuide = canvas.CLGetGameObject(TUTORIAL_PATH);
             for (var i = 0; i < TUTORIAL_PAGE_CNT; i++)
                 tutorialPages[i] = tutorialGuide.CLGetGameObject(string.Format(TUTORIAL_PAGE_FORMAT, i));
+            tutorialFirstButton = tutorialGuide.CLGetRequired<Button>(TUTORIAL_FIRST_BUTTON);
+            tutorialLastButton = tutorialGuide.CLGetRequired<Button>(TUTORIAL_LAST_BUTTON);
             return tutorialGuide;
         }
     }
@@ -42,6 +45,13 @@ public sealed partial class SPSceneGamePlay
             audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
             SetTutorialView(-1);
         }).AddTo(disposables);
+    }
+
+    /// <summary>A pad's A presses the shown page's button, so a pad alone gets through the guide.</summary>
+    private void PressTutorialButtonOnPad()
+    {
+        if (tutorialGuide == null || !tutorialGuide.ActiveInHierarchy || !CLPadPress.PressedA || popupManager.Top != null) return;
+        if (!CLPadPress.Press(tutorialFirstButton)) CLPadPress.Press(tutorialLastButton);
     }
 
     /// <summary>Shows page <paramref name="value"/> of the guide, or hides the guide for -1.</summary>

@@ -88,6 +88,7 @@ public sealed partial class SPSceneGamePlay : CLSceneContext
             beforeBGMEnabled = userData.isBGMEnabled;
             audioManager.SetBGMVolume(beforeBGMEnabled ? 1f : 0f);
         }
+        PressTutorialButtonOnPad();
         if (Input.GetKeyUp(Key.Escape) && !OnBackKeyReleased()) return;
         userData.dailyQuest.CheckDateAndUpdate();
     }

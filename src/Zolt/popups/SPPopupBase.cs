@@ -81,18 +81,10 @@ public abstract class SPPopupBase : CLSceneContext
         return true;
     }
 
-    /// <summary>
-    /// A pad's A clicks the default button of the top popup, as a tap would: only when a tap on it
-    /// would reach it, so an overlay above the popups (a store sheet, a video) keeps it from the popup.
-    /// </summary>
+    /// <summary>A pad's A clicks the default button of the top popup, where a tap on it would reach it.</summary>
     private void PressDefaultButtonOnPad()
     {
-        var world = World.Current;
-        if (!world.Input.GetPadDown(PadButton.A) || popupManager.Top != this) return;
-        var button = DefaultButton;
-        if (button == null || !button.Node.ActiveInHierarchy) return;
-        var hit = world.Raycast(button.Node.WorldRect.Center);
-        if (hit != null && (hit == button.Node || hit.IsChildOf(button.Node))) button.Click();
+        if (CLPadPress.PressedA && popupManager.Top == this) CLPadPress.Press(DefaultButton);
     }
 
     /// <summary>The exit button or the back area was pressed: a click sound, then close.</summary>

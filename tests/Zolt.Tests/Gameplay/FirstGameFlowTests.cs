@@ -16,6 +16,28 @@ public class FirstGameFlowTests
     }
 
     [Fact]
+    public void A_pad_alone_starts_the_title_and_turns_the_guide_pages()
+    {
+        using var play = new PlayGame();
+        play.Game.Frames(3);
+        play.Game.Runner.Pad(PadButton.A);
+        play.Game.Wait(2.2f);
+        Assert.True(Page(play, 0));
+
+        play.Game.Runner.Pad(PadButton.A);
+        Assert.True(Page(play, 1));
+        // The middle page waits for the move itself; A does nothing there.
+        play.Game.Runner.Pad(PadButton.A);
+        Assert.True(Page(play, 1));
+
+        play.Game.Runner.Pad(PadButton.DpadRight);
+        play.Game.Wait(0.5f);
+        Assert.True(Page(play, 2));
+        play.Game.Runner.Pad(PadButton.A);
+        Assert.False(play.Game.Node(GUIDE + "Window").ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_new_player_is_guided_through_the_first_merge_and_plays_on_to_a_2_which_freezes_the_board()
     {
         using var play = new PlayGame();
