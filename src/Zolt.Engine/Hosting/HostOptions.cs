@@ -92,9 +92,3 @@ public sealed class HostOptions
         return o;
     }
 }
-
-/// <summary>A bad command line or script: reported in one line, exit code 2.</summary>
-public sealed class UsageException : Exception
-{
-    public UsageException(string message) : base(message) { }
-}
