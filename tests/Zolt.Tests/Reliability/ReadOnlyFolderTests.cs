@@ -58,6 +58,9 @@ public sealed class ReadOnlyFolderTests : IDisposable
 
         using var game = new TestGame(dataDir: dir);
         game.Frames(5);
+        // The start's save fails on the writer's thread; the scene hears of it at its next frame.
+        SPUserData.FlushSave();
+        game.Frames(2);
         var popups = game.Resolve<CLPopupManager>();
         Assert.Equal(2, game.Resolve<SPUserData>().currentStage);
         // The start already saves: both notices are up, each once.
