@@ -13,6 +13,9 @@ public class FullDiskTests
     {
         play.Game.Runner.Swipe(DIRECTIONS[i % DIRECTIONS.Length]);
         play.Game.Wait(0.4f);
+        // The save runs on the writer's thread; the scene hears of a failure at its next frame.
+        SPUserData.FlushSave();
+        play.Game.Frames(2);
     }
 
     // The write fails on the writer's thread; wait for it, then give the scene a frame to tell it.
