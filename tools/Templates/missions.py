@@ -73,10 +73,10 @@ def menu_button(name, x, icon, key):
             "override": {"Icon": {"image": {"sprite": "Sprites/Icon/" + icon}}, "Label": {"label": {"key": key}}}}
 
 
-def popup(name, window_children):
+def popup(name, window_children, height=1080):
     return {"name": name, "anchor": "stretch", "children": [
         {"name": "Back", "anchor": "stretch", "image": {"color": "#00000000"}},
-        {"name": "Window", "size": [640, 1080], "image": {"sprite": "Sprites/UI/Panel"}, "children": window_children}]}
+        {"name": "Window", "size": [640, height], "image": {"sprite": "Sprites/UI/Panel"}, "children": window_children}]}
 
 
 EXIT = {"use": "Common/IconButton", "name": "Button_Exit", "anchor": "top-right", "pos": [18, -18], "size": [88, 88]}
@@ -102,4 +102,5 @@ write(OUT + "DailyQuestPopup.json",
               {"name": "Text", "anchor": "top-stretch", "pos": [44, 6], "size": [-88, 40],
                "label": {"text": "", "size": 28, "style": "Bold", "align": "Right", "wrap": False, "minSize": 14, "color": "#C8642A"}},
               dict(bar("Slider", [44, 26], [464, 30]), anchor="center")]},
-          scroll([34, 236, 34, 40])]))
+          # Always three quests a day: the card is as tall as the three rows, with no empty band under them.
+          scroll([34, 236, 34, 40])], height=910))
