@@ -13,8 +13,6 @@ public sealed class DesktopProfileRecord
 {
     public const string FILE_NAME = "GameServices.json";
 
-    private static readonly JsonSerializerOptions options = new() { WriteIndented = true };
-
     [JsonPropertyName("profile")] public string Profile { get; set; } = string.Empty;
     /// <summary>Achievement id → when it was unlocked.</summary>
     [JsonPropertyName("achievements")] public Dictionary<string, DateTime> Achievements { get; set; } = new();
@@ -53,7 +51,25 @@ public sealed class DesktopProfileRecord
         record ??= new DesktopProfileRecord();
         record.Profile = profile;
         record.KeepOneBestPerProfile();
+        WarmUpWriter();
         return record;
+    }
+
+    private static int warmedUp;
+
+    // The first write of a run comes inside a move (a new best score); the serializer's first call
+    // takes most of a frame, so it is made once beside the game, on a record of its own.
+    private static void WarmUpWriter()
+    {
+        if (Interlocked.Exchange(ref warmedUp, 1) != 0) return;
+        Task.Run(() =>
+        {
+            var sample = new DesktopProfileRecord();
+            sample.Unlock("a", DateTime.UnixEpoch);
+            sample.AddScore("b", "c", 1, DateTime.UnixEpoch);
+            sample.AddEvent("d", 1);
+            JsonSerializer.Serialize(sample, DesktopProfileJson.Default.DesktopProfileRecord);
+        });
     }
 
     private static DesktopProfileRecord? ParseFile(string file)
@@ -85,7 +101,7 @@ public sealed class DesktopProfileRecord
     {
         try
         {
-            var r = JsonSerializer.Deserialize<DesktopProfileRecord>(bytes, options);
+            var r = JsonSerializer.Deserialize(bytes, DesktopProfileJson.Default.DesktopProfileRecord);
             if (r == null) return null;
             r.Achievements ??= new();
             r.Leaderboards ??= new();
@@ -99,7 +115,7 @@ public sealed class DesktopProfileRecord
     }
 
     /// <summary>Queues the record for the background writer; reading it again waits for the write.</summary>
-    public void Save(string file) => SPSaveFileWriter.Shared.Enqueue(file, JsonSerializer.Serialize(this, options));
+    public void Save(string file) => SPSaveFileWriter.Shared.Enqueue(file, JsonSerializer.Serialize(this, DesktopProfileJson.Default.DesktopProfileRecord));
 
     /// <summary>Unlocks once; false when it was unlocked already.</summary>
     public bool Unlock(string achievementId, DateTime at) => Achievements.TryAdd(achievementId, at);
