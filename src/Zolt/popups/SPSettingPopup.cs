@@ -28,7 +28,8 @@ public sealed partial class SPSettingPopup : SPPopupBase
 
     public readonly string googleSaveFileName = "zvtcifkiffr";
 
-    private Node bgmButton = null!, sfxButton = null!, couponButton = null!, versionText = null!;
+    private Node bgmButton = null!, sfxButton = null!, couponButton = null!, restartButton = null!, versionText = null!;
+    private float restartX;
     private Node saveUnavailable = null!, loadUnavailable = null!;
     private readonly Action langUpdated;
 
@@ -41,6 +42,8 @@ public sealed partial class SPSettingPopup : SPPopupBase
         bgmButton = v.CLGetGameObject(BGM_BUTTON);
         sfxButton = v.CLGetGameObject(SFX_BUTTON);
         couponButton = v.CLGetGameObject(COUPON_BUTTON);
+        restartButton = v.CLGetGameObject(RESTART_BUTTON);
+        restartX = restartButton.LocalPosition.X;
         versionText = v.CLGetGameObject(VERSION_TEXT);
         saveUnavailable = v.CLGetGameObject(SAVE_BUTTON + "/" + UNAVAILABLE_LOOK);
         loadUnavailable = v.CLGetGameObject(LOAD_BUTTON + "/" + UNAVAILABLE_LOOK);
@@ -89,7 +92,11 @@ public sealed partial class SPSettingPopup : SPPopupBase
     /// <summary>The coupon entry speaks Korean only; it follows a language change made over the settings.</summary>
     public void LangUpdated()
     {
-        couponButton.CLTrySetActive(userData.selectedSystemLanguage == SystemLanguage.Korean);
+        var coupon = userData.selectedSystemLanguage == SystemLanguage.Korean;
+        couponButton.CLTrySetActive(coupon);
+        // Alone on its row, the restart button sits in the middle rather than beside a gap.
+        var p = restartButton.LocalPosition;
+        restartButton.LocalPosition = p with { X = coupon ? restartX : 0f };
         versionText.CLGetRequired<Label>().Text = LM.GetF(TEXT_VERSION, PlatformServices.Current.VersionName) ?? string.Empty;
     }
 
