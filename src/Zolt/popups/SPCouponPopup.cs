@@ -82,6 +82,9 @@ public sealed class SPCouponPopup : SPPopupBase
         DestroyPopup();
         for (var i = 0; i < SPUserData.ITEM_KIND_COUNT; i++) userData.UpdateItemCnt(i, userData.itemCnt[i] + BONUS_PER_ITEM);
         userData.Save();
+        // The service has already marked the code used: the items must be on the disk too before
+        // the player is told, or a crash now would spend the code for nothing.
+        SPUserData.FlushSave();
         am.PlaySnd(SPAudioManager.SND.ACQUIRED_ITEM_0, 1f);
         Notice(MSG_GRANTED);
     }

@@ -147,6 +147,27 @@ public sealed class CouponTests : IDisposable
     }
 
     [Fact]
+    public void The_items_of_an_accepted_code_are_on_the_disk_before_the_player_is_told()
+    {
+        CouponServices.Create = _ => new AnsweringService(() => "{\"result\": \"success\"}");
+        var popup = m.Open<SPCouponPopup>();
+        popup.View!.CLGetComponent<Zolt.Engine.InputField>(INPUT)!.Text = "ABCDE-FGHJK-MNPQR";
+        var previous = SPSaveFileWriter.WriteFile;
+        // A slow disk: the used code is already kept by the service, so the grant must not wait on it.
+        SPSaveFileWriter.WriteFile = (path, text) => { Thread.Sleep(300); return previous(path, text); };
+        try
+        {
+            popup.View.CLGetComponent<Zolt.Engine.Button>("Window/Btns/1")!.Click();
+            Assert.True(SPSaveFile.TryRead(SPUserData.SaveFilePath, out var saved, out var error), error?.Message);
+            Assert.Equal(m.User.itemCnt, saved.itemCnt);
+        }
+        finally
+        {
+            SPSaveFileWriter.WriteFile = previous;
+        }
+    }
+
+    [Fact]
     public void Closing_plays_no_sound_and_changes_nothing()
     {
         var before = Items;
