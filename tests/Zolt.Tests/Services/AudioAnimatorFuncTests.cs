@@ -57,6 +57,26 @@ public class AudioAnimatorFuncTests : IDisposable
         Assert.Null(world.Root.FindChild("Sparkle"));
     }
 
+    [Fact]
+    public void In_a_view_layer_the_effect_stays_in_that_layer_under_the_layers_above()
+    {
+        var layers = new Node("Layers") { Rect = RectLayout.Stretch() };
+        layers.SetParent(world.Root);
+        var layer = new Node("Default") { Rect = RectLayout.Stretch() };
+        layer.SetParent(layers);
+        new Node("Popup") { Rect = RectLayout.Stretch() }.SetParent(layers);
+        func.Node.Parent!.SetParent(layer);
+        world.RunLayout();
+
+        func.CreateAndDestroy("Sparkle:1.5");
+
+        var effect = layer.FindChild("Sparkle");
+        Assert.NotNull(effect);
+        Assert.Null(world.Root.FindChild("Sparkle"));
+        world.RunLayout();
+        Assert.Equal(func.Node.WorldRect.Center, effect!.WorldRect.Center);
+    }
+
     [Theory]
     [InlineData("Sparkle")]
     [InlineData("Sparkle:soon")]
