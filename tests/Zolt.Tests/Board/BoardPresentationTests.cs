@@ -77,12 +77,15 @@ public class BoardPresentationTests
         s.board.PerformSkill4SequenceEx(new IntVector2(3, 0), new IntVector2(3, 1));
         s.game.Frames(4);
         Assert.Contains(Children(s), n => n.GetComponent<SPEffectLifetime>() != null);
-        Assert.Contains(s.game.World.Root.Children, n => n.Name == "Swirl");
+        // The spawn draws in the board's layer, under the popups.
+        var layer = s.board.Node.Parent!;
+        Assert.Contains(layer.Children, n => n.Name == "Swirl");
+        Assert.DoesNotContain(s.game.World.Root.Children, n => n.Name == "Swirl");
 
         s.game.Wait(1.2f);
 
         Assert.All(Children(s), n => Assert.NotNull(n.GetComponent<SPSymbolNode>()));
-        Assert.DoesNotContain(s.game.World.Root.Children, n => n.Name == "Swirl");
+        Assert.DoesNotContain(layer.Children, n => n.Name == "Swirl");
     }
 
     [Fact]
