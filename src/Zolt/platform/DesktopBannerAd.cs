@@ -9,13 +9,13 @@ public sealed class DesktopBannerAd : IBannerAd
     public const string TEMPLATE = "Services/BannerAd";
     public const float FADE_TIME = 0.25f;
 
-    /// <summary>The house ads, one picked per banner: slogan and the food it shows.</summary>
-    public static readonly (string slogan, string food)[] HOUSE_ADS =
+    /// <summary>The house ads, one picked per banner: the slogan's text key and the food it shows.</summary>
+    public static readonly (int slogan, string food)[] HOUSE_ADS =
     {
-        ("Zolt — tasty merges every day!", "Sprites/Food/Food_10"),
-        ("Two berries make a feast. Play Zolt!", "Sprites/Food/Food_04"),
-        ("Fresh stages out of the oven daily!", "Sprites/Food/Food_08"),
-        ("Slide, merge, serve the grand feast!", "Sprites/Food/Food_16"),
+        (209001, "Sprites/Food/Food_10"),
+        (209002, "Sprites/Food/Food_04"),
+        (209003, "Sprites/Food/Food_08"),
+        (209004, "Sprites/Food/Food_16"),
     };
 
     private readonly DesktopAdvertising sdk;
@@ -41,7 +41,8 @@ public sealed class DesktopBannerAd : IBannerAd
 
     public bool IsShown => View is { IsDisposed: false, Visible: true };
 
-    public string Slogan => HOUSE_ADS[adIndex].slogan;
+    /// <summary>The text key of this banner's slogan.</summary>
+    public int Slogan => HOUSE_ADS[adIndex].slogan;
 
     public void LoadAd(AdRequest request)
     {
@@ -76,7 +77,8 @@ public sealed class DesktopBannerAd : IBannerAd
         // Under the service's screens and the video, whichever came first.
         view.Trans.SetAsFirstSibling();
         var (slogan, food) = HOUSE_ADS[adIndex];
-        view.CLGetRequired<Label>("Slogan").Text = slogan;
+        // By key, so the slogan follows the language while the strip stays up.
+        view.CLGetRequired<Label>("Slogan").Key = slogan;
         view.CLGetRequired<Image>("Plate/Food").Sprite = World.Current.Resources.TrySprite(food);
         if (position == IAdvertisingSdk.BannerPosition.Top)
         {

@@ -8,7 +8,18 @@ namespace Zolt;
 /// <summary>The service's own screens, drawn in the window over the game.</summary>
 public sealed partial class DesktopGameServices
 {
-    public const string DATE_FORMAT = "d MMM yyyy";
+    public const int TEXT_DATE_FORMAT = 209025;
+    public const int TEXT_ACHIEVEMENTS = 100016;
+    public const int TEXT_LEADERBOARD = 100036;
+    public const int TEXT_ACHIEVEMENTS_SUBTITLE = 209016;
+    public const int TEXT_NO_ACHIEVEMENTS = 209017;
+    public const int TEXT_LOCKED = 209018;
+    public const int TEXT_LEADERBOARD_SUBTITLE = 209019;
+    public const int TEXT_NO_SCORES = 209020;
+    public const int TEXT_SAVED_GAMES_SUBTITLE = 209021;
+    public const int TEXT_NO_SAVED_GAMES = 209022;
+    public const int TEXT_EMPTY_SAVE = 209023;
+    public const int TEXT_MINUTES = 209024;
     private static readonly Color LOCKED_TINT = new(255, 255, 255, 90);
 
     private List<DesktopAchievementInfo>? catalogue;
@@ -20,8 +31,8 @@ public sealed partial class DesktopGameServices
         var unlocked = 0;
         foreach (var a in catalogue)
             if (record!.Achievements.ContainsKey(GPGSIds.Get(a.Name))) unlocked++;
-        var subtitle = string.Format(CultureInfo.InvariantCulture, "{0} · {1} of {2} unlocked", Profile, unlocked, catalogue.Count);
-        DesktopServiceScreen.Show("Achievements", subtitle, "No achievements yet.", catalogue.Count, FillAchievement);
+        var subtitle = LM.GetF(TEXT_ACHIEVEMENTS_SUBTITLE, Profile, unlocked, catalogue.Count) ?? string.Empty;
+        DesktopServiceScreen.Show(Text(TEXT_ACHIEVEMENTS), subtitle, Text(TEXT_NO_ACHIEVEMENTS), catalogue.Count, FillAchievement);
     }
 
     private void FillAchievement(int index, Node row)
@@ -35,7 +46,7 @@ public sealed partial class DesktopGameServices
         row.CLTrySetActive("Check", done);
         row.CLGetRequired<Label>("Title").Text = info.Title;
         row.CLGetRequired<Label>("Desc").Text = info.Description;
-        row.CLGetRequired<Label>("Value").Text = done ? at.ToString(DATE_FORMAT, CultureInfo.InvariantCulture) : "Locked";
+        row.CLGetRequired<Label>("Value").Text = done ? Date(at) : Text(TEXT_LOCKED);
         // The date sits above the check mark; a locked row shows only its word.
         var value = row.CLGetGameObject("Value");
         value.LocalPosition = value.LocalPosition with { Y = done ? 22 : -2 };
@@ -45,7 +56,7 @@ public sealed partial class DesktopGameServices
     {
         if (!signedIn) return;
         var scores = record!.Scores(leaderboardId);
-        DesktopServiceScreen.Show("Leaderboard", "Each player's best score", "No scores yet.\nPlay a game to set one!",
+        DesktopServiceScreen.Show(Text(TEXT_LEADERBOARD), Text(TEXT_LEADERBOARD_SUBTITLE), Text(TEXT_NO_SCORES),
             scores.Count, (i, row) => FillScore(scores[i], i, row));
     }
 
@@ -55,7 +66,7 @@ public sealed partial class DesktopGameServices
         icon.Sprite = World.Current.Resources.TrySprite(index == 0 ? "Sprites/Icon/Trophy" : "Sprites/Icon/Star");
         icon.Color = index < 3 ? Color.White : LOCKED_TINT;
         row.CLGetRequired<Label>("Title").Text = entry.Score.ToString("N0", CultureInfo.InvariantCulture);
-        row.CLGetRequired<Label>("Desc").Text = entry.Profile + " · " + entry.Date.ToString(DATE_FORMAT, CultureInfo.InvariantCulture);
+        row.CLGetRequired<Label>("Desc").Text = entry.Profile + " · " + Date(entry.Date);
         row.CLGetRequired<Label>("Value").Text = "#" + (index + 1).ToString(CultureInfo.InvariantCulture);
     }
 
@@ -89,14 +100,14 @@ public sealed partial class DesktopGameServices
             onResult(status, game);
         }
         DesktopServiceScreen? screen = null;
-        screen = DesktopServiceScreen.Show(title, "Saved games of " + Profile, "No saved games yet.", games.Count, (i, row) =>
+        screen = DesktopServiceScreen.Show(title, LM.GetF(TEXT_SAVED_GAMES_SUBTITLE, Profile) ?? string.Empty, Text(TEXT_NO_SAVED_GAMES), games.Count, (i, row) =>
         {
             var game = games[i];
             row.CLGetRequired<Image>("Icon").Sprite = World.Current.Resources.TrySprite("Sprites/Food/Food_16");
             row.CLGetRequired<Label>("Title").Text = game.Filename;
-            row.CLGetRequired<Label>("Desc").Text = game.Description.Length > 0 ? game.Description : "Empty";
+            row.CLGetRequired<Label>("Desc").Text = game.Description.Length > 0 ? game.Description : Text(TEXT_EMPTY_SAVE);
             row.CLGetRequired<Label>("Value").Text = showDeleteSaveUI ? string.Empty
-                : ((int)game.TotalTimePlayed.TotalMinutes).ToString(CultureInfo.InvariantCulture) + " min";
+                : LM.GetF(TEXT_MINUTES, (int)game.TotalTimePlayed.TotalMinutes) ?? string.Empty;
             row.CLTrySetActive("Button_Delete", showDeleteSaveUI);
             row.CLOnPointerClickAsObservable().Subscribe(_ =>
             {
@@ -121,4 +132,9 @@ public sealed partial class DesktopGameServices
         }, () => Answer(SelectUIStatus.UserClosedUI, null));
         if (screen == null) SdkCallbacks.Post(() => Answer(SelectUIStatus.InternalError, null));
     }
+
+    private static string Text(int key) => LM.Get(key) ?? string.Empty;
+
+    // The pattern comes from the text table, so the digits and order suit the language.
+    private static string Date(DateTime at) => at.ToString(Text(TEXT_DATE_FORMAT), CultureInfo.InvariantCulture);
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using R3;
 using Zolt.Engine;
@@ -13,7 +12,8 @@ public sealed class DesktopRewardedVideoOverlay : Component
 {
     public const string TEMPLATE = "Services/RewardedVideo";
     public const float FADE_TIME = 0.2f;
-    public const string DONE_TEXT = "Reward earned!";
+    public const int TEXT_SECONDS = 209009;
+    public const int TEXT_DONE = 209010;
 
     private readonly CompositeDisposable disposables = new();
     private CLView view = null!;
@@ -76,7 +76,7 @@ public sealed class DesktopRewardedVideoOverlay : Component
     private void Complete()
     {
         IsCompleted = true;
-        secondsLabel.Text = DONE_TEXT;
+        secondsLabel.Text = LM.Get(TEXT_DONE) ?? string.Empty;
         view.CLTrySetActive("Card/Check", true);
         onRewarded();
     }
@@ -86,7 +86,7 @@ public sealed class DesktopRewardedVideoOverlay : Component
         var left = (int)MathF.Ceiling(Remaining);
         if (left == shownSeconds) return;
         shownSeconds = left;
-        secondsLabel.Text = string.Format(CultureInfo.InvariantCulture, "Reward in {0} s", left);
+        secondsLabel.Text = LM.GetF(TEXT_SECONDS, left) ?? string.Empty;
     }
 
     private void SetProgress(float t)

@@ -9,8 +9,8 @@ public static class DesktopSignInToast
     public const string TEMPLATE = "Services/SignInToast";
     public const float SLIDE_TIME = 0.3f;
     public const float SHOW_TIME = 2.5f;
-    public const string WELCOME_BACK = "Welcome back!";
-    public const string SIGNED_IN = "Signed in as";
+    public const int TEXT_WELCOME_BACK = 209014;
+    public const int TEXT_SIGNED_IN = 209015;
     private const float HIDDEN_Y = -140f;
 
     /// <summary>Shows the greeting; nothing when the scene has no view layers.</summary>
@@ -19,7 +19,7 @@ public static class DesktopSignInToast
         var view = ServiceViews.Create(TEMPLATE);
         if (view == null) return null;
         view.CLGetRequired<Label>("Label_Profile").Text = profile;
-        view.CLGetRequired<Label>("Label_Welcome").Text = returning ? WELCOME_BACK : SIGNED_IN;
+        view.CLGetRequired<Label>("Label_Welcome").Text = LM.Get(returning ? TEXT_WELCOME_BACK : TEXT_SIGNED_IN) ?? string.Empty;
         var node = view.Trans;
         var shownAt = new Vector2(node.LocalPosition.X, node.LocalPosition.Y);
         node.LocalPosition = node.LocalPosition with { Y = HIDDEN_Y };

@@ -1,4 +1,5 @@
 using Zolt.Engine;
+using Zolt.Engine.Platform;
 using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Services;
@@ -40,7 +41,7 @@ public sealed class AdvertisingFlowTests : IDisposable
         Assert.True(ads.ShowRewardAds((ok, award) => rewards.Add((ok, award))));
         Step(0.3f);
         Assert.True(game.Shown("RewardedVideo/Card/Label_Seconds"));
-        Assert.Equal("Reward in 5 s", game.Label(VIDEO + "/Card/Label_Seconds"));
+        Assert.Equal(LM.GetF(DesktopRewardedVideoOverlay.TEXT_SECONDS, 5), game.Label(VIDEO + "/Card/Label_Seconds"));
         Assert.False(house.RewardedVideo.IsLoaded());
 
         // A banner wanted while the video plays appears under it, never over it.
@@ -48,11 +49,11 @@ public sealed class AdvertisingFlowTests : IDisposable
         Step(3);
         Assert.True(game.Node(VIDEO).SiblingIndex > game.Node("Main/Layers/TopTop/BannerAd").SiblingIndex);
         Assert.True(game.Shown("TopTop/BannerAd"));
-        Assert.Equal("Reward in 2 s", game.Label(VIDEO + "/Card/Label_Seconds"));
+        Assert.Equal(LM.GetF(DesktopRewardedVideoOverlay.TEXT_SECONDS, 2), game.Label(VIDEO + "/Card/Label_Seconds"));
         Assert.Empty(rewards);
         Step(2);
         Assert.Equal(new[] { (true, 1.0) }, rewards);
-        Assert.Equal(DesktopRewardedVideoOverlay.DONE_TEXT, game.Label(VIDEO + "/Card/Label_Seconds"));
+        Assert.Equal(LM.Get(DesktopRewardedVideoOverlay.TEXT_DONE), game.Label(VIDEO + "/Card/Label_Seconds"));
         Assert.True(game.Shown("RewardedVideo/Card/Check"));
 
         game.Tap("RewardedVideo/Button_Close");
@@ -88,13 +89,20 @@ public sealed class AdvertisingFlowTests : IDisposable
     [Fact]
     public void The_banner_shows_at_the_bottom_when_wanted_and_hides_when_not()
     {
+        LM.Instance!.Lang = SystemLanguage.English;
         ads.BannerVisible = true;
         Step(1.5f);
         Assert.True(game.Shown("TopTop/BannerAd"));
         var banner = game.Node("Main/Layers/TopTop/BannerAd");
         Assert.Equal(World.CANVAS_HEIGHT, banner.WorldRect.Y + banner.WorldRect.H, 1);
         Assert.Equal(World.CANVAS_WIDTH, banner.WorldRect.W, 1);
-        Assert.Contains(game.Label("Main/Layers/TopTop/BannerAd/Slogan"), DesktopBannerAd.HOUSE_ADS.Select(a => a.slogan));
+        var slogan = Array.FindIndex(DesktopBannerAd.HOUSE_ADS, a => LM.Get(a.slogan) == game.Label("Main/Layers/TopTop/BannerAd/Slogan"));
+        Assert.True(slogan >= 0);
+        // The strip stays up across a change of language, and its slogan follows.
+        LM.Instance.Lang = SystemLanguage.Korean;
+        game.Frames(1);
+        Assert.Equal(LM.Get(DesktopBannerAd.HOUSE_ADS[slogan].slogan), game.Label("Main/Layers/TopTop/BannerAd/Slogan"));
+        Assert.Equal("광고", game.Label("Main/Layers/TopTop/BannerAd/Badge/Label"));
 
         ads.BannerVisible = false;
         Step(0.5f);

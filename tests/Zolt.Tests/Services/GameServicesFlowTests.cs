@@ -2,6 +2,7 @@ using System.Text;
 using Zolt.Desktop;
 using Zolt.Engine;
 using Zolt.Engine.Hosting;
+using Zolt.Engine.Platform;
 using Zolt.Tests.Support;
 using static Zolt.IGameServicesSdk;
 
@@ -48,7 +49,7 @@ public sealed class GameServicesFlowTests : IDisposable
         var toast = game.Node("Main/Layers/TopTop/SignInToast");
         Assert.True(toast.IsShown);
         Assert.Equal(((DesktopGameServices)gs.Sdk).Profile, game.Label("Main/Layers/TopTop/SignInToast/Label_Profile"));
-        Assert.Equal(DesktopSignInToast.SIGNED_IN, game.Label("Main/Layers/TopTop/SignInToast/Label_Welcome"));
+        Assert.Equal(LM.Get(DesktopSignInToast.TEXT_SIGNED_IN), game.Label("Main/Layers/TopTop/SignInToast/Label_Welcome"));
         Assert.False(toast.EffectiveBlocksRaycasts);
         game.Tap("Demo/Button_Open");
         game.Wait(3.5f);
@@ -63,6 +64,7 @@ public sealed class GameServicesFlowTests : IDisposable
     [Fact]
     public void The_achievements_screen_lists_every_achievement_locked_or_unlocked_and_closes_on_escape()
     {
+        LM.Instance!.Lang = SystemLanguage.English;
         SignIn();
         SPSymbolAchievements.Record(10);
         game.Frames(2);
@@ -89,9 +91,31 @@ public sealed class GameServicesFlowTests : IDisposable
         Assert.False(game.Shown("ServiceScreen"));
     }
 
+    [Theory]
+    [InlineData(SystemLanguage.Korean, "업적", "10개 중 1개 달성", "2026. 12. 23.", "잠김", "닫기")]
+    [InlineData(SystemLanguage.Japanese, "実績", "10個中1個を解除", "2026/12/23", "未解除", "閉じる")]
+    public void The_service_screens_and_greeting_speak_the_players_language(SystemLanguage lang, string title, string count,
+        string date, string locked, string close)
+    {
+        LM.Instance!.Lang = lang;
+        SignIn();
+        game.Wait(0.5f);
+        Assert.Equal(LM.Get(DesktopSignInToast.TEXT_SIGNED_IN), game.Label("Main/Layers/TopTop/SignInToast/Label_Welcome"));
+        SPSymbolAchievements.Record(10);
+        game.Frames(2);
+        gs.ShowAchievementBoard();
+        game.Wait(0.3f);
+        Assert.Equal(title, game.Label(SCREEN + "/Window/Ribbon/Title"));
+        Assert.EndsWith(count, game.Label(SCREEN + "/Window/Label_Profile"));
+        Assert.Equal(date, Row(3).Find("Value")!.GetComponent<Label>()!.Text);
+        Assert.Equal(locked, Row(0).Find("Value")!.GetComponent<Label>()!.Text);
+        Assert.Equal(close, game.Label(SCREEN + "/Window/Button_Close/Label"));
+    }
+
     [Fact]
     public void The_leaderboard_screen_lists_the_best_scores_and_closes_on_its_button()
     {
+        LM.Instance!.Lang = SystemLanguage.English;
         SignIn();
         gs.ShowLeaderboard(GPGSIds.leaderboard);
         game.Wait(0.3f);
