@@ -3,7 +3,7 @@ using System.Text;
 namespace Zolt.Tests.Reliability;
 
 /// <summary>
-/// Damaged save files made from a good one: every way the issue names, in one table. Each entry
+/// Damaged save files made from a good one: every kind of damage we guard against, in one table. Each entry
 /// says whether the game must refuse the file (kept aside, notice) or read it with its values held
 /// to what the game has (records of earlier versions lack members; lists beyond the tables drop).
 /// </summary>
