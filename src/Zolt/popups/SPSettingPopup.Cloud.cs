@@ -61,17 +61,28 @@ public sealed partial class SPSettingPopup
         });
     });
 
+    /// <summary>Opens the one saved game; the request is done when the service answers.</summary>
+    private SPCloudRequest OpenSavedGame()
+    {
+        var req = new SPCloudRequest();
+        Service!.OpenSavedGame(googleSaveFileName, (status, game) => Answer(req, status, game));
+        return req;
+    }
+
+    /// <summary>False, with the failure shown, when the saved game could not be opened.</summary>
+    private bool Opened(SPCloudRequest req, SPLoadingPopup loading)
+    {
+        if (req.status == STATUS_SUCCESS) return true;
+        Fail(loading, req.status);
+        return false;
+    }
+
     public IEnumerator SaveCurrentGame()
     {
         var loading = PushLoading(TEXT_OPENING);
-        var req = new SPCloudRequest();
-        Service!.OpenSavedGame(googleSaveFileName, (status, game) => Answer(req, status, game));
+        var req = OpenSavedGame();
         while (!req.done) yield return null;
-        if (req.status != STATUS_SUCCESS)
-        {
-            Fail(loading, req.status);
-            yield break;
-        }
+        if (!Opened(req, loading)) yield break;
 
         loading.Desc = Text(TEXT_SAVING);
         var bytes = Encoding.UTF8.GetBytes(userData.GetDataAsString());
@@ -86,14 +97,9 @@ public sealed partial class SPSettingPopup
     public IEnumerator LoadCurrentGame()
     {
         var loading = PushLoading(TEXT_OPENING);
-        var req = new SPCloudRequest();
-        Service!.OpenSavedGame(googleSaveFileName, (status, game) => Answer(req, status, game));
+        var req = OpenSavedGame();
         while (!req.done) yield return null;
-        if (req.status != STATUS_SUCCESS)
-        {
-            Fail(loading, req.status);
-            yield break;
-        }
+        if (!Opened(req, loading)) yield break;
 
         req.Clear();
         loading.Desc = Text(TEXT_LOADING);

@@ -1,4 +1,4 @@
-using R3;
+using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Menus;
 
@@ -6,28 +6,19 @@ namespace Zolt.Tests.Menus;
 public sealed class MenuSubscriptionTests : IDisposable
 {
     private readonly MenuGame m = new();
+    private readonly LiveSubscriptions tracking;
 
     public MenuSubscriptionTests()
     {
         // The start-up scenes settle first, so only the popup's own subscriptions come and go.
         m.Game.Wait(3f);
-        ObservableTracker.EnableTracking = true;
+        tracking = new LiveSubscriptions();
     }
 
     public void Dispose()
     {
-        ObservableTracker.EnableTracking = false;
+        tracking.Dispose();
         m.Dispose();
-    }
-
-    private static int Active()
-    {
-        // The tracker holds its entries weakly: collect first, so the count does not depend on when the collector last ran.
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        var n = 0;
-        ObservableTracker.ForEachActiveTask(_ => n++);
-        return n;
     }
 
     private CLSceneContext Open(string name) => name switch
@@ -50,11 +41,11 @@ public sealed class MenuSubscriptionTests : IDisposable
     {
         m.User.achievement.savedAchievementList.Add(new SPAchievementRuntime.AchievementSavedData { missionIdx = 0, didCleared = true });
         m.User.dailyQuest.dailyQuestList![0].didCleared = true;
-        var before = Active();
+        var before = LiveSubscriptions.Count();
         var p = Open(popup);
-        Assert.True(Active() > before);
+        Assert.True(LiveSubscriptions.Count() > before);
         m.Popups.DestroyPopup(p);
         m.Game.Wait(0.3f);
-        Assert.Equal(before, Active());
+        Assert.Equal(before, LiveSubscriptions.Count());
     }
 }
