@@ -24,6 +24,7 @@ public static class StartupBench
     {
         var root = RepoRoot();
         var bare = BuildBareWindow(root);
+        var drawing = bare.With("--picture", Path.Combine(root, "assets", "Resources", "Sprites", "Board", "Board.png"));
         var game = PublishGame(root);
         using var display = Display.Open();
         Console.WriteLine("display " + display.Name + (display.Started ? " (Xvfb started for this run)" : ""));
@@ -31,18 +32,25 @@ public static class StartupBench
         // One run of each first so both start from a warm disk cache.
         Measure(game, display.Name);
         Measure(bare, display.Name);
+        Measure(drawing, display.Name);
         var g = new List<Sample>();
         var b = new List<Sample>();
+        var d = new List<Sample>();
         for (var i = 0; i < RUNS; i++)
         {
             g.Add(Measure(game, display.Name));
             b.Add(Measure(bare, display.Name));
+            d.Add(Measure(drawing, display.Name));
         }
         Console.WriteLine(F("{0} runs of each, alternating, {1} frames each; medians; ratio = Zolt / bare, pair by pair", RUNS, FRAMES));
         Console.WriteLine(F("{0,-22}{1,12}{2,12}{3,9}{4,10}", "", "bare window", "Zolt", "ratio", "target"));
         Row("first frame, ms", b, g, s => s.FirstFrameMs, null);
         Row("start to exit, ms", b, g, s => s.WholeMs, TARGET_TIME_RATIO);
         Row("peak memory, MiB", b, g, s => s.PeakMiB, TARGET_MEMORY_RATIO);
+        // What a software GL costs for drawing at all, before any game code.
+        Console.WriteLine(F("The bare window drawing one picture and a line of text: {0:F1} ms start to exit, {1:F1} MiB peak ({2:F2}x the bare window)",
+            Median(d.Select(s => s.WholeMs).ToList()), Median(d.Select(s => s.PeakMiB).ToList()),
+            Median(d.Select((s, i) => s.PeakMiB / b[i].PeakMiB).ToList())));
         return 0;
     }
 
@@ -198,13 +206,18 @@ public static class StartupBench
     {
         private readonly string dll;
         private readonly bool withDataDir;
+        private readonly string[] fixedArgs;
         private readonly List<string> dataDirs = new();
 
-        public Launch(string dll, bool withDataDir)
+        public Launch(string dll, bool withDataDir, params string[] fixedArgs)
         {
             this.dll = dll;
             this.withDataDir = withDataDir;
+            this.fixedArgs = fixedArgs;
         }
+
+        /// <summary>The same program with more arguments on every start.</summary>
+        public Launch With(params string[] args) => new(dll, withDataDir, [.. fixedArgs, .. args]);
 
         /// <summary>Starts it on that display, output redirected, asking for the first-frame line.</summary>
         /// <param name="dataDir">A prepared data folder (a returning player) instead of a fresh one.</param>
@@ -218,6 +231,7 @@ public static class StartupBench
                 UseShellExecute = false,
             };
             psi.ArgumentList.Add(dll);
+            foreach (var a in fixedArgs) psi.ArgumentList.Add(a);
             foreach (var a in args ?? []) psi.ArgumentList.Add(a);
             if (withDataDir)
             {
