@@ -18,25 +18,7 @@ public sealed class DamagedFileTests : IDisposable
     public static TheoryData<string> SaveCases => new(DamagedSaveCorpus.ALL.Select(c => c.Name));
 
     /// <summary>A returning Japanese player on stage 2 with a board, saved twice so the backup holds the same record.</summary>
-    private string SaveGoodRecord()
-    {
-        using var first = new TestGame(dataDir: dir);
-        first.Frames(3);
-        var record = first.Resolve<SPUserData>();
-        record.currentStage = 2;
-        record.selectedSystemLanguage = SystemLanguage.Japanese;
-        var grid = new int[4, 4];
-        for (var x = 0; x < 4; x++)
-            for (var y = 0; y < 4; y++)
-                grid[x, y] = -1;
-        grid[0, 0] = 1;
-        record.UpdateSymbolMap(grid);
-        record.Save();
-        SPUserData.FlushSave();
-        record.Save();
-        SPUserData.FlushSave();
-        return File.ReadAllText(SavePath);
-    }
+    private string SaveGoodRecord() => ReturningPlayer.Save(dir, SystemLanguage.Japanese);
 
     private string[] KeptAside() => Directory.GetFileSystemEntries(dir, "localizedData.json" + SPSaveFile.UNREADABLE_SUFFIX + "*");
 

@@ -47,20 +47,7 @@ public sealed class DamagedServiceFileTests : IDisposable
     [MemberData(nameof(Cases))]
     public void A_damaged_service_file_is_kept_aside_byte_for_byte_and_told_once(string file, string damage)
     {
-        using (var first = new TestGame(dataDir: dir))
-        {
-            first.Frames(3);
-            var record = first.Resolve<SPUserData>();
-            record.currentStage = 2;
-            var grid = new int[4, 4];
-            for (var x = 0; x < 4; x++)
-                for (var y = 0; y < 4; y++)
-                    grid[x, y] = -1;
-            grid[0, 0] = 1;
-            record.UpdateSymbolMap(grid);
-            record.Save();
-            SPUserData.FlushSave();
-        }
+        ReturningPlayer.Save(dir);
         var bad = damages[damage];
         File.WriteAllBytes(Path.Combine(dir, file), bad);
 

@@ -25,15 +25,7 @@ public class FullDiskTests
         play.Game.Frames(2);
     }
 
-    private static int[,] OneRice()
-    {
-        var grid = new int[4, 4];
-        for (var x = 0; x < 4; x++)
-            for (var y = 0; y < 4; y++)
-                grid[x, y] = -1;
-        grid[0, 0] = 0;
-        return grid;
-    }
+    private static int[,] OneRice() => Zolt.Tests.Board.BoardGrids.Grid("0");
 
     [Fact]
     public void A_save_that_cannot_be_written_is_told_once_the_game_plays_on_and_the_next_writable_save_lands()

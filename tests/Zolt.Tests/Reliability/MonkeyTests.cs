@@ -74,15 +74,7 @@ public class MonkeyTests
         Assert.True(broken != null && broken.Contains(message, StringComparison.Ordinal), fault + ": " + broken);
     }
 
-    private static int[,] OneRice()
-    {
-        var grid = new int[4, 4];
-        for (var x = 0; x < 4; x++)
-            for (var y = 0; y < 4; y++)
-                grid[x, y] = -1;
-        grid[0, 0] = 0;
-        return grid;
-    }
+    private static int[,] OneRice() => Zolt.Tests.Board.BoardGrids.Grid("0");
 
     private static string Report(MonkeyRun.Result r)
     {

@@ -36,22 +36,7 @@ public sealed class ReadOnlyFolderTests : IDisposable
     [Fact]
     public void A_damaged_save_in_a_read_only_folder_stays_where_it_is_the_game_plays_and_says_each_thing_once()
     {
-        using (var first = new TestGame(dataDir: dir))
-        {
-            first.Frames(3);
-            var record = first.Resolve<SPUserData>();
-            record.currentStage = 2;
-            var grid = new int[4, 4];
-            for (var x = 0; x < 4; x++)
-                for (var y = 0; y < 4; y++)
-                    grid[x, y] = -1;
-            grid[0, 0] = 1;
-            record.UpdateSymbolMap(grid);
-            record.Save();
-            SPUserData.FlushSave();
-            record.Save();
-            SPUserData.FlushSave();
-        }
+        ReturningPlayer.Save(dir);
         var save = Path.Combine(dir, "localizedData.json");
         File.WriteAllText(save, "damaged");
         if (!Immutable(dir, true)) return; // no immutable attribute here
