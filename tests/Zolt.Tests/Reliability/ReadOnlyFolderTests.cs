@@ -10,6 +10,18 @@ namespace Zolt.Tests.Reliability;
 /// </summary>
 public sealed class ReadOnlyFolderTests : IDisposable
 {
+    /// <summary>Skips the test, saying so, where a folder cannot be made immutable.</summary>
+    private sealed class ImmutableFolderFactAttribute : FactAttribute
+    {
+        public ImmutableFolderFactAttribute()
+        {
+            var probe = Directory.CreateTempSubdirectory("zolt-immutable-").FullName;
+            if (!Immutable(probe, true)) Skip = "no immutable attribute on this file system (needs Linux, chattr and root)";
+            Immutable(probe, false);
+            Directory.Delete(probe);
+        }
+    }
+
     private readonly string dir = Directory.CreateTempSubdirectory("zolt-readonly-").FullName;
 
     public void Dispose()
@@ -33,13 +45,13 @@ public sealed class ReadOnlyFolderTests : IDisposable
         }
     }
 
-    [Fact]
+    [ImmutableFolderFact]
     public void A_damaged_save_in_a_read_only_folder_stays_where_it_is_the_game_plays_and_says_each_thing_once()
     {
         ReturningPlayer.Save(dir);
         var save = Path.Combine(dir, "localizedData.json");
         File.WriteAllText(save, "damaged");
-        if (!Immutable(dir, true)) return; // no immutable attribute here
+        Assert.True(Immutable(dir, true), "chattr +i failed on " + dir);
 
         using var game = new TestGame(dataDir: dir);
         game.Frames(5);
