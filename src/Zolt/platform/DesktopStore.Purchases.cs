@@ -16,6 +16,19 @@ public sealed partial class DesktopStore
     // The store's own listing of names and prices: the sandbox lists what the catalogue says.
     private Dictionary<string, PurchaseManager.ProductInfo>? listing;
 
+    // A store lists its products in the buyer's language; the catalogue's name is the fallback.
+    private static readonly Dictionary<string, int> LOCAL_NAMES = new(StringComparer.Ordinal)
+    {
+        ["item.discard_3"] = 209026,
+        ["item.discard_15"] = 209027,
+        ["item.change_3"] = 209028,
+        ["item.change_15"] = 209029,
+        ["item.cleanup_3"] = 209030,
+        ["item.cleanup_15"] = 209031,
+        ["item.package"] = 209032,
+        ["permanent.removeads"] = 209033,
+    };
+
     public void InitiatePurchase(string productId)
     {
         var product = configuration.Find(productId);
@@ -81,6 +94,8 @@ public sealed partial class DesktopStore
         listing ??= World.HasCurrent
             ? SPProductCatalogue.Read(World.Current.Resources.Text(SPProductCatalogue.RESOURCE_PATH), SPProductCatalogue.Key)
             : new();
-        return listing.TryGetValue(productId, out var info) ? (info.name, info.price) : (productId, string.Empty);
+        if (!listing.TryGetValue(productId, out var info)) return (productId, string.Empty);
+        var local = LOCAL_NAMES.TryGetValue(productId, out var key) ? LM.Get(key) : null;
+        return (local ?? info.name, info.price);
     }
 }

@@ -1,4 +1,5 @@
 using Zolt.Engine;
+using Zolt.Engine.Platform;
 
 namespace Zolt.Tests.Purchases;
 
@@ -92,6 +93,21 @@ public sealed class SandboxStoreTests : IDisposable
         Assert.Equal(new[] { ("item.package", true, 7) }, g.Answers);
         Assert.Empty(LogOnDisk());
         Assert.False(g.Game.Shown("StoreConfirm"));
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.Korean, "item.discard_15", "버리기 ×15")]
+    [InlineData(SystemLanguage.Japanese, "permanent.removeads", "広告削除")]
+    [InlineData(SystemLanguage.English, "item.cleanup_3", "Clean Up ×3")]
+    // A product the store lists in no language shows the catalogue's name.
+    [InlineData(SystemLanguage.Japanese, "item.discard", "Test Discard")]
+    public void The_sheet_lists_the_product_in_the_players_language(SystemLanguage lang, string id, string name)
+    {
+        LM.Instance!.Lang = lang;
+        Assert.True(Start());
+        g.Buy(id);
+        g.Game.Wait(0.3f);
+        Assert.Equal(name, g.Game.Label(SHEET + "Card/Label_Product"));
     }
 
     [Theory]
