@@ -44,8 +44,8 @@ public sealed partial class DesktopGameServices
         icon.Color = done ? Color.White : LOCKED_TINT;
         row.CLTrySetActive("Lock", !done);
         row.CLTrySetActive("Check", done);
-        row.CLGetRequired<Label>("Title").Text = info.Title;
-        row.CLGetRequired<Label>("Desc").Text = info.Description;
+        row.CLGetRequired<Label>("Title").Text = info.TitleIn();
+        row.CLGetRequired<Label>("Desc").Text = info.DescriptionIn();
         row.CLGetRequired<Label>("Value").Text = done ? Date(at) : Text(TEXT_LOCKED);
         // The date sits above the check mark; a locked row shows only its word.
         var value = row.CLGetGameObject("Value");

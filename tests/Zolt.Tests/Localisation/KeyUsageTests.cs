@@ -67,4 +67,17 @@ public class KeyUsageTests
                 Assert.True(table[lang].TryGetValue(key, out var t) && t.Length > 0, $"{lang} lacks mission title {key}");
         }
     }
+
+    [Fact]
+    public void Every_achievement_the_game_service_lists_has_its_title_and_description_in_each_language()
+    {
+        var table = Table();
+        var store = new ResourceStore(Path.Combine(LocalisationAssets.AssetsDir, "Resources"));
+        var listed = store.Data<List<DesktopAchievementInfo>>(DesktopAchievementInfo.CATALOGUE);
+        Assert.NotEmpty(listed);
+        foreach (var a in listed)
+            foreach (var key in new[] { a.TitleKey, a.DescriptionKey })
+                foreach (var lang in LANGUAGES)
+                    Assert.True(table[lang].TryGetValue(key, out var t) && t.Length > 0, $"{lang} lacks {key} of {a.Name}");
+    }
 }

@@ -92,10 +92,10 @@ public sealed class GameServicesFlowTests : IDisposable
     }
 
     [Theory]
-    [InlineData(SystemLanguage.Korean, "업적", "10개 중 1개 달성", "2026. 12. 23.", "잠김", "닫기")]
-    [InlineData(SystemLanguage.Japanese, "実績", "10個中1個を解除", "2026/12/23", "未解除", "閉じる")]
+    [InlineData(SystemLanguage.Korean, "업적", "10개 중 1개 달성", "2026. 12. 23.", "잠김", "닫기", "딸기 좋아")]
+    [InlineData(SystemLanguage.Japanese, "実績", "10個中1個を解除", "2026/12/23", "未解除", "閉じる", "ベリー・グッド")]
     public void The_service_screens_and_greeting_speak_the_players_language(SystemLanguage lang, string title, string count,
-        string date, string locked, string close)
+        string date, string locked, string close, string firstAchievement)
     {
         LM.Instance!.Lang = lang;
         SignIn();
@@ -109,6 +109,7 @@ public sealed class GameServicesFlowTests : IDisposable
         Assert.EndsWith(count, game.Label(SCREEN + "/Window/Label_Profile"));
         Assert.Equal(date, Row(3).Find("Value")!.GetComponent<Label>()!.Text);
         Assert.Equal(locked, Row(0).Find("Value")!.GetComponent<Label>()!.Text);
+        Assert.Equal(firstAchievement, Row(0).Find("Title")!.GetComponent<Label>()!.Text);
         Assert.Equal(close, game.Label(SCREEN + "/Window/Button_Close/Label"));
     }
 
