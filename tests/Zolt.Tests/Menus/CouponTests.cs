@@ -71,6 +71,26 @@ public sealed class CouponTests : IDisposable
     }
 
     [Fact]
+    public void A_code_whose_use_cannot_be_recorded_pays_nothing_and_stays_usable()
+    {
+        var code = Issue("fresh");
+        var ledger = Path.Combine(m.Game.DataDir, DesktopCouponLedger.FILE_NAME);
+        // A folder in the ledger's place: the use cannot be written down.
+        Directory.CreateDirectory(Path.Combine(ledger, "in-the-way"));
+        var before = Items;
+        Redeem(code);
+        Assert.Equal("예상외의 에러.", m.Dialog!.Desc);
+        Assert.Equal(before, m.User.itemCnt);
+
+        // Once the way is clear the same code pays.
+        Directory.Delete(ledger, recursive: true);
+        m.TapAndSettle("DialogPopup/Window/Btns/1");
+        m.TapAndSettle("CouponPopup/Window/Btns/1");
+        Assert.Equal("아이템이 지급되었습니다.", m.Dialog!.Desc);
+        Assert.Equal(before.Select(n => n + 15).ToArray(), m.User.itemCnt);
+    }
+
+    [Fact]
     public void A_used_code_is_refused_after_a_restart_of_the_game()
     {
         var code = Issue("fresh");
