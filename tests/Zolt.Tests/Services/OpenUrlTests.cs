@@ -2,7 +2,7 @@ using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Services;
 
-/// <summary>The desktop opens only web addresses, and hands them to the opener as one argument.</summary>
+/// <summary>The desktop opens only web addresses; anything else is refused before an opener is started.</summary>
 public class OpenUrlTests
 {
     [Theory]
