@@ -161,6 +161,7 @@ public sealed class RaylibDevice : IHostDevice
     public void EndFrame(World world, bool redraw)
     {
         if (++framesEnded == SETTLE_FRAMES) Settle();
+        input.ShowCursor(world.WantedCursor);
         if (world.TargetFrameRate != appliedFrameRate)
         {
             appliedFrameRate = world.TargetFrameRate;

@@ -29,6 +29,8 @@ public sealed class RaylibInput
         (KeyboardKey.A, Key.A), (KeyboardKey.D, Key.D), (KeyboardKey.S, Key.S), (KeyboardKey.W, Key.W),
         (KeyboardKey.F11, Key.F11), (KeyboardKey.LeftAlt, Key.LeftAlt), (KeyboardKey.RightAlt, Key.RightAlt),
         (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl),
+        (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
+        (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown),
     };
 
     /// <summary>Pad buttons (raylib's face names) and the game's; A is the bottom face button, B the right one.</summary>
@@ -37,9 +39,19 @@ public sealed class RaylibInput
         (GamepadButton.LeftFaceLeft, PadButton.DpadLeft), (GamepadButton.LeftFaceRight, PadButton.DpadRight),
         (GamepadButton.LeftFaceUp, PadButton.DpadUp), (GamepadButton.LeftFaceDown, PadButton.DpadDown),
         (GamepadButton.RightFaceDown, PadButton.A), (GamepadButton.RightFaceRight, PadButton.B),
+        (GamepadButton.LeftTrigger1, PadButton.LeftShoulder), (GamepadButton.RightTrigger1, PadButton.RightShoulder),
     };
 
     private const int PAD = 0;
+    private CursorShape shownCursor;
+
+    /// <summary>Shows the pointer the game wants (the hand over what can be pressed), when it changes.</summary>
+    public void ShowCursor(CursorShape wanted)
+    {
+        if (wanted == shownCursor) return;
+        shownCursor = wanted;
+        SetMouseCursor(wanted == CursorShape.Hand ? MouseCursor.PointingHand : MouseCursor.Default);
+    }
 
     /// <summary>The game key for a window key, or <see cref="Key.None"/>.</summary>
     public static Key Map(KeyboardKey k)

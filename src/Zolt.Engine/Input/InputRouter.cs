@@ -12,6 +12,8 @@ public sealed class InputRouter
 {
     /// <summary>Canvas units the pointer must travel before a press becomes a drag.</summary>
     public const float DRAG_THRESHOLD = 10f;
+    /// <summary>A press that travelled further than this before it was let go is no click, drag handler or not.</summary>
+    public const float CLICK_SLOP = 10f;
 
     private readonly World world;
     private readonly PointerEventData data = new();
@@ -20,11 +22,15 @@ public sealed class InputRouter
     private Node? clickTarget;
     private Node? dragTarget;
     private bool dragging;
+    private float travel;
     private Vector2 lastPosition;
 
     public InputRouter(World world) => this.world = world;
 
     public bool IsDragging => dragging;
+
+    /// <summary>The pointer the game wants now: the hand over something a click would press.</summary>
+    public CursorShape WantedCursor { get; private set; }
 
     internal void Process(InputState input)
     {
@@ -39,6 +45,7 @@ public sealed class InputRouter
         data.PointerCurrentRaycast = hit;
 
         if (input.PointerMoved) UpdateHover(hit);
+        if (input.PointerMoved || input.PointerPressedThisFrame || input.PointerReleasedThisFrame) UpdateCursor(hit);
 
         if (input.PointerPressedThisFrame)
         {
@@ -46,6 +53,7 @@ public sealed class InputRouter
             data.Dragging = false;
             data.Used = false;
             dragging = false;
+            travel = 0;
             pressTarget = Find(hit, PointerEventKinds.Press);
             clickTarget = Find(hit, PointerEventKinds.Click);
             // A drag belongs as a whole to the nearest node that takes any part of it.
@@ -57,6 +65,8 @@ public sealed class InputRouter
 
         if (input.PointerHeld || input.PointerReleasedThisFrame)
         {
+            // The farthest the pointer got from where it went down: coming back does not make a swipe a click.
+            travel = MathF.Max(travel, Vector2.Distance(pos, data.PressPosition));
             if (!dragging && dragTarget != null && Vector2.Distance(pos, data.PressPosition) > DRAG_THRESHOLD
                 && (input.PointerHeld || input.PointerReleasedThisFrame))
             {
@@ -70,7 +80,7 @@ public sealed class InputRouter
         if (input.PointerReleasedThisFrame)
         {
             Send<IPointerUpHandler>(pressTarget, PointerEventKinds.Up, static (h, e) => h.OnPointerUp(e));
-            if (!dragging && clickTarget != null && Find(hit, PointerEventKinds.Click) == clickTarget)
+            if (!dragging && travel <= CLICK_SLOP && clickTarget != null && Find(hit, PointerEventKinds.Click) == clickTarget)
                 Send<IPointerClickHandler>(clickTarget, PointerEventKinds.Click, static (h, e) => h.OnPointerClick(e));
             if (dragging) Send<IEndDragHandler>(dragTarget, PointerEventKinds.EndDrag, static (h, e) => h.OnEndDrag(e));
             dragging = false;
@@ -85,6 +95,24 @@ public sealed class InputRouter
             data.ScrollDelta = 0;
         }
         lastPosition = pos;
+    }
+
+    /// <summary>Clicks a node from the keyboard or the pad, as a tap at its centre would.</summary>
+    internal void Click(Node node)
+    {
+        var c = node.WorldRect.Center;
+        data.Position = data.PressPosition = c;
+        data.Delta = Vector2.Zero;
+        data.Dragging = false;
+        data.PointerPress = node;
+        data.PointerCurrentRaycast = node;
+        Send<IPointerClickHandler>(node, PointerEventKinds.Click, static (h, e) => h.OnPointerClick(e));
+    }
+
+    private void UpdateCursor(Node? hit)
+    {
+        var target = Find(hit, PointerEventKinds.Click);
+        WantedCursor = target != null && FocusNavigator.IsPressable(target) ? CursorShape.Hand : CursorShape.Default;
     }
 
     private void UpdateHover(Node? hit)

@@ -103,6 +103,22 @@ public sealed class InputState
     /// <summary>Hides this frame's press and release of a key from everyone reading after the caller (an overlay that handled it).</summary>
     public void ConsumeKey(Key key) { pressed.Remove(key); released.Remove(key); }
 
+    /// <summary>Hides this frame's press and release of a pad button from everyone reading after the caller.</summary>
+    public void ConsumePad(PadButton button) { padPressed.Remove(button); padReleased.Remove(button); }
+
+    private bool backTaken;
+
+    /// <summary>The back key (Escape, or the pad's B) was let go this frame and no one has handled that press yet.</summary>
+    public bool BackPressed => released.Contains(Key.Escape) && !backTaken;
+
+    /// <summary>Handles this frame's back press: true for the one caller that gets it, so one press makes one step.</summary>
+    public bool TakeBack()
+    {
+        if (!BackPressed) return false;
+        backTaken = true;
+        return true;
+    }
+
     /// <summary>Characters typed during this frame (empty when none).</summary>
     public string TypedText => typed.Length == 0 ? string.Empty : typedCache ??= typed.ToString();
     private string? typedCache;
@@ -119,6 +135,7 @@ public sealed class InputState
         PointerReleasedThisFrame = false;
         PointerMoved = false;
         WheelDelta = 0;
+        backTaken = false;
         activity = false;
     }
 }

@@ -6,4 +6,5 @@ public enum Key
     None, Escape, Enter, Backspace, Delete, Tab, Space,
     Left, Right, Up, Down, Home, End,
     A, D, S, W, F11, LeftAlt, RightAlt, LeftControl, RightControl,
+    LeftShift, RightShift, PageUp, PageDown,
 }

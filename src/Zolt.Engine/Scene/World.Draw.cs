@@ -2,10 +2,11 @@ namespace Zolt.Engine;
 
 public sealed partial class World
 {
-    /// <summary>Draws the scene in tree order, skipping what is inactive or fully transparent.</summary>
+    /// <summary>Draws the scene in tree order, skipping what is inactive or fully transparent, then the focus ring.</summary>
     public void Draw(IRenderer renderer)
     {
         for (var i = 0; i < Root.ChildCount; i++) DrawNode(Root.GetChild(i), renderer);
+        Focus.Draw(renderer);
         Gui.Draw(renderer);
     }
 

@@ -28,6 +28,7 @@ public sealed partial class World
         Scheduler = new MainThreadQueue();
         Input = new InputState();
         Router = new InputRouter(this);
+        Focus = new FocusNavigator(this);
         FrameProvider = new GameFrameProvider();
         TimeProvider = new GameTimeProvider();
         Current = this;
@@ -46,6 +47,10 @@ public sealed partial class World
     public MainThreadQueue Scheduler { get; }
     public InputState Input { get; }
     public InputRouter Router { get; }
+    /// <summary>The keyboard and pad focus of this world.</summary>
+    public FocusNavigator Focus { get; }
+    /// <summary>The mouse pointer the game wants (the hand over what can be pressed); the desktop backend shows it.</summary>
+    public CursorShape WantedCursor => Router.WantedCursor;
     public GameFrameProvider FrameProvider { get; }
     public GameTimeProvider TimeProvider { get; }
     public IAudioBackend Audio { get; set; } = new SilentAudio();

@@ -3,13 +3,15 @@ using R3;
 namespace Zolt.Engine;
 
 /// <summary>
-/// A one-line text entry: click to focus, type, Backspace deletes, Enter or a click elsewhere ends
-/// the edit. Shows its text in the "Text" child label and a hint in "Placeholder" while empty.
+/// A one-line text entry: click (or press it from the keyboard) to focus, type, Backspace deletes.
+/// While focused it keeps every key: Enter ends the edit and submits, Escape or a click elsewhere
+/// ends it. Shows its text in the "Text" child label and a hint in "Placeholder" while empty.
 /// </summary>
 public sealed class InputField : Component, IPointerClickHandler, IRaycastTarget
 {
     private readonly Subject<string> changed = new();
     private readonly Subject<string> ended = new();
+    private readonly Subject<string> submitted = new();
     private Label? textLabel;
     private Node? placeholder;
     private string text = string.Empty;
@@ -19,9 +21,6 @@ public sealed class InputField : Component, IPointerClickHandler, IRaycastTarget
     public bool Interactable { get; set; } = true;
     public bool RaycastTarget { get; set; } = true;
     public bool IsFocused { get; private set; }
-
-    /// <summary>The input field that currently takes typed text, if any.</summary>
-    public static InputField? Focused { get; private set; }
 
     public string Text
     {
@@ -39,6 +38,8 @@ public sealed class InputField : Component, IPointerClickHandler, IRaycastTarget
 
     public Observable<string> OnValueChangedAsObservable() => changed;
     public Observable<string> OnEndEditAsObservable() => ended;
+    /// <summary>Enter was pressed in the field (after its edit ended).</summary>
+    public Observable<string> OnSubmitAsObservable() => submitted;
 
     protected internal override void Awake()
     {
@@ -55,8 +56,9 @@ public sealed class InputField : Component, IPointerClickHandler, IRaycastTarget
 
     public void Focus()
     {
-        if (Focused != null && Focused != this) Focused.EndEdit();
-        Focused = this;
+        var focus = World!.Focus;
+        if (focus.TextField != null && focus.TextField != this) focus.TextField.EndEdit();
+        focus.TextField = this;
         IsFocused = true;
         caretStart = GameTime.UnscaledTime;
         Refresh();
@@ -66,7 +68,7 @@ public sealed class InputField : Component, IPointerClickHandler, IRaycastTarget
     {
         if (!IsFocused) return;
         IsFocused = false;
-        if (Focused == this) Focused = null;
+        if (World?.Focus.TextField == this) World.Focus.TextField = null;
         Refresh();
         ended.OnNext(text);
     }
@@ -84,7 +86,15 @@ public sealed class InputField : Component, IPointerClickHandler, IRaycastTarget
             if (accepted > 0) Text = text + (accepted == typed.Length ? typed : new string(typed.Where(c => !char.IsControl(c)).ToArray()));
         }
         if (input.GetKeyDown(Key.Backspace) && text.Length > 0) Text = text[..^1];
-        if (input.GetKeyDown(Key.Enter)) { EndEdit(); return; }
+        if (input.GetKeyDown(Key.Enter))
+        {
+            // The press is the field's: nothing behind it also answers this Enter.
+            input.ConsumeKey(Key.Enter);
+            EndEdit();
+            submitted.OnNext(text);
+            return;
+        }
+        if (input.TakeBack()) { EndEdit(); return; }
         // The caret blinks, so keep drawing while focused.
         World.ReportAnimating();
         var showCaret = ((GameTime.UnscaledTime - caretStart) % 1.0) < 0.5;
@@ -95,9 +105,10 @@ public sealed class InputField : Component, IPointerClickHandler, IRaycastTarget
 
     protected internal override void OnDestroy()
     {
-        if (Focused == this) Focused = null;
+        if (World?.Focus.TextField == this) World.Focus.TextField = null;
         changed.Dispose();
         ended.Dispose();
+        submitted.Dispose();
     }
 
     private void Refresh()

@@ -40,10 +40,10 @@ public sealed class SPSceneTitle : CLSceneContext
         View.CLSetFormattedText(VERSION_LABEL, PlatformServices.Current.VersionName);
     }
 
-    // A pad alone can start the game.
+    // The focus starts on Start, so Enter, Space or a pad's A alone start the game.
     public override void OnUpdate()
     {
-        if (CLPadPress.PressedA) CLPadPress.Press(startButton);
+        if (popupManager.Top == null) CLPadPress.Navigate(View!.Trans, startButton.Node);
     }
 
     private void OnStartClicked()

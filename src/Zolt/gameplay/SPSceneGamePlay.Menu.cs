@@ -61,13 +61,29 @@ public sealed partial class SPSceneGamePlay
         GPGSService.Instance?.ShowLeaderboard(GPGSIds.leaderboard);
     }
 
-    /// <summary>The back key was released; false ends this frame's update (the leave-game popup is already open).</summary>
+    /// <summary>
+    /// One back press makes one step: a text field being typed in ends its edit; else the top popup
+    /// closes when it closes on back; else an open skill choice is cancelled; else the question to
+    /// leave opens. False ends this frame's update (the leave-game popup is already open).
+    /// </summary>
     private bool OnBackKeyReleased()
     {
+        var focus = World.Current.Focus;
+        if (focus.TextField != null)
+        {
+            focus.TextField.EndEdit();
+            return true;
+        }
         if (offPopup != null) return false;
-        // A popup that can close on its own goes first, as its exit button would; the question to
-        // leave comes when nothing else is left to close.
-        if (popupManager.Top is SPPopupBase top && top.CloseOnBackKey()) return true;
+        var top = popupManager.Top as SPPopupBase;
+        // A popup that opened on a move ignores the press, as it ignores every other.
+        if (top is { AcceptsPresses: false }) return true;
+        if (top != null && top.CloseOnBackKey()) return true;
+        if (top == null && board.usingSkillIdx != -1)
+        {
+            CancelSkillChoice();
+            return true;
+        }
         offPopup = OpenLeaveGame();
         return true;
     }

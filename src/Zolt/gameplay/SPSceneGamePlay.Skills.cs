@@ -105,9 +105,7 @@ public sealed partial class SPSceneGamePlay
         if (IsTutorial) return;
         if (board.usingSkillIdx != -1)
         {
-            var cancel = cancelAction;
-            cancelAction = null;
-            cancel?.Invoke();
+            CancelSkillChoice();
             return;
         }
         if (userData.itemCnt[idx] <= 0)
@@ -171,6 +169,14 @@ public sealed partial class SPSceneGamePlay
         board.usingSkillIdx = USING_SWITCH_OR_CLEAN;
         skillClickedObserver = board.symbolInputNotifier.Subscribe(OnCleanChosen);
         board.Skill3SetSelectableIcons();
+    }
+
+    /// <summary>Closes an open skill choice as a second press of its item button does.</summary>
+    private void CancelSkillChoice()
+    {
+        var cancel = cancelAction;
+        cancelAction = null;
+        cancel?.Invoke();
     }
 
     private void EndChoiceSubscription()

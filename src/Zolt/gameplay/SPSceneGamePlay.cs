@@ -88,8 +88,8 @@ public sealed partial class SPSceneGamePlay : CLSceneContext
             beforeBGMEnabled = userData.isBGMEnabled;
             audioManager.SetBGMVolume(beforeBGMEnabled ? 1f : 0f);
         }
-        PressTutorialButtonOnPad();
-        if (Input.GetKeyUp(Key.Escape) && !OnBackKeyReleased()) return;
+        NavigateScreen();
+        if (World.Current.Input.TakeBack() && !OnBackKeyReleased()) return;
         userData.dailyQuest.CheckDateAndUpdate();
     }
 

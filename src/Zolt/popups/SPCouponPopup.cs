@@ -54,6 +54,8 @@ public sealed class SPCouponPopup : SPPopupBase
         input = view!.CLGetComponent<InputField>(INPUT_PATH)
             ?? throw new InvalidOperationException(string.Format("No input field on {0}", INPUT_PATH));
         view.CLOnClickAsObservable(REDEEM_BUTTON).Subscribe(_ => Redeem()).AddTo(disposables);
+        // Enter in the field sends the code, as the redeem button does.
+        input.OnSubmitAsObservable().Subscribe(_ => Redeem()).AddTo(disposables);
     }
 
     private void Redeem()

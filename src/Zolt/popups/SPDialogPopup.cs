@@ -6,7 +6,8 @@ namespace Zolt;
 
 /// <summary>
 /// The general dialog: a title, a message and zero, one or two buttons, in three ready forms
-/// (notice, error, choice). It never closes by itself on the back key; its buttons decide.
+/// (notice, error, choice). A notice or an error closes on the back key as its OK would; a choice
+/// never closes by itself on the back key, its buttons decide.
 /// </summary>
 public class SPDialogPopup : SPPopupBase
 {
@@ -37,6 +38,16 @@ public class SPDialogPopup : SPPopupBase
 
     /// <summary>A pad's A presses the primary button (OK, or the choice's yes).</summary>
     protected override Button? DefaultButton => buttons[PrimaryIndex];
+
+    private bool isNotice;
+
+    /// <summary>Back on a notice presses its OK, which returns to the screen below; other dialogs stay.</summary>
+    public override bool CloseOnBackKey()
+    {
+        if (!isNotice || IsDisposed || !buttons[PrimaryIndex].IsInteractable) return false;
+        buttons[PrimaryIndex].Click();
+        return true;
+    }
 
     private int PrimaryIndex => isReversed ? 1 : 0;
     private int SecondaryIndex => isReversed ? 0 : 1;
@@ -109,6 +120,7 @@ public class SPDialogPopup : SPPopupBase
         Desc = desc;
         SetBtnCnt(1);
         SetCaption(PrimaryIndex, Text(TEXT_OK));
+        isNotice = true;
         buttons[PrimaryIndex].OnClickAsObservable().Subscribe(_ =>
         {
             PlayClick();

@@ -11,6 +11,9 @@ public class SPGameOffPopup : SPPopupBase
 
     public Action? onCancelDelegate;
 
+    // Enter answers No: staying is the safe answer.
+    protected override string DefaultButtonPath => CANCEL_PATH;
+
     public override void OnInitialize(List<object?> args)
     {
         base.OnInitialize(args);

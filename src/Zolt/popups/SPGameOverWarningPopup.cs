@@ -18,6 +18,11 @@ public class SPGameOverWarningPopup : SPPopupBase
 
     protected override bool ClosesOnExit => false;
 
+    // The focus starts on keeping playing, never on giving up.
+    protected override string DefaultButtonPath => CONTINUE_PATH;
+
+    protected override bool GuardsReflexPresses => true;
+
     public override void OnInitialize(List<object?> args)
     {
         base.OnInitialize(args);

@@ -6,7 +6,8 @@ namespace Zolt;
 /// <summary>
 /// What every popup shares: its view from "Popup/" plus its class name without "SP", in the
 /// "Popup" layer; closing on "Window/Button_Exit" or a click on "Back" when the view has them;
-/// subscriptions that end with the popup.
+/// the keyboard and pad focus while it is on top, starting on its default button; subscriptions
+/// that end with the popup.
 /// </summary>
 public abstract class SPPopupBase : CLSceneContext
 {
@@ -15,6 +16,9 @@ public abstract class SPPopupBase : CLSceneContext
     public const string BACK_AREA = "Back";
     /// <summary>Where a popup keeps the button a pad's A presses, unless it names another.</summary>
     public const string DEFAULT_BUTTON = "Window/Button_OK";
+    /// <summary>Seconds a popup that opens on a move ignores presses, so a reflex swipe or key answers nothing.</summary>
+    public const float REFLEX_GUARD_SECONDS = 0.3f;
+    public const string REFLEX_GUARD = "ReflexGuard";
 
     [Inject] public CLPopupManager popupManager = null!;
     [Inject] public SPAudioManager am = null!;
@@ -33,8 +37,9 @@ public abstract class SPPopupBase : CLSceneContext
     }
 
     /// <summary>
-    /// The path of the button a pad's A presses while this popup is on top: "Window/Button_OK", or
-    /// for a popup that only shows something, its exit button.
+    /// The path of the button the focus starts on (Enter, Space and a pad's A press it) while this
+    /// popup is on top: "Window/Button_OK", or for a popup that only shows something, its exit
+    /// button. A question that could lose or leave the game names its safe answer.
     /// </summary>
     protected virtual string DefaultButtonPath => DEFAULT_BUTTON;
 
@@ -42,6 +47,14 @@ public abstract class SPPopupBase : CLSceneContext
 
     /// <summary>The button a pad's A presses, if shown; popups whose default changes override it.</summary>
     protected virtual Button? DefaultButton => defaultButton;
+
+    /// <summary>True for popups that open right after a move (no moves, a result): they ignore presses for a moment.</summary>
+    protected virtual bool GuardsReflexPresses => false;
+
+    private Node? reflexGuard;
+
+    /// <summary>False while a popup that opened on a move still ignores pointer, key and pad presses.</summary>
+    public bool AcceptsPresses => reflexGuard == null || reflexGuard.IsDestroyed;
 
     /// <summary>False for popups that must not close on the exit button or the back area.</summary>
     protected virtual bool ClosesOnExit => true;
@@ -54,7 +67,8 @@ public abstract class SPPopupBase : CLSceneContext
         base.OnInitialize(args);
         view = viewManager.CreateView(ViewPath, LAYER);
         defaultButton = (view.Trans.Find(DefaultButtonPath) ?? view.Trans.Find(ExitButtonPath))?.GetComponent<Button>();
-        view.CLUpdateAsObservable().Subscribe(_ => PressDefaultButtonOnPad()).AddTo(disposables);
+        view.CLUpdateAsObservable().Subscribe(_ => Navigate()).AddTo(disposables);
+        if (GuardsReflexPresses) reflexGuard = AddReflexGuard(view.Trans);
         if (!ClosesOnExit) return;
         if (view.Trans.Find(ExitButtonPath)?.GetComponent<Button>() != null)
         {
@@ -74,17 +88,30 @@ public abstract class SPPopupBase : CLSceneContext
     /// The back key closes the popup the way its exit button does; false when it has no way to
     /// close on its own (a choice it must be given, a notice that waits).
     /// </summary>
-    public bool CloseOnBackKey()
+    public virtual bool CloseOnBackKey()
     {
         if (!closesOnBackKey || IsDisposed) return false;
         OnExit();
         return true;
     }
 
-    /// <summary>A pad's A clicks the default button of the top popup, where a tap on it would reach it.</summary>
-    private void PressDefaultButtonOnPad()
+    /// <summary>The top popup owns the keyboard and pad focus, once presses count.</summary>
+    private void Navigate()
     {
-        if (CLPadPress.PressedA && popupManager.Top == this) CLPadPress.Press(DefaultButton);
+        if (popupManager.Top == this && AcceptsPresses) CLPadPress.Navigate(view!.Trans, DefaultButton?.Node);
+    }
+
+    /// <summary>
+    /// A clear box over the whole popup that catches presses and is gone after a moment: a press
+    /// that starts on it clicks nothing, even when it is let go later over a button.
+    /// </summary>
+    private static Node AddReflexGuard(Node root)
+    {
+        var guard = new Node(REFLEX_GUARD) { Rect = RectLayout.Stretch() };
+        guard.AddComponent<BoxHitArea>();
+        guard.SetParent(root);
+        World.Current.Destroy(guard, REFLEX_GUARD_SECONDS);
+        return guard;
     }
 
     /// <summary>The exit button or the back area was pressed: a click sound, then close.</summary>
@@ -102,6 +129,7 @@ public abstract class SPPopupBase : CLSceneContext
 
     public override void Dispose()
     {
+        if (view != null) World.Current.Focus.Clear(view.Trans);
         disposables.Dispose();
         base.Dispose();
     }

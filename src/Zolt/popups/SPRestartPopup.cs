@@ -14,6 +14,9 @@ public class SPRestartPopup : SPPopupBase
 
     private Action<bool>? resultCallback;
 
+    // A restart throws the board away: Enter answers cancel.
+    protected override string DefaultButtonPath => CANCEL_PATH;
+
     /// <summary><paramref name="_resultCallback"/> hears true for OK and false for cancel, after the popup is removed.</summary>
     public void Init(Action<bool>? _resultCallback)
     {

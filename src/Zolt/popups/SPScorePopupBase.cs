@@ -21,6 +21,11 @@ public abstract class SPScorePopupBase : SPPopupBase
     [Inject] public SPBoardDefine board = null!;
     [Inject] public SPUserData userData = null!;
 
+    // The way on (Next Stage, or the restart after a loss) is where the focus starts.
+    protected override string DefaultButtonPath => RESTART_PATH;
+
+    protected override bool GuardsReflexPresses => true;
+
     public override void OnInitialize(List<object?> args)
     {
         base.OnInitialize(args);

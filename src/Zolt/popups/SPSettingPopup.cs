@@ -107,10 +107,10 @@ public sealed partial class SPSettingPopup : SPPopupBase
         OpenRestart();
     }
 
+    // Help opens over the settings, so closing it returns here.
     private void OnHelp()
     {
         PlayClick();
-        DestroyPopup();
         OpenHelp();
     }
 

@@ -3,20 +3,18 @@ using Zolt.Engine;
 namespace Zolt;
 
 /// <summary>
-/// A pad's A presses a button as a tap at its centre would: only while the button is shown and
-/// nothing above it (a popup, an overlay, the transition cover) would take that tap.
+/// Keyboard and pad presses on the running world's focus (<see cref="World.Focus"/>): a button is
+/// pressed as a tap at its centre would be, only while it is shown and nothing above it (a popup,
+/// an overlay, the transition cover) would take that tap.
 /// </summary>
 public static class CLPadPress
 {
     public static bool PressedA => World.Current.Input.GetPadDown(PadButton.A);
 
+    /// <summary>The screen on top moves and presses the focus among its buttons, starting on <paramref name="preferred"/>.</summary>
+    public static bool Navigate(Node root, Node? preferred, bool arrows = true) =>
+        World.Current.Focus.Navigate(root, preferred, arrows);
+
     /// <summary>Clicks the button if a tap on it would reach it; true when it did.</summary>
-    public static bool Press(Button? button)
-    {
-        if (button == null || !button.Node.ActiveInHierarchy) return false;
-        var hit = World.Current.Raycast(button.Node.WorldRect.Center);
-        if (hit == null || (hit != button.Node && !hit.IsChildOf(button.Node))) return false;
-        button.Click();
-        return true;
-    }
+    public static bool Press(Button? button) => button != null && World.Current.Focus.Press(button.Node);
 }

@@ -84,6 +84,10 @@ public sealed class SceneMenuTests
         TapAndSettle(play, "GamePlay/Setting");
         TapAndSettle(play, "SettingPopup/Window/Button_Help");
         Assert.IsType<SPTutorialPopup>(play.Popups.Top);
+        // Help lies over the settings: closing it returns there.
+        Assert.IsType<SPSettingPopup>(play.Popups.Stack[0]);
+        TapAndSettle(play, "TutorialPopup/Window/Button_Exit");
+        Assert.IsType<SPSettingPopup>(play.Popups.Top);
         Assert.Single(play.Popups.Stack);
     }
 

@@ -1,0 +1,7 @@
+namespace Zolt.Engine;
+
+/// <summary>The mouse pointer the game wants: the hand over what a click would press.</summary>
+public enum CursorShape
+{
+    Default, Hand,
+}
