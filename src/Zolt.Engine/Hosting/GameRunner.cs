@@ -162,6 +162,19 @@ public sealed class GameRunner : IDisposable
         Drain();
     }
 
+    /// <summary>Presses a key while a modifier (Shift, Control, Alt) is held: Shift+Tab.</summary>
+    public void Key(Key key, Key modifier)
+    {
+        if (modifier == Engine.Key.None)
+        {
+            Key(key);
+            return;
+        }
+        Queue(i => { i.PressKey(modifier); i.PressKey(key); });
+        Queue(i => { i.ReleaseKey(key); i.ReleaseKey(modifier); });
+        Drain();
+    }
+
     /// <summary>Presses and releases a pad button over two frames, as <see cref="Key"/> does for keys.</summary>
     public void Pad(PadButton button)
     {
@@ -237,7 +250,7 @@ public sealed class GameRunner : IDisposable
             case ScriptCommand.Verb.TapPath: Tap(cmd.Text); break;
             case ScriptCommand.Verb.Drag: Drag(cmd.From, cmd.To, cmd.Seconds); break;
             case ScriptCommand.Verb.Swipe: Swipe(cmd.To); break;
-            case ScriptCommand.Verb.Key: Key(cmd.Key); break;
+            case ScriptCommand.Verb.Key: Key(cmd.Key, cmd.Modifier); break;
             case ScriptCommand.Verb.Pad: Pad(cmd.Pad); break;
             case ScriptCommand.Verb.Type: Type(cmd.Text); break;
             case ScriptCommand.Verb.Screenshot:

@@ -5,7 +5,7 @@ namespace Zolt.Engine.Hosting;
 
 /// <summary>
 /// Parses input scripts, one command a line: wait S · frames N · tap X Y · tap @PATH ·
-/// drag X1 Y1 X2 Y2 [S] · swipe left|right|up|down · key NAME ·
+/// drag X1 Y1 X2 Y2 [S] · swipe left|right|up|down · key NAME · key shift+NAME ·
 /// pad BUTTON (DpadLeft, DpadRight, DpadUp, DpadDown, A, B) · type TEXT · screenshot FILE ·
 /// dump FILE · quit. Blank lines and lines starting with # are skipped.
 /// </summary>
@@ -82,7 +82,15 @@ public static class InputScript
             case "key":
             {
                 Need(1);
-                return new ScriptCommand(ScriptCommand.Verb.Key, number) { Key = ParseKey(args[0]) ?? throw Bad("unknown key '" + args[0] + "'") };
+                var plus = args[0].IndexOf('+', 1);
+                if (plus < 0) return new ScriptCommand(ScriptCommand.Verb.Key, number) { Key = ParseKey(args[0]) ?? throw Bad("unknown key '" + args[0] + "'") };
+                var modifier = args[0][..plus].ToLowerInvariant() switch
+                {
+                    "shift" => Key.LeftShift, "ctrl" or "control" => Key.LeftControl, "alt" => Key.LeftAlt,
+                    _ => throw Bad("unknown modifier '" + args[0][..plus] + "'"),
+                };
+                var key = ParseKey(args[0][(plus + 1)..]) ?? throw Bad("unknown key '" + args[0] + "'");
+                return new ScriptCommand(ScriptCommand.Verb.Key, number) { Key = key, Modifier = modifier };
             }
             case "pad":
             {

@@ -13,5 +13,7 @@ public sealed record ScriptCommand(ScriptCommand.Verb Kind, int Line)
     public Vector2 To { get; init; }
     public string Text { get; init; } = string.Empty;
     public Key Key { get; init; }
+    /// <summary>A key held while <see cref="Key"/> is pressed ("key shift+tab"), or None.</summary>
+    public Key Modifier { get; init; }
     public PadButton Pad { get; init; }
 }

@@ -72,4 +72,53 @@ public class InputRoutingTests
         Assert.Equal("end", probe.log[^1]);
         Assert.DoesNotContain("click", probe.log);
     }
+
+    public static TheoryData<string, float, float, bool> Presses => new()
+    {
+        // name, farthest point from the press (x offset), where it is let go (x offset), clicks?
+        { "still", 0, 0, true },
+        { "a wobble inside the slop", 8, 4, true },
+        { "off the button", 120, 120, false },
+        { "out past the slop and back onto the button", 40, 0, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Presses))]
+    public void A_button_clicks_only_when_the_pointer_went_down_and_up_on_it_without_travelling(string name, float farthest, float release, bool clicks)
+    {
+        var (f, _, _, log) = TwoButtons();
+        var start = new Vector2(100, 100);
+        f.World.RunLayout();
+        f.World.Input.SetPointer(start);
+        f.World.Input.PressPointer();
+        f.Frame();
+        f.World.Input.SetPointer(start + new Vector2(farthest, 0));
+        f.Frame();
+        f.World.Input.SetPointer(start + new Vector2(release, 0));
+        f.Frame();
+        f.World.Input.ReleasePointer();
+        f.Frame();
+        Assert.True(clicks == (log.Count == 1), name);
+    }
+
+    [Fact]
+    public void The_pointer_wants_the_hand_over_a_button_and_not_over_a_backdrop_that_closes_on_a_click()
+    {
+        var f = new WorldFixture();
+        var backdrop = f.Box("Back", null, 0, 0, 720, 1280);
+        backdrop.AddComponent<DragProbe>();
+        var button = f.Box("Button", null, 100, 100, 200, 80);
+        button.AddComponent<Button>();
+        f.Frame();
+        f.World.Input.SetPointer(new Vector2(150, 120));
+        f.Frame();
+        Assert.Equal(CursorShape.Hand, f.World.WantedCursor);
+        f.World.Input.SetPointer(new Vector2(500, 900));
+        f.Frame();
+        Assert.Equal(CursorShape.Default, f.World.WantedCursor);
+        f.World.Input.SetPointer(new Vector2(150, 120));
+        button.GetComponent<Button>()!.Interactable = false;
+        f.Frame();
+        Assert.Equal(CursorShape.Default, f.World.WantedCursor);
+    }
 }
