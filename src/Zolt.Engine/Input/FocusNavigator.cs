@@ -19,6 +19,9 @@ public sealed class FocusNavigator
 
     private readonly World world;
     private readonly List<Node> candidates = new();
+    // Where the focus was on screens now covered, so it comes back there when they are on top again.
+    private readonly Dictionary<Node, Node> remembered = new();
+    private readonly List<Node> gone = new();
     private Node? scope;
     private long navigatedFrame = -1;
 
@@ -48,11 +51,7 @@ public sealed class FocusNavigator
         navigatedFrame = GameTime.FrameCount;
         var input = world.Input;
         if (input.PointerPressedThisFrame) SetRing(false);
-        if (root != scope)
-        {
-            scope = root;
-            SetFocus(null);
-        }
+        if (root != scope) SwitchScope(root);
         if (TextField != null) return false;
         Collect(root);
         if (Focused != null && !candidates.Contains(Focused)) SetFocus(null);
@@ -107,9 +106,20 @@ public sealed class FocusNavigator
     /// <summary>Forgets the focus when the screen holding it goes away.</summary>
     public void Clear(Node root)
     {
+        remembered.Remove(root);
         if (scope != root) return;
         scope = null;
         SetFocus(null);
+    }
+
+    private void SwitchScope(Node root)
+    {
+        if (scope != null && Focused != null) remembered[scope] = Focused;
+        foreach (var (key, value) in remembered) if (key.IsDestroyed || value.IsDestroyed) gone.Add(key);
+        foreach (var key in gone) remembered.Remove(key);
+        gone.Clear();
+        scope = root;
+        SetFocus(remembered.Remove(root, out var back) ? back : null);
     }
 
     /// <summary>What can be focused under <paramref name="root"/>, in tree order (filled by the last call).</summary>

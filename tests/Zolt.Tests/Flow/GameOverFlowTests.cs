@@ -155,4 +155,44 @@ public sealed class GameOverFlowTests : IDisposable
         f.board.AlignBlocks();
         Assert.Equal(predicted, f.Rows);
     }
+
+    public static TheoryData<string, float> Drags => new()
+    {
+        // button, and how far the drag goes sideways from its centre: off it, and let go still on it
+        { "Button_Continue", 200 }, { "Button_GameOver", 200 }, { "Button_AlignBlocks", 200 },
+        { "Button_Continue", 40 }, { "Button_GameOver", 40 }, { "Button_AlignBlocks", 40 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Drags))]
+    public void A_drag_starting_on_a_button_of_the_warning_presses_nothing(string button, float dx)
+    {
+        f.userData.isBannerAdPurchased = true;
+        Warn(STUCK);
+        f.game.Wait(0.1f);
+        var node = f.game.Runner.FindShown("GameOverWarningPopup/Window/" + button)!;
+        var c = node.WorldRect.Center;
+        var clicks = f.Sounds(SPAudioManager.SND.CLICK);
+        f.game.Runner.Drag(c, c + new System.Numerics.Vector2(dx, 0), 0.15f);
+        f.game.Wait(0.3f);
+        Assert.Equal(new[] { "SPGameOverWarningPopup" }, f.Stack());
+        Assert.Equal(clicks, f.Sounds(SPAudioManager.SND.CLICK));
+        Assert.False(f.userData.didUsedAlignBlock);
+    }
+
+    [Fact]
+    public void The_warning_ignores_a_tap_for_a_moment_after_it_opens_then_a_tap_answers()
+    {
+        Warn(STUCK);
+        f.popups.DestroyPopup(f.popups.Top!);
+        f.game.Wait(0.3f);
+        f.popups.PushPopup<SPGameOverWarningPopup>();
+        f.game.Frames(3);
+        f.game.Tap("GameOverWarningPopup/Window/Button_GameOver");
+        Assert.Equal(new[] { "SPGameOverWarningPopup" }, f.Stack());
+        f.game.Wait(0.3f);
+        f.game.Tap("GameOverWarningPopup/Window/Button_GameOver");
+        f.game.Wait(0.3f);
+        Assert.Equal(new[] { "SPGameOverPopup" }, f.Stack());
+    }
 }
