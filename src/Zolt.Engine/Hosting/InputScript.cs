@@ -6,7 +6,7 @@ namespace Zolt.Engine.Hosting;
 /// <summary>
 /// Parses input scripts, one command a line: wait S · frames N · tap X Y · tap @PATH ·
 /// drag X1 Y1 X2 Y2 [S] · swipe left|right|up|down · key NAME · key shift+NAME ·
-/// pad BUTTON (DpadLeft, DpadRight, DpadUp, DpadDown, A, B) · type TEXT · screenshot FILE ·
+/// pad BUTTON (DpadLeft, DpadRight, DpadUp, DpadDown, A, B, LeftShoulder, RightShoulder) · type TEXT · screenshot FILE ·
 /// dump FILE · quit. Blank lines and lines starting with # are skipped.
 /// </summary>
 public static class InputScript

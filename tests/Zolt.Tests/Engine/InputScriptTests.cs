@@ -25,8 +25,9 @@ public class InputScriptTests
             screenshot out/a.png
             dump out/scene.json
             quit
+            key shift+tab
             """);
-        Assert.Equal(14, script.Count);
+        Assert.Equal(15, script.Count);
         Assert.Equal(ScriptCommand.Verb.TapPath, script[3].Kind);
         Assert.Equal("Window/Button_Exit", script[3].Text);
         Assert.Equal(new Vector2(3, 4), script[4].To);
@@ -35,6 +36,8 @@ public class InputScriptTests
         Assert.Equal(Key.Escape, script[8].Key);
         Assert.Equal(PadButton.DpadUp, script[9].Pad);
         Assert.Equal("hello world", script[10].Text);
+        Assert.Equal((Key.Tab, Key.LeftShift), (script[14].Key, script[14].Modifier));
+        Assert.Equal(Key.None, script[8].Modifier);
     }
 
     [Theory]
@@ -46,6 +49,8 @@ public class InputScriptTests
     [InlineData("drag 1 2 3", "expected 4 or 5")]
     [InlineData("swipe sideways", "swipe direction")]
     [InlineData("key Hyper", "unknown key")]
+    [InlineData("key super+tab", "unknown modifier")]
+    [InlineData("key shift+hyper", "unknown key")]
     [InlineData("pad Start", "unknown pad button")]
     [InlineData("pad 3", "unknown pad button")]
     [InlineData("pad", "expected 1 argument")]
