@@ -4,8 +4,10 @@ using R3;
 namespace Zolt.Engine;
 
 /// <summary>
-/// A pressable control: clicks when released over itself, shows hover and pressed states on its
-/// image (tint, optional pressed sprite, a small squash), greys out when not interactable.
+/// A pressable control: clicks when released over itself without the pointer having travelled (the
+/// router's click slop), shows hover and pressed states on its image (tint, optional pressed
+/// sprite, a small squash; the pressed look lets go once the pointer travels), greys out when not
+/// interactable.
 /// </summary>
 public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
     IPointerEnterHandler, IPointerExitHandler
@@ -16,6 +18,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     private Color normalColor;
     private bool pressed, hovered, lastInteractable = true;
     private Vector2 baseScale = Vector2.One;
+    private Vector2 pressedAt;
 
     public bool Interactable { get; set; } = true;
     public Sprite? PressedSprite { get; set; }
@@ -47,6 +50,8 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     {
         var now = IsInteractable;
         if (now != lastInteractable) { lastInteractable = now; ApplyState(); }
+        // A press that became a swipe will not click: stop looking pressed.
+        if (pressed && Vector2.Distance(World!.Input.PointerPosition, pressedAt) > InputRouter.CLICK_SLOP) { pressed = false; ApplyState(); }
     }
 
     protected internal override void OnDisable()
@@ -57,7 +62,13 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     protected internal override void OnDestroy() => clicks.Dispose();
 
-    public void OnPointerDown(PointerEventData e) { if (IsInteractable) { pressed = true; ApplyState(); } }
+    public void OnPointerDown(PointerEventData e)
+    {
+        if (!IsInteractable) return;
+        pressed = true;
+        pressedAt = e.Position;
+        ApplyState();
+    }
     public void OnPointerUp(PointerEventData e) { pressed = false; ApplyState(); }
     public void OnPointerEnter(PointerEventData e) { hovered = true; ApplyState(); }
     public void OnPointerExit(PointerEventData e) { hovered = false; ApplyState(); }

@@ -40,10 +40,17 @@ public sealed class SPSceneTitle : CLSceneContext
         View.CLSetFormattedText(VERSION_LABEL, PlatformServices.Current.VersionName);
     }
 
-    // The focus starts on Start, so Enter, Space or a pad's A alone start the game.
+    // The focus starts on Start, so Enter, Space or a pad's A alone start the game. The back key
+    // asks to leave; while the question is open a second press opens nothing.
     public override void OnUpdate()
     {
-        if (popupManager.Top == null) CLPadPress.Navigate(View!.Trans, startButton.Node);
+        if (popupManager.Top != null) return;
+        if (World.Current.Input.TakeBack())
+        {
+            if (!isProcessing) popupManager.PushPopup<SPGameOffPopup>();
+            return;
+        }
+        CLPadPress.Navigate(View!.Trans, startButton.Node);
     }
 
     private void OnStartClicked()

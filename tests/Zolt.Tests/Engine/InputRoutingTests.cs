@@ -86,7 +86,7 @@ public class InputRoutingTests
     [MemberData(nameof(Presses))]
     public void A_button_clicks_only_when_the_pointer_went_down_and_up_on_it_without_travelling(string name, float farthest, float release, bool clicks)
     {
-        var (f, _, _, log) = TwoButtons();
+        var (f, _, over, log) = TwoButtons();
         var start = new Vector2(100, 100);
         f.World.RunLayout();
         f.World.Input.SetPointer(start);
@@ -96,6 +96,8 @@ public class InputRoutingTests
         f.Frame();
         f.World.Input.SetPointer(start + new Vector2(release, 0));
         f.Frame();
+        // The pressed look goes with the click: a press that travelled no longer looks pressed.
+        Assert.Equal(clicks, over.LocalScale != Vector2.One);
         f.World.Input.ReleasePointer();
         f.Frame();
         Assert.True(clicks == (log.Count == 1), name);

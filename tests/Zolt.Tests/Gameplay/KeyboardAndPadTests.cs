@@ -213,4 +213,56 @@ public class KeyboardAndPadTests
         Assert.Equal(2, play.UserData.itemCnt[0]);
         Assert.Equal(1, Enumerable.Range(0, 16).Count(i => play.Board.symbolArr[i % 4, i / 4] >= 0));
     }
+
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void The_title_asks_to_leave_once_and_its_default_answer_stays(bool pad)
+    {
+        using var play = new PlayGame();
+        play.Game.Frames(3);
+        Do(play, pad, Step.Back);
+        Settle(play);
+        Do(play, pad, Step.Back);
+        Settle(play);
+        Assert.Equal([typeof(SPGameOffPopup)], Stack(play));
+        Do(play, pad, Step.Press);
+        Settle(play);
+        Assert.Empty(Stack(play));
+        Assert.False(play.Game.Runner.QuitRequested);
+        Do(play, pad, Step.Press);
+        play.Game.Wait(2.2f);
+        Assert.True(play.Game.Node(GUIDE + "Window/00").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_focused_row_of_a_list_is_kept_in_view_and_page_keys_hand_the_focus_to_a_shown_row()
+    {
+        using var play = OnStage(0, r =>
+        {
+            for (var i = 0; i < 10; i++)
+                r.achievement.savedAchievementList.Add(new SPAchievementRuntime.AchievementSavedData { missionIdx = i, count = 1, didCleared = true });
+        });
+        FocusOn(play, false, SPSceneGamePlay.ACHIEVEMENT_BUTTON);
+        Do(play, false, Step.Press);
+        Settle(play);
+        var view = ((CLSceneContext)play.Popups.Top!).View!;
+        var list = view.CLGetRequired<ScrollArea>("Window/ScrollView");
+        var focus = play.Game.World.Focus;
+        var viewport = list.Node.WorldRect;
+
+        // Down the column of collect buttons, past the bottom of the viewport.
+        for (var i = 0; i < 12; i++) Do(play, false, Step.Down);
+        play.Game.Frames(1);
+        Assert.Equal("Collect", focus.Focused!.Name);
+        Assert.True(list.Offset > 0);
+        Assert.InRange(focus.Focused.WorldRect.Bottom, viewport.Y, viewport.Bottom + 1);
+
+        play.Game.Runner.Key(Key.PageUp);
+        play.Game.Runner.Key(Key.PageUp);
+        play.Game.Frames(1);
+        Assert.Equal(0, list.Offset);
+        Assert.InRange(focus.Focused!.WorldRect.Y, viewport.Y - 1, viewport.Bottom);
+        play.Game.Runner.Key(Key.PageDown);
+        Assert.True(list.Offset > 0);
+    }
 }
