@@ -36,7 +36,7 @@ public sealed class FocusNavigator
     /// <summary>The text field that takes typed keys, if any; while one does, no key moves the focus.</summary>
     public InputField? TextField { get; internal set; }
 
-    /// <summary>True once this frame's keys have been used by a <see cref="Navigate"/> call (one screen per frame).</summary>
+    /// <summary>True once a screen with something to press has taken this frame's keys (one screen per frame).</summary>
     public bool NavigatedThisFrame => navigatedFrame == GameTime.FrameCount;
 
     /// <summary>
@@ -48,12 +48,18 @@ public sealed class FocusNavigator
     public bool Navigate(Node root, Node? preferred, bool arrows = true)
     {
         if (NavigatedThisFrame) return false;
+        if (TextField != null)
+        {
+            navigatedFrame = GameTime.FrameCount;
+            return false;
+        }
+        Collect(root);
+        // A screen with nothing to press (covered by an overlay, not shown yet) leaves the keys to the one above it.
+        if (candidates.Count == 0) return false;
         navigatedFrame = GameTime.FrameCount;
         var input = world.Input;
         if (input.PointerPressedThisFrame) SetRing(false);
         if (root != scope) SwitchScope(root);
-        if (TextField != null) return false;
-        Collect(root);
         if (Focused != null && !candidates.Contains(Focused)) SetFocus(null);
         if (Focused == null && preferred != null && candidates.Contains(preferred)) SetFocus(preferred);
         // A keyboard player keeps a visible focus from screen to screen.

@@ -95,6 +95,7 @@ public sealed class DesktopServiceScreen : Component
         // Escape belongs to this screen while it is up, as the device's back key would.
         input.ConsumeKey(Key.Escape);
         if (back) Close();
+        else CLPadPress.Navigate(view.Trans, view.Trans.Find("Window/Button_Close"));
     }
 
     protected override void OnDestroy()

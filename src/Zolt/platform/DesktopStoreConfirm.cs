@@ -56,7 +56,13 @@ public sealed class DesktopStoreConfirm : Component
         var back = input.GetKeyUp(Key.Escape);
         // The sheet owns the back key while it is up, as a phone's store sheet does.
         input.ConsumeKey(Key.Escape);
-        if (back) Close(false);
+        if (back)
+        {
+            Close(false);
+            return;
+        }
+        // Keys and the pad reach its buttons; money is spent only by choosing Buy.
+        CLPadPress.Navigate(view.Trans, view.Trans.Find("Card/Button_Cancel"));
     }
 
     /// <summary>Buys or cancels once; the sheet fades out either way.</summary>

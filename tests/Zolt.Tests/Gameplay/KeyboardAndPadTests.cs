@@ -193,6 +193,40 @@ public class KeyboardAndPadTests
 
     [Theory]
     [MemberData(nameof(Devices))]
+    public void A_pack_is_bought_through_the_store_sheet_by_keys_alone_which_starts_on_cancel(bool pad)
+    {
+        using var play = OnStage(0);
+        var before = play.UserData.itemCnt[0];
+        FocusOn(play, pad, SPSceneGamePlay.SHOP_BUTTON);
+        Do(play, pad, Step.Press);
+        play.Game.Wait(1f);
+        FocusOn(play, pad, "Button_Item_00");
+        Do(play, pad, Step.Press);
+        play.Game.Wait(0.5f);
+        Assert.Equal("Button_Cancel", play.Game.World.Focus.Focused?.Name);
+        // Cancelled: the shop says the purchase did not go through, and OK returns to it.
+        Do(play, pad, Step.Press);
+        play.Game.Wait(1f);
+        Assert.Equal(LM.Get(SPShopPopup.TEXT_FAILED), play.Notice);
+        Do(play, pad, Step.Press);
+        Settle(play);
+        Assert.IsType<SPShopPopup>(play.Popups.Top);
+        Assert.Equal(before, play.UserData.itemCnt[0]);
+        Assert.Equal("Button_Item_00", play.Game.World.Focus.Focused?.Name);
+
+        Do(play, pad, Step.Press);
+        play.Game.Wait(0.5f);
+        FocusOn(play, pad, "Button_Buy");
+        Do(play, pad, Step.Press);
+        play.Game.Wait(1.5f);
+        Assert.Equal(before + 3, play.UserData.itemCnt[0]);
+        Do(play, pad, Step.Press);
+        Settle(play);
+        Assert.Empty(play.Popups.Stack);
+    }
+
+    [Theory]
+    [MemberData(nameof(Devices))]
     public void A_skill_target_is_chosen_by_a_cell_cursor_and_cancelled_by_back(bool pad)
     {
         using var play = OnStage(0, r => r.itemCnt = [3, 3, 3]);
