@@ -66,7 +66,11 @@ public sealed class FocusNavigator
         if (Focused == null && RingShown) SetFocus(First());
 
         var step = TabStep(input);
-        var direction = arrows ? ArrowDirection(input) : Vector2.Zero;
+        var direction = ArrowDirection(input);
+        // Arrows that belong to the game mean the player is playing, not choosing: the ring goes
+        // until Tab brings it back, and Enter then presses nothing unseen.
+        if (!arrows && (direction != Vector2.Zero || GameKeys(input))) SetRing(false);
+        if (!arrows) direction = Vector2.Zero;
         if (step != 0 || direction != Vector2.Zero)
         {
             SetRing(true);
@@ -207,6 +211,9 @@ public sealed class FocusNavigator
         if (input.GetKeyDown(Key.Down) || input.GetPadDown(PadButton.DpadDown)) return new Vector2(0, 1);
         return Vector2.Zero;
     }
+
+    private static bool GameKeys(InputState input) =>
+        input.GetKeyDown(Key.W) || input.GetKeyDown(Key.A) || input.GetKeyDown(Key.S) || input.GetKeyDown(Key.D);
 
     /// <summary>The candidate nearest the way of <paramref name="direction"/>; those off to the side count double.</summary>
     private Node? Nearest(Node from, Vector2 direction)

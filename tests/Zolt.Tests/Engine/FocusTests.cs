@@ -101,13 +101,24 @@ public class FocusTests
     }
 
     [Fact]
-    public void Arrows_left_to_the_game_do_not_move_the_focus_and_no_default_is_pressed_unseen()
+    public void Arrows_left_to_the_game_do_not_move_the_focus_hide_the_ring_and_nothing_is_pressed_unseen()
     {
         var s = new Screen();
         s.Key(Key.Right, null, arrows: false);
         s.Key(Key.Enter, null, arrows: false);
         Assert.Empty(s.clicks);
         Assert.Null(s.f.World.Focus.Focused);
+
+        s.Key(Key.Tab, null, arrows: false);
+        Assert.Equal("Left", s.f.World.Focus.Focused!.Name);
+        s.Key(Key.Right, null, arrows: false);
+        Assert.Equal("Left", s.f.World.Focus.Focused!.Name);
+        Assert.False(s.f.World.Focus.RingShown);
+        s.Key(Key.Enter, null, arrows: false);
+        Assert.Empty(s.clicks);
+        s.Key(Key.Tab, null, arrows: false);
+        s.Key(Key.Enter, null, arrows: false);
+        Assert.Equal(["Middle"], s.clicks);
     }
 
     [Fact]
