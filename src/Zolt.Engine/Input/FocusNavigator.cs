@@ -106,13 +106,6 @@ public sealed class FocusNavigator
         return true;
     }
 
-    /// <summary>Shows the ring on a node (a cell cursor, a list row) without pressing it.</summary>
-    public void Show(Node? node)
-    {
-        SetFocus(node);
-        SetRing(node != null);
-    }
-
     /// <summary>Forgets the focus when the screen holding it goes away.</summary>
     public void Clear(Node root)
     {

@@ -3,8 +3,8 @@ using Zolt.Engine;
 
 namespace Zolt;
 
-// The menu buttons around the board and the back key. Outside the first game each button plays the
-// click and opens its popup.
+// The menu buttons around the board, the keyboard and pad focus with no popup open, and the back
+// key. Outside the first game each button plays the click and opens its popup.
 public sealed partial class SPSceneGamePlay
 {
     public const string SETTING_BUTTON = "Setting";
@@ -59,6 +59,28 @@ public sealed partial class SPSceneGamePlay
         if (IsTutorial) return;
         audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
         GPGSService.Instance?.ShowLeaderboard(GPGSIds.leaderboard);
+    }
+
+    /// <summary>
+    /// With no popup open the keyboard and pad focus belongs to the scene: the guide's page (its
+    /// button first, so Enter or A turns it), else the cell cursor of an open skill choice, else the
+    /// buttons around the board, reached by Tab and the shoulder buttons while the arrows move the board.
+    /// </summary>
+    private void NavigateScreen()
+    {
+        if (popupManager.Top != null) return;
+        if (tutorialGuide != null && tutorialGuide.ActiveInHierarchy)
+        {
+            var shown = tutorialFirstButton!.Node.ActiveInHierarchy ? tutorialFirstButton : tutorialLastButton;
+            CLPadPress.Navigate(tutorialGuide, shown?.Node);
+            return;
+        }
+        if (board.usingSkillIdx != -1 && board.symbolRootTrans != null)
+        {
+            CLPadPress.Navigate(board.symbolRootTrans, null);
+            return;
+        }
+        CLPadPress.Navigate(View!.Trans, null, arrows: false);
     }
 
     /// <summary>

@@ -47,28 +47,6 @@ public sealed partial class SPSceneGamePlay
         }).AddTo(disposables);
     }
 
-    /// <summary>
-    /// With no popup open the keyboard and pad focus belongs to the scene: the guide's page (its
-    /// button first, so Enter or A turns it), else the cell cursor of an open skill choice, else the
-    /// buttons around the board, reached by Tab and the shoulder buttons while the arrows move the board.
-    /// </summary>
-    private void NavigateScreen()
-    {
-        if (popupManager.Top != null) return;
-        if (tutorialGuide != null && tutorialGuide.ActiveInHierarchy)
-        {
-            var shown = tutorialFirstButton!.Node.ActiveInHierarchy ? tutorialFirstButton : tutorialLastButton;
-            CLPadPress.Navigate(tutorialGuide, shown?.Node);
-            return;
-        }
-        if (board.usingSkillIdx != -1 && board.symbolRootTrans != null)
-        {
-            CLPadPress.Navigate(board.symbolRootTrans, null);
-            return;
-        }
-        CLPadPress.Navigate(View!.Trans, null, arrows: false);
-    }
-
     /// <summary>Shows page <paramref name="value"/> of the guide, or hides the guide for -1.</summary>
     public void SetTutorialView(int value)
     {
