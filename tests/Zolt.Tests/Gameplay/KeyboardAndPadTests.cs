@@ -299,4 +299,33 @@ public class KeyboardAndPadTests
         play.Game.Runner.Key(Key.PageDown);
         Assert.True(list.Offset > 0);
     }
+
+    public static TheoryData<string, string> Lists => new()
+    {
+        { SPSceneGamePlay.ACHIEVEMENT_BUTTON, "Window/ScrollView" },
+        { SPSceneGamePlay.SYMBOL_INFO_BUTTON, "Window/ScrollView" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lists))]
+    public void Every_list_scrolls_by_page_keys_and_by_the_pad_alone(string button, string scroll)
+    {
+        using var play = OnStage(0);
+        FocusOn(play, true, button);
+        Do(play, true, Step.Press);
+        Settle(play);
+        var list = ((CLSceneContext)play.Popups.Top!).View!.CLGetRequired<ScrollArea>(scroll);
+        Assert.True(list.MaxOffset > 0);
+
+        play.Game.Runner.Key(Key.PageDown);
+        Assert.True(list.Offset > 0);
+        play.Game.Runner.Key(Key.PageUp);
+        Assert.Equal(0, list.Offset);
+        // The pad has no page buttons: the d-pad goes past the last button and scrolls on.
+        for (var i = 0; i < 8; i++) Do(play, true, Step.Down);
+        Assert.True(list.Offset > 0);
+        Do(play, true, Step.Back);
+        Settle(play);
+        Assert.Empty(play.Popups.Stack);
+    }
 }
