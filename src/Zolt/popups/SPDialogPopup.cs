@@ -6,8 +6,8 @@ namespace Zolt;
 
 /// <summary>
 /// The general dialog: a title, a message and zero, one or two buttons, in three ready forms
-/// (notice, error, choice). A notice or an error closes on the back key as its OK would; a choice
-/// never closes by itself on the back key, its buttons decide.
+/// (notice, error, choice). The back key answers as the safe button would: a notice's or an
+/// error's OK, a choice's No, where the focus also starts (the questions overwrite saves).
 /// </summary>
 public class SPDialogPopup : SPPopupBase
 {
@@ -36,16 +36,18 @@ public class SPDialogPopup : SPPopupBase
 
     protected override bool ClosesOnExit => false;
 
-    /// <summary>A pad's A presses the primary button (OK, or the choice's yes).</summary>
-    protected override Button? DefaultButton => buttons[PrimaryIndex];
+    /// <summary>Enter and a pad's A start on OK, or on a choice's No.</summary>
+    protected override Button? DefaultButton => isChoice ? buttons[SecondaryIndex] : buttons[PrimaryIndex];
 
-    private bool isNotice;
+    private bool isNotice, isChoice;
 
-    /// <summary>Back on a notice presses its OK, which returns to the screen below; other dialogs stay.</summary>
+    /// <summary>Back presses a notice's OK or a choice's No, which return to the screen below; a dialog without buttons stays.</summary>
     public override bool CloseOnBackKey()
     {
-        if (!isNotice || IsDisposed || !buttons[PrimaryIndex].IsInteractable) return false;
-        buttons[PrimaryIndex].Click();
+        if ((!isNotice && !isChoice) || IsDisposed) return false;
+        var button = buttons[isChoice ? SecondaryIndex : PrimaryIndex];
+        if (!button.IsInteractable) return false;
+        button.Click();
         return true;
     }
 
@@ -108,6 +110,7 @@ public class SPDialogPopup : SPPopupBase
         Title = title;
         Desc = desc;
         SetBtnCnt(2);
+        isChoice = true;
         SetCaption(PrimaryIndex, okayText);
         SetCaption(SecondaryIndex, noText);
         OnChoice(PrimaryIndex, onYes);

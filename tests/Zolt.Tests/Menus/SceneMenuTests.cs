@@ -121,6 +121,7 @@ public sealed class SceneMenuTests
         { ["GamePlay/Setting", "SettingPopup/Window/Button_Help"], [typeof(SPSettingPopup)] },
         { ["GamePlay/Setting", "SettingPopup/Window/Button_Coupon"], [typeof(SPSettingPopup)] },
         { ["GamePlay/Setting", "SettingPopup/Window/Button_Coupon", "CouponPopup/Window/Btns/1"], [typeof(SPSettingPopup), typeof(SPCouponPopup)] },
+        { ["GamePlay/Setting", "SettingPopup/Window/Button_Save"], [typeof(SPSettingPopup)] },
         { ["GamePlay/Shop"], [] },
         { ["GamePlay/Achievement"], [] },
     };

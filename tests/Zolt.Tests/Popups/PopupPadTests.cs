@@ -17,7 +17,7 @@ public class PopupPadTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void PadAPressesThePrimaryButtonOfTheTopPopupOnly()
+    public void PadAPressesTheSafeAnswerOfTheTopPopupOnly()
     {
         var answers = new List<string>();
         var below = popups.PushPopup<SPDialogPopup>();
@@ -28,7 +28,8 @@ public class PopupPadTests : IDisposable
 
         game.Runner.Pad(PadButton.A);
 
-        Assert.Equal(["top yes"], answers);
+        // A choice starts on No: its questions overwrite saves.
+        Assert.Equal(["top no"], answers);
     }
 
     [Fact]
