@@ -56,7 +56,9 @@ public sealed class InputField : Component, IPointerClickHandler, IRaycastTarget
 
     public void Focus()
     {
-        var focus = World!.Focus;
+        // Only a field in a world can take its keys.
+        if (World is not { } world) return;
+        var focus = world.Focus;
         if (focus.TextField != null && focus.TextField != this) focus.TextField.EndEdit();
         focus.TextField = this;
         IsFocused = true;

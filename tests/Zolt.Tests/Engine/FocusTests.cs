@@ -162,4 +162,23 @@ public class FocusTests
         s.f.World.EndFrame();
         Assert.Equal(["Left"], s.clicks);
     }
+
+    [Fact]
+    public void Each_world_keeps_its_own_focused_text_field()
+    {
+        var fields = new List<InputField>();
+        var worlds = new[] { new WorldFixture(), new WorldFixture() };
+        foreach (var f in worlds)
+        {
+            var node = f.Box("Field", null, 100, 100, 300, 80);
+            var field = new InputField();
+            node.AttachComponent(field);
+            f.Frame();
+            f.Tap(new Vector2(200, 140));
+            fields.Add(field);
+        }
+        Assert.All(fields, f => Assert.True(f.IsFocused));
+        Assert.Same(fields[0], worlds[0].World.Focus.TextField);
+        Assert.Same(fields[1], worlds[1].World.Focus.TextField);
+    }
 }
