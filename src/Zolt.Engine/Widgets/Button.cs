@@ -5,9 +5,9 @@ namespace Zolt.Engine;
 
 /// <summary>
 /// A pressable control: clicks when released over itself without the pointer having travelled (the
-/// router's click slop), shows hover and pressed states on its image (tint, optional pressed
-/// sprite, a small squash; the pressed look lets go once the pointer travels), greys out when not
-/// interactable.
+/// router's click slop), shows hover (a little larger, lighter) and pressed states (tint, optional
+/// pressed sprite, a small squash; the pressed look lets go once the pointer travels), greys out
+/// when not interactable.
 /// </summary>
 public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
     IPointerEnterHandler, IPointerExitHandler
@@ -24,6 +24,8 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public Sprite? PressedSprite { get; set; }
     /// <summary>How much the button shrinks while pressed.</summary>
     public float PressScale { get; set; } = 0.95f;
+    /// <summary>How much it grows under the mouse: a white tint cannot get lighter, so the size shows the hover.</summary>
+    public float HoverScale { get; set; } = 1.04f;
 
     public bool IsInteractable => Interactable && Node.EffectiveInteractable;
 
@@ -77,7 +79,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     private void ApplyState()
     {
         if (Node == null) return;
-        Node.LocalScale = pressed ? baseScale * PressScale : baseScale;
+        Node.LocalScale = pressed ? baseScale * PressScale : hovered && IsInteractable ? baseScale * HoverScale : baseScale;
         if (image == null) return;
         image.Sprite = pressed && PressedSprite != null ? PressedSprite : normalSprite;
         var c = normalColor;

@@ -97,14 +97,14 @@ public class InputRoutingTests
         f.World.Input.SetPointer(start + new Vector2(release, 0));
         f.Frame();
         // The pressed look goes with the click: a press that travelled no longer looks pressed.
-        Assert.Equal(clicks, over.LocalScale != Vector2.One);
+        Assert.Equal(clicks, over.LocalScale.X < 1);
         f.World.Input.ReleasePointer();
         f.Frame();
         Assert.True(clicks == (log.Count == 1), name);
     }
 
     [Fact]
-    public void The_pointer_wants_the_hand_over_a_button_and_not_over_a_backdrop_that_closes_on_a_click()
+    public void A_button_under_the_mouse_shows_its_hover_and_wants_the_hand_and_a_backdrop_that_closes_on_a_click_does_not()
     {
         var f = new WorldFixture();
         var backdrop = f.Box("Back", null, 0, 0, 720, 1280);
@@ -112,12 +112,15 @@ public class InputRoutingTests
         var button = f.Box("Button", null, 100, 100, 200, 80);
         button.AddComponent<Button>();
         f.Frame();
+        var normal = button.LocalScale;
         f.World.Input.SetPointer(new Vector2(150, 120));
         f.Frame();
         Assert.Equal(CursorShape.Hand, f.World.WantedCursor);
+        Assert.True(button.LocalScale.X > normal.X);
         f.World.Input.SetPointer(new Vector2(500, 900));
         f.Frame();
         Assert.Equal(CursorShape.Default, f.World.WantedCursor);
+        Assert.Equal(normal, button.LocalScale);
         f.World.Input.SetPointer(new Vector2(150, 120));
         button.GetComponent<Button>()!.Interactable = false;
         f.Frame();
