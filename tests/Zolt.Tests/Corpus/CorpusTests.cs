@@ -21,7 +21,18 @@ public class CorpusTests
         var run = folder.Runs().Single(r => r.Name == name);
         var recorded = folder.Read(name);
         Assert.True(recorded.Count > 0, name + " has no recording; record it with `" + RECORD + " " + name + "`");
-        var diff = CorpusDiff.First(recorded, CorpusPlayer.Play(run));
+        CorpusOutput replayed;
+        try
+        {
+            replayed = CorpusPlayer.Play(run);
+        }
+        catch (Zolt.Engine.Hosting.UsageException e)
+        {
+            throw new Xunit.Sdk.XunitException("The corpus script tests/corpus/scripts/" + name + ".script no longer plays: " + e.Message + "\n"
+                + "If the game's behaviour was meant to change, fix the script and record it again with `" + RECORD + " " + name + "`; "
+                + "otherwise this is a regression.");
+        }
+        var diff = CorpusDiff.First(recorded, replayed);
         Assert.True(diff == null,
             "The corpus run " + name + " no longer plays as recorded (tests/corpus/recorded/" + name + "/):\n" + diff + "\n"
             + "If the game's behaviour was meant to change, record the corpus again with `" + RECORD + "` and commit it; "
