@@ -103,8 +103,8 @@ public static class CorpusPlayer
     private static byte[] Dump(World world)
     {
         var stream = new MemoryStream();
+        // The same bytes a script's dump line writes to its file.
         SceneDump.Write(world, stream);
-        stream.WriteByte((byte)'\n');
         return stream.ToArray();
     }
 

@@ -20,7 +20,7 @@ public class CorpusTests
     {
         var run = folder.Runs().Single(r => r.Name == name);
         var recorded = folder.Read(name);
-        Assert.True(recorded.Count > 0, name + " has no recording; record it with `" + RECORD + " " + name + "`");
+        Assert.True(recorded.Count > 0, name + " has no recording; record it with `" + RECORD + " -- " + name + "`");
         CorpusOutput replayed;
         try
         {
@@ -29,7 +29,7 @@ public class CorpusTests
         catch (Zolt.Engine.Hosting.UsageException e)
         {
             throw new Xunit.Sdk.XunitException("The corpus script tests/corpus/scripts/" + name + ".script no longer plays: " + e.Message + "\n"
-                + "If the game's behaviour was meant to change, fix the script and record it again with `" + RECORD + " " + name + "`; "
+                + "If the game's behaviour was meant to change, fix the script and record it again with `" + RECORD + " -- " + name + "`; "
                 + "otherwise this is a regression.");
         }
         var diff = CorpusDiff.First(recorded, replayed);
