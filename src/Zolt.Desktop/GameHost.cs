@@ -19,7 +19,8 @@ public static class GameHost
         string dataDir;
         if (device.IsHeadless)
         {
-            GameClock.Provider = new FrameClock(HEADLESS_START);
+            // In UTC, not the machine's zone: a headless run's midnight (the daily quests) is the same everywhere.
+            GameClock.Provider = new FrameClock(HEADLESS_START, TimeZoneInfo.Utc);
             if (options.DataDir != null) dataDir = Zolt.DataDirectory.ResolveAndCreate(options.DataDir);
             else
             {

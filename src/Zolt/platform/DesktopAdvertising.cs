@@ -80,17 +80,26 @@ public sealed class DesktopAdvertising : IAdvertisingSdk
     /// <summary>Picks one of <paramref name="count"/> house ads.</summary>
     internal int PickAd(int count) => random.Next(count);
 
-    /// <summary>Raises an ad event on a background thread, after every event raised before it.</summary>
+    /// <summary>Most a raiser waits for the handlers; they only set fields, so this is never reached in practice.</summary>
+    private static readonly TimeSpan HANDLER_WAIT = TimeSpan.FromSeconds(2);
+
+    /// <summary>
+    /// Raises an ad event on a background thread, after every event raised before it, and waits for
+    /// it: the handlers still run on another thread, but the answer lands at a fixed point of the
+    /// frame, so the same run always sees it in the same frame.
+    /// </summary>
     internal void Raise(Action ev)
     {
+        Task raised;
         lock (gate)
         {
-            eventChain = eventChain.ContinueWith(_ =>
+            raised = eventChain = eventChain.ContinueWith(_ =>
             {
                 try { ev(); }
                 catch (Exception e) { Log.Error("Advertising: an ad event handler failed: " + e); }
             }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         }
+        raised.Wait(HANDLER_WAIT);
     }
 
     /// <summary>Waits until every event raised so far has been handled (tests and shutdown).</summary>

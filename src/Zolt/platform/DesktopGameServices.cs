@@ -29,8 +29,8 @@ public sealed partial class DesktopGameServices : IGameServicesSdk
         SignInFails = BuildSettings.Current.GetBool(SIGN_IN_FAILS_SETTING, false);
     }
 
-    /// <summary>The local profile's name: the computer's user name.</summary>
-    public string Profile { get; }
+    /// <summary>The local profile's name: the computer's user name unless the host names one.</summary>
+    public string Profile { get; init; }
 
     /// <summary>Makes every sign-in fail (the "gameServicesSignInFails" setting).</summary>
     public bool SignInFails { get; set; }

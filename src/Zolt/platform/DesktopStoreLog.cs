@@ -58,10 +58,23 @@ public sealed class DesktopStoreLog
 
     public DesktopStoreTransaction Add(string productId, StoreProductType type, DateTime at)
     {
-        var t = new DesktopStoreTransaction { Id = "T" + Guid.NewGuid().ToString("N")[..16], ProductId = productId, Type = type, Time = at };
+        var t = new DesktopStoreTransaction { Id = NewId(at), ProductId = productId, Type = type, Time = at };
         Transactions.Add(t);
         Save();
         return t;
+    }
+
+    /// <summary>
+    /// An id no transaction in the log has, from the purchase's time rather than a random number,
+    /// so a run with a fixed clock writes the same log every time.
+    /// </summary>
+    private string NewId(DateTime at)
+    {
+        for (var n = at.Ticks; ; n++)
+        {
+            var id = "T" + n.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
+            if (Find(id) == null) return id;
+        }
     }
 
     /// <summary>Closes a transaction: a consumable is used up and forgotten, anything else is kept as owned.</summary>

@@ -139,6 +139,21 @@ public sealed class SandboxStoreTests : IDisposable
     }
 
     [Fact]
+    public void Transaction_ids_come_from_the_time_and_stay_unique_for_purchases_at_the_same_moment()
+    {
+        var log = DesktopStoreLog.Load(Path.Combine(dataDir, "ids-" + DesktopStoreLog.FILE_NAME));
+        var at = new DateTime(2026, 12, 23, 9, 0, 5);
+        var first = log.Add("item.a", StoreProductType.Consumable, at);
+        var second = log.Add("item.b", StoreProductType.Consumable, at);
+        Assert.Equal("T" + at.Ticks.ToString("x16"), first.Id);
+        Assert.NotEqual(first.Id, second.Id);
+        // The same purchases on the same clock write the same log.
+        var again = DesktopStoreLog.Load(Path.Combine(dataDir, "again-" + DesktopStoreLog.FILE_NAME));
+        Assert.Equal(new[] { first.Id, second.Id },
+            new[] { again.Add("item.a", StoreProductType.Consumable, at).Id, again.Add("item.b", StoreProductType.Consumable, at).Id });
+    }
+
+    [Fact]
     public void A_declining_store_and_a_second_purchase_while_one_is_open_report_their_reasons()
     {
         Assert.True(Start());
