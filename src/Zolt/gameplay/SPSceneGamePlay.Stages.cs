@@ -1,3 +1,4 @@
+using System.Collections;
 using Zolt.Engine;
 
 namespace Zolt;
@@ -108,10 +109,18 @@ public sealed partial class SPSceneGamePlay
         if (userData.currentStage + 1 < board.stageDataArr.Length)
         {
             board.shouldProcessInput = false;
-            OpenStageClear();
+            if (board.IsMergeShowing) StartCoroutine(OpenStageClearAfterMerge());
+            else OpenStageClear();
             return;
         }
         ShowNotice(TEXT_ALL_STAGES_CLEARED);
+    }
+
+    /// <summary>The merge that reached the goal is seen to its end before the popup covers the board.</summary>
+    private IEnumerator OpenStageClearAfterMerge()
+    {
+        while (board.IsMergeShowing) yield return null;
+        OpenStageClear();
     }
 
     /// <summary>The clear popup hands over to the result, whose chain advances the stage and restarts the board.</summary>
