@@ -22,10 +22,14 @@ public abstract class SPTimedPopup : SPPopupBase
     protected void StartTimer(Action onResult)
     {
         ArgumentNullException.ThrowIfNull(onResult);
+        // This world's manager, looked up once; the shared instance may belong to another world.
+        ads = World.Current.FindByName(AdMobManager.NODE_NAME)?.GetComponent<AdMobManager>();
         StartCoroutine(WaitAndClose(onResult));
     }
 
-    private static bool IsCoveredByVideo => AdMobManager.Existing?.IsVideoShowing == true;
+    private AdMobManager? ads;
+
+    private bool IsCoveredByVideo => ads is { IsDestroyed: false, IsVideoShowing: true };
 
     private IEnumerator WaitAndClose(Action onResult)
     {
