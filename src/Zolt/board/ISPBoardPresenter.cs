@@ -17,6 +17,9 @@ public interface ISPBoardPresenter
     /// <summary>Advances what the picture has in flight (a combination's slide); called by the board each frame.</summary>
     void Update(float deltaTime);
 
+    /// <summary>A combination is still on show: sliding together, or its result still popping out.</summary>
+    bool IsMergeShowing { get; }
+
     /// <summary>Fires an animation trigger on the "BoardBase" node (the refused-swipe shake).</summary>
     void SetBoardBaseTrigger(string triggerName);
 }

@@ -131,6 +131,9 @@ public partial class SPBoardDefine : Component
     /// <summary>The largest symbol on the board; -1 when it is empty.</summary>
     public int BiggestSymbol => GetBiggestSymbol(symbolArr);
 
+    /// <summary>A merge is still on show (sliding, or its result popping out), counted on game time by the picture.</summary>
+    public bool IsMergeShowing => presenter.IsMergeShowing;
+
     public int GetSymbolExistCnt() => CountSymbols(symbolArr);
 
     /// <summary>Writes a symbol and shows it with the creation animation.</summary>

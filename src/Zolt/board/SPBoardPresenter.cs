@@ -22,6 +22,10 @@ public sealed class SPBoardPresenter : ISPBoardPresenter
     private readonly Node symbolSample;
     private readonly Animator boardBase;
     private readonly List<PendingCombine> pending = new();
+    // How long a merged symbol pops out: its appearing tween or its combining clip, whichever is longer.
+    private readonly float mergePopTime;
+    // Game time left until the last merged symbol has finished popping out.
+    private float mergePopRemaining;
 
     /// <summary>A combination whose two nodes are still sliding; its result appears when the time is up.</summary>
     private sealed class PendingCombine(SPBoardResult action, Node a, Node b, float remaining)
@@ -38,6 +42,9 @@ public sealed class SPBoardPresenter : ISPBoardPresenter
         this.symbolRoot = symbolRoot;
         this.symbolSample = symbolSample;
         this.boardBase = boardBase;
+        var animator = PartsOf(symbolSample).animator!;
+        var clip = animator.Triggers.TryGetValue(SPSymbolNode.TRIGGER_COMBINING, out var name) && animator.Clips.TryGetValue(name, out var c) ? c.Duration : 0f;
+        mergePopTime = MathF.Max(SYMBOL_APPEAR_TIME, clip);
     }
 
     public void DoAction(SPBoardResult action)
@@ -58,15 +65,18 @@ public sealed class SPBoardPresenter : ISPBoardPresenter
         }
     }
 
+    /// <summary>A combination is still sliding: its result node is not on its cell yet.</summary>
+    internal bool HasPendingSlides => pending.Count > 0;
+
+    public bool IsMergeShowing => pending.Count > 0 || mergePopRemaining > SLIDE_EPSILON;
+
     /// <summary>
     /// Ends the slides whose time is up. The slide's end is kept here on game time rather than on the
     /// tweens' completions, so a killed or replaced tween never strands the result.
     /// </summary>
-    /// <summary>A combination is still sliding: its result node is not on its cell yet.</summary>
-    internal bool HasPendingSlides => pending.Count > 0;
-
     public void Update(float deltaTime)
     {
+        if (mergePopRemaining > 0f) mergePopRemaining -= deltaTime;
         for (var i = 0; i < pending.Count; i++)
         {
             var p = pending[i];
@@ -129,6 +139,7 @@ public sealed class SPBoardPresenter : ISPBoardPresenter
         board.symbolIconArr[cell.x, cell.y] = node;
         SPBoardDefine.MarkSymbolPosToGameObject(node, cell);
         parts.animator!.SetTrigger(combined ? SPSymbolNode.TRIGGER_COMBINING : SPSymbolNode.TRIGGER_GENERATION);
+        if (combined) mergePopRemaining = MathF.Max(mergePopRemaining, mergePopTime);
         PlaceEffect(combined ? board.combinedEff : board.createdEff, node);
     }
 

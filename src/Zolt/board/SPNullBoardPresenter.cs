@@ -16,5 +16,7 @@ public sealed class SPNullBoardPresenter : ISPBoardPresenter
 
     public void Update(float deltaTime) { }
 
+    public bool IsMergeShowing => false;
+
     public void SetBoardBaseTrigger(string triggerName) { }
 }

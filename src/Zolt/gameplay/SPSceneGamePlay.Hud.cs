@@ -6,8 +6,8 @@ using Zolt.Engine;
 
 namespace Zolt;
 
-// The head-up display: score and best with their count-ups, foods found with its bar, the mission
-// dots and the timed gift button.
+// The head-up display: score and best with their count-ups, the stage's goal, foods found with its
+// bar, the mission dots and the timed gift button.
 public sealed partial class SPSceneGamePlay
 {
     public const string CURRENT_SCORE_LABEL = "Score/Label_CurrentScore";
@@ -31,6 +31,7 @@ public sealed partial class SPSceneGamePlay
     private Node symbolBar = null!;
     private Node achievementNotice = null!;
     private Node dailyQuestNotice = null!;
+    private SPHudGoal? hudGoal;
     // Whole seconds shown on the gift button; the label changes only when this does.
     private int shownRewardSeconds = -1;
 
@@ -57,6 +58,9 @@ public sealed partial class SPSceneGamePlay
 
         userData.GetNewSymbolNotifier().Subscribe(_ => RefreshSymbolCounter()).AddTo(disposables);
         RefreshSymbolCounter();
+
+        hudGoal = new SPHudGoal(root, board, userData);
+        disposables.Add(hudGoal);
     }
 
     private static InvalidOperationException MissingLabel(string path) =>

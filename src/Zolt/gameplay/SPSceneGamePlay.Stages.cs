@@ -1,3 +1,4 @@
+using System.Collections;
 using Zolt.Engine;
 
 namespace Zolt;
@@ -14,7 +15,7 @@ public sealed partial class SPSceneGamePlay
 
     private void StartBoardGame()
     {
-        if (IsTutorial)
+        if (IsTutorial && !IsGuidedGameWonInSave())
         {
             InitTutorial();
             board.tutorialStep = 0;
@@ -23,7 +24,23 @@ public sealed partial class SPSceneGamePlay
             return;
         }
         if (!RestoreSavedGame()) return;
-        if (IsCurrentStageCleared()) GotoNextStage();
+        if (IsClearedNow()) GotoNextStage();
+    }
+
+    /// <summary>
+    /// The first game was won but the game closed before the stage popups moved the record on (at
+    /// the head-start offer, say): the stored board holds the first game's goal. It is picked up
+    /// where it stopped, like a saved stage already cleared, instead of teaching the moves again.
+    /// </summary>
+    private bool IsGuidedGameWonInSave()
+    {
+        var stored = userData.symbolBoardData;
+        if (stored.Count == 0 || stored[0].Count == 0 || stored[0][0] == -2) return false;
+        var biggest = -1;
+        foreach (var column in stored)
+            foreach (var id in column)
+                biggest = Math.Max(biggest, id);
+        return biggest == TUTORIAL_TARGET_SYMBOL;
     }
 
     /// <summary>
@@ -70,9 +87,11 @@ public sealed partial class SPSceneGamePlay
             SetTutorialView(2);
             return;
         }
-        var cleared = IsTutorial ? board.BiggestSymbol == TUTORIAL_TARGET_SYMBOL : IsCurrentStageCleared();
-        if (cleared) GotoNextStage();
+        if (IsClearedNow()) GotoNextStage();
     }
+
+    /// <summary>The first game has no stage entry: a 2 as the biggest food clears it.</summary>
+    private bool IsClearedNow() => IsTutorial ? board.BiggestSymbol == TUTORIAL_TARGET_SYMBOL : IsCurrentStageCleared();
 
     /// <summary>The stage's target is the biggest symbol; never on the last stage, which plays on without one.</summary>
     public bool IsCurrentStageCleared()
@@ -90,10 +109,18 @@ public sealed partial class SPSceneGamePlay
         if (userData.currentStage + 1 < board.stageDataArr.Length)
         {
             board.shouldProcessInput = false;
-            OpenStageClear();
+            if (board.IsMergeShowing) StartCoroutine(OpenStageClearAfterMerge());
+            else OpenStageClear();
             return;
         }
         ShowNotice(TEXT_ALL_STAGES_CLEARED);
+    }
+
+    /// <summary>The merge that reached the goal is seen to its end before the popup covers the board.</summary>
+    private IEnumerator OpenStageClearAfterMerge()
+    {
+        while (board.IsMergeShowing) yield return null;
+        OpenStageClear();
     }
 
     /// <summary>The clear popup hands over to the result, whose chain advances the stage and restarts the board.</summary>

@@ -131,7 +131,30 @@ public sealed partial class SPSceneGamePlay
         if (_itemKey != REMOVE_ADS_PRODUCT) return;
         userData.PurchasedRemoveBannerItem();
         AdMobManager.Instance.BannerVisible = false;
-        View!.CLTrySetActive(REMOVE_ADS_BUTTON, false);
+        HideRemoveAdsButton();
         userData.Save();
+    }
+
+    /// <summary>
+    /// Hides the remove-ads button and spreads the four buttons left in the top row evenly between
+    /// the settings button and the shop, so no hole is left where it stood.
+    /// </summary>
+    private void HideRemoveAdsButton()
+    {
+        var root = View!.Trans;
+        root.CLTrySetActive(REMOVE_ADS_BUTTON, false);
+        var first = root.CLGetGameObject(SETTING_BUTTON);
+        var last = root.CLGetGameObject(SHOP_BUTTON);
+        // The settings button counts from the left edge, the three others from the right one.
+        var width = last.Rect.Size.X;
+        var span = World.CANVAS_WIDTH + last.LocalPosition.X - width - first.LocalPosition.X;
+        var pitch = span / 3f;
+        string[] between = [DAILY_QUEST_BUTTON, ACHIEVEMENT_BUTTON];
+        for (var i = 0; i < between.Length; i++)
+        {
+            var node = root.CLGetGameObject(between[i]);
+            var p = node.LocalPosition;
+            node.LocalPosition = p with { X = last.LocalPosition.X - (between.Length - i) * pitch };
+        }
     }
 }

@@ -67,7 +67,7 @@ public sealed partial class SPSceneGamePlay : CLSceneContext
 
     private void InitializeAdvertising()
     {
-        if (userData.isBannerAdPurchased) View!.CLTrySetActive(REMOVE_ADS_BUTTON, false);
+        if (userData.isBannerAdPurchased) HideRemoveAdsButton();
         else AdMobManager.Instance.BannerVisible = true;
     }
 
@@ -82,6 +82,7 @@ public sealed partial class SPSceneGamePlay : CLSceneContext
         SPSaveFailureNotice.ShowIfNew(popupManager);
         SPDamagedFileNotice.ShowIfNew(popupManager);
         if (userData.currentScore != beforeCurrentScore) StartScoreCountUp();
+        hudGoal!.Update();
         UpdateTimeReward();
         if (userData.isBGMEnabled != beforeBGMEnabled)
         {

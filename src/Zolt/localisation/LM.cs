@@ -72,6 +72,26 @@ public sealed class LM : Component
         return format == null ? null : string.Format(CultureInfo.InvariantCulture, format, args);
     }
 
+    /// <summary>Forms of a text that counts something are kept apart by this in the table.</summary>
+    public const char PLURAL_SEPARATOR = '|';
+
+    /// <summary>
+    /// A text that counts something: the table keeps its forms as "one|other" where the language
+    /// has them (English), a single form where it does not (Korean, Japanese).
+    /// </summary>
+    public static string? GetPluralF(int key, long count, params object?[] args)
+    {
+        var lm = Instance;
+        if (lm == null) return null;
+        var forms = lm.Text(key).Split(PLURAL_SEPARATOR);
+        var form = forms[Math.Min(PluralForm(lm.lang, count), forms.Length - 1)];
+        return string.Format(CultureInfo.InvariantCulture, form, args);
+    }
+
+    /// <summary>0 for the singular form, 1 for the plural; languages without plurals always take the first.</summary>
+    public static int PluralForm(SystemLanguage language, long count) =>
+        language == SystemLanguage.English && count != 1 ? 1 : 0;
+
     public static void AddUpdateEvent(Action _target)
     {
         var lm = Instance;

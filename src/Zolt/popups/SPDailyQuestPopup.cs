@@ -12,7 +12,7 @@ public sealed class SPDailyQuestPopup : SPMissionPopupBase
     public const string REMAIN_SLIDER = "Window/ProgressRoot/Slider";
     public const string REMAIN_TEXT = "Window/ProgressRoot/Text";
 
-    private const int TEXT_MAKE = 910001, TEXT_COMBINE = 910002, TEXT_SCORE = 910003, TEXT_USE_ITEM = 910004, TEXT_COMBO = 910005;
+    private const int TEXT_MAKE = 910001, TEXT_COMBINE = 910002, TEXT_SCORE = 910003, TEXT_USE_ITEM = 212024, TEXT_COMBO = 910005;
 
     [Inject] public SPBoardDefine board = null!;
 
@@ -55,7 +55,7 @@ public sealed class SPDailyQuestPopup : SPMissionPopupBase
             SPMissionData.Type.Combine => LM.GetF(TEXT_COMBINE, m.value0),
             // The number the food shows on its tile, so the quest names what the player sees.
             SPMissionData.Type.FirstMakeSymbol or SPMissionData.Type.MakeSymbol => LM.GetF(TEXT_MAKE, FaceValue(m.value0)),
-            SPMissionData.Type.UseItem => LM.GetF(TEXT_USE_ITEM, m.value0),
+            SPMissionData.Type.UseItem => LM.GetPluralF(TEXT_USE_ITEM, m.value0, m.value0),
             SPMissionData.Type.MaxScore => LM.GetF(TEXT_SCORE, m.value0),
             SPMissionData.Type.Combo => LM.GetF(TEXT_COMBO, m.value0),
             _ => null,

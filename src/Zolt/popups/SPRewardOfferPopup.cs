@@ -11,6 +11,12 @@ public abstract class SPRewardOfferPopup : SPPopupBase
 {
     public const string OK_PATH = "Window/Button_OK";
     public const string CANCEL_PATH = "Window/Button_Cancel";
+    // The video's wording and its stand-ins for a player who has removed ads (no video plays then).
+    public const string AD_ICON_PATH = "Window/Button_OK/Ad";
+    public const string VIDEO_LABEL_PATH = "Window/Button_OK/Label";
+    public const string FREE_LABEL_PATH = "Window/Button_OK/Label_Free";
+    public const string VIDEO_TEXT_PATH = "Window/Text";
+    public const string FREE_TEXT_PATH = "Window/Text_Free";
 
     [Inject] public SPBoardDefine board = null!;
     [Inject] public SPUserData userData = null!;
@@ -20,6 +26,7 @@ public abstract class SPRewardOfferPopup : SPPopupBase
     /// <summary><paramref name="resultFunc"/> hears true when the reward was earned, false when declined.</summary>
     protected void SubscribeAnswers(Action<bool> resultFunc)
     {
+        if (userData.isBannerAdPurchased) ShowAdFreeWording();
         view!.CLOnClickAsObservable(CANCEL_PATH).Subscribe(_ =>
         {
             DestroyPopup();
@@ -30,5 +37,17 @@ public abstract class SPRewardOfferPopup : SPPopupBase
             DestroyPopup();
             resultFunc(true);
         })).AddTo(disposables);
+    }
+
+    /// <summary>No video plays for this player, so the offer says "Collect" or "Start", not "Watch".</summary>
+    private void ShowAdFreeWording()
+    {
+        var root = view!.Trans;
+        root.CLTrySetActive(AD_ICON_PATH, false);
+        root.CLTrySetActive(VIDEO_LABEL_PATH, false);
+        root.CLTrySetActive(FREE_LABEL_PATH, true);
+        if (root.Find(FREE_TEXT_PATH) == null) return;
+        root.CLTrySetActive(VIDEO_TEXT_PATH, false);
+        root.CLTrySetActive(FREE_TEXT_PATH, true);
     }
 }

@@ -55,7 +55,7 @@ public abstract class SPScorePopupBase : SPPopupBase
     private void Share()
     {
         PlayClick();
-        SPNativeShare.Instance?.ShareScreenShot(SPShareText.SUBJECT, SPShareText.Build(userData.maxScore));
+        SPNativeShare.Instance?.ShareScreenShot(SPShareText.Subject, SPShareText.Build(userData.maxScore));
     }
 
     private void ShowAchievements()

@@ -2,13 +2,17 @@ using Zolt.Engine.Resources;
 
 namespace Zolt;
 
-/// <summary>What the score popups share: the subject, the high score and the store page.</summary>
+/// <summary>What the score popups share, in the player's language: the subject, the high score and the store page.</summary>
 public static class SPShareText
 {
-    public const string SUBJECT = "게임Zolt";
-    public const string LINE = "점수 {0}점을 달성했습니다!";
+    public const int TEXT_SUBJECT = 212022;
+    public const int TEXT_LINE = 212023;
+    /// <summary>The subject where no text table answers (a share sheet tried on its own).</summary>
+    public const string FALLBACK_SUBJECT = "Zolt";
     public const string STORE_PAGE_SETTING = "storePageUrl";
 
+    public static string Subject => LM.Get(TEXT_SUBJECT) ?? FALLBACK_SUBJECT;
+
     public static string Build(long maxScore) =>
-        string.Format(LINE, SPScorePopupBase.FormatScore(maxScore)) + "\n" + BuildSettings.Current.GetString(STORE_PAGE_SETTING);
+        LM.GetF(TEXT_LINE, SPScorePopupBase.FormatScore(maxScore)) + "\n" + BuildSettings.Current.GetString(STORE_PAGE_SETTING);
 }

@@ -2,12 +2,14 @@ using Zolt.Engine;
 
 namespace Zolt;
 
-/// <summary>The collection of the series: every symbol, shown with its number and level once the player has made it, "?" before.</summary>
+/// <summary>The collection of the series: every symbol, shown with its name, number and level once the player has made it, "?" before.</summary>
 public class SPSymbolInfoPopup : SPPopupBase
 {
     public const string UNLOCKED_PATH = "Window/Text_Unlocked";
     public const string LIST_PATH = "Window/ScrollView/Viewport/Content/LayoutGroup";
     public const string UNKNOWN = "?";
+    public const string NAME_PATH = "Text_Name";
+    public const int TEXT_UNKNOWN_NAME = 104006;
 
     [Inject] public SPBoardDefine board = null!;
     [Inject] public SPUserData userData = null!;
@@ -27,11 +29,13 @@ public class SPSymbolInfoPopup : SPPopupBase
         if (userData.unlockedSymbolHash.Contains(id))
         {
             SPBoardDefine.CreatePicture(board.uiSymbolArr, id, entry.CLGetGameObject("Symbol"));
+            entry.CLGetRequired<Label>(NAME_PATH).Text = LMFoodName.Get(id);
             entry.CLSetFormattedText("Text_Number", board.numberArr[id]);
             entry.CLSetFormattedText("LevelGroup/Text_Level", id + 1);
         }
         else
         {
+            entry.CLGetRequired<Label>(NAME_PATH).Text = LM.Get(TEXT_UNKNOWN_NAME) ?? UNKNOWN;
             entry.CLSetFormattedText("Text_Number", UNKNOWN);
             entry.CLSetFormattedText("LevelGroup/Text_Level", UNKNOWN);
         }

@@ -34,6 +34,7 @@ public sealed partial class AdMobManager
 
     private void OnRewardClosed()
     {
+        isVideoShowing = false;
         rewardAdInst = null;
         isGettingAd = false;
     }

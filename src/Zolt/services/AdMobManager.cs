@@ -39,6 +39,8 @@ public sealed partial class AdMobManager : Component
     private volatile bool isGettingBanner;
     // Written by the SDK's thread: the amount first, then the flag (a volatile write publishes both).
     private volatile bool isRewardEventInvoked;
+    // Set when a video starts, cleared by the SDK's closed event on its own thread.
+    private volatile bool isVideoShowing;
     private double rewardAmount;
     private IAdvertisingSdk sdk = null!;
 
@@ -89,9 +91,13 @@ public sealed partial class AdMobManager : Component
         var ad = rewardAdInst;
         if (ad == null || !ad.IsLoaded()) return false;
         rewardDelegate = onRewardDelegate;
+        isVideoShowing = true;
         ad.Show();
         return true;
     }
+
+    /// <summary>A rewarded video covers the game, from its start until the SDK reports it closed (watched or not).</summary>
+    public bool IsVideoShowing => isVideoShowing;
 
     protected override void Update()
     {

@@ -97,6 +97,8 @@ internal sealed class RecordingPresenter(SPBoardDefine board) : ISPBoardPresente
 
     public void Update(float deltaTime) { }
 
+    public bool IsMergeShowing => false;
+
     public void SetBoardBaseTrigger(string triggerName) => triggers.Add(triggerName);
 }
 

@@ -38,6 +38,7 @@ public sealed class InfoPopupTests : IDisposable
             var symbol = e.Find("Symbol")!;
             if (made.Contains(id))
             {
+                Assert.Equal(LM.Get(LMFoodName.FIRST_KEY + id), Text(e, "Text_Name"));
                 Assert.Equal(f.board.numberArr[id].ToString(System.Globalization.CultureInfo.InvariantCulture), Text(e, "Text_Number"));
                 Assert.Equal(LM.GetF(100028, id + 1), Text(e, "LevelGroup/Text_Level"));
                 Assert.Equal($"Sprites/Food/Food_{id:00}", symbol.GetChild(0).Find("Symbol")!.GetComponent<Image>()!.Sprite!.ResourcePath);
@@ -45,6 +46,7 @@ public sealed class InfoPopupTests : IDisposable
             }
             else
             {
+                Assert.Equal(LM.Get(104006), Text(e, "Text_Name"));
                 Assert.Equal("?", Text(e, "Text_Number"));
                 Assert.Equal(LM.GetF(100028, "?"), Text(e, "LevelGroup/Text_Level"));
                 Assert.Equal(0, symbol.ChildCount);

@@ -48,6 +48,46 @@ public sealed class RewardFlowTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0, 1, "Discard ×1")]
+    [InlineData(2, 3, "Clean Up ×3")]
+    public void The_offer_names_the_gift_it_holds(int item, int count, string what)
+    {
+        f.userData.timeRewardItemID = item;
+        f.userData.timeRewardItemCnt = count;
+        LM.Instance!.Lang = Zolt.Engine.Platform.SystemLanguage.English;
+        Offer();
+        Assert.Equal(what, f.Label("InterstitialRewardPopup/Window/What/Label"));
+        for (var i = 0; i < 3; i++) Assert.Equal(i == item, f.game.Shown($"InterstitialRewardPopup/Window/What/item{i}"));
+    }
+
+    // The offers' OK button and text as a player sees them: a video's wording, or none once ads are removed.
+    [Theory]
+    [InlineData(false, "Watch & Collect", "Watch & Start", true)]
+    [InlineData(true, "Collect", "Start", false)]
+    public void After_the_removal_of_ads_the_offers_say_collect_or_start(bool purchased, string gift, string headStart, bool videoText)
+    {
+        f.userData.isBannerAdPurchased = purchased;
+        LM.Instance!.Lang = Zolt.Engine.Platform.SystemLanguage.English;
+        Offer();
+        Assert.Equal(gift, ShownOkLabel("InterstitialRewardPopup"));
+        Assert.Equal(videoText, f.game.Shown("InterstitialRewardPopup/Window/Text"));
+        Assert.Equal(!videoText, f.game.Shown("InterstitialRewardPopup/Window/Text_Free"));
+        Assert.Equal(videoText, f.game.Shown("InterstitialRewardPopup/Window/Button_OK/Ad"));
+        f.popups.ClearAllPopup();
+
+        f.Push<SPRecoverWithBigSymbolPopup>(p => p.InitRewardPopup(3, _ => { }));
+        Assert.Equal(headStart, ShownOkLabel("RecoverWithBigSymbolPopup"));
+        Assert.Equal(videoText, f.game.Shown("RecoverWithBigSymbolPopup/Window/Button_OK/Ad"));
+    }
+
+    private string? ShownOkLabel(string popup)
+    {
+        var label = f.game.Shown(popup + "/Window/Button_OK/Label") ? "Label" : "Label_Free";
+        Assert.True(f.game.Shown(popup + "/Window/Button_OK/" + label));
+        return f.Label(popup + "/Window/Button_OK/" + label);
+    }
+
+    [Theory]
     [InlineData(0, 1)]
     [InlineData(1, 2)]
     [InlineData(2, 3)]

@@ -14,9 +14,23 @@ public sealed class ShareTests : IDisposable
 
     private static string Expected(string score) => "점수 " + score + "점을 달성했습니다!\n" + BuildSettings.Current.GetString("storePageUrl");
 
+    // Korean keeps the game's own line; the other languages say the same in their words.
+    [Theory]
+    [InlineData(SystemLanguage.Korean, "게임Zolt", "점수 1,234,567점을 달성했습니다!")]
+    [InlineData(SystemLanguage.English, "Zolt", "I scored 1,234,567 points in Zolt!")]
+    [InlineData(SystemLanguage.Japanese, "Zolt", "Zoltで1,234,567点を達成しました！")]
+    public void The_share_text_is_in_the_players_language(SystemLanguage language, string subject, string line)
+    {
+        f.userData.maxScore = 1234567;
+        LM.Instance!.Lang = language;
+        Assert.Equal(subject, SPShareText.Subject);
+        Assert.Equal(line + "\n" + BuildSettings.Current.GetString("storePageUrl"), SPShareText.Build(f.userData.maxScore));
+    }
+
     [Fact]
     public void The_share_button_puts_the_best_score_with_group_separators_on_the_clipboard_and_says_so()
     {
+        LM.Instance!.Lang = SystemLanguage.Korean;
         f.userData.maxScore = 1234567;
         f.Show("4 _ _ _", "_ _ _ _", "_ _ _ _", "_ _ _ _");
         f.Push<SPGameOverPopup>();
@@ -35,11 +49,11 @@ public sealed class ShareTests : IDisposable
         var sheet = new DesktopShareSheet { PicturesFolder = f.pictures };
         var png = Path.Combine(f.pictures, "shareImg.png");
         File.WriteAllBytes(png, [137, 80, 78, 71]);
-        sheet.Share(png, SPShareText.SUBJECT, "one");
+        sheet.Share(png, SPShareText.Subject, "one");
         var first = sheet.LastPicture!;
         f.game.Frames(1);
         Assert.Equal(LM.GetF(206001, first), f.game.Label(TOAST));
-        sheet.Share(png, SPShareText.SUBJECT, "two");
+        sheet.Share(png, SPShareText.Subject, "two");
         var second = sheet.LastPicture!;
 
         var stamp = GameClock.Now.ToString("yyyy-MM-dd_HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture);
@@ -65,7 +79,7 @@ public sealed class ShareTests : IDisposable
         var sheet = new DesktopShareSheet { PicturesFolder = pictures };
         var png = Path.Combine(f.game.DataDir, "shareImg.png");
         File.WriteAllBytes(png, [1, 2, 3]);
-        sheet.Share(png, SPShareText.SUBJECT, Expected("10"));
+        sheet.Share(png, SPShareText.Subject, Expected("10"));
         Assert.Null(sheet.LastPicture);
         Assert.Equal(Expected("10"), PlatformServices.Clipboard.GetText());
         f.game.Frames(1);

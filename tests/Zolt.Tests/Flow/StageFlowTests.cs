@@ -116,6 +116,16 @@ public sealed class StageFlowTests : IDisposable
         }
         Assert.Equal(purchased ? 0 : 1, f.ads.Video.ShowCount);
         Assert.Equal(new[] { "SPStageStartPopup" }, f.Stack());
+        if (!purchased)
+        {
+            // The rewarded video is still open over the start popup: its time waits for the player.
+            f.game.Wait(3f);
+            Assert.Equal(new[] { "SPStageStartPopup" }, f.Stack());
+            Assert.Equal(2, f.userData.currentStage);
+            f.ads.Video.Close();
+            f.game.Wait(2.4f);
+            Assert.Equal(new[] { "SPStageStartPopup" }, f.Stack());
+        }
         f.game.Wait(2.6f);
         Assert.Equal(3, f.userData.currentStage);
         Assert.Equal(f.board.stageDataArr[3].recoverWithBigSymbolID, f.board.BiggestSymbol);

@@ -80,6 +80,62 @@ public class FirstGameFlowTests
         Assert.Equal(frozen, play.Board.symbolArr);
     }
 
+    /// <summary>Through the guide and on with every direction until the first game's 2 freezes the board.</summary>
+    private static void WinFirstGame(PlayGame play)
+    {
+        play.StartFromTitle();
+        play.Game.Tap("GameTutorial/Window/00/Button_Start");
+        Swipe(play, 1, 0);
+        play.Game.Tap("GameTutorial/Window/02/Button_Start");
+        var directions = new[] { new Vector2(-1, 0), new Vector2(0, 1), new Vector2(1, 0), new Vector2(0, -1) };
+        for (var i = 0; i < 200 && play.Board.shouldProcessInput; i++) Swipe(play, directions[i % 4].X, directions[i % 4].Y);
+        Assert.Equal(2, play.Board.BiggestSymbol);
+    }
+
+    [Fact]
+    public void Closing_the_game_at_the_head_start_offer_after_the_first_game_picks_up_at_its_stage_clear()
+    {
+        using var play = new PlayGame();
+        WinFirstGame(play);
+        var won = (int[,])play.Board.symbolArr.Clone();
+        play.Game.Wait(3f);
+        play.Game.Tap("StageResultPopup/Window/Button_Restart");
+        Assert.IsType<SPRecoverWithBigSymbolPopup>(play.Popups.Top);
+
+        // Closed here: the record still says the first game, with its won board stored.
+        play.Restart();
+        Assert.Equal(-1, play.UserData.currentStage);
+        play.StartFromTitle();
+        Assert.False(play.Game.Node(GUIDE).ActiveSelf);
+        Assert.Equal(won, play.Board.symbolArr);
+        Assert.False(play.Board.shouldProcessInput);
+        Assert.IsType<SPStageClearPopup>(play.Popups.Top);
+
+        // The same passage as before the close: clear, result, offer, start, then stage 1.
+        play.Game.Wait(3f);
+        play.Game.Tap("StageResultPopup/Window/Button_Restart");
+        play.Game.Tap("RecoverWithBigSymbolPopup/Window/Button_Cancel");
+        play.Game.Wait(3f);
+        Assert.Equal(0, play.UserData.currentStage);
+        Assert.True(play.Board.shouldProcessInput);
+        Assert.Null(play.Popups.Top);
+    }
+
+    [Fact]
+    public void Closing_the_game_during_the_first_game_teaches_it_again()
+    {
+        using var play = new PlayGame();
+        play.StartFromTitle();
+        play.Game.Tap("GameTutorial/Window/00/Button_Start");
+        Swipe(play, 1, 0);
+
+        play.Restart();
+        play.StartFromTitle();
+        Assert.True(Page(play, 0));
+        Assert.Equal(0, play.Board.tutorialStep);
+        Assert.Null(play.Popups.Top);
+    }
+
     [Theory]
     [InlineData(Key.W)]
     [InlineData(Key.S)]

@@ -83,6 +83,24 @@ public class HudTests
         Assert.Equal("22,345", seen[^1]);
     }
 
+    [Theory]
+    [InlineData(false, new[] { "Setting", "RemoveAds", "DailyQuest", "Achievement", "Shop" })]
+    [InlineData(true, new[] { "Setting", "DailyQuest", "Achievement", "Shop" })]
+    public void Without_the_remove_ads_button_the_top_row_spreads_evenly_from_settings_to_shop(bool purchased, string[] shown)
+    {
+        using var play = Returning(r => r.isBannerAdPurchased = purchased);
+        play.Game.Frames(3);
+        var row = shown.Select(name => play.Game.Node(PlayGame.VIEW + name).WorldRect).ToList();
+        Assert.All(shown, name => Assert.True(play.Active(name)));
+        Assert.Equal(purchased, !play.Active("RemoveAds"));
+        // The row keeps its ends; without the fifth button no gap is left where it stood.
+        Assert.Equal(70f, row[0].X, 2);
+        Assert.Equal(World.CANVAS_WIDTH - 50f, row[^1].Right, 2);
+        if (!purchased) return;
+        var gaps = row.Zip(row.Skip(1), (a, b) => b.X - a.X).ToList();
+        Assert.All(gaps, g => Assert.Equal(gaps[0], g, 2));
+    }
+
     [Fact]
     public void The_foods_found_counter_shows_made_of_all_and_its_bar_grows_with_them()
     {

@@ -23,6 +23,34 @@ public class StageFlowTests
     }
 
     [Fact]
+    public void The_stage_clear_opens_once_the_merge_that_reached_the_goal_has_finished_popping_out()
+    {
+        // Stage 0 asks for a 5: two 4s side by side make it with one swipe to the left.
+        using var play = new PlayGame(r => { r.currentStage = 0; r.UpdateSymbolMap(Grid((2, 0, 4), (3, 0, 4))); });
+        play.Game.Frames(3);
+        // A key moves the board in the frame it goes down; the release is the next frame.
+        play.Game.Runner.Key(Key.Left);
+        Assert.Equal(5, play.Board.symbolArr[0, 0]);
+        var seconds = 1f / 60f;
+        Node? merged = null;
+        while (play.Popups.Top == null && seconds < 2f)
+        {
+            merged = play.Board.symbolIconArr[0, 0] ?? merged;
+            play.Game.Frames(1);
+            seconds += 1f / 60f;
+        }
+        Assert.IsType<SPStageClearPopup>(play.Popups.Top);
+        Assert.False(play.Board.shouldProcessInput);
+        // The slide (0.15 s) and the merged food's pop (0.4 s) are over, on game time, and no later than a frame after.
+        var slide = play.Board.symbolMoveSpd;
+        var pop = PartsOf(merged!).animator!.Clips["Combining"].Duration;
+        Assert.InRange(seconds, slide + pop - 0.5f / 60f, slide + pop + 2f / 60f);
+        Assert.False(PartsOf(play.Board.symbolIconArr[0, 0]!).animator!.IsPlaying);
+    }
+
+    private static SPSymbolNode PartsOf(Node node) => node.GetComponent<SPSymbolNode>()!;
+
+    [Fact]
     public void The_last_stage_is_never_cleared_and_says_so_in_the_log()
     {
         var lines = new List<string>();

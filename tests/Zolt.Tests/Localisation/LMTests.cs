@@ -23,6 +23,20 @@ public class LMTests : IDisposable
         Assert.Single(env.World.Root.Children, n => n.Name == "LM");
     }
 
+    [Theory]
+    [InlineData(SystemLanguage.English, 1, "Use 1 item")]
+    [InlineData(SystemLanguage.English, 3, "Use 3 items")]
+    [InlineData(SystemLanguage.English, 0, "Use 0 items")]
+    [InlineData(SystemLanguage.Korean, 1, "아이템 1번 사용하기")]
+    [InlineData(SystemLanguage.Japanese, 3, "アイテムを3回使う")]
+    public void A_counted_text_takes_the_form_its_language_uses_for_the_count(SystemLanguage language, int count, string expected)
+    {
+        using var counted = new LMWorld("Key\tNote\tKorean\tEnglish\tJapanese\n" +
+            "10\tUse items\t아이템 {0}번 사용하기\tUse {0} item|Use {0} items\tアイテムを{0}回使う");
+        LM.Instance!.Lang = language;
+        Assert.Equal(expected, LM.GetPluralF(10, count, count));
+    }
+
     [Fact]
     public void Get_follows_the_language_and_keeps_underscores_as_line_breaks()
     {

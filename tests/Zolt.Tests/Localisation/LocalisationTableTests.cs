@@ -14,6 +14,7 @@ public partial class LocalisationTableTests
         .. Enumerable.Range(500001, 5),
         908002, 909003,
         .. Enumerable.Range(910001, 5),
+        .. Enumerable.Range(212001, 24),
     ];
 
     // Keys whose text is a format string and the placeholders the code fills.
@@ -24,6 +25,10 @@ public partial class LocalisationTableTests
     [InlineData(910003, "{0:N0}")]
     [InlineData(910004, "{0}")]
     [InlineData(910005, "{0}")]
+    [InlineData(212021, "{0}")]
+    [InlineData(212021, "{1}")]
+    [InlineData(212023, "{0}")]
+    [InlineData(212024, "{0}")]
     public void FormatTextsCarryTheirPlaceholderInEveryLanguage(int key, string placeholder)
     {
         var cells = Row(key);
