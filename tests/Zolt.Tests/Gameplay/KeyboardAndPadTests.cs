@@ -97,6 +97,7 @@ public class KeyboardAndPadTests
         Do(play, pad, Step.Left);
         play.Game.Wait(3.1f);
         Assert.IsType<SPStageResultPopup>(play.Popups.Top);
+        Settle(play);
 
         // Next Stage is the default; the offer that follows is declined by moving to its other answer.
         Do(play, pad, Step.Press);
