@@ -262,20 +262,21 @@ public sealed class SaveFileRecoveryTests : IDisposable
         var deleted = new List<string>();
         using var watcher = new FileSystemWatcher(env.DataPath) { EnableRaisingEvents = true };
         watcher.Deleted += (_, e) => { lock (deleted) deleted.Add(e.Name!); };
-        for (var stage = 3; stage < 23; stage++)
+        // The score serves as a counter: stages stop at the table's last.
+        for (var score = 3; score < 23; score++)
         {
-            d.currentStage = stage;
+            d.currentScore = score;
             PlayerTestEnvironment.SaveAndFlush(d);
         }
         SettleEvents(watcher);
 
         // Renamed over, never deleted: a kill at any moment leaves a backup.
         lock (deleted) Assert.DoesNotContain("localizedData.json.bak", deleted);
-        Assert.Equal(21, PlainStage(env.BackupPath));
-        Assert.Equal(22, PlainStage(env.SavePath));
+        Assert.Equal(21, PlainScore(env.BackupPath));
+        Assert.Equal(22, PlainScore(env.SavePath));
     }
 
-    private static int PlainStage(string file) => SPSaveFile.Parse(File.ReadAllText(file)).currentStage;
+    private static int PlainScore(string file) => SPSaveFile.Parse(File.ReadAllText(file)).currentScore;
 
     /// <summary>Waits until the watcher has reported everything done before (events arrive in order).</summary>
     private void SettleEvents(FileSystemWatcher watcher)
@@ -302,13 +303,13 @@ public sealed class SaveFileRecoveryTests : IDisposable
     public void Background_writer_ends_with_the_newest_snapshot()
     {
         var d = SPUserData.Load();
-        for (var stage = 0; stage < 200; stage++)
+        for (var score = 0; score < 200; score++)
         {
-            d.currentStage = stage;
+            d.currentScore = score;
             d.Save();
         }
         // Load waits for the writer itself.
-        Assert.Equal(199, SPUserData.Load().currentStage);
+        Assert.Equal(199, SPUserData.Load().currentScore);
         Assert.Null(SPSaveFileWriter.Shared.LastError);
     }
 
