@@ -65,7 +65,7 @@ public static class AtomicFile
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            var backupKept = !EntryExists(path) || KeepAsBackup(path);
+            var backupKept = !EntryExists(path) || IsLeftInPlace(path) || KeepAsBackup(path);
             File.Move(temp, path, overwrite: true);
             return backupKept;
         }
@@ -106,22 +106,37 @@ public static class AtomicFile
 
     public const string UNREADABLE_SUFFIX = ".unreadable-";
 
+    /// <summary>How an entry is renamed aside; tests put in failures the test machine cannot make.</summary>
+    internal static Action<string, string> MoveEntry { get; set; } = DefaultMoveEntry;
+
+    internal static void DefaultMoveEntry(string from, string to)
+    {
+        if (Directory.Exists(from)) Directory.Move(from, to);
+        else File.Move(from, to, overwrite: false);
+    }
+
+    // Unreadable files that could not be moved: writes replace them without making them the backup,
+    // which would put the damaged file over the good copy the game was recovered from.
+    private static readonly HashSet<string> leftInPlace = new(StringComparer.Ordinal);
+
     /// <summary>
     /// Renames an unreadable file (or a folder, or a link: the entry itself, not its target) to a
-    /// name not yet taken, so no later write or second damage ever overwrites it. Null when it
-    /// cannot be moved.
+    /// name not yet taken, so no later write or second damage ever overwrites it. Past the dated names
+    /// a unique one is used, so a free name is always found. Null when the entry cannot be moved; the
+    /// next write of the path then leaves the backup alone.
     /// </summary>
     public static string? KeepAside(string path)
     {
         var stamp = Zolt.Engine.GameClock.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        for (var n = 0; n < 1000; n++)
+        for (var n = 0; ; n++)
         {
-            var aside = path + UNREADABLE_SUFFIX + stamp + (n == 0 ? "" : "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            var aside = path + UNREADABLE_SUFFIX + stamp + (n == 0 ? ""
+                : n < 1000 ? "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                : "-" + Guid.NewGuid().ToString("N"));
             if (EntryExists(aside)) continue;
             try
             {
-                if (Directory.Exists(path)) Directory.Move(path, aside);
-                else File.Move(path, aside, overwrite: false);
+                MoveEntry(path, aside);
                 return aside;
             }
             catch (IOException) when (EntryExists(aside))
@@ -131,10 +146,16 @@ public static class AtomicFile
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 Zolt.Engine.Log.Error(string.Format("Cannot keep unreadable file {0} aside: {1}", path, ex.Message));
+                lock (leftInPlace) leftInPlace.Add(Path.GetFullPath(path));
                 return null;
             }
         }
-        return null;
+    }
+
+    // The unreadable file is replaced, not rotated; once replaced the path holds good data again.
+    private static bool IsLeftInPlace(string path)
+    {
+        lock (leftInPlace) return leftInPlace.Remove(Path.GetFullPath(path));
     }
 
     /// <summary>Removes the file and the copies this class leaves beside it; the backup goes first, so a kill never leaves only it.</summary>
