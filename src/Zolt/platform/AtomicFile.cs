@@ -16,7 +16,13 @@ public static class AtomicFile
     /// <summary>Something is at the path: a file, a folder, a link or anything else.</summary>
     public static bool EntryExists(string path) => File.Exists(path) || Directory.Exists(path);
 
-    /// <summary>The bytes of a regular file. Anything else at the path is refused without being opened, so a read never hangs.</summary>
+    /// <summary>The game's files are kilobytes; a larger one is damage, refused without being read.</summary>
+    public const int MAX_FILE_BYTES = 4 * 1024 * 1024;
+
+    /// <summary>
+    /// The bytes of a regular file of at most <see cref="MAX_FILE_BYTES"/>. Anything else at the path,
+    /// or a larger file, is refused without being read, so a read never hangs or fills the memory.
+    /// </summary>
     public static byte[] ReadRegular(string path)
     {
         if (!NativeFiles.IsRegularFile(path))
@@ -24,8 +30,17 @@ public static class AtomicFile
             if (!EntryExists(path)) throw new FileNotFoundException("No file " + path, path);
             throw new InvalidDataException(path + " is not a regular file");
         }
-        return File.ReadAllBytes(path);
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.SequentialScan);
+        if (stream.Length > MAX_FILE_BYTES) throw TooLarge(path);
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        // Grown since the length was taken: read on only to the cap.
+        if (stream.ReadByte() >= 0) throw TooLarge(path);
+        return bytes;
     }
+
+    private static InvalidDataException TooLarge(string path) =>
+        new(path + " is larger than " + MAX_FILE_BYTES + " bytes");
 
     /// <summary>The file's value, or its backup's when the file is gone or <paramref name="parse"/> cannot read it.</summary>
     public static T? ReadWithBackup<T>(string path, Func<byte[], T?> parse) where T : class
