@@ -181,17 +181,30 @@ public static class AtomicFile
         File.Delete(path + TEMP_SUFFIX); // the fixed name of earlier versions
     }
 
-    /// <summary>Deletes temporary files of this file (and of its backup) left by writes that were killed.</summary>
-    public static void RemoveStaleTemporaries(string path)
+    private static Task? cleaning;
+
+    /// <summary>
+    /// Deletes, beside the game, the temporary files that killed writes left in the folder (any
+    /// file's, its backup's too). A killed run can leave many; deleting them is no reason for a slower start.
+    /// </summary>
+    public static Task RemoveStaleTemporariesInBackground(string dir)
     {
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (string.IsNullOrEmpty(dir) || !Directory.Exists(dir)) return;
-        var name = Path.GetFileName(full);
+        lock (leftInPlace)
+        {
+            if (cleaning is { IsCompleted: false }) return cleaning;
+            return cleaning = Task.Run(() => RemoveStaleTemporaries(dir));
+        }
+    }
+
+    /// <summary>Deletes the temporary files of this class older than <see cref="STALE_TEMPORARY_AGE"/> in the folder.</summary>
+    public static void RemoveStaleTemporaries(string dir)
+    {
+        if (!Directory.Exists(dir)) return;
         try
         {
-            foreach (var file in Directory.EnumerateFiles(dir, name + "*" + TEMP_SUFFIX))
+            foreach (var file in Directory.EnumerateFiles(dir, "*" + TEMP_SUFFIX))
             {
+                if (!IsTemporaryName(Path.GetFileName(file))) continue;
                 // A younger one may belong to a second copy of the game writing right now.
                 if (DateTime.UtcNow - File.GetLastWriteTimeUtc(file) < STALE_TEMPORARY_AGE) continue;
                 TryDelete(file);
@@ -201,6 +214,19 @@ public static class AtomicFile
         {
             // Leftovers cost only space; the next start tries again.
         }
+    }
+
+    // "name.<32 hex digits>.tmp", as TemporaryName makes them, or the fixed "name.json.tmp" of
+    // earlier versions; nothing else in the folder is touched.
+    private static bool IsTemporaryName(string name)
+    {
+        const int HEX = 32;
+        if (name.EndsWith(".json" + TEMP_SUFFIX, StringComparison.Ordinal)) return true;
+        var end = name.Length - TEMP_SUFFIX.Length;
+        if (end - HEX < 2 || name[end - HEX - 1] != '.') return false;
+        foreach (var c in name.AsSpan(end - HEX, HEX))
+            if (!char.IsAsciiHexDigitLower(c) && !char.IsAsciiDigit(c)) return false;
+        return true;
     }
 
     private static string TemporaryName(string path) => path + "." + Guid.NewGuid().ToString("N") + TEMP_SUFFIX;

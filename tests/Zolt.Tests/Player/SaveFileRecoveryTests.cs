@@ -202,7 +202,7 @@ public sealed class SaveFileRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void A_write_killed_half_way_leaves_the_last_good_save_and_its_leftover_goes_at_the_next_start()
+    public async Task A_write_killed_half_way_leaves_the_last_good_save_and_its_leftover_goes_at_the_next_start()
     {
         SavedRecord(2);
         var next = SPUserData.Load();
@@ -219,6 +219,8 @@ public sealed class SaveFileRecoveryTests : IDisposable
         var d = SPUserData.Load();
         Assert.Equal(SPUserData.SaveLoadProblem.None, d.LoadProblem);
         Assert.Equal(2, d.currentStage);
+        // Deleted beside the game: waiting for the clean-up the start began.
+        await AtomicFile.RemoveStaleTemporariesInBackground(env.DataPath);
         Assert.False(File.Exists(leftover));
         Assert.False(File.Exists(legacy));
         // A young one may be another copy's write in progress.
