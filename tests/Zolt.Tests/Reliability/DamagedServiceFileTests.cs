@@ -96,6 +96,41 @@ public sealed class DamagedServiceFileTests : IDisposable
     }
 
     [Fact]
+    public void A_game_services_record_outside_what_a_leaderboard_holds_is_held_to_it()
+    {
+        var file = DesktopProfileRecord.PathIn(dir);
+        File.WriteAllText(file, """
+            {"profile": "p", "achievements": {}, "events": {},
+             "leaderboards": {"best": [null, {"profile": null, "score": -5, "date": "2026-01-01T00:00:00"},
+                                       {"profile": "q", "score": 9223372036854775807, "date": "2026-01-01T00:00:00"}],
+                              "gone": null}}
+            """);
+        var record = DesktopProfileRecord.Load(file, "p");
+        Assert.Equal([SPSaveMembers.BEST_SCORE_CAP, 0], record.Scores("best").Select(e => e.Score));
+        Assert.Empty(record.Scores("gone"));
+        Assert.True(record.AddScore("best", "p", 10, DateTime.UnixEpoch));
+        Assert.Empty(DamagedFiles.TakeUntold());
+    }
+
+    [Fact]
+    public void A_cloud_save_outside_what_the_service_answers_is_held_to_it()
+    {
+        var cloud = new DesktopCloudSaves(Path.Combine(dir, "cloud"));
+        Directory.CreateDirectory(cloud.Folder);
+        File.WriteAllText(cloud.MainPath("slot"), """
+            {"filename": null, "description": null, "playedSeconds": 1e300, "modified": "2026-01-01T00:00:00", "revision": 9223372036854775807, "data": "AQID"}
+            """);
+
+        var opened = cloud.Open("slot", IGameServicesSdk.ConflictResolutionStrategy.UseLongestPlaytime);
+        Assert.Equal(("slot", ""), (opened.Filename, opened.Description));
+        Assert.True(opened.TotalTimePlayed > TimeSpan.FromDays(365 * 30));
+        cloud.Commit(opened, new SavedGameMetadataUpdate(), [4, 5]);
+        Assert.Equal([4, 5], cloud.Read(cloud.Open("slot", IGameServicesSdk.ConflictResolutionStrategy.UseLongestPlaytime)));
+        Assert.Empty(Directory.GetFiles(cloud.Folder, "*.conflict*"));
+        Assert.Empty(DamagedFiles.TakeUntold());
+    }
+
+    [Fact]
     public void A_store_log_damaged_twice_keeps_both_and_outlives_the_next_saves()
     {
         var file = Path.Combine(dir, DesktopStoreLog.FILE_NAME);
