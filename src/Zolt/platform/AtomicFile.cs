@@ -1,3 +1,5 @@
+using System.IO.Enumeration;
+
 namespace Zolt;
 
 /// <summary>
@@ -200,15 +202,18 @@ public static class AtomicFile
     public static void RemoveStaleTemporaries(string dir)
     {
         if (!Directory.Exists(dir)) return;
+        var cutoff = DateTimeOffset.UtcNow - STALE_TEMPORARY_AGE;
         try
         {
-            foreach (var file in Directory.EnumerateFiles(dir, "*" + TEMP_SUFFIX))
+            // Names and times are looked at in place: only the files to delete cost a string, so
+            // a folder of 100,000 leftovers makes little garbage for the game running beside.
+            var stale = new FileSystemEnumerable<string>(dir, (ref FileSystemEntry e) => e.ToFullPath(),
+                new EnumerationOptions { IgnoreInaccessible = true, AttributesToSkip = FileAttributes.Directory })
             {
-                if (!IsTemporaryName(Path.GetFileName(file))) continue;
                 // A younger one may belong to a second copy of the game writing right now.
-                if (DateTime.UtcNow - File.GetLastWriteTimeUtc(file) < STALE_TEMPORARY_AGE) continue;
-                TryDelete(file);
-            }
+                ShouldIncludePredicate = (ref FileSystemEntry e) => IsTemporaryName(e.FileName) && e.LastWriteTimeUtc < cutoff,
+            };
+            foreach (var file in stale) TryDelete(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -218,13 +223,14 @@ public static class AtomicFile
 
     // "name.<32 hex digits>.tmp", as TemporaryName makes them, or the fixed "name.json.tmp" of
     // earlier versions; nothing else in the folder is touched.
-    private static bool IsTemporaryName(string name)
+    private static bool IsTemporaryName(ReadOnlySpan<char> name)
     {
         const int HEX = 32;
+        if (!name.EndsWith(TEMP_SUFFIX, StringComparison.Ordinal)) return false;
         if (name.EndsWith(".json" + TEMP_SUFFIX, StringComparison.Ordinal)) return true;
         var end = name.Length - TEMP_SUFFIX.Length;
         if (end - HEX < 2 || name[end - HEX - 1] != '.') return false;
-        foreach (var c in name.AsSpan(end - HEX, HEX))
+        foreach (var c in name.Slice(end - HEX, HEX))
             if (!char.IsAsciiHexDigitLower(c) && !char.IsAsciiDigit(c)) return false;
         return true;
     }
