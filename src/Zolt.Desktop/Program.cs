@@ -26,6 +26,8 @@ public static class Program
 
         try
         {
+            // A bad data folder is told before a window opens.
+            if (!options.Headless) Zolt.DataDirectory.ResolveAndCreate(options.DataDir);
             using var runner = options.Headless ? GameHost.StartHeadless(options) : StartDesktop(options);
             return Run(runner, options, script);
         }

@@ -38,4 +38,12 @@ public sealed class BadDataFolderTests : IDisposable
         Assert.DoesNotContain('\u001b', line);
         Assert.Empty(result.Stdout);
     }
+
+    [Fact]
+    public void The_window_tells_a_bad_folder_from_the_environment_before_it_opens()
+    {
+        var result = DesktopProcess.RunWith(null, new Dictionary<string, string> { [DataDirectory.ENV_VAR] = Make("a regular file") }, "--frames", "1");
+        Assert.True(result.ExitCode == 2, result.ToString());
+        Assert.StartsWith("zolt: cannot use the data folder ", Assert.Single(result.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+    }
 }
