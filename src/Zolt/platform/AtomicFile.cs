@@ -183,19 +183,19 @@ public static class AtomicFile
         File.Delete(path + TEMP_SUFFIX); // the fixed name of earlier versions
     }
 
-    private static Task? cleaning;
+    private static readonly object cleaningGate = new();
+    private static Task cleaning = Task.CompletedTask;
 
     /// <summary>
     /// Deletes, beside the game, the temporary files that killed writes left in the folder (any
-    /// file's, its backup's too). A killed run can leave many; deleting them is no reason for a slower start.
+    /// file's, its backup's too). A killed run can leave many; deleting them is no reason for a slower
+    /// start. Clean-ups run one after another; the task ends with this one.
     /// </summary>
     public static Task RemoveStaleTemporariesInBackground(string dir)
     {
-        lock (leftInPlace)
-        {
-            if (cleaning is { IsCompleted: false }) return cleaning;
-            return cleaning = Task.Run(() => RemoveStaleTemporaries(dir));
-        }
+        lock (cleaningGate)
+            return cleaning = cleaning.ContinueWith(_ => RemoveStaleTemporaries(dir), CancellationToken.None,
+                TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
     /// <summary>Deletes the temporary files of this class older than <see cref="STALE_TEMPORARY_AGE"/> in the folder.</summary>

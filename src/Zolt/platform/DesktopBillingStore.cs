@@ -17,9 +17,10 @@ public sealed class DesktopBillingStore
     public DesktopBillingStore(string path)
     {
         this.path = path;
-        owned = GuardedFile.Read(path, bytes => JsonSerializer.Deserialize<List<BillingPurchase?>>(bytes)) is { } read
-            ? read.FindAll(p => p is { productID.Length: > 0, purchaseToken.Length: > 0 })!
-            : new List<BillingPurchase>();
+        owned = new List<BillingPurchase>();
+        var read = GuardedFile.Read(path, bytes => JsonSerializer.Deserialize<List<BillingPurchase?>>(bytes));
+        foreach (var p in read ?? new())
+            if (p is { productID.Length: > 0, purchaseToken.Length: > 0 }) owned.Add(p);
     }
 
     public IReadOnlyList<BillingPurchase> Owned => owned;
