@@ -18,7 +18,8 @@ public static class Program
         }
         catch (UsageException e)
         {
-            Console.Error.WriteLine("zolt: " + e.Message);
+            // The message may quote the command line; its control characters never reach the terminal.
+            Console.Error.WriteLine("zolt: " + PrintableText.Escape(e.Message));
             return 2;
         }
 
@@ -33,7 +34,8 @@ public static class Program
         }
         catch (UsageException e)
         {
-            Console.Error.WriteLine("zolt: " + e.Message);
+            // The message may quote the command line; its control characters never reach the terminal.
+            Console.Error.WriteLine("zolt: " + PrintableText.Escape(e.Message));
             return 2;
         }
         catch (NoDisplayException e)
