@@ -54,7 +54,7 @@ public sealed class OutOfTableSaveTests : IDisposable
             Assert.Equal(expected, Member(record.GetDataAsString(), member));
             Assert.True(game.Shown("GamePlay/Item0") || game.Shown("Title"), member + " " + written + ": no scene is up");
             // Moves (where the stage plays) add to the score at its cap without wrapping.
-            foreach (var dir in new[] { "left", "up", "right", "down", "left", "up" }) game.Runner.Swipe(Direction(dir));
+            foreach (var way in new[] { "left", "up", "right", "down", "left", "up" }) game.Runner.Swipe(Direction(way));
             game.Frames(30);
             Assert.Empty(OutOfTable(record));
             record.Save();
@@ -67,6 +67,22 @@ public sealed class OutOfTableSaveTests : IDisposable
             Assert.True(SPSaveFile.TryRead(file, out var onDisk, out var error), file + ": " + error?.Message);
             Assert.Empty(OutOfTable(onDisk));
         }
+    }
+
+    [Fact]
+    public void Score_items_and_mission_counts_stop_at_their_caps()
+    {
+        var d = new SPUserData { currentScore = SPSaveMembers.SCORE_CAP - 1, itemCnt = [SPSaveMembers.ITEM_CAP - 1, 0, 5] };
+        d.AddScore(int.MaxValue);
+        d.PayReward([int.MaxValue, -3, 1]);
+        Assert.Equal(SPSaveMembers.SCORE_CAP, d.currentScore);
+        Assert.Equal([SPSaveMembers.ITEM_CAP, 0, 6], d.itemCnt);
+
+        var count = SPSaveMembers.COUNT_CAP;
+        Assert.False(SPMissionRule.Apply(SPMissionRule.Kind.Accumulate, int.MaxValue, int.MaxValue, ref count));
+        Assert.Equal(SPSaveMembers.COUNT_CAP, count);
+        Assert.True(SPMissionRule.Apply(SPMissionRule.Kind.Match, 4, 4, ref count));
+        Assert.Equal(SPSaveMembers.COUNT_CAP, count);
     }
 
     /// <summary>
