@@ -18,7 +18,8 @@ public static class Program
         }
         catch (UsageException e)
         {
-            Console.Error.WriteLine("zolt: " + e.Message);
+            // The message may quote the command line; its control characters never reach the terminal.
+            Console.Error.WriteLine("zolt: " + PrintableText.Escape(e.Message));
             return 2;
         }
 
@@ -26,12 +27,15 @@ public static class Program
 
         try
         {
+            // A bad data folder is told before a window opens.
+            if (!options.Headless) Zolt.DataDirectory.ResolveAndCreate(options.DataDir);
             using var runner = options.Headless ? GameHost.StartHeadless(options) : StartDesktop(options);
             return Run(runner, options, script);
         }
         catch (UsageException e)
         {
-            Console.Error.WriteLine("zolt: " + e.Message);
+            // The message may quote the command line; its control characters never reach the terminal.
+            Console.Error.WriteLine("zolt: " + PrintableText.Escape(e.Message));
             return 2;
         }
         catch (NoDisplayException e)
@@ -108,16 +112,27 @@ public static class Program
         return result.Broken == null ? 0 : MONKEY_BROKEN_EXIT_CODE;
     }
 
+    /// <summary>Scripts are lines of text; past this the file is not one (a device, a log given by mistake).</summary>
+    public const int MAX_SCRIPT_BYTES = 4 * 1024 * 1024;
+
     private static List<ScriptCommand> LoadScript(string file)
     {
         string text;
         try
         {
-            text = File.ReadAllText(file);
+            // Read to the cap and one byte more, never the whole of what may be endless (/dev/zero).
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
+            var buffer = new byte[MAX_SCRIPT_BYTES + 1];
+            var length = 0;
+            int read;
+            while (length < buffer.Length && (read = stream.Read(buffer, length, buffer.Length - length)) > 0) length += read;
+            if (length > MAX_SCRIPT_BYTES) throw new UsageException("script " + PrintableText.Escape(file) + " is larger than " + MAX_SCRIPT_BYTES + " bytes");
+            var bom = length >= 3 && buffer[0] == 0xEF && buffer[1] == 0xBB && buffer[2] == 0xBF ? 3 : 0;
+            text = System.Text.Encoding.UTF8.GetString(buffer, bom, length - bom);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new UsageException("cannot read script " + file + ": " + e.Message);
+            throw new UsageException("cannot read script " + PrintableText.Escape(file) + ": " + PrintableText.Escape(e.Message));
         }
         return InputScript.Parse(text);
     }

@@ -14,7 +14,8 @@ public static class InputScript
     public static List<ScriptCommand> Parse(string text)
     {
         var list = new List<ScriptCommand>();
-        var lines = text.Replace("\r\n", "\n").Split('\n');
+        // CR LF, LF and a lone CR each end a line.
+        var lines = text.Replace("\r\n", "\n").Split('\n', '\r');
         for (var i = 0; i < lines.Length; i++)
         {
             var line = lines[i].Trim();
@@ -30,7 +31,8 @@ public static class InputScript
         var verb = (space < 0 ? line : line[..space]).ToLowerInvariant();
         var rest = space < 0 ? string.Empty : line[(space + 1)..].Trim();
         var args = rest.Length == 0 ? Array.Empty<string>() : rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        UsageException Bad(string why) => new("script line " + number.ToString(CultureInfo.InvariantCulture) + ": " + why + ": " + line);
+        // The line is outside text: its control characters must not reach the terminal as they are.
+        UsageException Bad(string why) => new(PrintableText.Escape("script line " + number.ToString(CultureInfo.InvariantCulture) + ": " + why + ": " + line));
         float Num(string s)
         {
             if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v)) throw Bad("not a number '" + s + "'");

@@ -159,7 +159,7 @@ public partial class SPBoardDefine : Component
         {
             var gained = scoreArr[action.CombinedSymbolID];
             RaiseMissionEvent(SPMissionData.Type.Combine, 1);
-            userData.currentScore += gained;
+            userData.AddScore(gained);
         }
         presenter.DoAction(action);
     }

@@ -22,6 +22,7 @@ public static class ZoltBoot
         ComponentTypes.Register(typeof(ZoltBoot).Assembly);
         SPSaveFileWriter.Shared.ForgetFailureToTell();
         DamagedFiles.Forget();
+        StartupLedgers.Read(dataDir);
         world.Resources = new ResourceStore(AssetRoot.ResourcesPath);
         world.Texts = new LMTextTable();
         if (options.Seed is { } seed) GameRandom.Seed(seed);

@@ -67,9 +67,19 @@ public sealed partial class SPSceneGamePlay : CLSceneContext
 
     private void InitializeAdvertising()
     {
+        // A save lost or restored from before the purchase: the store's own log still knows it was
+        // bought, so the owner sees no banner before the shop (and the store with it) first opens.
+        if (!userData.isBannerAdPurchased && OwnedInStoreLog(REMOVE_ADS_PRODUCT))
+        {
+            userData.PurchasedRemoveBannerItem();
+            userData.Save();
+        }
         if (userData.isBannerAdPurchased) HideRemoveAdsButton();
         else AdMobManager.Instance.BannerVisible = true;
     }
+
+    private static bool OwnedInStoreLog(string productId) =>
+        DesktopStoreLog.Load(DesktopStoreLog.PathIn(Zolt.Engine.Platform.PlatformServices.Current.PersistentDataPath)).Owned(productId) != null;
 
     public override void OnUpdate()
     {

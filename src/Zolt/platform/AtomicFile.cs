@@ -1,3 +1,5 @@
+using System.IO.Enumeration;
+
 namespace Zolt;
 
 /// <summary>
@@ -16,7 +18,13 @@ public static class AtomicFile
     /// <summary>Something is at the path: a file, a folder, a link or anything else.</summary>
     public static bool EntryExists(string path) => File.Exists(path) || Directory.Exists(path);
 
-    /// <summary>The bytes of a regular file. Anything else at the path is refused without being opened, so a read never hangs.</summary>
+    /// <summary>The game's files are kilobytes; a larger one is damage, refused without being read.</summary>
+    public const int MAX_FILE_BYTES = 4 * 1024 * 1024;
+
+    /// <summary>
+    /// The bytes of a regular file of at most <see cref="MAX_FILE_BYTES"/>. Anything else at the path,
+    /// or a larger file, is refused without being read, so a read never hangs or fills the memory.
+    /// </summary>
     public static byte[] ReadRegular(string path)
     {
         if (!NativeFiles.IsRegularFile(path))
@@ -24,8 +32,17 @@ public static class AtomicFile
             if (!EntryExists(path)) throw new FileNotFoundException("No file " + path, path);
             throw new InvalidDataException(path + " is not a regular file");
         }
-        return File.ReadAllBytes(path);
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.SequentialScan);
+        if (stream.Length > MAX_FILE_BYTES) throw TooLarge(path);
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        // Grown since the length was taken: read on only to the cap.
+        if (stream.ReadByte() >= 0) throw TooLarge(path);
+        return bytes;
     }
+
+    private static InvalidDataException TooLarge(string path) =>
+        new(path + " is larger than " + MAX_FILE_BYTES + " bytes");
 
     /// <summary>The file's value, or its backup's when the file is gone or <paramref name="parse"/> cannot read it.</summary>
     public static T? ReadWithBackup<T>(string path, Func<byte[], T?> parse) where T : class
@@ -65,7 +82,7 @@ public static class AtomicFile
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            var backupKept = !EntryExists(path) || KeepAsBackup(path);
+            var backupKept = !EntryExists(path) || IsLeftInPlace(path) || KeepAsBackup(path);
             File.Move(temp, path, overwrite: true);
             return backupKept;
         }
@@ -106,22 +123,37 @@ public static class AtomicFile
 
     public const string UNREADABLE_SUFFIX = ".unreadable-";
 
+    /// <summary>How an entry is renamed aside; tests put in failures the test machine cannot make.</summary>
+    internal static Action<string, string> MoveEntry { get; set; } = DefaultMoveEntry;
+
+    internal static void DefaultMoveEntry(string from, string to)
+    {
+        if (Directory.Exists(from)) Directory.Move(from, to);
+        else File.Move(from, to, overwrite: false);
+    }
+
+    // Unreadable files that could not be moved: writes replace them without making them the backup,
+    // which would put the damaged file over the good copy the game was recovered from.
+    private static readonly HashSet<string> leftInPlace = new(StringComparer.Ordinal);
+
     /// <summary>
     /// Renames an unreadable file (or a folder, or a link: the entry itself, not its target) to a
-    /// name not yet taken, so no later write or second damage ever overwrites it. Null when it
-    /// cannot be moved.
+    /// name not yet taken, so no later write or second damage ever overwrites it. Past the dated names
+    /// a unique one is used, so a free name is always found. Null when the entry cannot be moved; the
+    /// next write of the path then leaves the backup alone.
     /// </summary>
     public static string? KeepAside(string path)
     {
         var stamp = Zolt.Engine.GameClock.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        for (var n = 0; n < 1000; n++)
+        for (var n = 0; ; n++)
         {
-            var aside = path + UNREADABLE_SUFFIX + stamp + (n == 0 ? "" : "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            var aside = path + UNREADABLE_SUFFIX + stamp + (n == 0 ? ""
+                : n < 1000 ? "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                : "-" + Guid.NewGuid().ToString("N"));
             if (EntryExists(aside)) continue;
             try
             {
-                if (Directory.Exists(path)) Directory.Move(path, aside);
-                else File.Move(path, aside, overwrite: false);
+                MoveEntry(path, aside);
                 return aside;
             }
             catch (IOException) when (EntryExists(aside))
@@ -131,10 +163,16 @@ public static class AtomicFile
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 Zolt.Engine.Log.Error(string.Format("Cannot keep unreadable file {0} aside: {1}", path, ex.Message));
+                lock (leftInPlace) leftInPlace.Add(Path.GetFullPath(path));
                 return null;
             }
         }
-        return null;
+    }
+
+    // The unreadable file is replaced, not rotated; once replaced the path holds good data again.
+    private static bool IsLeftInPlace(string path)
+    {
+        lock (leftInPlace) return leftInPlace.Remove(Path.GetFullPath(path));
     }
 
     /// <summary>Removes the file and the copies this class leaves beside it; the backup goes first, so a kill never leaves only it.</summary>
@@ -145,26 +183,56 @@ public static class AtomicFile
         File.Delete(path + TEMP_SUFFIX); // the fixed name of earlier versions
     }
 
-    /// <summary>Deletes temporary files of this file (and of its backup) left by writes that were killed.</summary>
-    public static void RemoveStaleTemporaries(string path)
+    private static readonly object cleaningGate = new();
+    private static Task cleaning = Task.CompletedTask;
+
+    /// <summary>
+    /// Deletes, beside the game, the temporary files that killed writes left in the folder (any
+    /// file's, its backup's too). A killed run can leave many; deleting them is no reason for a slower
+    /// start. Clean-ups run one after another; the task ends with this one.
+    /// </summary>
+    public static Task RemoveStaleTemporariesInBackground(string dir)
     {
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (string.IsNullOrEmpty(dir) || !Directory.Exists(dir)) return;
-        var name = Path.GetFileName(full);
+        lock (cleaningGate)
+            return cleaning = cleaning.ContinueWith(_ => RemoveStaleTemporaries(dir), CancellationToken.None,
+                TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
+    /// <summary>Deletes the temporary files of this class older than <see cref="STALE_TEMPORARY_AGE"/> in the folder.</summary>
+    public static void RemoveStaleTemporaries(string dir)
+    {
+        if (!Directory.Exists(dir)) return;
+        var cutoff = DateTimeOffset.UtcNow - STALE_TEMPORARY_AGE;
         try
         {
-            foreach (var file in Directory.EnumerateFiles(dir, name + "*" + TEMP_SUFFIX))
+            // Names and times are looked at in place: only the files to delete cost a string, so
+            // a folder of 100,000 leftovers makes little garbage for the game running beside.
+            var stale = new FileSystemEnumerable<string>(dir, (ref FileSystemEntry e) => e.ToFullPath(),
+                new EnumerationOptions { IgnoreInaccessible = true, AttributesToSkip = FileAttributes.Directory })
             {
                 // A younger one may belong to a second copy of the game writing right now.
-                if (DateTime.UtcNow - File.GetLastWriteTimeUtc(file) < STALE_TEMPORARY_AGE) continue;
-                TryDelete(file);
-            }
+                ShouldIncludePredicate = (ref FileSystemEntry e) => IsTemporaryName(e.FileName) && e.LastWriteTimeUtc < cutoff,
+            };
+            foreach (var file in stale) TryDelete(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Leftovers cost only space; the next start tries again.
         }
+    }
+
+    // "name.<32 hex digits>.tmp", as TemporaryName makes them, or the fixed "name.json.tmp" of
+    // earlier versions; nothing else in the folder is touched.
+    private static bool IsTemporaryName(ReadOnlySpan<char> name)
+    {
+        const int HEX = 32;
+        if (!name.EndsWith(TEMP_SUFFIX, StringComparison.Ordinal)) return false;
+        if (name.EndsWith(".json" + TEMP_SUFFIX, StringComparison.Ordinal)) return true;
+        var end = name.Length - TEMP_SUFFIX.Length;
+        if (end - HEX < 2 || name[end - HEX - 1] != '.') return false;
+        foreach (var c in name.Slice(end - HEX, HEX))
+            if (!char.IsAsciiHexDigitLower(c) && !char.IsAsciiDigit(c)) return false;
+        return true;
     }
 
     private static string TemporaryName(string path) => path + "." + Guid.NewGuid().ToString("N") + TEMP_SUFFIX;

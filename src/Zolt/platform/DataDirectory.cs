@@ -1,3 +1,5 @@
+using Zolt.Engine.Hosting;
+
 namespace Zolt;
 
 /// <summary>
@@ -22,11 +24,41 @@ public static class DataDirectory
         return Path.Combine(local, APP_FOLDER);
     }
 
-    /// <summary>Resolves the folder and makes sure it exists.</summary>
+    /// <summary>
+    /// Resolves the folder and makes sure it exists. A folder that cannot be had (a file in its place,
+    /// a path too long or not a path, a parent that refuses it) is a bad setting, told in one line.
+    /// </summary>
     public static string ResolveAndCreate(string? explicitDir = null)
     {
-        var dir = Resolve(explicitDir);
-        Directory.CreateDirectory(dir);
+        string dir;
+        try
+        {
+            dir = Resolve(explicitDir);
+        }
+        catch (Exception e) when (e is ArgumentException or IOException or NotSupportedException)
+        {
+            throw Bad(explicitDir ?? Environment.GetEnvironmentVariable(ENV_VAR) ?? "", e);
+        }
+        try
+        {
+            Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw Bad(dir, e);
+        }
         return dir;
     }
+
+    private static UsageException Bad(string dir, Exception e) =>
+        new("cannot use the data folder " + PrintableText.Escape(dir) + ": " + PrintableText.Escape(Reason(dir, e)));
+
+    // The system's words name the path again, at any length; say what is wrong instead.
+    private static string Reason(string dir, Exception e) => e switch
+    {
+        PathTooLongException => "the path is too long",
+        UnauthorizedAccessException => "permission denied",
+        _ when AtomicFile.EntryExists(dir) && !Directory.Exists(dir) => "something that is not a folder is in its place",
+        _ => e.Message,
+    };
 }

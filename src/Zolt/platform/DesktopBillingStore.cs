@@ -2,7 +2,11 @@ using System.Text.Json;
 
 namespace Zolt;
 
-/// <summary>The desktop billing library's owned purchases, kept in a file of the data folder, written whole and durably.</summary>
+/// <summary>
+/// The desktop billing library's owned purchases, kept in a file of the data folder, written whole and
+/// durably into both copies, so an owned purchase stays owned while either survives. A damaged copy
+/// is kept aside; entries without a product or token are dropped.
+/// </summary>
 public sealed class DesktopBillingStore
 {
     public const string FILE_NAME = "BillingPurchases.json";
@@ -13,7 +17,10 @@ public sealed class DesktopBillingStore
     public DesktopBillingStore(string path)
     {
         this.path = path;
-        owned = AtomicFile.ReadWithBackup(path, bytes => JsonSerializer.Deserialize<List<BillingPurchase>>(bytes)) ?? new List<BillingPurchase>();
+        owned = new List<BillingPurchase>();
+        var read = GuardedFile.Read(path, bytes => JsonSerializer.Deserialize<List<BillingPurchase?>>(bytes));
+        foreach (var p in read ?? new())
+            if (p is { productID.Length: > 0, purchaseToken.Length: > 0 }) owned.Add(p);
     }
 
     public IReadOnlyList<BillingPurchase> Owned => owned;
@@ -35,5 +42,5 @@ public sealed class DesktopBillingStore
     }
 
     private void Save() =>
-        AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(owned, new JsonSerializerOptions { WriteIndented = true }));
+        GuardedFile.WriteBothCopies(path, JsonSerializer.SerializeToUtf8Bytes(owned, new JsonSerializerOptions { WriteIndented = true }));
 }

@@ -140,8 +140,10 @@ public sealed class DesktopCloudSaves
         try
         {
             // Only a regular file is opened: a pipe in the folder would hold the read forever.
-            return JsonSerializer.Deserialize<Entry>(AtomicFile.ReadRegular(path), options)
+            var entry = JsonSerializer.Deserialize<Entry>(AtomicFile.ReadRegular(path), options)
                 ?? throw new InvalidDataException("Empty saved game " + path);
+            entry.Hold(Path.GetFileNameWithoutExtension(path));
+            return entry;
         }
         catch (Exception e) when (e is InvalidDataException or JsonException or FormatException)
         {
@@ -162,6 +164,21 @@ public sealed class DesktopCloudSaves
         [JsonPropertyName("revision")] public long Revision { get; set; }
         /// <summary>The saved bytes, Base64 in the file.</summary>
         [JsonPropertyName("data")] public byte[]? Data { get; set; }
+
+        /// <summary>Longest play time a saved game can say (over thirty years); past it the time stays here.</summary>
+        public const double MAX_PLAYED_SECONDS = 1e9;
+        /// <summary>Revisions stop here, so counting on never wraps.</summary>
+        public const long MAX_REVISION = long.MaxValue / 2;
+
+        /// <summary>Holds what was read to what the service can answer: no missing texts, no time or revision that overflows.</summary>
+        public void Hold(string name)
+        {
+            Filename ??= name;
+            Description ??= string.Empty;
+            if (!double.IsFinite(PlayedSeconds) || PlayedSeconds < 0) PlayedSeconds = 0;
+            PlayedSeconds = Math.Min(PlayedSeconds, MAX_PLAYED_SECONDS);
+            Revision = Math.Clamp(Revision, 0, MAX_REVISION);
+        }
 
         public SavedGameMetadata ToMetadata(bool open) => new()
         {

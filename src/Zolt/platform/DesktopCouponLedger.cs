@@ -4,7 +4,8 @@ namespace Zolt;
 
 /// <summary>
 /// The codes the desktop coupon service has accepted, in a file of the data folder. Each change is
-/// written whole and durably (temporary file, flush, replace) before the code is granted.
+/// written whole and durably (temporary file, flush, replace) into both copies before the code is
+/// granted, so a used code stays used while either copy survives. A damaged copy is kept aside.
 /// </summary>
 public sealed class DesktopCouponLedger
 {
@@ -25,16 +26,22 @@ public sealed class DesktopCouponLedger
         if (!used.Add(code)) return;
         var sorted = new List<string>(used);
         sorted.Sort(StringComparer.Ordinal);
-        AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, List<string>> { ["used"] = sorted },
+        GuardedFile.WriteBothCopies(path, JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, List<string>> { ["used"] = sorted },
             new JsonSerializerOptions { WriteIndented = true }));
     }
 
-    private HashSet<string> Read()
+    /// <summary>Reads the ledger; the start does it once so damage is found and told then.</summary>
+    public HashSet<string> Read()
     {
-        var file = AtomicFile.ReadWithBackup(path, bytes => JsonSerializer.Deserialize<Dictionary<string, List<string>>>(bytes));
+        var file = GuardedFile.Read(path, Parse);
         var set = new HashSet<string>(StringComparer.Ordinal);
-        if (file != null && file.TryGetValue("used", out var list) && list != null)
-            foreach (var code in list) set.Add(code);
+        if (file != null)
+            foreach (var code in file)
+                if (!string.IsNullOrEmpty(code)) set.Add(code);
         return set;
     }
+
+    // No list of used codes is no ledger: a null record or member counts as damage, a null entry is skipped.
+    private static List<string?>? Parse(byte[] bytes) =>
+        JsonSerializer.Deserialize<Dictionary<string, List<string?>?>>(bytes) is { } d && d.TryGetValue("used", out var list) ? list : null;
 }

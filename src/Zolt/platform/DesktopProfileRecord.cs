@@ -85,12 +85,19 @@ public sealed class DesktopProfileRecord
     }
 
     // Records of earlier versions kept a list of one profile's running bests, without names.
+    // Entries are held to what a leaderboard holds: no empty entry, scores from 0 to the game's cap.
     private void KeepOneBestPerProfile()
     {
+        foreach (var id in Leaderboards.Keys.ToList())
+            if (Leaderboards[id] == null) Leaderboards.Remove(id);
         foreach (var list in Leaderboards.Values)
         {
+            list.RemoveAll(e => e == null);
             foreach (var e in list)
+            {
                 if (string.IsNullOrEmpty(e.Profile)) e.Profile = Profile;
+                e.Score = Math.Clamp(e.Score, 0, SPSaveMembers.BEST_SCORE_CAP);
+            }
             list.Sort((a, b) => b.Score.CompareTo(a.Score));
             for (var i = list.Count - 1; i > 0; i--)
                 if (list.FindIndex(e => e.Profile == list[i].Profile) < i) list.RemoveAt(i);

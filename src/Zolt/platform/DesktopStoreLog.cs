@@ -24,10 +24,7 @@ public sealed class DesktopStoreLog
     /// <summary>Reads the log (or its previous copy); a store without one starts empty.</summary>
     public static DesktopStoreLog Load(string file)
     {
-        // A damaged log moves aside first: left in place, the next two saves would rotate it out
-        // through the backup name and delete it.
-        if (AtomicFile.EntryExists(file) && !Reads(file)) DamagedFiles.Report(file, AtomicFile.KeepAside(file));
-        var log = AtomicFile.ReadWithBackup(file, Parse) ?? new DesktopStoreLog();
+        var log = GuardedFile.Read(file, Parse) ?? new DesktopStoreLog();
         log.Transactions ??= new();
         log.Transactions.RemoveAll(t => t == null || string.IsNullOrEmpty(t.ProductId));
         log.File = file;
@@ -35,24 +32,6 @@ public sealed class DesktopStoreLog
     }
 
     private static DesktopStoreLog? Parse(byte[] bytes) => JsonSerializer.Deserialize<DesktopStoreLog>(bytes, options);
-
-    private static bool Reads(string file)
-    {
-        try
-        {
-            return Parse(AtomicFile.ReadRegular(file)) != null;
-        }
-        catch (Exception e) when (e is InvalidDataException or JsonException or FormatException or UnauthorizedAccessException)
-        {
-            // Refused for permission counts too: a rename needs no right to read it, and it must not be rotated out.
-            return false;
-        }
-        catch (IOException)
-        {
-            // A failing disk, not the file: the reader below reports it and the file stays.
-            return true;
-        }
-    }
 
     public void Save() => AtomicFile.WriteAllBytes(File, JsonSerializer.SerializeToUtf8Bytes(this, options));
 

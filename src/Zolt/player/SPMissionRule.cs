@@ -32,17 +32,17 @@ public static class SPMissionRule
         switch (kind)
         {
             case Kind.Accumulate:
-                count += value;
+                count = SPSaveMembers.Add(count, value, SPSaveMembers.COUNT_CAP);
                 if (count < value0) return false;
                 count = value0;
                 return true;
             case Kind.Match:
                 if (value != value0) return false;
-                count += 1;
+                count = SPSaveMembers.Add(count, 1, SPSaveMembers.COUNT_CAP);
                 return true;
             case Kind.Threshold:
                 if (value < value0) return false;
-                count += 1;
+                count = SPSaveMembers.Add(count, 1, SPSaveMembers.COUNT_CAP);
                 return true;
             default:
                 return false;

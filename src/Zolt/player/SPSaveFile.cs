@@ -31,7 +31,7 @@ public static class SPSaveFile
     {
         SPSaveFileWriter.Shared.Flush();
         var path = SPUserData.SaveFilePath;
-        AtomicFile.RemoveStaleTemporaries(path);
+        AtomicFile.RemoveStaleTemporariesInBackground(Path.GetDirectoryName(Path.GetFullPath(path))!);
         if (!AtomicFile.EntryExists(path))
         {
             if (!AtomicFile.EntryExists(Backup(path))) return NewPlayer();

@@ -7,8 +7,9 @@ namespace Zolt;
 /// <summary>
 /// Pours save-file JSON into a constructed record: present keys replace values, missing keys keep the
 /// constructor's, unknown keys and the derived properties are skipped. A value of the wrong kind throws.
-/// Lists are held to what the game has (a 4 × 4 board, 17 symbols, the mission tables, three quests):
-/// what lies outside is dropped with a warning, so it is neither restored nor carried into the next save.
+/// Numbers are held to <see cref="SPSaveMembers"/>; lists to what the game has (a 4 × 4 board, 17 symbols,
+/// the mission tables, three quests): what lies outside is dropped with a warning, so it
+/// is neither restored nor carried into the next save. This is the one gate: whatever it accepts, the game runs.
 /// </summary>
 public static class SPSaveJsonReader
 {
@@ -20,16 +21,16 @@ public static class SPSaveJsonReader
             var v = p.Value;
             switch (p.Name)
             {
-                case "currentStage": d.currentStage = v.GetInt32(); break;
+                case "currentStage": d.currentStage = SPSaveMembers.Hold(SPSaveMembers.Stage(StageCount()), v.GetInt32(), -1); break;
                 case "isBGMEnabled": d.isBGMEnabled = v.GetBoolean(); break;
                 case "isSFXEnabled": d.isSFXEnabled = v.GetBoolean(); break;
                 case "timeRewardAcquiredTime": d.timeRewardAcquiredTime = ReadDate(v); break;
-                case "timeRewardItemID": d.timeRewardItemID = v.GetInt32(); break;
-                case "timeRewardItemCnt": d.timeRewardItemCnt = v.GetInt32(); break;
+                case "timeRewardItemID": d.timeRewardItemID = SPSaveMembers.Hold(SPSaveMembers.TIME_REWARD_ITEM_ID, v.GetInt32(), 0); break;
+                case "timeRewardItemCnt": d.timeRewardItemCnt = SPSaveMembers.Hold(SPSaveMembers.TIME_REWARD_ITEM_CNT, v.GetInt32(), 1); break;
                 case "itemCnt": d.itemCnt = ReadItemCounts(v); break;
-                case "totalHighestSymbol": d.totalHighestSymbol = v.GetInt32(); break;
-                case "currentScore": d.currentScore = v.GetInt32(); break;
-                case "maxScore": d.maxScore = v.GetInt64(); break;
+                case "totalHighestSymbol": d.totalHighestSymbol = SPSaveMembers.Hold(SPSaveMembers.TOTAL_HIGHEST_SYMBOL, v.GetInt32(), 0); break;
+                case "currentScore": d.currentScore = SPSaveMembers.Hold(SPSaveMembers.CURRENT_SCORE, v.GetInt32(), 0); break;
+                case "maxScore": d.maxScore = SPSaveMembers.HoldLong(SPSaveMembers.MAX_SCORE, v.GetInt64(), 0); break;
                 case "unlockedSymbolHash": ReadSymbols(d.unlockedSymbolHash, v); break;
                 case "isBannerAdPurchased": d.isBannerAdPurchased = v.GetBoolean(); break;
                 case "symbolBoardData": ReadBoard(d.symbolBoardData, v); break;
@@ -62,7 +63,7 @@ public static class SPSaveJsonReader
                     switch (f.Name)
                     {
                         case "missionIdx": r.missionIdx = f.Value.GetInt32(); break;
-                        case "count": r.count = f.Value.GetInt32(); break;
+                        case "count": r.count = SPSaveMembers.Hold(SPSaveMembers.MISSION_COUNT, f.Value.GetInt32(), 0); break;
                         case "didCleared": r.didCleared = f.Value.GetBoolean(); break;
                         case "didCollectReward": r.didCollectReward = f.Value.GetBoolean(); break;
                     }
@@ -112,7 +113,7 @@ public static class SPSaveJsonReader
                 case "type": m.type = (SPMissionData.Type)p.Value.GetInt32(); break;
                 case "countType": m.countType = (SPMissionData.CountType)p.Value.GetInt32(); break;
                 case "name": m.name = p.Value.GetString() ?? m.name; break;
-                case "value0": m.value0 = p.Value.GetInt32(); break;
+                case "value0": m.value0 = SPSaveMembers.Hold(SPSaveMembers.MISSION_VALUE, p.Value.GetInt32(), 0); break;
                 case "value1": m.value1 = p.Value.GetInt32(); break;
                 case "rewardArr": m.rewardArr = ReadIntList(p.Value).ToArray(); break;
             }
@@ -128,13 +129,16 @@ public static class SPSaveJsonReader
             switch (p.Name)
             {
                 case "missionData": quest.missionData = ReadMission(p.Value); break;
-                case "count": quest.count = p.Value.GetInt32(); break;
+                case "count": quest.count = SPSaveMembers.Hold(SPSaveMembers.MISSION_COUNT, p.Value.GetInt32(), 0); break;
                 case "didCleared": quest.didCleared = p.Value.GetBoolean(); break;
                 case "didCollectReward": quest.didCollectReward = p.Value.GetBoolean(); break;
             }
         }
         return quest;
     }
+
+    // Read once per load, and only when the save names a stage.
+    private static int StageCount() => SPBoardDataLoader.LoadStageTable().Length;
 
     private static DateTime ReadDate(JsonElement v) =>
         SPSaveDateFormat.ParseDate(v.GetString() ?? throw new InvalidDataException("A date is null"));
@@ -146,7 +150,7 @@ public static class SPSaveJsonReader
         var i = 0;
         foreach (var e in v.EnumerateArray())
         {
-            if (i < counts.Length) counts[i] = e.GetInt32();
+            if (i < counts.Length) counts[i] = SPSaveMembers.Hold(SPSaveMembers.ITEM_CNT, e.GetInt32(), 0);
             i++;
         }
         if (i != counts.Length) Log.Warning("The save holds " + i + " item counters; using " + counts.Length);

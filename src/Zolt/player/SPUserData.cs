@@ -192,8 +192,13 @@ public class SPUserData
         newSymbolNotifier.OnNext(symbolID);
     }
 
+    /// <summary>Adds a merge's score, stopping at the cap.</summary>
+    public void AddScore(int gained) => currentScore = SPSaveMembers.Add(currentScore, gained, SPSaveMembers.SCORE_CAP);
+
+    /// <summary>Sets an item's count, held to 0..<see cref="SPSaveMembers.ITEM_CAP"/>.</summary>
     public void UpdateItemCnt(int itemID, int value)
     {
+        value = Math.Clamp(value, 0, SPSaveMembers.ITEM_CAP);
         var previous = itemCnt[itemID];
         if (previous == value) return;
         itemCnt[itemID] = value;
@@ -227,7 +232,7 @@ public class SPUserData
         {
             // A reward for an item the record does not have is a data slip; pay what exists.
             if (rewardArr[i] <= 0) continue;
-            if (i < itemCnt.Length) UpdateItemCnt(i, itemCnt[i] + rewardArr[i]);
+            if (i < itemCnt.Length) UpdateItemCnt(i, SPSaveMembers.Add(itemCnt[i], rewardArr[i], SPSaveMembers.ITEM_CAP));
             else Log.Warning("A reward names item " + i + ", which does not exist; not paid");
         }
     }

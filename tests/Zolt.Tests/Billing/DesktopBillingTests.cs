@@ -63,15 +63,29 @@ public sealed class DesktopBillingTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_purchases_file_falls_back_to_its_previous_copy()
+    public void A_torn_purchases_file_is_kept_aside_and_every_owned_purchase_stays_owned()
     {
         Run((c, res) => c.InitIAB("com.quillmoss.tiles", res));
         Run((c, res) => c.PerformPurchase("d", "item.change_3", res));
         Run((c, res) => c.PerformPurchase("d", "item.cleanup_3", res));
-        File.WriteAllText(Path.Combine(b.Env.DataPath, DesktopBillingStore.FILE_NAME), "{ torn");
+        var file = Path.Combine(b.Env.DataPath, DesktopBillingStore.FILE_NAME);
+        File.WriteAllText(file, "{ torn");
 
         b.Restart();
         Run((c, res) => c.InitIAB("com.quillmoss.tiles", res));
-        Assert.Equal("item.change_3", (string?)Assert.Single(Owned())!["productID"]);
+        Assert.Equal(["item.change_3", "item.cleanup_3"], Owned().Select(p => (string?)p!["productID"]).Order());
+        Assert.Equal("{ torn", File.ReadAllText(Assert.Single(Directory.GetFiles(b.Env.DataPath, DesktopBillingStore.FILE_NAME + AtomicFile.UNREADABLE_SUFFIX + "*"))));
+        Assert.Equal([DesktopBillingStore.FILE_NAME], DamagedFiles.TakeUntold());
+    }
+
+    [Fact]
+    public void Null_and_empty_entries_of_the_purchases_file_are_dropped()
+    {
+        File.WriteAllText(Path.Combine(b.Env.DataPath, DesktopBillingStore.FILE_NAME),
+            "[null, {\"productID\": null, \"purchaseToken\": \"t\"}, {\"productID\": \"item.package\", \"purchaseState\": 0, \"developerPayload\": \"d\", \"purchaseToken\": \"t2\"}]");
+        b.Restart();
+        Run((c, res) => c.InitIAB("com.quillmoss.tiles", res));
+        Assert.Equal("item.package", (string?)Assert.Single(Owned())!["productID"]);
+        Assert.Equal((int)CLIABErr.Not_Consumed_Left, Run((c, res) => c.PerformPurchase("d", "item.package", res)).Err);
     }
 }

@@ -41,6 +41,25 @@ public class InputScriptTests
     }
 
     [Theory]
+    [InlineData("wait 1\rjump 3")]
+    [InlineData("wait 1\r\njump 3")]
+    [InlineData("wait 1\njump 3")]
+    public void A_lone_carriage_return_ends_a_line_as_the_others_do(string text)
+    {
+        var e = Assert.Throws<UsageException>(() => InputScript.Parse(text));
+        Assert.Equal("script line 2: unknown command 'jump': jump 3", e.Message);
+    }
+
+    [Fact]
+    public void Control_characters_of_a_bad_line_are_printed_escaped()
+    {
+        var e = Assert.Throws<UsageException>(() => InputScript.Parse("\u001b[2J\u0007\u0000 \u009b31m"));
+        Assert.DoesNotContain(e.Message, char.IsControl);
+        Assert.Contains("\\u001b[2J\\u0007\\u0000", e.Message);
+        Assert.Contains("\\u009b31m", e.Message);
+    }
+
+    [Theory]
     [InlineData("jump 3", "unknown command")]
     [InlineData("wait", "expected 1 argument")]
     [InlineData("wait soon", "not a number")]

@@ -35,6 +35,22 @@ public class CommandLineTests : IDisposable
         Assert.Single(err.TrimEnd().Split('\n'));
     }
 
+    [Fact]
+    public void A_bad_option_with_control_characters_prints_them_escaped()
+    {
+        var (code, err) = Run("--headless", "--bogus\u001b[2J\nx");
+        Assert.Equal(2, code);
+        Assert.Equal("zolt: unknown option --bogus\\u001b[2J\\nx", err.TrimEnd());
+    }
+
+    [Fact]
+    public void An_endless_input_file_is_refused_at_the_cap_in_one_line()
+    {
+        var (code, err) = Run("--headless", "--data-dir", dir, "--input", "/dev/zero");
+        Assert.Equal(2, code);
+        Assert.Equal("zolt: script /dev/zero is larger than " + Program.MAX_SCRIPT_BYTES + " bytes", err.TrimEnd());
+    }
+
     [Theory]
     [InlineData("frames 2\nfly away\n", "script line 2")]
     [InlineData("frames 2\ntap @No/Such/Node\n", "no shown node matches @No/Such/Node")]

@@ -75,12 +75,21 @@ public sealed class CouponTests : IDisposable
     {
         var code = Issue("fresh");
         var ledger = Path.Combine(m.Game.DataDir, DesktopCouponLedger.FILE_NAME);
-        // A folder in the ledger's place: the use cannot be written down.
+        // A folder in the ledger's place that cannot be moved aside: the use cannot be written down.
         Directory.CreateDirectory(Path.Combine(ledger, "in-the-way"));
+        AtomicFile.MoveEntry = (_, _) => throw new IOException("refused by the test");
         var before = Items;
-        Redeem(code);
+        try
+        {
+            Redeem(code);
+        }
+        finally
+        {
+            AtomicFile.MoveEntry = AtomicFile.DefaultMoveEntry;
+        }
         Assert.Equal("예상외의 에러.", m.Dialog!.Desc);
         Assert.Equal(before, m.User.itemCnt);
+        DamagedFiles.TakeUntold();
 
         // Once the way is clear the same code pays.
         Directory.Delete(ledger, recursive: true);

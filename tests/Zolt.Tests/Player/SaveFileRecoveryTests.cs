@@ -202,7 +202,7 @@ public sealed class SaveFileRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void A_write_killed_half_way_leaves_the_last_good_save_and_its_leftover_goes_at_the_next_start()
+    public async Task A_write_killed_half_way_leaves_the_last_good_save_and_its_leftover_goes_at_the_next_start()
     {
         SavedRecord(2);
         var next = SPUserData.Load();
@@ -219,6 +219,8 @@ public sealed class SaveFileRecoveryTests : IDisposable
         var d = SPUserData.Load();
         Assert.Equal(SPUserData.SaveLoadProblem.None, d.LoadProblem);
         Assert.Equal(2, d.currentStage);
+        // Deleted beside the game: waiting for the clean-up the start began.
+        await AtomicFile.RemoveStaleTemporariesInBackground(env.DataPath);
         Assert.False(File.Exists(leftover));
         Assert.False(File.Exists(legacy));
         // A young one may be another copy's write in progress.
@@ -262,20 +264,21 @@ public sealed class SaveFileRecoveryTests : IDisposable
         var deleted = new List<string>();
         using var watcher = new FileSystemWatcher(env.DataPath) { EnableRaisingEvents = true };
         watcher.Deleted += (_, e) => { lock (deleted) deleted.Add(e.Name!); };
-        for (var stage = 3; stage < 23; stage++)
+        // The score serves as a counter: stages stop at the table's last.
+        for (var score = 3; score < 23; score++)
         {
-            d.currentStage = stage;
+            d.currentScore = score;
             PlayerTestEnvironment.SaveAndFlush(d);
         }
         SettleEvents(watcher);
 
         // Renamed over, never deleted: a kill at any moment leaves a backup.
         lock (deleted) Assert.DoesNotContain("localizedData.json.bak", deleted);
-        Assert.Equal(21, PlainStage(env.BackupPath));
-        Assert.Equal(22, PlainStage(env.SavePath));
+        Assert.Equal(21, PlainScore(env.BackupPath));
+        Assert.Equal(22, PlainScore(env.SavePath));
     }
 
-    private static int PlainStage(string file) => SPSaveFile.Parse(File.ReadAllText(file)).currentStage;
+    private static int PlainScore(string file) => SPSaveFile.Parse(File.ReadAllText(file)).currentScore;
 
     /// <summary>Waits until the watcher has reported everything done before (events arrive in order).</summary>
     private void SettleEvents(FileSystemWatcher watcher)
@@ -302,13 +305,13 @@ public sealed class SaveFileRecoveryTests : IDisposable
     public void Background_writer_ends_with_the_newest_snapshot()
     {
         var d = SPUserData.Load();
-        for (var stage = 0; stage < 200; stage++)
+        for (var score = 0; score < 200; score++)
         {
-            d.currentStage = stage;
+            d.currentScore = score;
             d.Save();
         }
         // Load waits for the writer itself.
-        Assert.Equal(199, SPUserData.Load().currentStage);
+        Assert.Equal(199, SPUserData.Load().currentScore);
         Assert.Null(SPSaveFileWriter.Shared.LastError);
     }
 

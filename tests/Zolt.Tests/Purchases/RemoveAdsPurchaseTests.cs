@@ -57,6 +57,33 @@ public sealed class RemoveAdsPurchaseTests
     }
 
     [Fact]
+    public void The_owner_who_lost_the_save_sees_no_banner_before_the_store_is_set_up()
+    {
+        using var play = Playing();
+        var older = play.UserData.GetDataAsString();
+        play.Game.Tap("GamePlay/" + SPSceneGamePlay.REMOVE_ADS_BUTTON);
+        play.Game.Wait(1.6f);
+        play.Game.Tap("RemoveAdsPopup/" + SPRemoveAdsPopup.BUY_BUTTON);
+        play.Game.Wait(0.4f);
+        play.Game.Tap("StoreConfirm/Card/Button_Buy");
+        play.Game.Wait(1.2f);
+        Assert.True(play.UserData.isBannerAdPurchased);
+        SPUserData.FlushSave();
+
+        // The save goes back to a record from before the purchase; only the store's log knows.
+        var save = Path.Combine(play.DataDir, "localizedData.json");
+        File.Delete(save + ".bak");
+        File.WriteAllText(save, older);
+        play.Restart();
+        play.Game.Frames(3);
+
+        Assert.False(PurchaseManager.Instance?.IsPurchasable ?? false, "the store was set up");
+        Assert.True(play.UserData.isBannerAdPurchased);
+        Assert.False(AdMobManager.Instance.BannerVisible);
+        Assert.False(play.Active(SPSceneGamePlay.REMOVE_ADS_BUTTON));
+    }
+
+    [Fact]
     public void Escape_on_the_store_sheet_cancels_the_purchase_and_the_game_does_not_also_see_it()
     {
         using var play = Playing();

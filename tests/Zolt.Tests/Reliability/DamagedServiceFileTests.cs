@@ -3,7 +3,7 @@ using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Reliability;
 
-/// <summary>The services' own files damaged: the game-services record, the store's log, a cloud saved game.</summary>
+/// <summary>The services' own files damaged: the game-services record, the store's log, the coupon and billing ledgers, a cloud saved game.</summary>
 public sealed class DamagedServiceFileTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("zolt-damaged-").FullName;
@@ -26,7 +26,7 @@ public sealed class DamagedServiceFileTests : IDisposable
     public static TheoryData<string, string> Cases()
     {
         var data = new TheoryData<string, string>();
-        foreach (var file in new[] { DesktopProfileRecord.FILE_NAME, DesktopStoreLog.FILE_NAME })
+        foreach (var file in new[] { DesktopProfileRecord.FILE_NAME, DesktopStoreLog.FILE_NAME, DesktopCouponLedger.FILE_NAME, DesktopBillingStore.FILE_NAME })
             foreach (var damage in damages.Keys) data.Add(file, damage);
         return data;
     }
@@ -61,6 +61,73 @@ public sealed class DamagedServiceFileTests : IDisposable
         StartStore(again);
         Assert.Null(TopNotice(again));
         Assert.Single(KeptAside(file));
+    }
+
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("torn")]
+    public void A_used_code_stays_used_when_the_ledger_is_damaged(string damage)
+    {
+        var file = Path.Combine(dir, DesktopCouponLedger.FILE_NAME);
+        var ledger = new DesktopCouponLedger(file);
+        ledger.MarkUsed("FIRST");
+        ledger.MarkUsed("LAST");
+        File.WriteAllBytes(file, damages[damage]);
+
+        Assert.True(ledger.IsUsed("FIRST"));
+        Assert.True(ledger.IsUsed("LAST"));
+        ledger.MarkUsed("NEXT");
+        ledger.MarkUsed("AFTER");
+        Assert.Equal(damages[damage], File.ReadAllBytes(Assert.Single(KeptAside(DesktopCouponLedger.FILE_NAME))));
+        Assert.Equal([DesktopCouponLedger.FILE_NAME], DamagedFiles.TakeUntold());
+        Assert.True(new DesktopCouponLedger(file).IsUsed("LAST"));
+    }
+
+    [Fact]
+    public void A_null_entry_in_the_coupon_ledger_is_skipped()
+    {
+        var file = Path.Combine(dir, DesktopCouponLedger.FILE_NAME);
+        File.WriteAllText(file, "{\"used\": [null, \"CODE\"]}");
+        var ledger = new DesktopCouponLedger(file);
+        Assert.True(ledger.IsUsed("CODE"));
+        ledger.MarkUsed("OTHER");
+        Assert.True(ledger.IsUsed("OTHER"));
+        Assert.Empty(DamagedFiles.TakeUntold());
+    }
+
+    [Fact]
+    public void A_game_services_record_outside_what_a_leaderboard_holds_is_held_to_it()
+    {
+        var file = DesktopProfileRecord.PathIn(dir);
+        File.WriteAllText(file, """
+            {"profile": "p", "achievements": {}, "events": {},
+             "leaderboards": {"best": [null, {"profile": null, "score": -5, "date": "2026-01-01T00:00:00"},
+                                       {"profile": "q", "score": 9223372036854775807, "date": "2026-01-01T00:00:00"}],
+                              "gone": null}}
+            """);
+        var record = DesktopProfileRecord.Load(file, "p");
+        Assert.Equal([SPSaveMembers.BEST_SCORE_CAP, 0], record.Scores("best").Select(e => e.Score));
+        Assert.Empty(record.Scores("gone"));
+        Assert.True(record.AddScore("best", "p", 10, DateTime.UnixEpoch));
+        Assert.Empty(DamagedFiles.TakeUntold());
+    }
+
+    [Fact]
+    public void A_cloud_save_outside_what_the_service_answers_is_held_to_it()
+    {
+        var cloud = new DesktopCloudSaves(Path.Combine(dir, "cloud"));
+        Directory.CreateDirectory(cloud.Folder);
+        File.WriteAllText(cloud.MainPath("slot"), """
+            {"filename": null, "description": null, "playedSeconds": 1e300, "modified": "2026-01-01T00:00:00", "revision": 9223372036854775807, "data": "AQID"}
+            """);
+
+        var opened = cloud.Open("slot", IGameServicesSdk.ConflictResolutionStrategy.UseLongestPlaytime);
+        Assert.Equal(("slot", ""), (opened.Filename, opened.Description));
+        Assert.True(opened.TotalTimePlayed > TimeSpan.FromDays(365 * 30));
+        cloud.Commit(opened, new SavedGameMetadataUpdate(), [4, 5]);
+        Assert.Equal([4, 5], cloud.Read(cloud.Open("slot", IGameServicesSdk.ConflictResolutionStrategy.UseLongestPlaytime)));
+        Assert.Empty(Directory.GetFiles(cloud.Folder, "*.conflict*"));
+        Assert.Empty(DamagedFiles.TakeUntold());
     }
 
     [Fact]
