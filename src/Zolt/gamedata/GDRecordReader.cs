@@ -1,0 +1,216 @@
+using System.Text;
+using System.Xml;
+using System.Xml.Linq;
+
+namespace Zolt;
+
+/// <summary>
+/// Reads a data document one record at a time: each child of the root's "contentDic" becomes an
+/// element of its own, and nothing else of the document is kept. The rest of the document is still
+/// read, so a malformed one is refused as a whole. Every node is checked against the limits as it
+/// comes, and a refusal names the line and the record it was in.
+/// </summary>
+internal sealed class GDRecordReader : IDisposable
+{
+    private const string CONTENT = "contentDic";
+
+    private readonly string xmlString;
+    private readonly GDXmlLimits limits;
+    private readonly XmlReader reader;
+    private readonly IXmlLineInfo? lines;
+    private readonly StringBuilder text = new();
+    private int elements;
+    private bool isInContent;
+    private bool hasContent;
+    private string? recordName;
+    private string? recordId;
+    private XElement? built;
+
+    public GDRecordReader(string xmlString, long maxChars, GDXmlLimits limits)
+    {
+        this.xmlString = xmlString;
+        this.limits = limits;
+        reader = GDSafeXml.CreateReader(xmlString, maxChars);
+        lines = reader as IXmlLineInfo;
+    }
+
+    /// <summary>Records in the document, read with every check but nothing built.</summary>
+    public static int CountRecords(string xmlString, long maxChars, GDXmlLimits limits)
+    {
+        using var counter = new GDRecordReader(xmlString, maxChars, limits);
+        var n = 0;
+        while (counter.Next(false)) n++;
+        return n;
+    }
+
+    /// <summary>The next record's element, or null once the document has been read to its end.</summary>
+    public XElement? Next() => Next(true) ? built : null;
+
+    private bool Next(bool build)
+    {
+        recordName = recordId = null;
+        while (Read())
+        {
+            if (reader.NodeType == XmlNodeType.EndElement)
+            {
+                if (isInContent && reader.Depth == 1) isInContent = false;
+                continue;
+            }
+            if (reader.NodeType != XmlNodeType.Element) continue;
+            CheckElement();
+            if (isInContent)
+            {
+                built = ReadRecord(build);
+                return true;
+            }
+            if (!hasContent && reader.Depth == 1 && reader.LocalName == CONTENT && reader.NamespaceURI.Length == 0)
+            {
+                hasContent = true;
+                isInContent = !reader.IsEmptyElement;
+            }
+        }
+        if (!hasContent) throw new GDDataException("The document has no contentDic");
+        return false;
+    }
+
+    /// <summary>From the record's start tag to its end tag; with <paramref name="build"/> false only checks.</summary>
+    private XElement? ReadRecord(bool build)
+    {
+        recordName = reader.Name;
+        recordId = reader.GetAttribute("id");
+        if (recordId != null && recordId.Length > limits.MaxIdChars)
+            throw Refuse("the id has " + recordId.Length + " characters, more than the limit of " + limits.MaxIdChars);
+        var record = NewElement(build);
+        if (reader.IsEmptyElement) return record;
+        var start = reader.Depth;
+        var current = record;
+        while (Read())
+        {
+            switch (reader.NodeType)
+            {
+                case XmlNodeType.Element:
+                    CheckElement();
+                    FlushText(current);
+                    var child = NewElement(build);
+                    current?.Add(child);
+                    if (!reader.IsEmptyElement) current = child;
+                    break;
+                case XmlNodeType.EndElement:
+                    FlushText(current);
+                    if (reader.Depth == start) return record;
+                    current = current?.Parent;
+                    break;
+                case XmlNodeType.Text:
+                case XmlNodeType.Whitespace:
+                case XmlNodeType.SignificantWhitespace:
+                    // Texts that arrive in pieces (around a comment) are joined here, not by the
+                    // element, which would copy the whole text again for every piece.
+                    var piece = reader.Value;
+                    if (text.Length + piece.Length > limits.MaxValueChars) throw TooLong("a text", text.Length + piece.Length);
+                    if (text.Length == 0) CountNode();
+                    text.Append(piece);
+                    break;
+                case XmlNodeType.CDATA:
+                    FlushText(current);
+                    CountNode();
+                    var data = Value();
+                    current?.Add(new XCData(data));
+                    break;
+            }
+        }
+        return record;
+    }
+
+    private void FlushText(XElement? into)
+    {
+        if (text.Length == 0) return;
+        into?.Add(text.ToString());
+        text.Clear();
+    }
+
+    private XElement? NewElement(bool build)
+    {
+        if (!build)
+        {
+            if (reader.MoveToFirstAttribute())
+            {
+                do
+                {
+                    CheckName();
+                    Value();
+                } while (reader.MoveToNextAttribute());
+                reader.MoveToElement();
+            }
+            return null;
+        }
+        var element = new XElement(XNamespace.Get(reader.NamespaceURI).GetName(reader.LocalName));
+        if (!reader.MoveToFirstAttribute()) return element;
+        do
+        {
+            CheckName();
+            // An attribute without a prefix is in no namespace; a declaration is kept as the document loader keeps it.
+            var ns = reader.Prefix.Length == 0 ? XNamespace.None : XNamespace.Get(reader.NamespaceURI);
+            try
+            {
+                element.Add(new XAttribute(ns.GetName(reader.LocalName), Value()));
+            }
+            catch (ArgumentException e)
+            {
+                throw Refuse(e.Message);
+            }
+        } while (reader.MoveToNextAttribute());
+        reader.MoveToElement();
+        return element;
+    }
+
+    private void CheckElement()
+    {
+        if (reader.Depth + 1 > limits.MaxDepth)
+            throw Refuse("elements are nested deeper than the limit of " + limits.MaxDepth);
+        if (reader.AttributeCount > limits.MaxAttributes)
+            throw Refuse("<" + GDSafeXml.Quote(reader.Name) + "> has " + reader.AttributeCount + " attributes, more than the limit of " + limits.MaxAttributes);
+        CheckName();
+        CountNode();
+    }
+
+    private void CheckName()
+    {
+        var name = reader.Name;
+        if (name.Length > limits.MaxIdChars)
+            throw Refuse("the name '" + GDSafeXml.Quote(name) + "' has " + name.Length + " characters, more than the limit of " + limits.MaxIdChars);
+    }
+
+    private void CountNode()
+    {
+        if (++elements > limits.MaxElements)
+            throw Refuse("the document has more elements than the limit of " + limits.MaxElements);
+    }
+
+    private string Value()
+    {
+        var value = reader.Value;
+        return value.Length <= limits.MaxValueChars ? value : throw TooLong("a value", value.Length);
+    }
+
+    private GDDataException TooLong(string what, int length) =>
+        Refuse(what + " has " + length + " characters, more than the limit of " + limits.MaxValueChars);
+
+    private bool Read()
+    {
+        try
+        {
+            return reader.Read();
+        }
+        catch (XmlException e)
+        {
+            throw GDSafeXml.Refused(xmlString, e, InRecord());
+        }
+    }
+
+    private GDDataException Refuse(string why) =>
+        new("The document is refused at line " + (lines?.LineNumber ?? 0) + ": " + why + InRecord());
+
+    private string InRecord() => recordName == null ? "" : " (record " + GDSafeXml.Where(recordName, recordId) + ")";
+
+    public void Dispose() => reader.Dispose();
+}
