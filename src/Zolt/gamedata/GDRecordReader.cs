@@ -16,9 +16,11 @@ internal sealed class GDRecordReader : IDisposable
 
     private readonly string xmlString;
     private readonly GDXmlLimits limits;
+    private readonly GDTagGuard guard;
     private readonly XmlReader reader;
     private readonly IXmlLineInfo? lines;
-    private readonly StringBuilder text = new();
+    private readonly StringBuilder pieces = new();
+    private string? text;
     private int elements;
     private bool isInContent;
     private bool hasContent;
@@ -30,7 +32,8 @@ internal sealed class GDRecordReader : IDisposable
     {
         this.xmlString = xmlString;
         this.limits = limits;
-        reader = GDSafeXml.CreateReader(xmlString, maxChars);
+        guard = new GDTagGuard(xmlString, limits.MaxAttributes);
+        reader = GDSafeXml.CreateReader(xmlString, maxChars, guard);
         lines = reader as IXmlLineInfo;
     }
 
@@ -77,10 +80,7 @@ internal sealed class GDRecordReader : IDisposable
     private XElement? ReadRecord(bool build)
     {
         recordName = reader.Name;
-        recordId = reader.GetAttribute("id");
-        if (recordId != null && recordId.Length > limits.MaxIdChars)
-            throw Refuse("the id has " + recordId.Length + " characters, more than the limit of " + limits.MaxIdChars);
-        var record = NewElement(build);
+        var record = NewElement(build, true);
         if (reader.IsEmptyElement) return record;
         var start = reader.Depth;
         var current = record;
@@ -91,7 +91,7 @@ internal sealed class GDRecordReader : IDisposable
                 case XmlNodeType.Element:
                     CheckElement();
                     FlushText(current);
-                    var child = NewElement(build);
+                    var child = NewElement(build, false);
                     current?.Add(child);
                     if (!reader.IsEmptyElement) current = child;
                     break;
@@ -105,10 +105,7 @@ internal sealed class GDRecordReader : IDisposable
                 case XmlNodeType.SignificantWhitespace:
                     // Texts that arrive in pieces (around a comment) are joined here, not by the
                     // element, which would copy the whole text again for every piece.
-                    var piece = reader.Value;
-                    if (text.Length + piece.Length > limits.MaxValueChars) throw TooLong("a text", text.Length + piece.Length);
-                    if (text.Length == 0) CountNode();
-                    text.Append(piece);
+                    AddText(reader.Value);
                     break;
                 case XmlNodeType.CDATA:
                     FlushText(current);
@@ -121,38 +118,53 @@ internal sealed class GDRecordReader : IDisposable
         return record;
     }
 
-    private void FlushText(XElement? into)
+    private void AddText(string piece)
     {
-        if (text.Length == 0) return;
-        into?.Add(text.ToString());
-        text.Clear();
+        if (text == null)
+        {
+            if (piece.Length > limits.MaxValueChars) throw TooLong("a text", piece.Length);
+            CountNode();
+            text = piece;
+            return;
+        }
+        if (pieces.Length == 0) pieces.Append(text);
+        if (pieces.Length + piece.Length > limits.MaxValueChars) throw TooLong("a text", pieces.Length + piece.Length);
+        pieces.Append(piece);
     }
 
-    private XElement? NewElement(bool build)
+    private void FlushText(XElement? into)
     {
-        if (!build)
+        if (text == null) return;
+        if (pieces.Length > 0)
         {
-            if (reader.MoveToFirstAttribute())
-            {
-                do
-                {
-                    CheckName();
-                    Value();
-                } while (reader.MoveToNextAttribute());
-                reader.MoveToElement();
-            }
-            return null;
+            text = pieces.ToString();
+            pieces.Clear();
         }
-        var element = new XElement(XNamespace.Get(reader.NamespaceURI).GetName(reader.LocalName));
+        into?.Add(text);
+        text = null;
+    }
+
+    /// <summary>The element at the reader with its attributes (none built when only checking); a record's id is noted for messages.</summary>
+    private XElement? NewElement(bool build, bool isRecord)
+    {
+        var element = build ? new XElement(NameOf(reader.NamespaceURI, reader.LocalName)) : null;
         if (!reader.MoveToFirstAttribute()) return element;
         do
         {
             CheckName();
+            var value = Value();
             // An attribute without a prefix is in no namespace; a declaration is kept as the document loader keeps it.
-            var ns = reader.Prefix.Length == 0 ? XNamespace.None : XNamespace.Get(reader.NamespaceURI);
+            var isPlain = reader.Prefix.Length == 0;
+            if (isRecord && isPlain && reader.LocalName == "id")
+            {
+                if (value.Length > limits.MaxIdChars)
+                    throw Refuse("the id has " + value.Length + " characters, more than the limit of " + limits.MaxIdChars);
+                recordId = value;
+            }
+            if (element == null) continue;
             try
             {
-                element.Add(new XAttribute(ns.GetName(reader.LocalName), Value()));
+                element.Add(new XAttribute(NameOf(isPlain ? "" : reader.NamespaceURI, reader.LocalName), value));
             }
             catch (ArgumentException e)
             {
@@ -162,6 +174,9 @@ internal sealed class GDRecordReader : IDisposable
         reader.MoveToElement();
         return element;
     }
+
+    private static XName NameOf(string ns, string localName) =>
+        ns.Length == 0 ? XNamespace.None.GetName(localName) : XNamespace.Get(ns).GetName(localName);
 
     private void CheckElement()
     {
@@ -203,6 +218,8 @@ internal sealed class GDRecordReader : IDisposable
         }
         catch (XmlException e)
         {
+            if (guard.Refusal != null)
+                throw new GDDataException("The document is refused at line " + guard.RefusalLine + ": " + guard.Refusal + InRecord(), e);
             throw GDSafeXml.Refused(xmlString, e, InRecord());
         }
     }

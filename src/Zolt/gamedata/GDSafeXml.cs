@@ -30,7 +30,9 @@ public static class GDSafeXml
     }
 
     /// <summary>The one safe way to read a document: refused past the size limit, no DTD, no resolver.</summary>
-    internal static XmlReader CreateReader(string xmlString, long maxChars)
+    internal static XmlReader CreateReader(string xmlString, long maxChars) => CreateReader(xmlString, maxChars, new StringReader(xmlString));
+
+    internal static XmlReader CreateReader(string xmlString, long maxChars, TextReader text)
     {
         if (xmlString.Length > maxChars)
             throw new GDDataException("The document has " + xmlString.Length + " characters, more than the limit of " + maxChars);
@@ -42,7 +44,7 @@ public static class GDSafeXml
             IgnoreComments = true,
             IgnoreProcessingInstructions = true,
         };
-        return XmlReader.Create(new StringReader(xmlString), settings);
+        return XmlReader.Create(text, settings);
     }
 
     /// <summary>The parser's refusal with its line; its message may quote names, so it is cut short.</summary>
