@@ -60,6 +60,7 @@ internal sealed class GDRecordReader : IDisposable
                 continue;
             }
             if (reader.NodeType != XmlNodeType.Element) continue;
+            if (isInContent) recordName = reader.Name;
             CheckElement();
             if (isInContent)
             {
@@ -79,7 +80,6 @@ internal sealed class GDRecordReader : IDisposable
     /// <summary>From the record's start tag to its end tag; with <paramref name="build"/> false only checks.</summary>
     private XElement? ReadRecord(bool build)
     {
-        recordName = reader.Name;
         var record = NewElement(build, true);
         if (reader.IsEmptyElement) return record;
         var start = reader.Depth;
