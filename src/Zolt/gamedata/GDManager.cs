@@ -69,7 +69,7 @@ public sealed partial class GDManager
             // Progress needs the count first: a pass that checks everything and builds nothing.
             var n = progress == null ? 0 : GDRecordReader.CountRecords(xmlString, MaxDocumentChars, Limits);
             using var reader = new GDRecordReader(xmlString, MaxDocumentChars, Limits);
-            LoadRecords(instCreator, reader.Next, n, progress);
+            LoadRecords(instCreator, reader.Next, reader.Keep, n, progress);
         });
 
     /// <summary>
@@ -81,7 +81,7 @@ public sealed partial class GDManager
         {
             var content = root.Element("contentDic") ?? throw new GDDataException("The document has no contentDic");
             using var records = content.Elements().GetEnumerator();
-            LoadRecords(instCreator, () => records.MoveNext() ? records.Current : null, 0, null);
+            LoadRecords(instCreator, () => records.MoveNext() ? records.Current : null, static xml => xml, 0, null);
         });
 
     private void Guarded(GDLoadingAsync? progress, Action load)
@@ -117,12 +117,13 @@ public sealed partial class GDManager
     }
 
     /// <summary>
-    /// Both passes over records handed one at a time. Only the elements of records that asked for
-    /// linking are kept until the second pass; every other record's element is garbage at once.
+    /// Both passes over records handed one at a time. A record that asks for linking leaves what
+    /// <paramref name="keep"/> makes of its element for the second pass (its element, or a small
+    /// copy to build it again from); every other record's element is garbage at once.
     /// </summary>
-    private void LoadRecords(IGDInstCreator instCreator, Func<XElement?> next, int n, GDLoadingAsync? progress)
+    private void LoadRecords(IGDInstCreator instCreator, Func<XElement?> next, Func<XElement, object> keep, int n, GDLoadingAsync? progress)
     {
-        var links = new List<(GDDataBase, XElement)>();
+        var links = new List<(GDDataBase, object)>();
         var i = 0;
         while (next() is { } xml)
         {
@@ -130,7 +131,7 @@ public sealed partial class GDManager
             try
             {
                 var record = Register(instCreator, xml, out var isLinkNeeded);
-                if (isLinkNeeded) links.Add((record, xml));
+                if (isLinkNeeded) links.Add((record, keep(xml)));
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -138,8 +139,9 @@ public sealed partial class GDManager
             }
         }
         Report(progress, 1f / 3f, STATE_LINKING);
-        foreach (var (record, xml) in links)
+        foreach (var (record, kept) in links)
         {
+            var xml = kept as XElement ?? ((GDRecordCopy)kept).Build();
             try
             {
                 record.LoadReferences(this, xml);

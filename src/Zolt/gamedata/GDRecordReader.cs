@@ -27,6 +27,11 @@ internal sealed class GDRecordReader : IDisposable
     private string? recordName;
     private string? recordId;
     private XElement? built;
+    // The record being read, as the linking pass may want it again (see GDRecordCopy).
+    private readonly List<object> shape = new();
+    private readonly StringBuilder values = new();
+    private readonly List<int> valueEnds = new();
+    private readonly GDShapeTable shapes = new();
 
     public GDRecordReader(string xmlString, long maxChars, GDXmlLimits limits)
     {
@@ -48,6 +53,9 @@ internal sealed class GDRecordReader : IDisposable
 
     /// <summary>The next record's element, or null once the document has been read to its end.</summary>
     public XElement? Next() => Next(true) ? built : null;
+
+    /// <summary>A small copy of the record last returned, from which its element can be built again.</summary>
+    public object Keep(XElement record) => new GDRecordCopy(record.Name, shapes.Share(shape), values.ToString(), valueEnds.ToArray());
 
     private bool Next(bool build)
     {
@@ -80,8 +88,15 @@ internal sealed class GDRecordReader : IDisposable
     /// <summary>From the record's start tag to its end tag; with <paramref name="build"/> false only checks.</summary>
     private XElement? ReadRecord(bool build)
     {
+        shape.Clear();
+        values.Clear();
+        valueEnds.Clear();
         var record = NewElement(build, true);
-        if (reader.IsEmptyElement) return record;
+        if (reader.IsEmptyElement)
+        {
+            shape.Add(GDRecordCopy.END);
+            return record;
+        }
         var start = reader.Depth;
         var current = record;
         while (Read())
@@ -94,9 +109,18 @@ internal sealed class GDRecordReader : IDisposable
                     var child = NewElement(build, false);
                     current?.Add(child);
                     if (!reader.IsEmptyElement) current = child;
+                    else shape.Add(GDRecordCopy.END);
                     break;
                 case XmlNodeType.EndElement:
                     FlushText(current);
+                    if (current is { IsEmpty: true })
+                    {
+                        // "<a></a>" is not "<a/>": an element closed by an end tag holds an empty text.
+                        current.Add("");
+                        shape.Add(GDRecordCopy.TEXT);
+                        AddValue("");
+                    }
+                    shape.Add(GDRecordCopy.END);
                     if (reader.Depth == start) return record;
                     current = current?.Parent;
                     break;
@@ -112,6 +136,8 @@ internal sealed class GDRecordReader : IDisposable
                     CountNode();
                     var data = Value();
                     current?.Add(new XCData(data));
+                    shape.Add(GDRecordCopy.SECTION);
+                    AddValue(data);
                     break;
             }
         }
@@ -132,6 +158,13 @@ internal sealed class GDRecordReader : IDisposable
         pieces.Append(piece);
     }
 
+    // The values of a record in one text, so a kept copy is a few objects, not one per value.
+    private void AddValue(string value)
+    {
+        values.Append(value);
+        valueEnds.Add(values.Length);
+    }
+
     private void FlushText(XElement? into)
     {
         if (text == null) return;
@@ -141,30 +174,36 @@ internal sealed class GDRecordReader : IDisposable
             pieces.Clear();
         }
         into?.Add(text);
+        shape.Add(GDRecordCopy.TEXT);
+        AddValue(text);
         text = null;
     }
 
     /// <summary>The element at the reader with its attributes (none built when only checking); a record's id is noted for messages.</summary>
     private XElement? NewElement(bool build, bool isRecord)
     {
-        var element = build ? new XElement(NameOf(reader.NamespaceURI, reader.LocalName)) : null;
+        if (!build) return CheckAttributes(isRecord);
+        var name = NameOf(reader.NamespaceURI, reader.LocalName);
+        var element = new XElement(name);
+        if (!isRecord) shape.Add(name);
+        var countAt = shape.Count;
+        shape.Add(GDRecordCopy.Count(0));
         if (!reader.MoveToFirstAttribute()) return element;
+        var count = 0;
         do
         {
             CheckName();
             var value = Value();
             // An attribute without a prefix is in no namespace; a declaration is kept as the document loader keeps it.
             var isPlain = reader.Prefix.Length == 0;
-            if (isRecord && isPlain && reader.LocalName == "id")
-            {
-                if (value.Length > limits.MaxIdChars)
-                    throw Refuse("the id has " + value.Length + " characters, more than the limit of " + limits.MaxIdChars);
-                recordId = value;
-            }
-            if (element == null) continue;
+            if (isRecord && isPlain) NoteId(value);
+            var attribute = NameOf(isPlain ? "" : reader.NamespaceURI, reader.LocalName);
+            shape.Add(attribute);
+            AddValue(value);
+            count++;
             try
             {
-                element.Add(new XAttribute(NameOf(isPlain ? "" : reader.NamespaceURI, reader.LocalName), value));
+                element.Add(new XAttribute(attribute, value));
             }
             catch (ArgumentException e)
             {
@@ -172,7 +211,29 @@ internal sealed class GDRecordReader : IDisposable
             }
         } while (reader.MoveToNextAttribute());
         reader.MoveToElement();
+        shape[countAt] = GDRecordCopy.Count(count);
         return element;
+    }
+
+    private XElement? CheckAttributes(bool isRecord)
+    {
+        if (!reader.MoveToFirstAttribute()) return null;
+        do
+        {
+            CheckName();
+            var value = Value();
+            if (isRecord && reader.Prefix.Length == 0) NoteId(value);
+        } while (reader.MoveToNextAttribute());
+        reader.MoveToElement();
+        return null;
+    }
+
+    private void NoteId(string value)
+    {
+        if (reader.LocalName != "id") return;
+        if (value.Length > limits.MaxIdChars)
+            throw Refuse("the id has " + value.Length + " characters, more than the limit of " + limits.MaxIdChars);
+        recordId = value;
     }
 
     private static XName NameOf(string ns, string localName) =>

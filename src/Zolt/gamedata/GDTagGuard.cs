@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Zolt;
 
 /// <summary>
@@ -17,9 +19,7 @@ internal sealed class GDTagGuard : TextReader
     private Lex lex;
     private char quote;
     private int attributes;
-    private int nameLength;
-    private bool isInName;
-    private int tail; // how far into the closing sequence of a comment, section or instruction
+    private int opened; // where a comment or section's mark after "<!" is
     private int tagStart;
 
     public GDTagGuard(string text, int maxAttributes)
@@ -51,17 +51,14 @@ internal sealed class GDTagGuard : TextReader
         var stop = Math.Min(end, at + buffer.Length);
         while (at < stop)
         {
-            if (lex == Lex.Text)
+            // Jump to the next character that can change the state; the rest is passed over whole.
+            var next = lex is Lex.Open or Lex.Bang ? 0 : text.AsSpan(at, stop - at).IndexOfAny(Stops(lex));
+            if (next < 0)
             {
-                // Text is most of a document: jump to the next tag.
-                var next = text.AsSpan(at, stop - at).IndexOf('<');
-                if (next < 0)
-                {
-                    at = stop;
-                    break;
-                }
-                at += next;
+                at = stop;
+                break;
             }
+            at += next;
             Scan(at);
             if (at >= end) break;
             at++;
@@ -70,14 +67,28 @@ internal sealed class GDTagGuard : TextReader
         return at - start;
     }
 
-    // Moves the lexer over the character at i; past the limit, the text ends at i.
+    private static readonly SearchValues<char> textStops = SearchValues.Create("<");
+    private static readonly SearchValues<char> tagStops = SearchValues.Create("\"'>=");
+    private static readonly SearchValues<char> doubleQuote = SearchValues.Create("\"");
+    private static readonly SearchValues<char> singleQuote = SearchValues.Create("'");
+    private static readonly SearchValues<char> closeStops = SearchValues.Create(">");
+
+    private SearchValues<char> Stops(Lex state) => state switch
+    {
+        Lex.Text => textStops,
+        Lex.StartTag => tagStops,
+        Lex.Quoted => quote == '"' ? doubleQuote : singleQuote,
+        _ => closeStops,
+    };
+
+    // Moves the lexer over the character at i, one the state stops at; past the limit, the text ends at i.
     private void Scan(int i)
     {
         var c = text[i];
         switch (lex)
         {
             case Lex.Text:
-                if (c == '<') lex = Lex.Open;
+                lex = Lex.Open;
                 break;
             case Lex.Open:
                 lex = c switch { '/' => Lex.EndTag, '?' => Lex.Instruction, '!' => Lex.Bang, _ => Lex.StartTag };
@@ -85,13 +96,11 @@ internal sealed class GDTagGuard : TextReader
                 {
                     tagStart = i - 1;
                     attributes = 0;
-                    nameLength = 1;
-                    isInName = true;
                 }
-                tail = 0;
                 break;
             case Lex.Bang:
                 lex = c switch { '-' => Lex.Comment, '[' => Lex.Data, _ => Lex.Declaration };
+                opened = i;
                 break;
             case Lex.StartTag:
                 if (c == '"' || c == '\'')
@@ -100,34 +109,34 @@ internal sealed class GDTagGuard : TextReader
                     lex = Lex.Quoted;
                 }
                 else if (c == '>') lex = Lex.Text;
-                else if (c == '=' && ++attributes > maxAttributes) Cut(i);
-                if (isInName && (char.IsWhiteSpace(c) || c == '/' || c == '>')) isInName = false;
-                else if (isInName) nameLength++;
+                else if (++attributes > maxAttributes) Cut(i); // c is '='
                 break;
             case Lex.Quoted:
-                if (c == quote) lex = Lex.StartTag;
+                lex = Lex.StartTag;
                 break;
             case Lex.EndTag:
             case Lex.Declaration:
-                if (c == '>') lex = Lex.Text;
+                lex = Lex.Text;
                 break;
             case Lex.Comment:
-                tail = c == '-' ? Math.Min(tail + 1, 2) : c == '>' && tail == 2 ? 3 : 0;
-                if (tail == 3) lex = Lex.Text;
+                if (Ends(i, '-', 2)) lex = Lex.Text;
                 break;
             case Lex.Data:
-                tail = c == ']' ? Math.Min(tail + 1, 2) : c == '>' && tail == 2 ? 3 : 0;
-                if (tail == 3) lex = Lex.Text;
+                if (Ends(i, ']', 7)) lex = Lex.Text;
                 break;
             case Lex.Instruction:
-                tail = c == '?' ? 1 : c == '>' && tail == 1 ? 2 : 0;
-                if (tail == 2) lex = Lex.Text;
+                if (i > 0 && text[i - 1] == '?') lex = Lex.Text;
                 break;
         }
     }
 
+    // "-->" or "]]>" closing at i, its two marks past the opening "<!--" or "<![CDATA[" (so "<!-->" does not close).
+    private bool Ends(int i, char mark, int opening) => i - 2 >= opened + opening && text[i - 1] == mark && text[i - 2] == mark;
+
     private void Cut(int i)
     {
+        var nameLength = text.AsSpan(tagStart + 1, i - tagStart - 1).IndexOfAny(" \t\r\n/>=");
+        if (nameLength < 0) nameLength = i - tagStart - 1;
         var name = text.AsSpan(tagStart + 1, Math.Min(nameLength, GDSafeXml.QUOTE_CHARS)).ToString();
         Refusal = "<" + name + (nameLength > GDSafeXml.QUOTE_CHARS ? "…" : "") + "> has more attributes than the limit of " + maxAttributes;
         RefusalLine = 1 + text.AsSpan(0, i).Count('\n');

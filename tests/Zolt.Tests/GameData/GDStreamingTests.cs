@@ -1,3 +1,5 @@
+using System.Xml.Linq;
+
 namespace Zolt.Tests.GameData;
 
 /// <summary>
@@ -56,5 +58,35 @@ public sealed class GDStreamingTests
         var xml = SampleDocument.Wrap("<Sword id=\"1\" isStruct=\"False\" schemeTypeID=\"2\"><power>" + new string('9', 5000) + "x</power></Sword>");
         var e = Assert.Throws<GDDataException>(() => new GDManager().LoadFromXml(new SampleCreator(), xml));
         Assert.Equal("<power>: it holds '" + new string('9', 100) + "… (5001 characters)', not an integer (record <Sword id=1>)", e.Message);
+    }
+
+    [Fact]
+    public void Each_pass_gets_the_record_as_a_whole_parsed_document_has_it()
+    {
+        // Empty and self-closed fields, spaces between fields, a section, a namespace declared on the
+        // record, attributes in their order, a text next to elements.
+        var records = """
+            <Knight id="1" isStruct="False" schemeTypeID="1" xmlns:x="urn:x" x:note="a&gt;b">
+              <title></title><spare/>
+              <nicknames><n>Red</n><n><![CDATA[<Bold>]]></n></nicknames>
+              <x:mixed>one<b>two</b>three</x:mixed>
+            </Knight>
+            <Bow id="2" isStruct="False" schemeTypeID="2"/>
+            """;
+        var xml = SampleDocument.Wrap(records);
+        var whole = GDSafeXml.Parse(xml).Element("contentDic")!.Elements().ToList();
+        using var reader = new GDRecordReader(xml, GDSafeXml.DEFAULT_MAX_DOCUMENT_CHARS, new GDXmlLimits());
+        foreach (var expected in whole)
+        {
+            var read = reader.Next()!;
+            var copy = ((GDRecordCopy)reader.Keep(read)).Build();
+            foreach (var element in new[] { read, copy })
+            {
+                Assert.Equal(expected.ToString(SaveOptions.DisableFormatting), element.ToString(SaveOptions.DisableFormatting));
+                Assert.Equal(expected.DescendantsAndSelf().Select(e => e.IsEmpty), element.DescendantsAndSelf().Select(e => e.IsEmpty));
+                Assert.Equal(expected.DescendantNodes().Select(n => n.GetType()), element.DescendantNodes().Select(n => n.GetType()));
+            }
+        }
+        Assert.Null(reader.Next());
     }
 }
