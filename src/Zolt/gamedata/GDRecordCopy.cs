@@ -4,7 +4,7 @@ namespace Zolt;
 
 /// <summary>
 /// What the linking pass needs of a record, small: its name, its values in document order joined
-/// in one text, and the shape of its element (names and nesting), which records of one kind share. The element is
+/// in one text (each after its length), and the shape of its element (names and nesting), which records of one kind share. The element is
 /// built again from these for the pass and is garbage right after it.
 /// </summary>
 internal sealed class GDRecordCopy
@@ -19,14 +19,12 @@ internal sealed class GDRecordCopy
     private readonly XName name;
     private readonly object[] shape;
     private readonly string values;
-    private readonly int[] valueEnds;
 
-    public GDRecordCopy(XName name, object[] shape, string values, int[] valueEnds)
+    public GDRecordCopy(XName name, object[] shape, string values)
     {
         this.name = name;
         this.shape = shape;
         this.values = values;
-        this.valueEnds = valueEnds;
     }
 
     internal static object Count(int n) => n < counts.Length ? counts[n] : n;
@@ -39,22 +37,30 @@ internal sealed class GDRecordCopy
         return record;
     }
 
-    private string Value(int v)
+    // The value at v (its length first, as the reader wrote it); v moves past it.
+    private string Value(ref int v)
     {
-        var start = v == 0 ? 0 : valueEnds[v - 1];
-        return values.Substring(start, valueEnds[v] - start);
+        int length = values[v++];
+        if (length == char.MaxValue)
+        {
+            length = values[v] << 16 | values[v + 1];
+            v += 2;
+        }
+        var value = values.Substring(v, length);
+        v += length;
+        return value;
     }
 
     private void Fill(XElement element, ref int s, ref int v)
     {
         var attributes = (int)shape[s++];
-        for (var i = 0; i < attributes; i++) element.Add(new XAttribute((XName)shape[s++], Value(v++)));
+        for (var i = 0; i < attributes; i++) element.Add(new XAttribute((XName)shape[s++], Value(ref v)));
         while (true)
         {
             var token = shape[s++];
             if (token == END) return;
-            if (token == TEXT) element.Add(Value(v++));
-            else if (token == SECTION) element.Add(new XCData(Value(v++)));
+            if (token == TEXT) element.Add(Value(ref v));
+            else if (token == SECTION) element.Add(new XCData(Value(ref v)));
             else
             {
                 var child = new XElement((XName)token);

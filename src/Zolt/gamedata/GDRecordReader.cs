@@ -30,7 +30,6 @@ internal sealed class GDRecordReader : IDisposable
     // The record being read, as the linking pass may want it again (see GDRecordCopy).
     private readonly List<object> shape = new();
     private readonly StringBuilder values = new();
-    private readonly List<int> valueEnds = new();
     private readonly GDShapeTable shapes = new();
 
     public GDRecordReader(string xmlString, long maxChars, GDXmlLimits limits)
@@ -55,7 +54,7 @@ internal sealed class GDRecordReader : IDisposable
     public XElement? Next() => Next(true) ? built : null;
 
     /// <summary>A small copy of the record last returned, from which its element can be built again.</summary>
-    public object Keep(XElement record) => new GDRecordCopy(record.Name, shapes.Share(shape), values.ToString(), valueEnds.ToArray());
+    public object Keep(XElement record) => new GDRecordCopy(record.Name, shapes.Share(shape), values.ToString());
 
     private bool Next(bool build)
     {
@@ -90,7 +89,6 @@ internal sealed class GDRecordReader : IDisposable
     {
         shape.Clear();
         values.Clear();
-        valueEnds.Clear();
         var record = NewElement(build, true);
         if (reader.IsEmptyElement)
         {
@@ -158,11 +156,13 @@ internal sealed class GDRecordReader : IDisposable
         pieces.Append(piece);
     }
 
-    // The values of a record in one text, so a kept copy is a few objects, not one per value.
+    // The values of a record in one text, each after its length, so a kept copy is a few objects,
+    // not one per value: one character for the length, or a mark and two past 65,534.
     private void AddValue(string value)
     {
+        if (value.Length < char.MaxValue) values.Append((char)value.Length);
+        else values.Append(char.MaxValue).Append((char)(value.Length >> 16)).Append((char)value.Length);
         values.Append(value);
-        valueEnds.Add(values.Length);
     }
 
     private void FlushText(XElement? into)

@@ -64,7 +64,7 @@ public sealed class GDStreamingTests
     public void Each_pass_gets_the_record_as_a_whole_parsed_document_has_it()
     {
         // Empty and self-closed fields, spaces between fields, a section, a namespace declared on the
-        // record, attributes in their order, a text next to elements.
+        // record, attributes in their order, a text next to elements, long values.
         var records = """
             <Knight id="1" isStruct="False" schemeTypeID="1" xmlns:x="urn:x" x:note="a&gt;b">
               <title></title><spare/>
@@ -73,7 +73,8 @@ public sealed class GDStreamingTests
             </Knight>
             <Bow id="2" isStruct="False" schemeTypeID="2"/>
             """;
-        var xml = SampleDocument.Wrap(records);
+        // Values at and past the longest a length of one character can tell.
+        var xml = SampleDocument.Wrap(records.Replace("<spare/>", "<spare/><a>" + new string('a', 65_534) + "</a><b>" + new string('b', 65_536) + "</b>"));
         var whole = GDSafeXml.Parse(xml).Element("contentDic")!.Elements().ToList();
         using var reader = new GDRecordReader(xml, GDSafeXml.DEFAULT_MAX_DOCUMENT_CHARS, new GDXmlLimits());
         foreach (var expected in whole)
