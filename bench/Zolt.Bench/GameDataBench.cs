@@ -9,7 +9,7 @@ namespace Zolt.Bench;
 
 /// <summary>
 /// Game-data loading on a generated document of 100,000 records, three ways paired in one run
-/// (each round runs all three, in turn): the streaming loader; the same records built through the
+/// (each round runs all three, starting with a different one): the streaming loader; the same records built through the
 /// same calls from a document parsed whole first (the way they were once loaded); and a bare
 /// XmlReader pass that builds nothing, the floor. For each: the best time, and the managed heap's
 /// peak growth during the load. Then the load on the worker thread while the headless game runs
@@ -44,8 +44,9 @@ public static class GameDataBench
             GC.KeepAlive(ways[w].Load()); // warm up: JIT, first-use caches
         }
         for (var round = 0; round < ROUNDS; round++)
-            for (var w = 0; w < ways.Length; w++)
+            for (var turn = 0; turn < ways.Length; turn++)
             {
+                var w = (round + turn) % ways.Length; // each way goes first in some rounds
                 times[w].Add(Measure(ways[w].Load, out var peak));
                 peaks[w].Add(peak);
             }
