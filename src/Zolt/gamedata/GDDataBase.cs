@@ -31,7 +31,10 @@ public abstract class GDDataBase
         schemeTypeID = GDExtension.ReadIntAttribute(xml, "schemeTypeID");
     }
 
-    /// <summary>Second pass, once every record exists: look other records up by id.</summary>
+    /// <summary>
+    /// Second pass, once every record exists: look other records up by id. The element is the
+    /// record's as it was read, built again for this pass (changes made to it in the first are not in it).
+    /// </summary>
     public virtual void LoadReferences(GDManager manager, XElement xml)
     {
     }

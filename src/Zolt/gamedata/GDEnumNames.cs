@@ -7,7 +7,7 @@ internal static class GDEnumNames<T> where T : struct, Enum
     private static readonly bool isSigned = IsSigned();
 
     public static T Parse(string name) =>
-        byName.TryGetValue(name, out var value) ? value : throw new GDDataException("Error! there is no enum called=" + name);
+        byName.TryGetValue(name, out var value) ? value : throw new GDDataException("Error! there is no enum called=" + GDSafeXml.Quote(name));
 
     public static T ParseFlags(string text)
     {

@@ -113,5 +113,5 @@ public static partial class GDExtension
     private static T ParseEnum<T>(XElement e) where T : struct, Enum => GDEnumNames<T>.Parse(e.Value);
 
     private static GDDataException Malformed(XElement e, string what, string text, string expected) =>
-        new(GDSafeXml.Where(e) + ": " + what + " holds '" + text + "', not " + expected);
+        new(GDSafeXml.Where(e) + ": " + what + " holds '" + GDSafeXml.Quote(text) + "', not " + expected);
 }

@@ -4,8 +4,8 @@ using Zolt.Engine;
 namespace Zolt;
 
 /// <summary>
-/// Loads typed records from one XML document in two passes (create and read every record, then
-/// resolve references) and answers lookups by id, by class and key, or as a list per class.
+/// Loads typed records from one XML document in two passes (create and read every record as the
+/// document streams past, then resolve references) and answers lookups by id, by class and key, or as a list per class.
 /// A failed load leaves nothing registered. Lookups are for after the load has finished.
 /// </summary>
 public sealed partial class GDManager
@@ -29,6 +29,9 @@ public sealed partial class GDManager
 
     /// <summary>Documents longer than this are refused before parsing.</summary>
     public long MaxDocumentChars { get; set; } = GDSafeXml.DEFAULT_MAX_DOCUMENT_CHARS;
+
+    /// <summary>Bounds every node of the document is checked against while it is read.</summary>
+    public GDXmlLimits Limits { get; set; } = new();
 
     /// <summary>Loads on the calling thread; failures reach the caller.</summary>
     public void LoadFromXml(IGDInstCreator instCreator, string xmlString) => Load(instCreator, xmlString, null);
@@ -60,7 +63,28 @@ public sealed partial class GDManager
         }
     }
 
-    private void Load(IGDInstCreator instCreator, string xmlString, GDLoadingAsync? progress)
+    private void Load(IGDInstCreator instCreator, string xmlString, GDLoadingAsync? progress) =>
+        Guarded(progress, () =>
+        {
+            // Progress needs the count first: a pass that checks everything and builds nothing.
+            var n = progress == null ? 0 : GDRecordReader.CountRecords(xmlString, MaxDocumentChars, Limits);
+            using var reader = new GDRecordReader(xmlString, MaxDocumentChars, Limits);
+            LoadRecords(instCreator, reader.Next, reader.Keep, n, progress);
+        });
+
+    /// <summary>
+    /// The same passes over a document parsed whole beforehand: how every record was once loaded,
+    /// kept so the benchmark can set the streaming load against it.
+    /// </summary>
+    internal void LoadFromDocument(IGDInstCreator instCreator, XElement root) =>
+        Guarded(null, () =>
+        {
+            var content = root.Element("contentDic") ?? throw new GDDataException("The document has no contentDic");
+            using var records = content.Elements().GetEnumerator();
+            LoadRecords(instCreator, () => records.MoveNext() ? records.Current : null, static xml => xml, 0, null);
+        });
+
+    private void Guarded(GDLoadingAsync? progress, Action load)
     {
         lock (loadGate)
         {
@@ -71,27 +95,10 @@ public sealed partial class GDManager
                 return;
             }
             Report(progress, 0f, STATE_INITIALIZING);
-            var content = GDSafeXml.Parse(xmlString, MaxDocumentChars).Element("contentDic")
-                ?? throw new GDDataException("The document has no contentDic");
             Clear();
             try
             {
-                var links = ReadRecords(instCreator, content, progress);
-                Report(progress, 1f / 3f, STATE_LINKING);
-                foreach (var (record, xml) in links)
-                {
-                    try
-                    {
-                        record.LoadReferences(this, xml);
-                    }
-                    catch (Exception e) when (e is not OutOfMemoryException)
-                    {
-                        throw InRecord(xml, e);
-                    }
-                }
-                cachedListDic.Clear();
-                Report(progress, 2f / 3f, STATE_PREPARING);
-                foreach (var prepare in PrepareFunctionList) prepare();
+                load();
             }
             catch
             {
@@ -109,26 +116,44 @@ public sealed partial class GDManager
         progress?.SetDone(true);
     }
 
-    private List<(GDDataBase, XElement)> ReadRecords(IGDInstCreator instCreator, XElement content, GDLoadingAsync? progress)
+    /// <summary>
+    /// Both passes over records handed one at a time. A record that asks for linking leaves what
+    /// <paramref name="keep"/> makes of its element for the second pass (its element, or a small
+    /// copy to build it again from); every other record's element is garbage at once.
+    /// </summary>
+    private void LoadRecords(IGDInstCreator instCreator, Func<XElement?> next, Func<XElement, object> keep, int n, GDLoadingAsync? progress)
     {
-        var links = new List<(GDDataBase, XElement)>();
-        var n = 0;
-        foreach (var _ in content.Elements()) n++;
+        var links = new List<(GDDataBase, object)>();
         var i = 0;
-        foreach (var xml in content.Elements())
+        while (next() is { } xml)
         {
             progress?.SetPerc(i++ / (3f * n));
             try
             {
                 var record = Register(instCreator, xml, out var isLinkNeeded);
-                if (isLinkNeeded) links.Add((record, xml));
+                if (isLinkNeeded) links.Add((record, keep(xml)));
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 throw InRecord(xml, e);
             }
         }
-        return links;
+        Report(progress, 1f / 3f, STATE_LINKING);
+        foreach (var (record, kept) in links)
+        {
+            var xml = kept as XElement ?? ((GDRecordCopy)kept).Build();
+            try
+            {
+                record.LoadReferences(this, xml);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                throw InRecord(xml, e);
+            }
+        }
+        cachedListDic.Clear();
+        Report(progress, 2f / 3f, STATE_PREPARING);
+        foreach (var prepare in PrepareFunctionList) prepare();
     }
 
     private GDDataBase Register(IGDInstCreator instCreator, XElement xml, out bool isLinkNeeded)
@@ -138,7 +163,7 @@ public sealed partial class GDManager
         record.Manager = this;
         record.LoadFromXml(xml, out isLinkNeeded);
         if (!objectDic.TryAdd(record.id, record))
-            throw new GDDataException("Same id exists! id=" + record.id + " is also the id of " + objectDic[record.id].key);
+            throw new GDDataException("Same id exists! id=" + record.id + " is also the id of " + GDSafeXml.Quote(objectDic[record.id].key));
         if (record.isStruct) return record;
         var type = instCreator.SchemeIDToType(record.schemeTypeID) ?? throw UnknownScheme(record.schemeTypeID);
         if (!type.IsInstanceOfType(record))

@@ -1,0 +1,72 @@
+using System.Xml.Linq;
+
+namespace Zolt;
+
+/// <summary>
+/// What the linking pass needs of a record, small: its name, its values in document order joined
+/// in one text (each after its length), and the shape of its element (names and nesting), which records of one kind share. The element is
+/// built again from these for the pass and is garbage right after it.
+/// </summary>
+internal sealed class GDRecordCopy
+{
+    // Shape tokens: an element is its name (the record's own is kept apart), its attribute count
+    // and names, its content, then END; TEXT and SECTION stand for the next value.
+    internal static readonly object END = new();
+    internal static readonly object TEXT = new();
+    internal static readonly object SECTION = new();
+    private static readonly object[] counts = Enumerable.Range(0, 65).Select(static i => (object)i).ToArray();
+
+    private readonly XName name;
+    private readonly object[] shape;
+    private readonly string values;
+
+    public GDRecordCopy(XName name, object[] shape, string values)
+    {
+        this.name = name;
+        this.shape = shape;
+        this.values = values;
+    }
+
+    internal static object Count(int n) => n < counts.Length ? counts[n] : n;
+
+    public XElement Build()
+    {
+        var record = new XElement(name);
+        int s = 0, v = 0;
+        Fill(record, ref s, ref v);
+        return record;
+    }
+
+    // The value at v (its length first, as the reader wrote it); v moves past it.
+    private string Value(ref int v)
+    {
+        int length = values[v++];
+        if (length == char.MaxValue)
+        {
+            length = values[v] << 16 | values[v + 1];
+            v += 2;
+        }
+        var value = values.Substring(v, length);
+        v += length;
+        return value;
+    }
+
+    private void Fill(XElement element, ref int s, ref int v)
+    {
+        var attributes = (int)shape[s++];
+        for (var i = 0; i < attributes; i++) element.Add(new XAttribute((XName)shape[s++], Value(ref v)));
+        while (true)
+        {
+            var token = shape[s++];
+            if (token == END) return;
+            if (token == TEXT) element.Add(Value(ref v));
+            else if (token == SECTION) element.Add(new XCData(Value(ref v)));
+            else
+            {
+                var child = new XElement((XName)token);
+                element.Add(child);
+                Fill(child, ref s, ref v);
+            }
+        }
+    }
+}

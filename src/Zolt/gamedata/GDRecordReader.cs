@@ -1,0 +1,294 @@
+using System.Text;
+using System.Xml;
+using System.Xml.Linq;
+
+namespace Zolt;
+
+/// <summary>
+/// Reads a data document one record at a time: each child of the root's "contentDic" becomes an
+/// element of its own, and nothing else of the document is kept. The rest of the document is still
+/// read, so a malformed one is refused as a whole. Every node is checked against the limits as it
+/// comes, and a refusal names the line and the record it was in.
+/// </summary>
+internal sealed class GDRecordReader : IDisposable
+{
+    private const string CONTENT = "contentDic";
+
+    private readonly string xmlString;
+    private readonly GDXmlLimits limits;
+    private readonly GDTagGuard guard;
+    private readonly XmlReader reader;
+    private readonly IXmlLineInfo? lines;
+    private readonly StringBuilder pieces = new();
+    private string? text;
+    private int elements;
+    private bool isInContent;
+    private bool hasContent;
+    private string? recordName;
+    private string? recordId;
+    private XElement? built;
+    // The record being read, as the linking pass may want it again (see GDRecordCopy).
+    private readonly List<object> shape = new();
+    private readonly StringBuilder values = new();
+    private readonly GDShapeTable shapes = new();
+
+    public GDRecordReader(string xmlString, long maxChars, GDXmlLimits limits)
+    {
+        this.xmlString = xmlString;
+        this.limits = limits;
+        guard = new GDTagGuard(xmlString, limits.MaxAttributes);
+        reader = GDSafeXml.CreateReader(xmlString, maxChars, guard);
+        lines = reader as IXmlLineInfo;
+    }
+
+    /// <summary>Records in the document, read with every check but nothing built.</summary>
+    public static int CountRecords(string xmlString, long maxChars, GDXmlLimits limits)
+    {
+        using var counter = new GDRecordReader(xmlString, maxChars, limits);
+        var n = 0;
+        while (counter.Next(false)) n++;
+        return n;
+    }
+
+    /// <summary>The next record's element, or null once the document has been read to its end.</summary>
+    public XElement? Next() => Next(true) ? built : null;
+
+    /// <summary>A small copy of the record last returned, from which its element can be built again.</summary>
+    public object Keep(XElement record) => new GDRecordCopy(record.Name, shapes.Share(shape), values.ToString());
+
+    private bool Next(bool build)
+    {
+        recordName = recordId = null;
+        while (Read())
+        {
+            if (reader.NodeType == XmlNodeType.EndElement)
+            {
+                if (isInContent && reader.Depth == 1) isInContent = false;
+                continue;
+            }
+            if (reader.NodeType != XmlNodeType.Element) continue;
+            if (isInContent) recordName = reader.Name;
+            CheckElement();
+            if (isInContent)
+            {
+                built = ReadRecord(build);
+                return true;
+            }
+            if (!hasContent && reader.Depth == 1 && reader.LocalName == CONTENT && reader.NamespaceURI.Length == 0)
+            {
+                hasContent = true;
+                isInContent = !reader.IsEmptyElement;
+            }
+        }
+        if (!hasContent) throw new GDDataException("The document has no contentDic");
+        return false;
+    }
+
+    /// <summary>From the record's start tag to its end tag; with <paramref name="build"/> false only checks.</summary>
+    private XElement? ReadRecord(bool build)
+    {
+        shape.Clear();
+        values.Clear();
+        var record = NewElement(build, true);
+        if (reader.IsEmptyElement)
+        {
+            shape.Add(GDRecordCopy.END);
+            return record;
+        }
+        var start = reader.Depth;
+        var current = record;
+        while (Read())
+        {
+            switch (reader.NodeType)
+            {
+                case XmlNodeType.Element:
+                    CheckElement();
+                    FlushText(current);
+                    var child = NewElement(build, false);
+                    current?.Add(child);
+                    if (!reader.IsEmptyElement) current = child;
+                    else shape.Add(GDRecordCopy.END);
+                    break;
+                case XmlNodeType.EndElement:
+                    FlushText(current);
+                    if (current is { IsEmpty: true })
+                    {
+                        // "<a></a>" is not "<a/>": an element closed by an end tag holds an empty text.
+                        current.Add("");
+                        shape.Add(GDRecordCopy.TEXT);
+                        AddValue("");
+                    }
+                    shape.Add(GDRecordCopy.END);
+                    if (reader.Depth == start) return record;
+                    current = current?.Parent;
+                    break;
+                case XmlNodeType.Text:
+                case XmlNodeType.Whitespace:
+                case XmlNodeType.SignificantWhitespace:
+                    // Texts that arrive in pieces (around a comment) are joined here, not by the
+                    // element, which would copy the whole text again for every piece.
+                    AddText(reader.Value);
+                    break;
+                case XmlNodeType.CDATA:
+                    FlushText(current);
+                    CountNode();
+                    var data = Value();
+                    current?.Add(new XCData(data));
+                    shape.Add(GDRecordCopy.SECTION);
+                    AddValue(data);
+                    break;
+            }
+        }
+        return record;
+    }
+
+    private void AddText(string piece)
+    {
+        if (text == null)
+        {
+            if (piece.Length > limits.MaxValueChars) throw TooLong("a text", piece.Length);
+            CountNode();
+            text = piece;
+            return;
+        }
+        if (pieces.Length == 0) pieces.Append(text);
+        if (pieces.Length + piece.Length > limits.MaxValueChars) throw TooLong("a text", pieces.Length + piece.Length);
+        pieces.Append(piece);
+    }
+
+    // The values of a record in one text, each after its length, so a kept copy is a few objects,
+    // not one per value: one character for the length, or a mark and two past 65,534.
+    private void AddValue(string value)
+    {
+        if (value.Length < char.MaxValue) values.Append((char)value.Length);
+        else values.Append(char.MaxValue).Append((char)(value.Length >> 16)).Append((char)value.Length);
+        values.Append(value);
+    }
+
+    private void FlushText(XElement? into)
+    {
+        if (text == null) return;
+        if (pieces.Length > 0)
+        {
+            text = pieces.ToString();
+            pieces.Clear();
+        }
+        into?.Add(text);
+        shape.Add(GDRecordCopy.TEXT);
+        AddValue(text);
+        text = null;
+    }
+
+    /// <summary>The element at the reader with its attributes (none built when only checking); a record's id is noted for messages.</summary>
+    private XElement? NewElement(bool build, bool isRecord)
+    {
+        if (!build) return CheckAttributes(isRecord);
+        var name = NameOf(reader.NamespaceURI, reader.LocalName);
+        var element = new XElement(name);
+        if (!isRecord) shape.Add(name);
+        var countAt = shape.Count;
+        shape.Add(GDRecordCopy.Count(0));
+        if (!reader.MoveToFirstAttribute()) return element;
+        var count = 0;
+        do
+        {
+            CheckName();
+            var value = Value();
+            // An attribute without a prefix is in no namespace; a declaration is kept as the document loader keeps it.
+            var isPlain = reader.Prefix.Length == 0;
+            if (isRecord && isPlain) NoteId(value);
+            var attribute = NameOf(isPlain ? "" : reader.NamespaceURI, reader.LocalName);
+            shape.Add(attribute);
+            AddValue(value);
+            count++;
+            try
+            {
+                element.Add(new XAttribute(attribute, value));
+            }
+            catch (ArgumentException e)
+            {
+                throw Refuse(e.Message);
+            }
+        } while (reader.MoveToNextAttribute());
+        reader.MoveToElement();
+        shape[countAt] = GDRecordCopy.Count(count);
+        return element;
+    }
+
+    private XElement? CheckAttributes(bool isRecord)
+    {
+        if (!reader.MoveToFirstAttribute()) return null;
+        do
+        {
+            CheckName();
+            var value = Value();
+            if (isRecord && reader.Prefix.Length == 0) NoteId(value);
+        } while (reader.MoveToNextAttribute());
+        reader.MoveToElement();
+        return null;
+    }
+
+    private void NoteId(string value)
+    {
+        if (reader.LocalName != "id") return;
+        if (value.Length > limits.MaxIdChars)
+            throw Refuse("the id has " + value.Length + " characters, more than the limit of " + limits.MaxIdChars);
+        recordId = value;
+    }
+
+    private static XName NameOf(string ns, string localName) =>
+        ns.Length == 0 ? XNamespace.None.GetName(localName) : XNamespace.Get(ns).GetName(localName);
+
+    private void CheckElement()
+    {
+        if (reader.Depth + 1 > limits.MaxDepth)
+            throw Refuse("elements are nested deeper than the limit of " + limits.MaxDepth);
+        if (reader.AttributeCount > limits.MaxAttributes)
+            throw Refuse("<" + GDSafeXml.Quote(reader.Name) + "> has " + reader.AttributeCount + " attributes, more than the limit of " + limits.MaxAttributes);
+        CheckName();
+        CountNode();
+    }
+
+    private void CheckName()
+    {
+        var name = reader.Name;
+        if (name.Length > limits.MaxIdChars)
+            throw Refuse("the name '" + GDSafeXml.Quote(name) + "' has " + name.Length + " characters, more than the limit of " + limits.MaxIdChars);
+    }
+
+    private void CountNode()
+    {
+        if (++elements > limits.MaxElements)
+            throw Refuse("the document has more elements than the limit of " + limits.MaxElements);
+    }
+
+    private string Value()
+    {
+        var value = reader.Value;
+        return value.Length <= limits.MaxValueChars ? value : throw TooLong("a value", value.Length);
+    }
+
+    private GDDataException TooLong(string what, int length) =>
+        Refuse(what + " has " + length + " characters, more than the limit of " + limits.MaxValueChars);
+
+    private bool Read()
+    {
+        try
+        {
+            return reader.Read();
+        }
+        catch (XmlException e)
+        {
+            if (guard.Refusal != null)
+                throw new GDDataException("The document is refused at line " + guard.RefusalLine + ": " + guard.Refusal + InRecord(), e);
+            throw GDSafeXml.Refused(xmlString, e, InRecord());
+        }
+    }
+
+    private GDDataException Refuse(string why) =>
+        new("The document is refused at line " + (lines?.LineNumber ?? 0) + ": " + why + InRecord());
+
+    private string InRecord() => recordName == null ? "" : " (record " + GDSafeXml.Where(recordName, recordId) + ")";
+
+    public void Dispose() => reader.Dispose();
+}
