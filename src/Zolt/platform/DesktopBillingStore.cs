@@ -13,7 +13,7 @@ public sealed class DesktopBillingStore
     public DesktopBillingStore(string path)
     {
         this.path = path;
-        owned = AtomicFile.ReadWithBackup(path, bytes => JsonSerializer.Deserialize<List<BillingPurchase>>(bytes)) ?? new List<BillingPurchase>();
+        owned = AtomicFile.ReadWithBackup(path, bytes => JsonSerializer.Deserialize(bytes, DesktopDocumentsJson.Default.ListBillingPurchase)) ?? new List<BillingPurchase>();
     }
 
     public IReadOnlyList<BillingPurchase> Owned => owned;
@@ -35,5 +35,5 @@ public sealed class DesktopBillingStore
     }
 
     private void Save() =>
-        AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(owned, new JsonSerializerOptions { WriteIndented = true }));
+        AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(owned, DesktopDocumentsJson.Default.ListBillingPurchase));
 }

@@ -26,12 +26,12 @@ public sealed class DesktopCouponLedger
         var sorted = new List<string>(used);
         sorted.Sort(StringComparer.Ordinal);
         AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, List<string>> { ["used"] = sorted },
-            new JsonSerializerOptions { WriteIndented = true }));
+            DesktopDocumentsJson.Default.DictionaryStringListString));
     }
 
     private HashSet<string> Read()
     {
-        var file = AtomicFile.ReadWithBackup(path, bytes => JsonSerializer.Deserialize<Dictionary<string, List<string>>>(bytes));
+        var file = AtomicFile.ReadWithBackup(path, bytes => JsonSerializer.Deserialize(bytes, DesktopDocumentsJson.Default.DictionaryStringListString));
         var set = new HashSet<string>(StringComparer.Ordinal);
         if (file != null && file.TryGetValue("used", out var list) && list != null)
             foreach (var code in list) set.Add(code);

@@ -13,7 +13,6 @@ public sealed class DesktopStoreLog
 {
     public const string FILE_NAME = "StoreTransactions.json";
 
-    private static readonly JsonSerializerOptions options = new() { WriteIndented = true };
 
     [JsonPropertyName("transactions")] public List<DesktopStoreTransaction> Transactions { get; set; } = new();
 
@@ -34,7 +33,7 @@ public sealed class DesktopStoreLog
         return log;
     }
 
-    private static DesktopStoreLog? Parse(byte[] bytes) => JsonSerializer.Deserialize<DesktopStoreLog>(bytes, options);
+    private static DesktopStoreLog? Parse(byte[] bytes) => JsonSerializer.Deserialize(bytes, DesktopDocumentsJson.Default.DesktopStoreLog);
 
     private static bool Reads(string file)
     {
@@ -54,7 +53,7 @@ public sealed class DesktopStoreLog
         }
     }
 
-    public void Save() => AtomicFile.WriteAllBytes(File, JsonSerializer.SerializeToUtf8Bytes(this, options));
+    public void Save() => AtomicFile.WriteAllBytes(File, JsonSerializer.SerializeToUtf8Bytes(this, DesktopDocumentsJson.Default.DesktopStoreLog));
 
     public DesktopStoreTransaction Add(string productId, StoreProductType type, DateTime at)
     {
