@@ -20,14 +20,15 @@ dotnet build "$root/src/Zolt.Desktop" -c Release -o "$out/jit" >"$out/build.log"
 if ls "$out/native"/*.dll >/dev/null 2>&1; then echo "native-check: the published folder holds a .dll"; exit 1; fi
 
 # The native copy runs with no .NET in reach.
-native() { env -i HOME="$HOME" PATH=/usr/bin:/bin DOTNET_ROOT=/nonexistent "$out/native/zolt" "$@"; }
+native() { env -i HOME="$HOME" PATH=/usr/bin:/bin DOTNET_ROOT=/nonexistent LANG="${LANG:-}" "$out/native/zolt" "$@"; }
 jit() { dotnet "$out/jit/Zolt.Desktop.dll" "$@"; }
 
 failed=0
 for build in jit native; do
   mkdir -p "$out/$build-data"
   sed "s#{dump}#$out/$build-data/scene.json#" "$root/tools/reliability/native-play.txt" >"$out/$build-play.txt"
-  "$build" --headless --seed 7 --data-dir "$out/$build-data" --input "$out/$build-play.txt" >"$out/$build-play.log" 2>&1 \
+  # In Korean, from the locale as a player's system sets it (the native build reads it without ICU).
+  LANG=ko_KR.UTF-8 "$build" --headless --seed 7 --data-dir "$out/$build-data" --input "$out/$build-play.txt" >"$out/$build-play.log" 2>&1 \
     || { echo "native-check: the $build build's scripted play failed"; cat "$out/$build-play.log"; exit 1; }
 done
 for f in scene.json localizedData.json; do
