@@ -9,6 +9,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        MallocArenas.Cap();
         HostOptions options;
         List<ScriptCommand> script;
         try
