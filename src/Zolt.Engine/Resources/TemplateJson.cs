@@ -14,8 +14,7 @@ namespace Zolt.Engine;
     AllowTrailingCommas = true,
     PropertyNameCaseInsensitive = true,
     IncludeFields = true,
-    UseStringEnumConverter = true,
-    Converters = new[] { typeof(VectorJsonConverter), typeof(ColorJsonConverter) })]
+    Converters = new[] { typeof(VectorJsonConverter), typeof(ColorJsonConverter), typeof(EnumNameJsonConverter<Ease>) })]
 [JsonSerializable(typeof(Dictionary<string, AnimationClip>))]
 [JsonSerializable(typeof(Dictionary<string, string>))]
 [JsonSerializable(typeof(Dictionary<string, string[]>))]

@@ -10,7 +10,6 @@ namespace Zolt;
     AllowTrailingCommas = true,
     PropertyNameCaseInsensitive = true,
     IncludeFields = true,
-    UseStringEnumConverter = true,
     Converters = new[] { typeof(VectorJsonConverter), typeof(ColorJsonConverter) })]
 [JsonSerializable(typeof(List<DesktopAchievementInfo>))]
 internal sealed partial class DesktopDataJson : JsonSerializerContext
