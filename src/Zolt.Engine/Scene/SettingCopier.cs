@@ -43,7 +43,14 @@ public sealed class SettingCopier
             return copy;
         }
         var copier = TypeTable.CopierOf(type);
-        if (copier == null) return value;
+        if (copier == null)
+        {
+            // A collection is never shared: one the build did not see named by any member is a fault, not a resource.
+            if (type.IsGenericType && type.GetGenericTypeDefinition() is var def
+                && (def == typeof(List<>) || def == typeof(Dictionary<,>) || def == typeof(HashSet<>)))
+                throw new InvalidOperationException("No generated copy of " + type.Name + "; name it as a member's type");
+            return value;
+        }
         if (copies.TryGetValue(value, out var done)) return done;
         return copier(value, this);
     }
