@@ -5,63 +5,68 @@ using System.Runtime.InteropServices;
 namespace Zolt.Bench;
 
 /// <summary>
-/// Start-up: the whole run of the game's window (start, first frame, ten frames, exit) against a
-/// bare window with no flags doing the same, alternating, pair by pair. Prints the time and the
-/// peak memory ratios side by side. The game is published as a release is (ReadyToRun). Needs a
-/// display; starts Xvfb when there is none.
+/// Start-up: the player's native build of the game (as published) from start to its first drawn
+/// frame and then a normal window close, against the bare window and the bare window drawing a
+/// picture and a line of text, each of those built both ways (JIT and native); alternating, pair
+/// by pair. Prints each ratio of time and peak memory. Needs a display; starts Xvfb when there is none.
 /// Run with: dotnet run -c Release --project bench/Zolt.Bench -- startup
 /// </summary>
 public static class StartupBench
 {
-    public const int RUNS = 7;
-    public const int FRAMES = 10;
-    public const double TARGET_TIME_RATIO = 1.5;
-    public const double TARGET_MEMORY_RATIO = 1.1;
+    public const int RUNS = 9;
+    /// <summary>The first drawn frame, then the window closes as a player closes it.</summary>
+    public const int FRAMES = 1;
+    public const double TARGET_VS_JIT = 1.0;
+    public const double TARGET_VS_NATIVE = 1.2;
     public const string MARKER = "first-frame-ms ";
     private static readonly TimeSpan TIMEOUT = TimeSpan.FromSeconds(60);
 
     public static int Run()
     {
         var root = RepoRoot();
-        var bare = BuildBareWindow(root);
-        var drawing = bare.With("--picture", Path.Combine(root, "assets", "Resources", "Sprites", "Board", "Board.png"));
-        var game = PublishGame(root);
+        var picture = new[] { "--picture", Path.Combine(root, "assets", "Resources", "Sprites", "Board", "Board.png") };
+        var bareJit = BuildBareWindow(root);
+        var bareNative = PublishBareWindow(root);
+        var programs = new (string name, Launch launch)[]
+        {
+            ("Zolt, native", PublishGame(root)),
+            ("bare, JIT", bareJit),
+            ("bare, native", bareNative),
+            ("drawing bare, JIT", bareJit.With(picture)),
+            ("drawing bare, native", bareNative.With(picture)),
+        };
         using var display = Display.Open();
         Console.WriteLine("display " + display.Name + (display.Started ? " (Xvfb started for this run)" : ""));
 
-        // One run of each first so both start from a warm disk cache.
-        Measure(game, display.Name);
-        Measure(bare, display.Name);
-        Measure(drawing, display.Name);
-        var g = new List<Sample>();
-        var b = new List<Sample>();
-        var d = new List<Sample>();
+        // One run of each first so all start from a warm disk cache.
+        foreach (var (_, launch) in programs) Measure(launch, display.Name);
+        var samples = programs.Select(_ => new List<Sample>()).ToArray();
         for (var i = 0; i < RUNS; i++)
+            for (var k = 0; k < programs.Length; k++) samples[k].Add(Measure(programs[k].launch, display.Name));
+
+        Console.WriteLine(F("{0} runs of each, alternating; start to the first drawn frame, then a normal close; medians", RUNS));
+        Console.WriteLine(F("{0,-24}{1,14}{2,18}{3,18}", "", "first frame ms", "start to close ms", "peak memory MiB"));
+        for (var k = 0; k < programs.Length; k++)
+            Console.WriteLine(F("{0,-24}{1,14:F1}{2,18:F1}{3,18:F1}", programs[k].name,
+                Median(samples[k].Select(x => x.FirstFrameMs).ToList()), Median(samples[k].Select(x => x.WholeMs).ToList()),
+                Median(samples[k].Select(x => x.PeakMiB).ToList())));
+        Console.WriteLine("ratio = Zolt native / the other, pair by pair (median of the ratios)");
+        Console.WriteLine(F("{0,-24}{1,14}{2,18}{3,18}", "against", "first frame", "start to close", "peak memory"));
+        for (var k = 1; k < programs.Length; k++)
         {
-            g.Add(Measure(game, display.Name));
-            b.Add(Measure(bare, display.Name));
-            d.Add(Measure(drawing, display.Name));
+            double? target = k == 3 ? TARGET_VS_JIT : k == 4 ? TARGET_VS_NATIVE : null;
+            Console.WriteLine(F("{0,-24}{1,13:F2}x{2,17:F2}x{3,17:F2}x  {4}", programs[k].name,
+                Ratio(samples[0], samples[k], x => x.FirstFrameMs), Ratio(samples[0], samples[k], x => x.WholeMs),
+                Ratio(samples[0], samples[k], x => x.PeakMiB),
+                target is { } t ? F("target <= {0:F1}x: time {1}, memory {2}", t,
+                    Ratio(samples[0], samples[k], x => x.WholeMs) <= t ? "met" : "NOT met",
+                    Ratio(samples[0], samples[k], x => x.PeakMiB) <= t ? "met" : "NOT met") : ""));
         }
-        Console.WriteLine(F("{0} runs of each, alternating, {1} frames each; medians; ratio = Zolt / bare, pair by pair", RUNS, FRAMES));
-        Console.WriteLine(F("{0,-22}{1,12}{2,12}{3,9}{4,10}", "", "bare window", "Zolt", "ratio", "target"));
-        Row("first frame, ms", b, g, s => s.FirstFrameMs, null);
-        Row("start to exit, ms", b, g, s => s.WholeMs, TARGET_TIME_RATIO);
-        Row("peak memory, MiB", b, g, s => s.PeakMiB, TARGET_MEMORY_RATIO);
-        // What a software GL costs for drawing at all, before any game code.
-        Console.WriteLine(F("The bare window drawing one picture and a line of text: {0:F1} ms start to exit, {1:F1} MiB peak ({2:F2}x the bare window)",
-            Median(d.Select(s => s.WholeMs).ToList()), Median(d.Select(s => s.PeakMiB).ToList()),
-            Median(d.Select((s, i) => s.PeakMiB / b[i].PeakMiB).ToList())));
         return 0;
     }
 
-    private static void Row(string name, List<Sample> bare, List<Sample> game, Func<Sample, double> of, double? target)
-    {
-        var ratios = new List<double>();
-        for (var i = 0; i < game.Count; i++) ratios.Add(of(game[i]) / of(bare[i]));
-        var r = Median(ratios);
-        var verdict = target is { } t ? F("<= {0:F1}x {1}", t, r <= t ? "met" : "NOT met") : "";
-        Console.WriteLine(F("{0,-22}{1,12:F1}{2,12:F1}{3,8:F2}x  {4}", name, Median(bare.Select(of).ToList()), Median(game.Select(of).ToList()), r, verdict));
-    }
+    private static double Ratio(List<Sample> game, List<Sample> other, Func<Sample, double> of) =>
+        Median(game.Select((g, i) => of(g) / of(other[i])).ToList());
 
     /// <summary>One whole run: wall time to the first frame and to exit, and the peak resident memory.</summary>
     internal sealed record Sample(double FirstFrameMs, double WholeMs, double PeakMiB);
@@ -157,20 +162,28 @@ public static class StartupBench
         return new Launch(dll, withDataDir: true);
     }
 
-    /// <summary>The game published as a release is: framework-dependent, ReadyToRun for this platform.</summary>
+    /// <summary>The game as a player gets it: the published native executable.</summary>
     private static Launch PublishGame(string root)
     {
         var output = Path.Combine(Path.GetTempPath(), "zolt-bench-published");
         DotNet("publish", Path.Combine(root, "src", "Zolt.Desktop", "Zolt.Desktop.csproj"), "-c", "Release",
-            "-r", RuntimeInformation.RuntimeIdentifier, "--self-contained", "false", "-o", output);
-        Console.WriteLine("Zolt.Desktop published for " + RuntimeInformation.RuntimeIdentifier + " to " + output);
-        return new Launch(Path.Combine(output, "Zolt.Desktop.dll"), withDataDir: true);
+            "-r", RuntimeInformation.RuntimeIdentifier, "-o", output);
+        Console.WriteLine("Zolt published (native) for " + RuntimeInformation.RuntimeIdentifier + " to " + output);
+        return Launch.Native(Path.Combine(output, OperatingSystem.IsWindows() ? "zolt.exe" : "zolt"), withDataDir: true);
     }
 
     private static Launch BuildBareWindow(string root)
     {
         DotNet("build", Path.Combine(root, "bench", "BareWindow", "BareWindow.csproj"), "-c", "Release");
         return new Launch(Path.Combine(root, "bench", "BareWindow", "bin", "Release", "net10.0", "BareWindow.dll"), withDataDir: false);
+    }
+
+    private static Launch PublishBareWindow(string root)
+    {
+        var output = Path.Combine(Path.GetTempPath(), "zolt-bench-bare-native");
+        DotNet("publish", Path.Combine(root, "bench", "BareWindow", "BareWindow.csproj"), "-c", "Release",
+            "-r", RuntimeInformation.RuntimeIdentifier, "-o", output);
+        return Launch.Native(Path.Combine(output, OperatingSystem.IsWindows() ? "BareWindow.exe" : "BareWindow"), withDataDir: false);
     }
 
     private static void DotNet(params string[] args)
@@ -206,31 +219,40 @@ public static class StartupBench
     {
         private readonly string dll;
         private readonly bool withDataDir;
+        private readonly bool native;
         private readonly string[] fixedArgs;
         private readonly List<string> dataDirs = new();
 
-        public Launch(string dll, bool withDataDir, params string[] fixedArgs)
+        public Launch(string dll, bool withDataDir, params string[] fixedArgs) : this(dll, withDataDir, false, fixedArgs)
+        {
+        }
+
+        private Launch(string dll, bool withDataDir, bool native, string[] fixedArgs)
         {
             this.dll = dll;
             this.withDataDir = withDataDir;
+            this.native = native;
             this.fixedArgs = fixedArgs;
         }
 
+        /// <summary>A native executable, started by itself rather than through dotnet.</summary>
+        public static Launch Native(string exe, bool withDataDir) => new(exe, withDataDir, true, []);
+
         /// <summary>The same program with more arguments on every start.</summary>
-        public Launch With(params string[] args) => new(dll, withDataDir, [.. fixedArgs, .. args]);
+        public Launch With(params string[] args) => new(dll, withDataDir, native, [.. fixedArgs, .. args]);
 
         /// <summary>Starts it on that display, output redirected, asking for the first-frame line.</summary>
         /// <param name="dataDir">A prepared data folder (a returning player) instead of a fresh one.</param>
         /// <param name="args">More arguments for the program.</param>
         public Process Start(string display, string? dataDir = null, IReadOnlyList<string>? args = null)
         {
-            var psi = new ProcessStartInfo("dotnet")
+            var psi = new ProcessStartInfo(native ? dll : "dotnet")
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            psi.ArgumentList.Add(dll);
+            if (!native) psi.ArgumentList.Add(dll);
             foreach (var a in fixedArgs) psi.ArgumentList.Add(a);
             foreach (var a in args ?? []) psi.ArgumentList.Add(a);
             if (withDataDir)

@@ -9,6 +9,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        MallocArenas.Cap();
         HostOptions options;
         List<ScriptCommand> script;
         try
@@ -57,7 +58,6 @@ public static class Program
         var boot = Task.Run(() =>
         {
             var booted = GameHost.Create(options, new PendingDevice(), start.Audio, start.Measurer);
-            Zolt.ZoltBoot.ReadAhead(booted.World);
             booted.StepFirstFrame();
             // The size asked for, before the display is known: the window only shrinks to fit the
             // screen, and a high-DPI one makes the renderer load more detail itself.

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Zolt.Engine;
 
 /// <summary>
@@ -10,7 +8,7 @@ namespace Zolt.Engine;
 public sealed class DiContainer
 {
     private readonly Dictionary<Type, Binding> bindings = new();
-    private static readonly Dictionary<Type, InjectPlan> plans = new();
+    private static readonly Dictionary<Type, TypeTable.Injector[]> plans = new();
     private static readonly object plansGate = new();
 
     public DiContainer()
@@ -23,16 +21,16 @@ public sealed class DiContainer
     public bool HasBinding<T>() => bindings.ContainsKey(typeof(T));
     public bool HasBinding(Type type) => bindings.ContainsKey(type);
 
-    public T Resolve<T>() where T : class => (T)Resolve(typeof(T), null);
+    public T Resolve<T>() where T : class => (T)ResolveCore(typeof(T), null);
 
-    public object Resolve(Type type) => Resolve(type, null);
+    public object Resolve(Type type) => ResolveCore(type, null);
 
     /// <summary>The instance of a binding that has already been made, without making it.</summary>
     internal T? TryGetMade<T>() where T : class => bindings.TryGetValue(typeof(T), out var b) ? b.instance as T : null;
 
     public T? TryResolve<T>() where T : class => bindings.ContainsKey(typeof(T)) ? Resolve<T>() : null;
 
-    private object Resolve(Type type, string? neededBy)
+    private object ResolveCore(Type type, string? neededBy)
     {
         if (!bindings.TryGetValue(type, out var b))
             throw new InvalidOperationException(neededBy == null
@@ -53,22 +51,20 @@ public sealed class DiContainer
         }
     }
 
-    /// <summary>Fills the object's marked fields and properties, then calls its marked methods.</summary>
+    /// <summary>
+    /// Fills the object's marked fields and properties, then calls its marked methods, base classes
+    /// first; the build generates each class's part (<see cref="TypeTable"/>).
+    /// </summary>
     public void Inject(object target)
     {
+        var who = target.GetType().Name;
         var plan = PlanFor(target.GetType());
-        foreach (var f in plan.fields) f.SetValue(target, Resolve(f.FieldType, target.GetType().Name + "." + f.Name));
-        foreach (var p in plan.properties) p.SetValue(target, Resolve(p.PropertyType, target.GetType().Name + "." + p.Name));
-        foreach (var m in plan.methods)
-        {
-            var ps = m.GetParameters();
-            var args = new object[ps.Length];
-            for (var i = 0; i < ps.Length; i++)
-                args[i] = Resolve(ps[i].ParameterType, target.GetType().Name + "." + m.Name + "(" + ps[i].Name + ")");
-            // Unwrapped, so the method's own short message reaches the caller.
-            m.Invoke(target, System.Reflection.BindingFlags.DoNotWrapExceptions, null, args, null);
-        }
+        foreach (var i in plan) i.Members?.Invoke(this, target, who);
+        foreach (var i in plan) i.Methods?.Invoke(this, target, who);
     }
+
+    /// <summary>Resolves a binding for a named member (in the message when it is missing).</summary>
+    public object Resolve(Type type, string neededBy) => ResolveCore(type, neededBy);
 
     /// <summary>Injects every component of the node and of all nodes below it, inactive ones too.</summary>
     public void InjectGameObject(Node root)
@@ -78,22 +74,16 @@ public sealed class DiContainer
         foreach (var c in list) Inject(c);
     }
 
-    private static InjectPlan PlanFor(Type type)
+    private static TypeTable.Injector[] PlanFor(Type type)
     {
         lock (plansGate)
         {
             if (plans.TryGetValue(type, out var plan)) return plan;
-            plan = new InjectPlan();
-            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-            var chain = new List<Type>();
-            for (var t = type; t != null && t != typeof(object); t = t.BaseType) chain.Add(t);
+            var chain = new List<TypeTable.Injector>();
+            for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+                if (TypeTable.InjectorOf(t) is { } i) chain.Add(i);
             chain.Reverse();
-            foreach (var t in chain)
-            {
-                plan.fields.AddRange(t.GetFields(flags).Where(f => f.IsDefined(typeof(InjectAttribute))));
-                plan.properties.AddRange(t.GetProperties(flags).Where(p => p.IsDefined(typeof(InjectAttribute)) && p.CanWrite));
-                plan.methods.AddRange(t.GetMethods(flags).Where(m => m.IsDefined(typeof(InjectAttribute))));
-            }
+            plan = chain.ToArray();
             plans[type] = plan;
             return plan;
         }
@@ -110,13 +100,6 @@ public sealed class DiContainer
         public object? instance;
         public Func<DiContainer, object>? factory;
         public bool resolving;
-    }
-
-    private sealed class InjectPlan
-    {
-        public readonly List<FieldInfo> fields = new();
-        public readonly List<PropertyInfo> properties = new();
-        public readonly List<MethodInfo> methods = new();
     }
 
     public readonly struct BindingBuilder<T> where T : class

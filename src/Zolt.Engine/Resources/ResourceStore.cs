@@ -55,7 +55,7 @@ public sealed class ResourceStore
     }
 
     /// <summary>A data asset parsed from JSON (comments and trailing commas allowed).</summary>
-    public T Data<T>(string path) => JsonSerializer.Deserialize<T>(Text(path), TemplateLoader.JsonOptions)
+    public T Data<T>(string path, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> info) => JsonSerializer.Deserialize(Text(path), info)
         ?? throw new InvalidDataException("Empty data at " + path);
 
     public Template Template(string path)

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Reflection;
 using System.Text.Json;
 
 namespace Zolt.Engine;
@@ -18,15 +17,8 @@ namespace Zolt.Engine;
 /// </summary>
 public sealed class TemplateLoader
 {
-    public static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        PropertyNameCaseInsensitive = true,
-        IncludeFields = true,
-        // Enumerations inside settings objects (a clip's "ease") are written by name.
-        Converters = { new VectorJsonConverter(), new ColorJsonConverter(), new System.Text.Json.Serialization.JsonStringEnumConverter() },
-    };
+    /// <summary>How settings objects read (comments, trailing commas, names in any case, fields, enumerations by name).</summary>
+    public static JsonSerializerOptions JsonOptions => TemplateJson.Default.Options;
 
     private static readonly Dictionary<string, Type> builtIns = new(StringComparer.Ordinal)
     {
@@ -47,10 +39,10 @@ public sealed class TemplateLoader
     // Errors that reading a value can raise; they are given the template, node and key before leaving.
     private static bool IsValueError(Exception e) => e is JsonException or InvalidOperationException or FormatException
         or ArgumentException or OverflowException or KeyNotFoundException or FileNotFoundException or NotSupportedException
-        or TargetInvocationException;
+        or InvalidCastException;
 
     private readonly ResourceStore store;
-    private List<(object comp, MemberInfo member, string path)> pendingRefs = new();
+    private List<(object comp, TypeTable.Member member, string path)> pendingRefs = new();
     // Where the reader is, for the message of a value that does not read.
     private string atNode = string.Empty, atKey = string.Empty;
 
@@ -78,7 +70,7 @@ public sealed class TemplateLoader
             {
                 var target = root.Find(refPath) ?? throw new InvalidDataException(
                     "Template " + path + ": no node at @" + refPath + " for " + comp.GetType().Name + "." + member.Name);
-                var type = MemberType(member);
+                var type = member.Type;
                 object value = type == typeof(Node) ? target
                     : target.GetComponent(type) ?? throw new InvalidDataException(
                         "Template " + path + ": no " + type.Name + " on @" + refPath);
@@ -89,7 +81,7 @@ public sealed class TemplateLoader
         }
         catch (Exception e) when (IsValueError(e))
         {
-            var cause = e is TargetInvocationException { InnerException: { } inner } ? inner : e;
+            var cause = e;
             throw new InvalidDataException("Template " + path + ": bad \"" + atKey + "\" on node " + atNode + ": " + cause.Message, cause);
         }
         finally
@@ -193,7 +185,8 @@ public sealed class TemplateLoader
         atKey = key;
     }
 
-    private static Component NewComponent(Type type) => (Component)Activator.CreateInstance(type)!;
+    private static Component NewComponent(Type type) =>
+        TypeTable.NewComponent(type) ?? throw new InvalidOperationException("Cannot create " + type.Name);
 
     private void ApplyPlacement(Node node, JsonElement e, string path)
     {
@@ -269,7 +262,7 @@ public sealed class TemplateLoader
             At(node.Name, key + "." + p.Name);
             var member = FindMember(comp.GetType(), p.Name) ?? throw new InvalidDataException(
                 "Template " + path + ": " + comp.GetType().Name + " has no setting \"" + p.Name + "\" (node " + node.Name + ")");
-            var type = MemberType(member);
+            var type = member.Type;
             if (p.Value.ValueKind == JsonValueKind.String && p.Value.GetString()!.StartsWith('@')
                 && (type == typeof(Node) || typeof(Component).IsAssignableFrom(type)))
             {
@@ -318,7 +311,7 @@ public sealed class TemplateLoader
         if (type.IsArray && type.GetArrayRank() == 1 && type.GetElementType() is { } et)
         {
             if (v.ValueKind == JsonValueKind.Null) return null;
-            var arr = Array.CreateInstance(et, v.GetArrayLength());
+            var arr = Array.CreateInstanceFromArrayType(type, v.GetArrayLength());
             var i = 0;
             foreach (var item in v.EnumerateArray()) arr.SetValue(Convert(item, et, path), i++);
             return arr;
@@ -327,11 +320,12 @@ public sealed class TemplateLoader
         {
             if (v.ValueKind == JsonValueKind.Null) return null;
             var et2 = type.GetGenericArguments()[0];
-            var list = (System.Collections.IList)Activator.CreateInstance(type)!;
+            var list = TypeTable.NewList(type) ?? throw new NotSupportedException("no list of " + et2.Name + " is known to the build");
             foreach (var item in v.EnumerateArray()) list.Add(Convert(item, et2, path));
             return list;
         }
-        return v.Deserialize(type, JsonOptions);
+        var info = TemplateJson.Default.GetTypeInfo(type) ?? throw new NotSupportedException("no JSON reader for " + type.Name);
+        return v.Deserialize(info);
     }
 
     private static Vector2 Vec2(JsonElement v, string path)
@@ -351,31 +345,28 @@ public sealed class TemplateLoader
         return f;
     }
 
-    private static MemberInfo? FindMember(Type type, string name)
+    /// <summary>
+    /// A property with a public setter anywhere in the class chain, else a public or
+    /// <see cref="SettingAttribute"/> field, the most derived class first, ignoring case.
+    /// </summary>
+    private static TypeTable.Member? FindMember(Type type, string name)
     {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.IgnoreCase | BindingFlags.FlattenHierarchy;
-        var prop = type.GetProperty(name, flags);
-        if (prop != null && prop.SetMethod?.IsPublic == true) return prop;
         for (var t = type; t != null; t = t.BaseType)
-        {
-            var f = t.GetField(name, flags | BindingFlags.DeclaredOnly);
-            if (f != null && (f.IsPublic || f.IsDefined(typeof(SettingAttribute)))) return f;
-        }
+            foreach (var m in TypeTable.MembersOf(t))
+                if (!m.IsField && m.Settable && string.Equals(m.Name, name, StringComparison.OrdinalIgnoreCase)) return m;
+        for (var t = type; t != null; t = t.BaseType)
+            foreach (var m in TypeTable.MembersOf(t))
+                if (m.IsField && m.Settable && string.Equals(m.Name, name, StringComparison.OrdinalIgnoreCase)) return m;
         return null;
     }
 
-    private static Type MemberType(MemberInfo m) => m is PropertyInfo p ? p.PropertyType : ((FieldInfo)m).FieldType;
-
-    private static void SetMember(object target, MemberInfo m, object? value)
-    {
-        if (m is PropertyInfo p) p.SetValue(target, value);
-        else ((FieldInfo)m).SetValue(target, value);
-    }
+    private static void SetMember(object target, TypeTable.Member m, object? value) => m.Set!(target, value);
 
     /// <summary>Lets an "@" reference fill one slot of a node array.</summary>
     private sealed class NodeArraySlot
     {
-        public static readonly MemberInfo Member = typeof(NodeArraySlot).GetProperty(nameof(Value))!;
+        public static readonly TypeTable.Member Member = new(nameof(Value), typeof(Node), false, true, false,
+            o => ((NodeArraySlot)o).Value, (o, v) => ((NodeArraySlot)o).Value = (Node?)v);
         private readonly Node[] arr;
         private readonly int index;
 

@@ -79,8 +79,8 @@ public sealed partial class Node
     public T AddComponent<T>() where T : Component, new() => (T)AttachComponent(new T());
 
     public Component AddComponent(Type type) =>
-        AttachComponent((Component)(Activator.CreateInstance(type)
-            ?? throw new InvalidOperationException("Cannot create " + type.Name)));
+        AttachComponent(TypeTable.NewComponent(type)
+            ?? throw new InvalidOperationException("Cannot create " + type.Name));
 
     /// <summary>Attaches a component that is already configured; its lifecycle starts if the node is live.</summary>
     public Component AttachComponent(Component component)

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Zolt.Engine;
 
 /// <summary>
@@ -10,7 +8,7 @@ namespace Zolt.Engine;
 /// </summary>
 public static class NodeCloner
 {
-    private static readonly Dictionary<Type, CopyPlan> plans = new();
+    private static readonly Dictionary<Type, TypeTable.Member[]> plans = new();
 
     /// <summary>Copies <paramref name="source"/> (a template or a live node) under <paramref name="parent"/>.</summary>
     public static Node Clone(Node source, Node? parent, int index = -1)
@@ -40,8 +38,8 @@ public static class NodeCloner
         foreach (var c in source.Components)
         {
             if (c.IsDestroyed) continue;
-            var nc = (Component)(Activator.CreateInstance(c.GetType())
-                ?? throw new InvalidOperationException("Cannot copy " + c.GetType().Name));
+            var nc = TypeTable.NewComponent(c.GetType())
+                ?? throw new InvalidOperationException("Cannot copy " + c.GetType().Name);
             nc.Node = node;
             nc.Enabled = c.Enabled;
             map[c] = nc;
@@ -59,36 +57,25 @@ public static class NodeCloner
 
     private static void CopySettings(Component src, Component dst, SettingCopier copier)
     {
-        var plan = PlanFor(src.GetType());
-        foreach (var f in plan.fields) f.SetValue(dst, copier.Copy(f.GetValue(src)));
-        foreach (var p in plan.properties) p.SetValue(dst, copier.Copy(p.GetValue(src)));
+        foreach (var m in PlanFor(src.GetType())) m.Set!(dst, copier.Copy(m.Get!(src)));
     }
 
-    private static CopyPlan PlanFor(Type type)
+    /// <summary>The copied settings, most derived class first, each class's fields before its properties.</summary>
+    private static TypeTable.Member[] PlanFor(Type type)
     {
         lock (plans)
         {
             if (plans.TryGetValue(type, out var plan)) return plan;
-            plan = new CopyPlan();
+            var list = new List<TypeTable.Member>();
             for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
             {
-                const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-                foreach (var f in t.GetFields(flags))
-                    if ((f.IsPublic || f.IsDefined(typeof(SettingAttribute))) && !f.IsInitOnly && !f.IsDefined(typeof(InjectAttribute)))
-                        plan.fields.Add(f);
-                foreach (var p in t.GetProperties(flags))
-                    if (p.GetMethod?.IsPublic == true && p.SetMethod?.IsPublic == true && p.GetIndexParameters().Length == 0
-                        && !p.IsDefined(typeof(InjectAttribute)))
-                        plan.properties.Add(p);
+                var declared = TypeTable.MembersOf(t);
+                list.AddRange(declared.Where(m => m.Copied && m.IsField));
+                list.AddRange(declared.Where(m => m.Copied && !m.IsField));
             }
+            plan = list.ToArray();
             plans[type] = plan;
             return plan;
         }
-    }
-
-    private sealed class CopyPlan
-    {
-        public readonly List<FieldInfo> fields = new();
-        public readonly List<PropertyInfo> properties = new();
     }
 }

@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Reflection;
-using System.Runtime.CompilerServices;
-
 namespace Zolt.Engine;
 
 /// <summary>
@@ -10,27 +6,18 @@ namespace Zolt.Engine;
 /// others stay shared. Arrays, lists, dictionaries and sets get new instances with copied items.
 /// An object whose whole state is public and settable (a settings object such as a stage record or
 /// an animation clip) is copied member by member; anything with read-only or hidden state (sprites,
-/// sound clips, services, delegates) is a shared resource and stays the same object.
+/// sound clips, services, delegates) is a shared resource and stays the same object. Which type is
+/// which is decided at build time: the generated registrations give each copied type its copy
+/// function (<see cref="TypeTable"/>), and a type without one is shared.
 /// </summary>
-internal sealed class SettingCopier
+public sealed class SettingCopier
 {
-    private enum Way { Same, ShallowClone, Array, List, Dictionary, Set, Data }
-
-    private sealed class Plan
-    {
-        public Way way;
-        public FieldInfo[] fields = Array.Empty<FieldInfo>();
-        public PropertyInfo? comparer;
-    }
-
-    private static readonly Dictionary<Type, Plan> plans = new();
-
     private readonly Dictionary<object, object> map;
     // What this copy made so far: one object shared inside the template stays one object in the copy.
     private readonly Dictionary<object, object> copies = new(ReferenceEqualityComparer.Instance);
 
     /// <param name="map">Nodes and components of the source tree to their copies.</param>
-    public SettingCopier(Dictionary<object, object> map) => this.map = map;
+    internal SettingCopier(Dictionary<object, object> map) => this.map = map;
 
     public object? Copy(object? value)
     {
@@ -38,132 +25,61 @@ internal sealed class SettingCopier
         {
             case null: return null;
             case Node or Component: return map.TryGetValue(value, out var m) ? m : value;
+            case string or Type or Delegate: return value;
         }
-        var plan = PlanFor(value.GetType());
-        if (plan.way == Way.Same) return value;
-        if (plan.way == Way.ShallowClone) return ((Array)value).Clone();
-        if (copies.TryGetValue(value, out var done)) return done;
-        switch (plan.way)
-        {
-            case Way.Array:
-            {
-                var arr = (Array)value;
-                var copy = Array.CreateInstance(arr.GetType().GetElementType()!, arr.Length);
-                copies[value] = copy;
-                for (var i = 0; i < arr.Length; i++) copy.SetValue(Copy(arr.GetValue(i)), i);
-                return copy;
-            }
-            case Way.List:
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType())!;
-                copies[value] = copy;
-                foreach (var item in (IList)value) copy.Add(Copy(item));
-                return copy;
-            }
-            case Way.Dictionary:
-            {
-                var copy = (IDictionary)Activator.CreateInstance(value.GetType(), plan.comparer!.GetValue(value))!;
-                copies[value] = copy;
-                // Keys stay as they are (their hash must not change), except nodes and components of the tree.
-                foreach (DictionaryEntry e in (IDictionary)value) copy.Add(e.Key is Node or Component ? Copy(e.Key)! : e.Key, Copy(e.Value));
-                return copy;
-            }
-            case Way.Set:
-            {
-                var copy = Activator.CreateInstance(value.GetType(), plan.comparer!.GetValue(value))!;
-                copies[value] = copy;
-                var add = value.GetType().GetMethod("Add")!;
-                var args = new object?[1];
-                foreach (var item in (IEnumerable)value)
-                {
-                    args[0] = Copy(item);
-                    add.Invoke(copy, args);
-                }
-                return copy;
-            }
-            default:
-            {
-                // A struct is copied by boxing already; only its reference members need their own copies.
-                var copy = value.GetType().IsValueType ? CopyBox(value) : RuntimeHelpers.GetUninitializedObject(value.GetType());
-                copies[value] = copy;
-                foreach (var f in plan.fields) f.SetValue(copy, Copy(f.GetValue(value)));
-                return copy;
-            }
-        }
-    }
-
-    private static object CopyBox(object boxed) => RuntimeHelpers.GetObjectValue(boxed);
-
-    private static Plan PlanFor(Type type)
-    {
-        lock (plans)
-        {
-            if (plans.TryGetValue(type, out var plan)) return plan;
-            plan = new Plan();
-            plan.way = WayOf(type, plan);
-            plans[type] = plan;
-            return plan;
-        }
-    }
-
-    private static Way WayOf(Type type, Plan plan)
-    {
-        if (type.IsPrimitive || type.IsEnum || type == typeof(string) || typeof(Type).IsAssignableFrom(type)
-            || typeof(Delegate).IsAssignableFrom(type) || typeof(Node).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type))
-            return Way.Same;
-        if (type.IsArray)
+        var type = value.GetType();
+        if (type.IsPrimitive || type.IsEnum) return value;
+        if (value is Array arr)
         {
             var element = type.GetElementType()!;
-            if (type.GetArrayRank() != 1 || !NeedsCopy(element)) return Way.ShallowClone;
-            return Way.Array;
+            // Items that cannot hold anything to copy: one shallow clone does.
+            if (arr.Rank != 1 || element.IsPrimitive || element.IsEnum || element == typeof(string)
+                || element.IsValueType && TypeTable.CopierOf(element) == null)
+                return arr.Clone();
+            if (copies.TryGetValue(value, out var doneArr)) return doneArr;
+            var copy = (Array)arr.Clone();
+            copies[value] = copy;
+            for (var i = 0; i < arr.Length; i++) copy.SetValue(Copy(arr.GetValue(i)), i);
+            return copy;
         }
-        if (type.IsGenericType)
+        var copier = TypeTable.CopierOf(type);
+        if (copier == null)
         {
-            var def = type.GetGenericTypeDefinition();
-            if (def == typeof(List<>)) return Way.List;
-            if (def == typeof(Dictionary<,>)) { plan.comparer = type.GetProperty("Comparer"); return Way.Dictionary; }
-            if (def == typeof(HashSet<>)) { plan.comparer = type.GetProperty("Comparer"); return Way.Set; }
+            // A collection is never shared: one the build did not see named by any member is a fault, not a resource.
+            if (type.IsGenericType && type.GetGenericTypeDefinition() is var def
+                && (def == typeof(List<>) || def == typeof(Dictionary<,>) || def == typeof(HashSet<>)))
+                throw new InvalidOperationException("No generated copy of " + type.Name + "; name it as a member's type");
+            return value;
         }
-        var fields = AllFields(type);
-        if (type.IsValueType)
-        {
-            plan.fields = fields.Where(f => NeedsCopy(f.FieldType)).ToArray();
-            return plan.fields.Length == 0 ? Way.Same : Way.Data;
-        }
-        // Nothing to hold (a marker or lock object): its identity is all it has.
-        if (fields.Count == 0) return Way.Same;
-        foreach (var f in fields)
-            if (!IsPublicSetting(f)) return Way.Same;
-        plan.fields = fields.ToArray();
-        return Way.Data;
+        if (copies.TryGetValue(value, out var done)) return done;
+        return copier(value, this);
     }
 
-    /// <summary>Whether values of this declared type may hold something a copy must not share.</summary>
-    private static bool NeedsCopy(Type type)
+    /// <summary>Records a copy before its members are copied, so cycles and shared objects stay as they were.</summary>
+    public void Remember(object source, object copy) => copies[source] = copy;
+
+    public List<T> CopyList<T>(List<T> source)
     {
-        if (type.IsPrimitive || type.IsEnum || type == typeof(string)) return false;
-        if (!type.IsValueType) return true;
-        if (Nullable.GetUnderlyingType(type) is { } inner) return NeedsCopy(inner);
-        foreach (var f in AllFields(type))
-            if (f.FieldType != type && NeedsCopy(f.FieldType)) return true;
-        return false;
+        var copy = new List<T>(source.Count);
+        copies[source] = copy;
+        foreach (var item in source) copy.Add((T)Copy(item)!);
+        return copy;
     }
 
-    private static List<FieldInfo> AllFields(Type type)
+    public Dictionary<TKey, TValue> CopyDictionary<TKey, TValue>(Dictionary<TKey, TValue> source) where TKey : notnull
     {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        var list = new List<FieldInfo>();
-        for (var t = type; t != null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType) list.AddRange(t.GetFields(flags));
-        return list;
+        var copy = new Dictionary<TKey, TValue>(source.Comparer);
+        copies[source] = copy;
+        // Keys stay as they are (their hash must not change), except nodes and components of the tree.
+        foreach (var (k, v) in source) copy.Add(k is Node or Component ? (TKey)Copy(k)! : k, (TValue)Copy(v)!);
+        return copy;
     }
 
-    /// <summary>A public writable field, or the hidden field behind a public read-write auto-property.</summary>
-    private static bool IsPublicSetting(FieldInfo f)
+    public HashSet<T> CopySet<T>(HashSet<T> source)
     {
-        if (f.IsPublic) return !f.IsInitOnly;
-        var name = f.Name;
-        if (!name.StartsWith('<') || !name.EndsWith(">k__BackingField", StringComparison.Ordinal)) return false;
-        var p = f.DeclaringType!.GetProperty(name[1..name.IndexOf('>')], BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly);
-        return p?.GetMethod?.IsPublic == true && p.SetMethod?.IsPublic == true;
+        var copy = new HashSet<T>(source.Comparer);
+        copies[source] = copy;
+        foreach (var item in source) copy.Add((T)Copy(item)!);
+        return copy;
     }
 }

@@ -164,27 +164,28 @@ public sealed class Animator : Component, ITemplateCheck
             var c = comps[i];
             if (c.IsDestroyed) continue;
             var (withArg, bare) = EventMethods(c.GetType(), function);
-            if (withArg != null) calls.Add(withArg.CreateDelegate<Action<string?>>(c));
-            else if (bare != null)
-            {
-                var call = bare.CreateDelegate<Action>(c);
-                calls.Add(_ => call());
-            }
+            if (withArg != null) calls.Add(a => withArg(c, a));
+            else if (bare != null) calls.Add(_ => bare(c));
         }
         return calls.ToArray();
     }
 
-    private static readonly Dictionary<(Type, string), (MethodInfo?, MethodInfo?)> eventMethods = new();
+    private static readonly Dictionary<(Type, string), (Action<object, string?>?, Action<object>?)> eventMethods = new();
 
-    /// <summary>The public void method of that name taking one text, or else taking nothing; looked up once per type.</summary>
-    private static (MethodInfo? withArg, MethodInfo? bare) EventMethods(Type type, string name)
+    /// <summary>
+    /// The public void method of that name taking one text, or else taking nothing, the most derived
+    /// class's first (generated per class); looked up once per type.
+    /// </summary>
+    private static (Action<object, string?>? withArg, Action<object>? bare) EventMethods(Type type, string name)
     {
         lock (eventMethods)
         {
             if (eventMethods.TryGetValue((type, name), out var found)) return found;
-            var withArg = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, new[] { typeof(string) });
-            var bare = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
-            found = (withArg?.ReturnType == typeof(void) ? withArg : null, bare?.ReturnType == typeof(void) ? bare : null);
+            for (var t = type; t != null && (found.Item1 == null || found.Item2 == null); t = t.BaseType)
+            {
+                var (withArg, bare) = TypeTable.EventOf(t, name);
+                found = (found.Item1 ?? withArg, found.Item2 ?? bare);
+            }
             eventMethods[(type, name)] = found;
             return found;
         }

@@ -10,7 +10,7 @@ namespace Zolt;
 public sealed class CLContextManager : Component, IImmediateGui
 {
     public DiContainer container = null!;
-    public Dictionary<string, Type> typeDic = new();
+    public Dictionary<string, TypeTable.Context> typeDic = new();
 
     /// <summary>Name of the first context (a setting of the first scene).</summary>
     public string startContextName = string.Empty;
@@ -34,27 +34,24 @@ public sealed class CLContextManager : Component, IImmediateGui
     public void Construct(DiContainer _container)
     {
         container = _container;
-        typeDic = new Dictionary<string, Type>();
-        foreach (var type in ContextTypes())
+        typeDic = new Dictionary<string, TypeTable.Context>();
+        foreach (var ctx in ContextTypes())
         {
-            var attr = type.GetCustomAttribute<CLContextAttrib>();
-            if (attr == null) continue;
-            if (!typeDic.TryAdd(attr.Name, type))
-                throw new InvalidOperationException("Context name used twice: " + attr.Name);
-            var binds = type.GetMethods(BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                .Where(m => m.IsDefined(typeof(CLContextBindAttrib)))
-                .OrderBy(m => m.MetadataToken);
-            foreach (var bind in binds) bind.Invoke(null, BindingFlags.DoNotWrapExceptions, null, new object[] { container }, null);
+            if (!typeDic.TryAdd(ctx.Name, ctx))
+                throw new InvalidOperationException("Context name used twice: " + ctx.Name);
+            foreach (var bind in ctx.Binds) bind(container);
         }
         var cm = Node.AddComponent<CLCM>();
         container.Bind<CLCM>().FromInstance(cm);
     }
 
-    /// <summary>Context classes of the game in a fixed order (by name), so bind order never drifts.</summary>
-    private static IEnumerable<Type> ContextTypes() =>
-        AdditionalContextAssemblies.Prepend(typeof(CLContextManager).Assembly).Distinct().SelectMany(a => a.GetTypes())
-            .Where(t => t.IsClass && !t.IsAbstract && typeof(CLContextBase).IsAssignableFrom(t))
-            .OrderBy(t => t.FullName, StringComparer.Ordinal);
+    /// <summary>
+    /// Named context classes of the game (generated at build time) in a fixed order, by class name,
+    /// each with its bind methods in the order they are written, so bind order never drifts.
+    /// </summary>
+    private static IEnumerable<TypeTable.Context> ContextTypes() =>
+        AdditionalContextAssemblies.Prepend(typeof(CLContextManager).Assembly).Distinct().SelectMany(TypeTable.ContextsOf)
+            .OrderBy(c => c.Type.FullName, StringComparer.Ordinal);
 
     protected override void Start()
     {
@@ -66,7 +63,7 @@ public sealed class CLContextManager : Component, IImmediateGui
     {
         if (!typeDic.TryGetValue(name, out var type)) throw new InvalidOperationException(string.Format("There is no context name called {0}", name));
         Log.Info(name);
-        var ctx = (CLContextBase)Activator.CreateInstance(type, BindingFlags.DoNotWrapExceptions, null, null, null)!;
+        var ctx = (CLContextBase)type.Make();
         container.Inject(ctx);
         ctx.isTesting = true;
         ctx.OnGameStartLoaded(() => ctx.OnInitialize(args));
@@ -78,7 +75,7 @@ public sealed class CLContextManager : Component, IImmediateGui
     public ICLContext CreateContext(string name, Action<List<object?>>? returnFunc, List<object?> args)
     {
         if (!typeDic.TryGetValue(name, out var type)) throw new InvalidOperationException(string.Format("There is no context name called {0}", name));
-        var ctx = (CLContextBase)Activator.CreateInstance(type, BindingFlags.DoNotWrapExceptions, null, null, null)!;
+        var ctx = (CLContextBase)type.Make();
         container.Inject(ctx);
         ctx.returnFunc = returnFunc;
         ctx.OnInitialize(args);

@@ -42,8 +42,9 @@ public static class ZoltBoot
     public static readonly string[] VIEW_FOLDERS = { "Views/", "Popup/", "Etc/", "Common/", "Board/Board", "CreateAndDestroy/" };
 
     /// <summary>
-    /// Parses every view template ahead of use (the desktop host does this beside the opening
-    /// window). Reading a broken template here would only fail later anyway, so failures wait for then.
+    /// Parses every view template ahead of use, for benchmarks that must not count the parsing. The
+    /// game itself reads a template when it is first used: ahead, they cost 2 MiB of peak memory at
+    /// start. Reading a broken template here would only fail later anyway, so failures wait for then.
     /// </summary>
     public static void ReadAhead(World world)
     {

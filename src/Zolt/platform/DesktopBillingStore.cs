@@ -18,7 +18,7 @@ public sealed class DesktopBillingStore
     {
         this.path = path;
         owned = new List<BillingPurchase>();
-        var read = GuardedFile.Read(path, bytes => JsonSerializer.Deserialize<List<BillingPurchase?>>(bytes));
+        var read = GuardedFile.Read(path, bytes => JsonSerializer.Deserialize(bytes, DesktopDocumentsJson.Default.ListBillingPurchase));
         foreach (var p in read ?? new())
             if (p is { productID.Length: > 0, purchaseToken.Length: > 0 }) owned.Add(p);
     }
@@ -42,5 +42,5 @@ public sealed class DesktopBillingStore
     }
 
     private void Save() =>
-        GuardedFile.WriteBothCopies(path, JsonSerializer.SerializeToUtf8Bytes(owned, new JsonSerializerOptions { WriteIndented = true }));
+        GuardedFile.WriteBothCopies(path, JsonSerializer.SerializeToUtf8Bytes(owned, DesktopDocumentsJson.Default.ListBillingPurchase));
 }

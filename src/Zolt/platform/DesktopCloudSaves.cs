@@ -17,7 +17,6 @@ public sealed class DesktopCloudSaves
     public const string CONFLICT_SUFFIX = ".conflict";
     public const int MAX_NAME_LENGTH = 100;
 
-    private static readonly JsonSerializerOptions options = new() { WriteIndented = true };
 
     public DesktopCloudSaves(string folder) => Folder = folder;
 
@@ -140,7 +139,7 @@ public sealed class DesktopCloudSaves
         try
         {
             // Only a regular file is opened: a pipe in the folder would hold the read forever.
-            var entry = JsonSerializer.Deserialize<Entry>(AtomicFile.ReadRegular(path), options)
+            var entry = JsonSerializer.Deserialize(AtomicFile.ReadRegular(path), DesktopDocumentsJson.Default.Entry)
                 ?? throw new InvalidDataException("Empty saved game " + path);
             entry.Hold(Path.GetFileNameWithoutExtension(path));
             return entry;
@@ -153,9 +152,9 @@ public sealed class DesktopCloudSaves
     }
 
     private static void WriteEntry(string path, Entry entry) =>
-        AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(entry, options));
+        AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(entry, DesktopDocumentsJson.Default.Entry));
 
-    private sealed class Entry
+    internal sealed class Entry
     {
         [JsonPropertyName("filename")] public string Filename { get; set; } = string.Empty;
         [JsonPropertyName("description")] public string Description { get; set; } = string.Empty;

@@ -27,7 +27,7 @@ public sealed class DesktopCouponLedger
         var sorted = new List<string>(used);
         sorted.Sort(StringComparer.Ordinal);
         GuardedFile.WriteBothCopies(path, JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, List<string>> { ["used"] = sorted },
-            new JsonSerializerOptions { WriteIndented = true }));
+            DesktopDocumentsJson.Default.DictionaryStringListString));
     }
 
     /// <summary>Reads the ledger; the start does it once so damage is found and told then.</summary>
@@ -42,6 +42,6 @@ public sealed class DesktopCouponLedger
     }
 
     // No list of used codes is no ledger: a null record or member counts as damage, a null entry is skipped.
-    private static List<string?>? Parse(byte[] bytes) =>
-        JsonSerializer.Deserialize<Dictionary<string, List<string?>?>>(bytes) is { } d && d.TryGetValue("used", out var list) ? list : null;
+    private static List<string>? Parse(byte[] bytes) =>
+        JsonSerializer.Deserialize(bytes, DesktopDocumentsJson.Default.DictionaryStringListString) is { } d && d.TryGetValue("used", out var list) ? list : null;
 }

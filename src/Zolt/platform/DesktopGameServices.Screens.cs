@@ -27,7 +27,7 @@ public sealed partial class DesktopGameServices
     public void ShowAchievementsUI()
     {
         if (!signedIn) return;
-        catalogue ??= World.Current.Resources.Data<List<DesktopAchievementInfo>>(DesktopAchievementInfo.CATALOGUE);
+        catalogue ??= World.Current.Resources.Data(DesktopAchievementInfo.CATALOGUE, DesktopDataJson.Default.ListDesktopAchievementInfo);
         var unlocked = 0;
         foreach (var a in catalogue)
             if (record!.Achievements.ContainsKey(GPGSIds.Get(a.Name))) unlocked++;

@@ -27,7 +27,7 @@ public sealed class DesktopPlatform : IPlatform
     public string VersionName => BuildSettings.Current.GetString("versionName", "1.0.0");
     public string ApplicationId => BuildSettings.Current.GetString("applicationId", "com.quillmoss.tiles");
 
-    public SystemLanguage DeviceLanguage => CultureInfo.CurrentUICulture.TwoLetterISOLanguageName switch
+    public SystemLanguage DeviceLanguage => DesktopLocale.LanguageCode() switch
     {
         "ko" => SystemLanguage.Korean,
         "ja" => SystemLanguage.Japanese,

@@ -13,7 +13,6 @@ public sealed class DesktopStoreLog
 {
     public const string FILE_NAME = "StoreTransactions.json";
 
-    private static readonly JsonSerializerOptions options = new() { WriteIndented = true };
 
     [JsonPropertyName("transactions")] public List<DesktopStoreTransaction> Transactions { get; set; } = new();
 
@@ -31,9 +30,9 @@ public sealed class DesktopStoreLog
         return log;
     }
 
-    private static DesktopStoreLog? Parse(byte[] bytes) => JsonSerializer.Deserialize<DesktopStoreLog>(bytes, options);
+    private static DesktopStoreLog? Parse(byte[] bytes) => JsonSerializer.Deserialize(bytes, DesktopDocumentsJson.Default.DesktopStoreLog);
 
-    public void Save() => AtomicFile.WriteAllBytes(File, JsonSerializer.SerializeToUtf8Bytes(this, options));
+    public void Save() => AtomicFile.WriteAllBytes(File, JsonSerializer.SerializeToUtf8Bytes(this, DesktopDocumentsJson.Default.DesktopStoreLog));
 
     public DesktopStoreTransaction Add(string productId, StoreProductType type, DateTime at)
     {

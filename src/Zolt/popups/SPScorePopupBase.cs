@@ -49,8 +49,11 @@ public abstract class SPScorePopupBase : SPPopupBase
     /// <summary>The way on: the popup's "Window/Button_Restart".</summary>
     protected abstract void OnRestart();
 
-    /// <summary>Whole number with the player's group separators.</summary>
-    public static string FormatScore(long value) => value.ToString("N0", CultureInfo.CurrentCulture);
+    /// <summary>
+    /// Whole number in groups of three with commas, as all of the game's languages write it; fixed,
+    /// so it does not hang on the machine's culture (nor on ICU, which a native build leaves out).
+    /// </summary>
+    public static string FormatScore(long value) => value.ToString("N0", NumberFormatInfo.InvariantInfo);
 
     private void Share()
     {

@@ -51,7 +51,7 @@ public sealed partial class CLIABCommunicator
         {
             var item = new JsonObject();
             foreach (var member in PURCHASE_MEMBERS) item[member] = purchase.Element(member)?.Value;
-            products.Add(item);
+            products.Add((JsonNode)item);
         }
         return products;
     }

@@ -14,7 +14,7 @@ public class AnimatorTests : IDisposable
         return new ResourceStore(dir);
     }
 
-    private sealed class Counter : Component
+    internal sealed class Counter : Component
     {
         public int pings, hops;
         public string? last;

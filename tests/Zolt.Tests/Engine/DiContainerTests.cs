@@ -4,10 +4,10 @@ namespace Zolt.Tests.Engine;
 
 public class DiContainerTests
 {
-    private sealed class Service { }
-    private sealed class Holder { public Service service = new(); }
+    internal sealed class Service { }
+    internal sealed class Holder { public Service service = new(); }
 
-    private sealed class Needs : Component
+    internal sealed class Needs : Component
     {
         [Inject] public Service service = null!;
 #pragma warning disable CS0649 // filled by the container
@@ -18,7 +18,7 @@ public class DiContainerTests
         [Inject] public void Construct(DiContainer c) => viaMethod = c;
     }
 
-    private sealed class NeedsMissing
+    internal sealed class NeedsMissing
     {
         [Inject] public Uri address = null!;
     }

@@ -49,7 +49,7 @@ public class InputRoutingTests
         Assert.Empty(clicks);
     }
 
-    private sealed class DragProbe : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerClickHandler
+    internal sealed class DragProbe : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerClickHandler
     {
         public readonly List<string> log = new();
         public void OnBeginDrag(PointerEventData e) => log.Add("begin");

@@ -5,7 +5,7 @@ namespace Zolt.Tests.Engine;
 
 public class NodeTests
 {
-    private sealed class Probe : Component
+    internal sealed class Probe : Component
     {
         public Recorder? rec;
         public string tag = "";
@@ -80,7 +80,7 @@ public class NodeTests
         Assert.NotSame(label, copy.Find("Child")!.GetComponent<Label>());
     }
 
-    private sealed class RefHolder : Component
+    internal sealed class RefHolder : Component
     {
         public Node? target;
         public int[,] grid = new int[4, 4];

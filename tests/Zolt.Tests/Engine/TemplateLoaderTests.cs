@@ -20,7 +20,7 @@ public class TemplateLoaderTests : IDisposable
         return new ResourceStore(dir);
     }
 
-    private sealed class Pointing : Component
+    internal sealed class Pointing : Component
     {
         public Node? Target { get; set; }
         public Label? Label { get; set; }
@@ -86,7 +86,7 @@ public class TemplateLoaderTests : IDisposable
         Assert.Contains(why, e.Message);
     }
 
-    private sealed class Shaped : Component
+    internal sealed class Shaped : Component
     {
         public Vector2[] points = Array.Empty<Vector2>();
         public Vector2? Offset { get; set; }

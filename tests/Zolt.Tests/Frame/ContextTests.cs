@@ -15,6 +15,13 @@ public class ContextTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
+    public void Bind_methods_run_once_at_start_in_the_order_they_are_written()
+    {
+        Assert.Equal(new[] { "written first", "written second" }, game.Resolve<BindOrderScene.Order>().calls);
+        Assert.IsType<BindOrderScene>(game.Contexts.CreateContext("T_BindOrder", new List<object?>()));
+    }
+
+    [Fact]
     public void A_missing_name_fails_from_both_creating_operations()
     {
         var e1 = Assert.Throws<InvalidOperationException>(() => game.Contexts.CreateContext("Nope", new List<object?>()));

@@ -61,3 +61,24 @@ public sealed class NextScene : CLSceneContext
         ProbeScene.Rec.Add("Next.OnInitialize, probe view alive=" + (ProbeScene.Last is { View.IsDisposed: false }));
     }
 }
+
+/// <summary>Two bind methods whose names sort the other way round from the order they are written in.</summary>
+[CLContextAttrib("T_BindOrder")]
+public sealed class BindOrderScene : CLSceneContext
+{
+    public sealed class Order
+    {
+        public readonly List<string> calls = new();
+    }
+
+    [CLContextBindAttrib]
+    private static void Zeta(DiContainer c)
+    {
+        var order = new Order();
+        order.calls.Add("written first");
+        c.Bind<Order>().FromInstance(order);
+    }
+
+    [CLContextBindAttrib]
+    private static void Alpha(DiContainer c) => c.Resolve<Order>().calls.Add("written second");
+}

@@ -41,7 +41,7 @@ public class WidgetControllerTests
         Assert.Equal(7, animator.GetInteger("Level"));
     }
 
-    private sealed class EventProbe : Component
+    internal sealed class EventProbe : Component
     {
         public readonly List<string> calls = new();
         public void Spawn(string arg) => calls.Add(arg + "@" + GameTime.FrameCount);

@@ -73,7 +73,7 @@ public class KeyUsageTests
     {
         var table = Table();
         var store = new ResourceStore(Path.Combine(LocalisationAssets.AssetsDir, "Resources"));
-        var listed = store.Data<List<DesktopAchievementInfo>>(DesktopAchievementInfo.CATALOGUE);
+        var listed = store.Data(DesktopAchievementInfo.CATALOGUE, DesktopDataJson.Default.ListDesktopAchievementInfo);
         Assert.NotEmpty(listed);
         foreach (var a in listed)
             foreach (var key in new[] { a.TitleKey, a.DescriptionKey })

@@ -9,7 +9,7 @@ public class AudioWiringTests : IDisposable
 
     public void Dispose() => env.Dispose();
 
-    private sealed class Listener
+    internal sealed class Listener
     {
         [Inject] public SPAudioManager am = null!;
         [Inject] public SPAudioManager audioManager = null!;
