@@ -22,11 +22,14 @@ public static class Program
             return 2;
         }
 
+        // Kept to the end of the process: lines logged while the last saves are flushed go there too.
+        var log = new LogFile(echo: options.Verbose);
         if (options.Monkey is { } events) return RunMonkey(options, events);
 
         try
         {
             using var runner = options.Headless ? GameHost.StartHeadless(options) : StartDesktop(options);
+            if (runner.DataFolder != null) log.Open(runner.DataFolder);
             return Run(runner, options, script);
         }
         catch (UsageException e)
@@ -50,6 +53,8 @@ public static class Program
     private static GameRunner StartDesktop(HostOptions options)
     {
         var start = RaylibDevice.Prepare();
+        // Read before the window opens, so it opens where it was (a missing or damaged file: none).
+        var remembered = options.SizeGiven ? null : WindowMemory.Read(Zolt.DataDirectory.Resolve(options.DataDir));
         var boot = Task.Run(() =>
         {
             var booted = GameHost.Create(options, new PendingDevice(), start.Audio, start.Measurer);
@@ -57,13 +62,14 @@ public static class Program
             booted.StepFirstFrame();
             // The size asked for, before the display is known: the window only shrinks to fit the
             // screen, and a high-DPI one makes the renderer load more detail itself.
-            start.Prefetch.Start(booted.World, Letterbox.Fit(options.Width, options.Height).Scale);
+            var size = WindowPlacement.Choose(options.Width, options.Height, options.SizeGiven, remembered, 0, 0);
+            start.Prefetch.Start(booted.World, Letterbox.Fit(size.Width, size.Height).Scale);
             return booted;
         });
         RaylibDevice device;
         try
         {
-            device = RaylibDevice.Open(options, start);
+            device = RaylibDevice.Open(options, start, remembered);
             // Idle until the game has booted: let the GL get its first draws over with.
             if (!boot.IsCompleted) device.WarmUp();
         }
@@ -89,6 +95,8 @@ public static class Program
             throw;
         }
         runner.AttachDevice(device);
+        // The folder is this run's now (its lock is held): the window's place goes back there.
+        if (runner.DataFolder != null) device.RememberIn(runner.DataFolder);
         return runner;
     }
 

@@ -72,8 +72,11 @@ public sealed class RaylibDevice : IHostDevice
         return new RaylibStart(faces, RaylibAudio.Create(), new SpritePrefetch());
     }
 
-    /// <summary>Opens the window and the sound device on this (the main) thread.</summary>
-    public static RaylibDevice Open(HostOptions options, RaylibStart start)
+    /// <summary>
+    /// Opens the window and the sound device on this (the main) thread: at the size asked when it
+    /// fits the screen, else where it was last time (<paramref name="remembered"/>), else centred.
+    /// </summary>
+    public static RaylibDevice Open(HostOptions options, RaylibStart start, WindowPlacement? remembered = null)
     {
         var (regular, bold, audio) = (start.Regular, start.Bold, start.Audio);
         // The window's and sound device's own warnings are held back: each failure gets one line of ours.
@@ -81,7 +84,8 @@ public sealed class RaylibDevice : IHostDevice
         // No multisampling: sprites and text carry their own anti-aliasing, and so do rounded
         // rectangles (see RoundedCorners); under software GL the multisample buffers cost ~18 MB.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
-        InitWindow(options.Width, options.Height, "Zolt");
+        var first = WindowPlacement.Choose(options.Width, options.Height, options.SizeGiven, remembered, 0, 0);
+        InitWindow(first.Width, first.Height, "Zolt");
         if (!IsWindowReady())
         {
             SetTraceLogLevel(TraceLogLevel.Warning);
@@ -90,20 +94,20 @@ public sealed class RaylibDevice : IHostDevice
         audio.OpenDevice();
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetExitKey(KeyboardKey.Null);
-        SetWindowMinSize(180, 320);
+        SetWindowMinSize(WindowPlacement.MIN_WIDTH, WindowPlacement.MIN_HEIGHT);
         SetIcon();
-        FitToMonitor(options.Width, options.Height);
+        var placement = Place(options, remembered);
         var refresh = GetMonitorRefreshRate(GetCurrentMonitor());
         SetTargetFPS(refresh >= 60 ? refresh : 60);
-        return new RaylibDevice(new RaylibFonts(regular, bold), start.Measurer, audio, start.Prefetch);
+        var device = new RaylibDevice(new RaylibFonts(regular, bold), start.Measurer, audio, start.Prefetch) { windowed = placement };
+        if (placement.Fullscreen) device.ToggleFullscreen();
+        return device;
     }
 
-    /// <summary>The game's own icon if it has one, else its grandest food.</summary>
+    /// <summary>The game's own icon picture (the one the desktop packages carry too).</summary>
     private static void SetIcon()
     {
-        var sprites = Path.Combine(AssetRoot.ResourcesPath, "Sprites");
-        var file = Path.Combine(sprites, "AppIcon.png");
-        if (!File.Exists(file)) file = Path.Combine(sprites, "Food", "Food_16.png");
+        var file = Path.Combine(AssetRoot.ResourcesPath, "Sprites", ICON_FILE);
         if (!File.Exists(file)) return;
         var icon = LoadImage(file);
         if (!IsImageValid(icon)) return;
@@ -112,17 +116,40 @@ public sealed class RaylibDevice : IHostDevice
         UnloadImage(icon);
     }
 
-    /// <summary>A window taller than the screen shrinks to fit it, keeping its proportions.</summary>
-    private static void FitToMonitor(int width, int height)
+    public const string ICON_FILE = "AppIcon.png";
+
+    /// <summary>Sizes and places the window on its screen; returns where it went.</summary>
+    private static WindowPlacement Place(HostOptions options, WindowPlacement? remembered)
     {
         var monitor = GetCurrentMonitor();
         int mw = GetMonitorWidth(monitor), mh = GetMonitorHeight(monitor);
-        if (mw <= 0 || mh <= 0) return;
-        var k = MathF.Min(1f, MathF.Min(mw * 0.9f / width, mh * 0.9f / height));
-        if (k >= 1f) return;
-        int w = (int)(width * k), h = (int)(height * k);
-        SetWindowSize(w, h);
-        SetWindowPosition((mw - w) / 2, (mh - h) / 2);
+        var p = WindowPlacement.Choose(options.Width, options.Height, options.SizeGiven, remembered, mw, mh);
+        if (p.Width != GetScreenWidth() || p.Height != GetScreenHeight()) SetWindowSize(p.Width, p.Height);
+        if (p.X >= 0 && p.Y >= 0) SetWindowPosition(p.X, p.Y);
+        return p;
+    }
+
+    // The window's place when it last was a window (not fullscreen), kept for the next run.
+    private WindowPlacement windowed = new(-1, -1, 540, 960, false);
+    private string? memoryFolder;
+
+    /// <summary>From now on the window's place is written into this data folder when it closes (only once the folder is this run's).</summary>
+    public void RememberIn(string dataFolder) => memoryFolder = dataFolder;
+
+    private bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    private WindowPlacement CurrentWindow()
+    {
+        var at = GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, GetScreenWidth(), GetScreenHeight(), false);
+    }
+
+    // Borderless fullscreen keeps the monitor's mode: no flicker, no resolution change.
+    private void ToggleFullscreen()
+    {
+        if (!IsFullscreen) windowed = CurrentWindow();
+        ToggleBorderlessWindowed();
+        forceRedraw = true;
     }
 
     public void Resize(int width, int height) => SetWindowSize(width, height);
@@ -147,12 +174,7 @@ public sealed class RaylibDevice : IHostDevice
         var dt = (float)Math.Clamp(now - lastFrameAt, 0, MAX_FRAME_SECONDS);
         if (lastFrameAt == 0) dt = 1f / 60f;
         lastFrameAt = now;
-        if (this.input.Read(input, WindowBox()))
-        {
-            // Borderless fullscreen keeps the monitor's mode: no flicker, no resolution change.
-            ToggleBorderlessWindowed();
-            forceRedraw = true;
-        }
+        if (this.input.Read(input, WindowBox())) ToggleFullscreen();
         return dt;
     }
 
@@ -309,6 +331,12 @@ public sealed class RaylibDevice : IHostDevice
     {
         if (disposed) return;
         disposed = true;
+        if (memoryFolder != null)
+        {
+            var fullscreen = IsFullscreen;
+            var last = fullscreen ? windowed : CurrentWindow();
+            WindowMemory.Write(memoryFolder, last with { Fullscreen = fullscreen });
+        }
         Zolt.SPUserData.FlushSave();
         audio.Dispose();
         prefetch.Dispose();
