@@ -28,9 +28,10 @@ public static class Program
 
         try
         {
-            using var runner = options.Headless ? GameHost.StartHeadless(options) : StartDesktop(options);
+            RaylibDevice? window = null;
+            using var runner = options.Headless ? GameHost.StartHeadless(options) : StartDesktop(options, out window);
             if (runner.DataFolder != null) log.Open(runner.DataFolder);
-            return Run(runner, options, script);
+            return Run(runner, options, script, window);
         }
         catch (UsageException e)
         {
@@ -50,7 +51,7 @@ public static class Program
     }
 
     /// <summary>The game boots on a worker while the window opens; neither needs the other before the first frame.</summary>
-    private static GameRunner StartDesktop(HostOptions options)
+    private static GameRunner StartDesktop(HostOptions options, out RaylibDevice window)
     {
         var start = RaylibDevice.Prepare();
         // Read before the window opens, so it opens where it was (a missing or damaged file: none).
@@ -95,6 +96,7 @@ public static class Program
             throw;
         }
         runner.AttachDevice(device);
+        window = device;
         // The folder is this run's now (its lock is held): the window's place goes back there.
         if (runner.DataFolder != null) device.RememberIn(runner.DataFolder);
         return runner;
@@ -130,7 +132,7 @@ public static class Program
         return InputScript.Parse(text);
     }
 
-    private static int Run(GameRunner runner, HostOptions options, List<ScriptCommand> script)
+    private static int Run(GameRunner runner, HostOptions options, List<ScriptCommand> script, RaylibDevice? window)
     {
         runner.Play(script);
         if (options.Frames is { } frames)
@@ -140,6 +142,8 @@ public static class Program
         }
         else if (!options.Headless)
         {
+            // Left to the player now: when nothing moves, the window sleeps until something happens.
+            if (window != null) window.SleepsWhenIdle = true;
             while (!runner.QuitRequested) runner.Frame();
         }
         if (options.Screenshot != null && !runner.Screenshot(options.Screenshot))

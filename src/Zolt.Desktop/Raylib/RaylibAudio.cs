@@ -70,6 +70,12 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public bool IsSilent => silent != null || !deviceOpen;
 
+    /// <summary>Streams must be fed at least this often (half a stream buffer, 186 ms at 44.1 kHz, with room).</summary>
+    public const double FEED_SECONDS = 0.1;
+
+    /// <summary>True while something plays: music to feed, or effects whose end or loop <see cref="Update"/> sees.</summary>
+    public bool NeedsFeeding => deviceOpen && active.Count > 0;
+
     private static string? Locate(string resourcePath) => World.Current?.Resources?.FileOf(resourcePath);
 
     public AudioClip? LoadClip(string resourcePath)

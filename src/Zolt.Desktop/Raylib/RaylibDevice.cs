@@ -10,7 +10,8 @@ namespace Zolt.Desktop.Raylib;
 
 /// <summary>
 /// The desktop window: input, letterboxed drawing, fullscreen, screenshots, sound. Draws only when
-/// something changed; otherwise it polls and sleeps so an idle game costs next to no CPU.
+/// something changed. When nothing moves it sleeps until the window has an event or the world's next
+/// due time (waking on the way only to feed the music), so an idle game costs next to no CPU.
 /// </summary>
 public sealed class RaylibDevice : IHostDevice
 {
@@ -20,6 +21,10 @@ public sealed class RaylibDevice : IHostDevice
     public static readonly RColor CANVAS_COLOR = new(0xf6, 0xec, 0xdc, 255);
     public const float MAX_FRAME_SECONDS = 0.1f;
     private const int IDLE_SLEEP_MS = 16;
+    /// <summary>Frames with nothing to draw before the loop sleeps: chains of one-frame waits finish first.</summary>
+    public const int QUIET_FRAMES_BEFORE_SLEEP = 4;
+    /// <summary>The longest sleep: a change no one reported (a check made every frame) shows this late at worst.</summary>
+    public const double MAX_SLEEP_SECONDS = 1.0;
     private const int MINIMISED_SLEEP_MS = 100;
     public const string FIRST_FRAME_ENV = "ZOLT_REPORT_FIRST_FRAME";
     /// <summary>Frames after which start-up's leftovers are freed (about half a second).</summary>
@@ -41,6 +46,18 @@ public sealed class RaylibDevice : IHostDevice
     private int drawnWidth, drawnHeight;
     private float drawnRatio;
     private bool disposed;
+    private readonly EventWait events = EventWait.Create();
+    private int quietFrames;
+    // Set after a sleep: the next frame catches up on the time slept, then the one after reads input.
+    private bool catchingUp;
+    /// <summary>
+    /// Off while a script or a count of frames plays (those run frame after frame, as fast as
+    /// drawing allows); the free-running game turns it on.
+    /// </summary>
+    public bool SleepsWhenIdle { get; set; }
+
+    // The world whose posts from other threads end a sleep.
+    private World? wakingWorld;
 
     private RaylibDevice(RaylibFonts fonts, RaylibTextMeasurer measurer, RaylibAudio audio, SpritePrefetch prefetch)
     {
@@ -171,9 +188,14 @@ public sealed class RaylibDevice : IHostDevice
     public float BeginFrame(InputState input)
     {
         var now = clock.Elapsed.TotalSeconds;
-        var dt = (float)Math.Clamp(now - lastFrameAt, 0, MAX_FRAME_SECONDS);
+        var elapsed = now - lastFrameAt;
+        var dt = (float)Math.Clamp(elapsed, 0, MAX_FRAME_SECONDS);
         if (lastFrameAt == 0) dt = 1f / 60f;
         lastFrameAt = now;
+        // Back from a sleep: game time catches up on all of it in a frame without input, so timers
+        // due meanwhile fire, and a tween a tap starts does not begin with a long jump. The input
+        // stays in the window's state until the next frame reads it.
+        if (catchingUp) return (float)Math.Max(0, elapsed);
         if (this.input.Read(input, WindowBox())) ToggleFullscreen();
         return dt;
     }
@@ -182,6 +204,18 @@ public sealed class RaylibDevice : IHostDevice
 
     public void EndFrame(World world, bool redraw)
     {
+        if (catchingUp)
+        {
+            // No drawing (it would poll the window and lose this wake's input); the next frame comes at once.
+            catchingUp = false;
+            if (redraw) forceRedraw = true;
+            return;
+        }
+        if (wakingWorld == null)
+        {
+            wakingWorld = world;
+            world.Scheduler.Posted = events.Wake;
+        }
         if (++framesEnded == SETTLE_FRAMES) Settle();
         if (world.TargetFrameRate != appliedFrameRate)
         {
@@ -202,10 +236,20 @@ public sealed class RaylibDevice : IHostDevice
         var changed = w != drawnWidth || h != drawnHeight || ratio != drawnRatio || focused != wasFocused || wasMinimised;
         if (!(redraw || forceRedraw || changed || renderer.WantsAnotherFrame))
         {
-            Thread.Sleep(IDLE_SLEEP_MS);
+            var due = world.NextDueIn();
+            if (due <= 0) quietFrames = 0;
+            if (!SleepsWhenIdle || !events.WaitsForEvents || due <= 0 || ++quietFrames <= QUIET_FRAMES_BEFORE_SLEEP)
+            {
+                Thread.Sleep(IDLE_SLEEP_MS);
+                PollInputEvents();
+                return;
+            }
+            Sleep(Math.Min(due, MAX_SLEEP_SECONDS));
             PollInputEvents();
+            catchingUp = true;
             return;
         }
+        quietFrames = 0;
         forceRedraw = false;
         wasMinimised = false;
         wasFocused = focused;
@@ -226,6 +270,20 @@ public sealed class RaylibDevice : IHostDevice
         {
             reportFirstFrame = false;
             ReportFirstFrame();
+        }
+    }
+
+    /// <summary>Sleeps until an event, a wake or the time is up; playing sound is fed on the way.</summary>
+    private void Sleep(double seconds)
+    {
+        var until = clock.Elapsed.TotalSeconds + seconds;
+        while (true)
+        {
+            var left = until - clock.Elapsed.TotalSeconds;
+            if (left <= 0) return;
+            var feeding = audio.NeedsFeeding;
+            if (events.Wait(feeding ? Math.Min(left, RaylibAudio.FEED_SECONDS) : left)) return;
+            if (feeding) audio.Update();
         }
     }
 
@@ -331,6 +389,8 @@ public sealed class RaylibDevice : IHostDevice
     {
         if (disposed) return;
         disposed = true;
+        if (wakingWorld != null) wakingWorld.Scheduler.Posted = null;
+        events.Dispose();
         if (memoryFolder != null)
         {
             var fullscreen = IsFullscreen;

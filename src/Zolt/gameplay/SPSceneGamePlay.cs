@@ -91,6 +91,8 @@ public sealed partial class SPSceneGamePlay : CLSceneContext
         PressTutorialButtonOnPad();
         if (Input.GetKeyUp(Key.Escape) && !OnBackKeyReleased()) return;
         userData.dailyQuest.CheckDateAndUpdate();
+        // Today's quests end at midnight.
+        World.Current.ReportChangeIn(SPDailyCountdown.RemainingSeconds(GameClock.Now));
     }
 
     public override void Dispose()
