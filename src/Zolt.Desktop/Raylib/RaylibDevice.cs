@@ -80,6 +80,7 @@ public sealed class RaylibDevice : IHostDevice
     /// </summary>
     public static RaylibStart Prepare()
     {
+        RaylibTraceLog.Install();
         var problem = DisplayProbe.Problem();
         if (problem != null) throw new NoDisplayException(problem);
         // A missing font fails here, without a flash of window; the faces are read beside the window.
