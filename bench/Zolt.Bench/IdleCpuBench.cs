@@ -53,13 +53,13 @@ public static class IdleCpuBench
             // Opening animations end; after that nothing should move.
             Thread.Sleep(SETTLE);
             var window = screen == Screen.GamePlay ? GAME_PLAY_WINDOW : WINDOW;
-            var (process0, main0) = CpuSeconds(p);
+            var before = CpuSeconds(p);
             var wall = Stopwatch.StartNew();
             Thread.Sleep(window);
-            var (process1, main1) = CpuSeconds(p);
+            var (cpu, mainCpu) = Between(before, CpuSeconds(p), p.Id);
             var seconds = wall.Elapsed.TotalSeconds;
-            var process = (process1 - process0) / seconds * 100;
-            var main = (main1 - main0) / seconds * 100;
+            var process = cpu / seconds * 100;
+            var main = mainCpu / seconds * 100;
             var silent = File.Exists(Path.Combine(dataDir, "zolt.log"))
                          && File.ReadAllText(Path.Combine(dataDir, "zolt.log")).Contains("No audio device", StringComparison.Ordinal);
             var what = screen + ", music " + (music ? "on" : "off") + (music && silent ? " (no sound device: silent)" : "");
@@ -130,33 +130,42 @@ public static class IdleCpuBench
     }
 
     /// <summary>
-    /// CPU seconds of the process (its live threads) and of its first thread (the one running Main);
-    /// the main thread is NaN off Linux.
+    /// CPU seconds so far of each of the process's threads, by thread id (Linux), or of the whole
+    /// process under id 0 (elsewhere).
     /// </summary>
-    private static (double process, double main) CpuSeconds(Process p)
+    private static Dictionary<string, double> CpuSeconds(Process p)
     {
         if (!OperatingSystem.IsLinux())
         {
             p.Refresh();
-            return (p.TotalProcessorTime.TotalSeconds, double.NaN);
+            return new Dictionary<string, double> { ["0"] = p.TotalProcessorTime.TotalSeconds };
         }
-        double all = 0, main = 0;
+        var threads = new Dictionary<string, double>();
         foreach (var task in Directory.GetDirectories("/proc/" + p.Id + "/task"))
         {
-            double ns;
             try
             {
                 // The first field: nanoseconds spent on a CPU.
-                ns = double.Parse(File.ReadAllText(Path.Combine(task, "schedstat")).Split(' ')[0], CultureInfo.InvariantCulture);
+                threads[Path.GetFileName(task)] = double.Parse(File.ReadAllText(Path.Combine(task, "schedstat")).Split(' ')[0], CultureInfo.InvariantCulture) / 1e9;
             }
             catch (IOException)
             {
-                continue; // the thread ended meanwhile
+                // The thread ended meanwhile.
             }
-            all += ns / 1e9;
-            if (Path.GetFileName(task) == p.Id.ToString(CultureInfo.InvariantCulture)) main = ns / 1e9;
         }
-        return (all, main);
+        return threads;
+    }
+
+    /// <summary>
+    /// CPU seconds between the samples: of the threads alive at the end (a thread that ended in
+    /// between, such as an idle pool thread retiring, took its last moments with it), and of the main thread.
+    /// </summary>
+    private static (double process, double main) Between(Dictionary<string, double> before, Dictionary<string, double> after, int pid)
+    {
+        double all = 0;
+        foreach (var (id, seconds) in after) all += seconds - before.GetValueOrDefault(id);
+        var main = pid.ToString(CultureInfo.InvariantCulture);
+        return (all, after.TryGetValue(main, out var m) ? m - before.GetValueOrDefault(main) : double.NaN);
     }
 
     private static void TryDelete(string dir)
