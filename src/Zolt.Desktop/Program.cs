@@ -30,7 +30,9 @@ public static class Program
         {
             RaylibDevice? window = null;
             using var runner = options.Headless ? GameHost.StartHeadless(options) : StartDesktop(options, out window);
-            if (runner.DataFolder != null) log.Open(runner.DataFolder);
+            // A headless run's own temporary folder goes with it: its log would too (and an open file
+            // keeps some systems from removing the folder).
+            if (runner.DataFolder != null && (!options.Headless || options.DataDir != null)) log.Open(runner.DataFolder);
             return Run(runner, options, script, window);
         }
         catch (UsageException e)

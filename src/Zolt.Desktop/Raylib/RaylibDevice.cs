@@ -195,8 +195,9 @@ public sealed class RaylibDevice : IHostDevice
         lastFrameAt = now;
         // Back from a sleep: game time catches up on all of it in a frame without input, so timers
         // due meanwhile fire, and a tween a tap starts does not begin with a long jump. The input
-        // stays in the window's state until the next frame reads it.
-        if (catchingUp) return (float)Math.Max(0, elapsed);
+        // stays in the window's state until the next frame reads it. Never more than a sleep's
+        // length: a machine suspended for hours does not fire hours of timers in one frame.
+        if (catchingUp) return (float)Math.Clamp(elapsed, 0, MAX_SLEEP_SECONDS + MAX_FRAME_SECONDS);
         if (this.input.Read(input, WindowBox())) ToggleFullscreen();
         return dt;
     }

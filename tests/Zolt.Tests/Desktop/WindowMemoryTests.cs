@@ -84,6 +84,8 @@ public sealed class WindowMemoryTests
             var run = DesktopProcess.Run(display.Name, "--frames", "5", "--data-dir", dir);
             Assert.True(run.ExitCode == 0, run.ToString());
             Assert.Equal((400, 700, false), Size(dir));
+            // Quiet in the window too: its library's messages and the game's go to the log file.
+            Assert.Equal("", run.Stdout);
 
             // Asked for on the command line, the size wins and is remembered in turn.
             run = DesktopProcess.Run(display.Name, "--frames", "5", "--size", "1280x720", "--data-dir", dir);
