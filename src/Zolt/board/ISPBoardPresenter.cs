@@ -17,6 +17,9 @@ public interface ISPBoardPresenter
     /// <summary>Advances what the picture has in flight (a combination's slide); called by the board each frame.</summary>
     void Update(float deltaTime);
 
+    /// <summary>Game seconds until the first slide in flight ends; infinity when none is.</summary>
+    float NextSlideEnd => float.PositiveInfinity;
+
     /// <summary>Fires an animation trigger on the "BoardBase" node (the refused-swipe shake).</summary>
     void SetBoardBaseTrigger(string triggerName);
 }

@@ -65,6 +65,16 @@ public sealed class SPBoardPresenter : ISPBoardPresenter
     /// <summary>A combination is still sliding: its result node is not on its cell yet.</summary>
     internal bool HasPendingSlides => pending.Count > 0;
 
+    public float NextSlideEnd
+    {
+        get
+        {
+            var next = float.PositiveInfinity;
+            for (var i = 0; i < pending.Count; i++) next = MathF.Min(next, pending[i].remaining);
+            return next;
+        }
+    }
+
     public void Update(float deltaTime)
     {
         for (var i = 0; i < pending.Count; i++)

@@ -82,16 +82,7 @@ public sealed class NextDueTests
     [Fact]
     public void The_gift_countdown_is_due_when_its_next_second_begins_and_the_hidden_gift_when_it_shows()
     {
-        using var play = new PlayGame(record =>
-        {
-            record.currentStage = 0;
-            var grid = new int[4, 4];
-            for (var x = 0; x < 4; x++)
-                for (var y = 0; y < 4; y++)
-                    grid[x, y] = -1;
-            grid[0, 0] = 1;
-            record.UpdateSymbolMap(grid);
-        });
+        using var play = new PlayGame(Returning);
         var world = play.Game.World;
         play.Game.Frames(3);
         var record = play.UserData;
@@ -114,6 +105,35 @@ public sealed class NextDueTests
         Assert.Equal(((int)left - 1).ToString(), play.Label("TimeReward/Group/Time_Label"));
         Settle(play);
         Assert.InRange(world.NextDueIn(), 0, 1);
+    }
+
+    [Fact]
+    public void A_move_keeps_the_world_due_until_the_board_takes_input_again()
+    {
+        using var play = new PlayGame(Returning);
+        play.Game.Frames(3);
+        Settle(play);
+        var board = play.Board;
+        play.Game.Runner.Swipe(new System.Numerics.Vector2(1, 0));
+        Assert.Equal(SPBoardDefine.GameState.ProcessingAction, board.curState);
+        // Whatever still moves or not, the end of the move's delay is never slept through.
+        for (var i = 0; i < 120 && board.curState == SPBoardDefine.GameState.ProcessingAction; i++)
+        {
+            Assert.InRange(play.Game.World.NextDueIn(), 0, board.curInputDelay + 1e-4);
+            play.Game.Frames(1);
+        }
+        Assert.Equal(SPBoardDefine.GameState.WaitingForInput, board.curState);
+    }
+
+    private static void Returning(SPUserData record)
+    {
+        record.currentStage = 0;
+        var grid = new int[4, 4];
+        for (var x = 0; x < 4; x++)
+            for (var y = 0; y < 4; y++)
+                grid[x, y] = -1;
+        grid[0, 0] = 1;
+        record.UpdateSymbolMap(grid);
     }
 
     /// <summary>Frames until the one just run changed nothing, as a window's quiet frames before it sleeps.</summary>
