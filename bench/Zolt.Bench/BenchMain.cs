@@ -9,7 +9,6 @@ public static class BenchMain
     {
         if (args.Length == 1 && args[0] == "startup") return StartupBench.Run();
         if (args.Length == 1 && args[0] == "idle") return IdleCpuBench.Run();
-        if (args.Length == 1 && args[0] == "idle-gameplay") return IdleCpuBench.RunGamePlay();
         if (args.Length == 1 && args[0] == "gamedata") return GameDataBench.Run();
         if (args.Length == 1 && args[0] == "gamedata-hostile") return GameDataHostileBench.Run();
         if (args.Length == 1 && args[0] == "swipes") return SwipeBench.Run();

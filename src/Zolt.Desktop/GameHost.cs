@@ -46,6 +46,7 @@ public static class GameHost
             throw;
         }
         runner.Own(instanceLock);
+        runner.DataFolder = dataDir;
         try
         {
             Zolt.ZoltBoot.Boot(world, runner, dataDir, canOpenUrls: !device.IsHeadless);

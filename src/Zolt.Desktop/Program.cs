@@ -24,14 +24,20 @@ public static class Program
             return 2;
         }
 
+        // Kept to the end of the process: lines logged while the last saves are flushed go there too.
+        var log = new LogFile(echo: options.Verbose);
         if (options.Monkey is { } events) return RunMonkey(options, events);
 
         try
         {
             // A bad data folder is told before a window opens.
             if (!options.Headless) Zolt.DataDirectory.ResolveAndCreate(options.DataDir);
-            using var runner = options.Headless ? GameHost.StartHeadless(options) : StartDesktop(options);
-            return Run(runner, options, script);
+            RaylibDevice? window = null;
+            using var runner = options.Headless ? GameHost.StartHeadless(options) : StartDesktop(options, out window);
+            // A headless run's own temporary folder goes with it: its log would too (and an open file
+            // keeps some systems from removing the folder).
+            if (runner.DataFolder != null && (!options.Headless || options.DataDir != null)) log.Open(runner.DataFolder);
+            return Run(runner, options, script, window);
         }
         catch (UsageException e)
         {
@@ -52,22 +58,25 @@ public static class Program
     }
 
     /// <summary>The game boots on a worker while the window opens; neither needs the other before the first frame.</summary>
-    private static GameRunner StartDesktop(HostOptions options)
+    private static GameRunner StartDesktop(HostOptions options, out RaylibDevice window)
     {
         var start = RaylibDevice.Prepare();
+        // Read before the window opens, so it opens where it was (a missing or damaged file: none).
+        var remembered = options.SizeGiven ? null : WindowMemory.Read(Zolt.DataDirectory.Resolve(options.DataDir));
         var boot = Task.Run(() =>
         {
             var booted = GameHost.Create(options, new PendingDevice(), start.Audio, start.Measurer);
             booted.StepFirstFrame();
             // The size asked for, before the display is known: the window only shrinks to fit the
             // screen, and a high-DPI one makes the renderer load more detail itself.
-            start.Prefetch.Start(booted.World, Letterbox.Fit(options.Width, options.Height).Scale);
+            var size = WindowPlacement.Choose(options.Width, options.Height, options.SizeGiven, remembered, 0, 0);
+            start.Prefetch.Start(booted.World, Letterbox.Fit(size.Width, size.Height).Scale);
             return booted;
         });
         RaylibDevice device;
         try
         {
-            device = RaylibDevice.Open(options, start);
+            device = RaylibDevice.Open(options, start, remembered);
             // Idle until the game has booted: let the GL get its first draws over with.
             if (!boot.IsCompleted) device.WarmUp();
         }
@@ -93,6 +102,9 @@ public static class Program
             throw;
         }
         runner.AttachDevice(device);
+        window = device;
+        // The folder is this run's now (its lock is held): the window's place goes back there.
+        if (runner.DataFolder != null) device.RememberIn(runner.DataFolder);
         return runner;
     }
 
@@ -137,7 +149,7 @@ public static class Program
         return InputScript.Parse(text);
     }
 
-    private static int Run(GameRunner runner, HostOptions options, List<ScriptCommand> script)
+    private static int Run(GameRunner runner, HostOptions options, List<ScriptCommand> script, RaylibDevice? window)
     {
         runner.Play(script);
         if (options.Frames is { } frames)
@@ -147,6 +159,8 @@ public static class Program
         }
         else if (!options.Headless)
         {
+            // Left to the player now: when nothing moves, the window sleeps until something happens.
+            if (window != null) window.SleepsWhenIdle = true;
             while (!runner.QuitRequested) runner.Frame();
         }
         if (options.Screenshot != null && !runner.Screenshot(options.Screenshot))

@@ -19,4 +19,6 @@ public sealed class AudioVoice
     public Sound Alias { get; }
     public bool Loop { get; }
     public bool Stopped { get; set; }
+    /// <summary>Music held while its volume is 0: nothing to hear, so nothing to decode or wake for.</summary>
+    public bool Muted { get; set; }
 }

@@ -16,8 +16,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Clips longer than this stream instead of loading whole.</summary>
     public const float STREAM_SECONDS = 10f;
     public const string MUSIC_FOLDER = "Sound/BGM";
-    /// <summary>Frames per stream buffer: big enough that a 100 ms sleep (minimised) never starves it.</summary>
-    private const int STREAM_BUFFER_FRAMES = 8192;
+    /// <summary>Frames per stream buffer (372 ms at 44.1 kHz): fed every <see cref="FEED_SECONDS"/>, it never starves.</summary>
+    private const int STREAM_BUFFER_FRAMES = 16384;
 
     private SilentAudio? silent;
     private bool deviceOpen;
@@ -69,6 +69,21 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     }
 
     public bool IsSilent => silent != null || !deviceOpen;
+
+    /// <summary>Streams are fed at least this often while the window sleeps: well within a stream buffer.</summary>
+    public const double FEED_SECONDS = 0.2;
+
+    /// <summary>True while something plays: music to feed, or effects whose end or loop <see cref="Update"/> sees.</summary>
+    public bool NeedsFeeding
+    {
+        get
+        {
+            if (!deviceOpen) return false;
+            for (var i = 0; i < active.Count; i++)
+                if (!active[i].Muted) return true;
+            return false;
+        }
+    }
 
     private static string? Locate(string resourcePath) => World.Current?.Resources?.FileOf(resourcePath);
 
@@ -142,6 +157,11 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             StopMusicStream(lc.Music);
             SetMusicVolume(lc.Music, volume);
             PlayMusicStream(lc.Music);
+            if (volume <= 0)
+            {
+                PauseMusicStream(lc.Music);
+                voice.Muted = true;
+            }
         }
         else
         {
@@ -167,8 +187,15 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         if (pending.TryGetValue(voice, out var p)) pending[voice] = p with { volume = volume };
         if (!deviceOpen || !voices.TryGetValue(voice, out var v)) return;
         volume = Math.Clamp(volume, 0f, 1f);
-        if (v.Clip.IsMusic) SetMusicVolume(v.Clip.Music, volume);
-        else SetSoundVolume(v.Alias, volume);
+        if (!v.Clip.IsMusic)
+        {
+            SetSoundVolume(v.Alias, volume);
+            return;
+        }
+        SetMusicVolume(v.Clip.Music, volume);
+        if (volume <= 0 && !v.Muted) PauseMusicStream(v.Clip.Music);
+        else if (volume > 0 && v.Muted) ResumeMusicStream(v.Clip.Music);
+        v.Muted = volume <= 0;
     }
 
     public bool IsPlaying(int voice)
@@ -176,7 +203,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         if (silent != null) return silent.IsPlaying(voice);
         if (pending.ContainsKey(voice)) return true;
         if (!deviceOpen || !voices.TryGetValue(voice, out var v)) return false;
-        return v.Clip.IsMusic ? IsMusicStreamPlaying(v.Clip.Music) : v.Loop || IsSoundPlaying(v.Alias);
+        return v.Clip.IsMusic ? v.Muted || IsMusicStreamPlaying(v.Clip.Music) : v.Loop || IsSoundPlaying(v.Alias);
     }
 
     public void Update()
@@ -187,6 +214,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             var v = active[i];
             if (v.Clip.IsMusic)
             {
+                if (v.Muted) continue;
                 UpdateMusicStream(v.Clip.Music);
                 if (!IsMusicStreamPlaying(v.Clip.Music)) Remove(v);
             }

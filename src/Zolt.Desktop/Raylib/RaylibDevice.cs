@@ -10,7 +10,8 @@ namespace Zolt.Desktop.Raylib;
 
 /// <summary>
 /// The desktop window: input, letterboxed drawing, fullscreen, screenshots, sound. Draws only when
-/// something changed; otherwise it polls and sleeps so an idle game costs next to no CPU.
+/// something changed. When nothing moves it sleeps until the window has an event or the world's next
+/// due time (waking on the way only to feed the music), so an idle game costs next to no CPU.
 /// </summary>
 public sealed class RaylibDevice : IHostDevice
 {
@@ -20,6 +21,10 @@ public sealed class RaylibDevice : IHostDevice
     public static readonly RColor CANVAS_COLOR = new(0xf6, 0xec, 0xdc, 255);
     public const float MAX_FRAME_SECONDS = 0.1f;
     private const int IDLE_SLEEP_MS = 16;
+    /// <summary>Frames with nothing to draw before the loop sleeps: chains of one-frame waits finish first.</summary>
+    public const int QUIET_FRAMES_BEFORE_SLEEP = 4;
+    /// <summary>The longest sleep: a change no one reported (a check made every frame) shows this late at worst.</summary>
+    public const double MAX_SLEEP_SECONDS = 1.0;
     private const int MINIMISED_SLEEP_MS = 100;
     public const string FIRST_FRAME_ENV = "ZOLT_REPORT_FIRST_FRAME";
     /// <summary>Frames after which start-up's leftovers are freed (about half a second).</summary>
@@ -41,6 +46,18 @@ public sealed class RaylibDevice : IHostDevice
     private int drawnWidth, drawnHeight;
     private float drawnRatio;
     private bool disposed;
+    private readonly EventWait events = EventWait.Create();
+    private int quietFrames;
+    // Set after a sleep: the next frame catches up on the time slept, then the one after reads input.
+    private bool catchingUp;
+    /// <summary>
+    /// Off while a script or a count of frames plays (those run frame after frame, as fast as
+    /// drawing allows); the free-running game turns it on.
+    /// </summary>
+    public bool SleepsWhenIdle { get; set; }
+
+    // The world whose posts from other threads end a sleep.
+    private World? wakingWorld;
 
     private RaylibDevice(RaylibFonts fonts, RaylibTextMeasurer measurer, RaylibAudio audio, SpritePrefetch prefetch)
     {
@@ -63,6 +80,7 @@ public sealed class RaylibDevice : IHostDevice
     /// </summary>
     public static RaylibStart Prepare()
     {
+        RaylibTraceLog.Install();
         var problem = DisplayProbe.Problem();
         if (problem != null) throw new NoDisplayException(problem);
         // A missing font fails here, without a flash of window; the faces are read beside the window.
@@ -72,8 +90,11 @@ public sealed class RaylibDevice : IHostDevice
         return new RaylibStart(faces, RaylibAudio.Create(), new SpritePrefetch());
     }
 
-    /// <summary>Opens the window and the sound device on this (the main) thread.</summary>
-    public static RaylibDevice Open(HostOptions options, RaylibStart start)
+    /// <summary>
+    /// Opens the window and the sound device on this (the main) thread: at the size asked when it
+    /// fits the screen, else where it was last time (<paramref name="remembered"/>), else centred.
+    /// </summary>
+    public static RaylibDevice Open(HostOptions options, RaylibStart start, WindowPlacement? remembered = null)
     {
         var (regular, bold, audio) = (start.Regular, start.Bold, start.Audio);
         // The window's and sound device's own warnings are held back: each failure gets one line of ours.
@@ -81,7 +102,8 @@ public sealed class RaylibDevice : IHostDevice
         // No multisampling: sprites and text carry their own anti-aliasing, and so do rounded
         // rectangles (see RoundedCorners); under software GL the multisample buffers cost ~18 MB.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
-        InitWindow(options.Width, options.Height, "Zolt");
+        var first = WindowPlacement.Choose(options.Width, options.Height, options.SizeGiven, remembered, 0, 0);
+        InitWindow(first.Width, first.Height, "Zolt");
         if (!IsWindowReady())
         {
             SetTraceLogLevel(TraceLogLevel.Warning);
@@ -90,20 +112,20 @@ public sealed class RaylibDevice : IHostDevice
         audio.OpenDevice();
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetExitKey(KeyboardKey.Null);
-        SetWindowMinSize(180, 320);
+        SetWindowMinSize(WindowPlacement.MIN_WIDTH, WindowPlacement.MIN_HEIGHT);
         SetIcon();
-        FitToMonitor(options.Width, options.Height);
+        var placement = Place(options, remembered);
         var refresh = GetMonitorRefreshRate(GetCurrentMonitor());
         SetTargetFPS(refresh >= 60 ? refresh : 60);
-        return new RaylibDevice(new RaylibFonts(regular, bold), start.Measurer, audio, start.Prefetch);
+        var device = new RaylibDevice(new RaylibFonts(regular, bold), start.Measurer, audio, start.Prefetch) { windowed = placement };
+        if (placement.Fullscreen) device.ToggleFullscreen();
+        return device;
     }
 
-    /// <summary>The game's own icon if it has one, else its grandest food.</summary>
+    /// <summary>The game's own icon picture (the one the desktop packages carry too).</summary>
     private static void SetIcon()
     {
-        var sprites = Path.Combine(AssetRoot.ResourcesPath, "Sprites");
-        var file = Path.Combine(sprites, "AppIcon.png");
-        if (!File.Exists(file)) file = Path.Combine(sprites, "Food", "Food_16.png");
+        var file = Path.Combine(AssetRoot.ResourcesPath, "Sprites", ICON_FILE);
         if (!File.Exists(file)) return;
         var icon = LoadImage(file);
         if (!IsImageValid(icon)) return;
@@ -112,17 +134,40 @@ public sealed class RaylibDevice : IHostDevice
         UnloadImage(icon);
     }
 
-    /// <summary>A window taller than the screen shrinks to fit it, keeping its proportions.</summary>
-    private static void FitToMonitor(int width, int height)
+    public const string ICON_FILE = "AppIcon.png";
+
+    /// <summary>Sizes and places the window on its screen; returns where it went.</summary>
+    private static WindowPlacement Place(HostOptions options, WindowPlacement? remembered)
     {
         var monitor = GetCurrentMonitor();
         int mw = GetMonitorWidth(monitor), mh = GetMonitorHeight(monitor);
-        if (mw <= 0 || mh <= 0) return;
-        var k = MathF.Min(1f, MathF.Min(mw * 0.9f / width, mh * 0.9f / height));
-        if (k >= 1f) return;
-        int w = (int)(width * k), h = (int)(height * k);
-        SetWindowSize(w, h);
-        SetWindowPosition((mw - w) / 2, (mh - h) / 2);
+        var p = WindowPlacement.Choose(options.Width, options.Height, options.SizeGiven, remembered, mw, mh);
+        if (p.Width != GetScreenWidth() || p.Height != GetScreenHeight()) SetWindowSize(p.Width, p.Height);
+        if (p.X >= 0 && p.Y >= 0) SetWindowPosition(p.X, p.Y);
+        return p;
+    }
+
+    // The window's place when it last was a window (not fullscreen), kept for the next run.
+    private WindowPlacement windowed = new(-1, -1, 540, 960, false);
+    private string? memoryFolder;
+
+    /// <summary>From now on the window's place is written into this data folder when it closes (only once the folder is this run's).</summary>
+    public void RememberIn(string dataFolder) => memoryFolder = dataFolder;
+
+    private bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    private WindowPlacement CurrentWindow()
+    {
+        var at = GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, GetScreenWidth(), GetScreenHeight(), false);
+    }
+
+    // Borderless fullscreen keeps the monitor's mode: no flicker, no resolution change.
+    private void ToggleFullscreen()
+    {
+        if (!IsFullscreen) windowed = CurrentWindow();
+        ToggleBorderlessWindowed();
+        forceRedraw = true;
     }
 
     public void Resize(int width, int height) => SetWindowSize(width, height);
@@ -144,15 +189,16 @@ public sealed class RaylibDevice : IHostDevice
     public float BeginFrame(InputState input)
     {
         var now = clock.Elapsed.TotalSeconds;
-        var dt = (float)Math.Clamp(now - lastFrameAt, 0, MAX_FRAME_SECONDS);
+        var elapsed = now - lastFrameAt;
+        var dt = (float)Math.Clamp(elapsed, 0, MAX_FRAME_SECONDS);
         if (lastFrameAt == 0) dt = 1f / 60f;
         lastFrameAt = now;
-        if (this.input.Read(input, WindowBox()))
-        {
-            // Borderless fullscreen keeps the monitor's mode: no flicker, no resolution change.
-            ToggleBorderlessWindowed();
-            forceRedraw = true;
-        }
+        // Back from a sleep: game time catches up on all of it in a frame without input, so timers
+        // due meanwhile fire, and a tween a tap starts does not begin with a long jump. The input
+        // stays in the window's state until the next frame reads it. Never more than a sleep's
+        // length: a machine suspended for hours does not fire hours of timers in one frame.
+        if (catchingUp) return (float)Math.Clamp(elapsed, 0, MAX_SLEEP_SECONDS + MAX_FRAME_SECONDS);
+        if (this.input.Read(input, WindowBox())) ToggleFullscreen();
         return dt;
     }
 
@@ -160,6 +206,18 @@ public sealed class RaylibDevice : IHostDevice
 
     public void EndFrame(World world, bool redraw)
     {
+        if (catchingUp)
+        {
+            // No drawing (it would poll the window and lose this wake's input); the next frame comes at once.
+            catchingUp = false;
+            if (redraw) forceRedraw = true;
+            return;
+        }
+        if (wakingWorld == null)
+        {
+            wakingWorld = world;
+            world.Scheduler.Posted = events.Wake;
+        }
         if (++framesEnded == SETTLE_FRAMES) Settle();
         input.ShowCursor(world.WantedCursor);
         if (world.TargetFrameRate != appliedFrameRate)
@@ -181,10 +239,20 @@ public sealed class RaylibDevice : IHostDevice
         var changed = w != drawnWidth || h != drawnHeight || ratio != drawnRatio || focused != wasFocused || wasMinimised;
         if (!(redraw || forceRedraw || changed || renderer.WantsAnotherFrame))
         {
-            Thread.Sleep(IDLE_SLEEP_MS);
+            var due = world.NextDueIn();
+            if (due <= 0) quietFrames = 0;
+            if (!SleepsWhenIdle || !events.WaitsForEvents || due <= 0 || ++quietFrames <= QUIET_FRAMES_BEFORE_SLEEP)
+            {
+                Thread.Sleep(IDLE_SLEEP_MS);
+                PollInputEvents();
+                return;
+            }
+            Sleep(Math.Min(due, MAX_SLEEP_SECONDS));
             PollInputEvents();
+            catchingUp = true;
             return;
         }
+        quietFrames = 0;
         forceRedraw = false;
         wasMinimised = false;
         wasFocused = focused;
@@ -205,6 +273,20 @@ public sealed class RaylibDevice : IHostDevice
         {
             reportFirstFrame = false;
             ReportFirstFrame();
+        }
+    }
+
+    /// <summary>Sleeps until an event, a wake or the time is up; playing sound is fed on the way.</summary>
+    private void Sleep(double seconds)
+    {
+        var until = clock.Elapsed.TotalSeconds + seconds;
+        while (true)
+        {
+            var left = until - clock.Elapsed.TotalSeconds;
+            if (left <= 0) return;
+            var feeding = audio.NeedsFeeding;
+            if (events.Wait(feeding ? Math.Min(left, RaylibAudio.FEED_SECONDS) : left)) return;
+            if (feeding) audio.Update();
         }
     }
 
@@ -310,6 +392,14 @@ public sealed class RaylibDevice : IHostDevice
     {
         if (disposed) return;
         disposed = true;
+        if (wakingWorld != null) wakingWorld.Scheduler.Posted = null;
+        events.Dispose();
+        if (memoryFolder != null)
+        {
+            var fullscreen = IsFullscreen;
+            var last = fullscreen ? windowed : CurrentWindow();
+            WindowMemory.Write(memoryFolder, last with { Fullscreen = fullscreen });
+        }
         Zolt.SPUserData.FlushSave();
         audio.Dispose();
         prefetch.Dispose();

@@ -24,6 +24,8 @@ public sealed class GameRunner : IDisposable
     public World World { get; }
     public HostOptions Options { get; }
     public long FramesRun { get; private set; }
+    /// <summary>The folder the run keeps its files in, once the host has made it.</summary>
+    public string? DataFolder { get; set; }
     public bool QuitRequested => quit || device.CloseRequested;
 
     /// <summary>Where swipes go: the centre of the board's touch area (the canvas centre by default).</summary>

@@ -20,10 +20,14 @@ public sealed class HostOptions
     public bool Developer { get; set; }
     /// <summary>Random input events to send, headless, checking the game after every frame.</summary>
     public long? Monkey { get; set; }
+    /// <summary>True when --size was given: the window opens at that size rather than the remembered one.</summary>
+    public bool SizeGiven { get; set; }
+    /// <summary>Also print the log (it always goes to the log file in the data folder).</summary>
+    public bool Verbose { get; set; }
 
     public const string USAGE =
         "usage: Zolt.Desktop [--headless] [--data-dir DIR] [--size WxH] [--seed N] [--fixed-dt S] [--offline] " +
-        "[--input SCRIPT] [--frames N] [--screenshot FILE] [--developer] [--monkey N]";
+        "[--input SCRIPT] [--frames N] [--screenshot FILE] [--developer] [--monkey N] [--verbose]";
 
     /// <summary>Parses the arguments; a bad one throws <see cref="UsageException"/> naming it.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -42,6 +46,7 @@ public sealed class HostOptions
                 case "--headless": o.Headless = true; break;
                 case "--offline": o.Offline = true; break;
                 case "--developer": o.Developer = true; break;
+                case "--verbose": o.Verbose = true; break;
                 case "--data-dir": o.DataDir = Value(); break;
                 case "--input": o.InputScript = Value(); break;
                 case "--screenshot": o.Screenshot = Value(); break;
@@ -54,6 +59,7 @@ public sealed class HostOptions
                         throw new UsageException("bad --size " + v + " (expected WxH, e.g. 540x960)");
                     o.Width = w;
                     o.Height = h;
+                    o.SizeGiven = true;
                     break;
                 }
                 case "--seed":

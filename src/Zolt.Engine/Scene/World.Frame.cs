@@ -17,6 +17,7 @@ public sealed partial class World
         GameTime.Time += GameTime.DeltaTime;
         GameTime.FrameCount++;
         animatingCount = 0;
+        reportedChangeIn = double.PositiveInfinity;
 
         if (Input.HasActivity) SetDirty();
         // Timers started by this frame's input count from this frame's time.
@@ -57,6 +58,38 @@ public sealed partial class World
 
     /// <summary>Components that animate every frame (spinners, particles, clips) report it here.</summary>
     public void ReportAnimating() => animatingCount++;
+
+    private double reportedChangeIn = double.PositiveInfinity;
+
+    /// <summary>
+    /// Something shown that follows the wall clock (a countdown's text, work queued for a time of
+    /// day) says, each frame, in how many real seconds it next changes; see <see cref="NextDueIn"/>.
+    /// It only tells the host when to look again: the work itself stays where it is.
+    /// </summary>
+    public void ReportChangeIn(double seconds)
+    {
+        if (seconds < reportedChangeIn) reportedChangeIn = Math.Max(0, seconds);
+    }
+
+    /// <summary>
+    /// Real seconds until this world next has something to do, for a host that sleeps between
+    /// frames (call it after <see cref="Step"/>): 0 while anything moves, changed, waits to be drawn
+    /// or is queued from another thread; else the nearest game-time wait (timers, routines waiting
+    /// for seconds, delayed destructions) or reported change; infinity when nothing is due. Per-frame
+    /// checks (updates, routines waiting for a frame or a condition) react to these and to input,
+    /// so they do not keep the host awake.
+    /// </summary>
+    public double NextDueIn()
+    {
+        if (NeedsRedraw || Tweens.Count > 0 || animatingCount > 0 || Scheduler.HasPending || FrameProvider.HasWork) return 0;
+        var gameAt = Math.Min(Routines.NextResumeAt(), TimeProvider.NextDueAt());
+        for (var i = 0; i < delayedDestroys.Count; i++) gameAt = Math.Min(gameAt, delayedDestroys[i].at);
+        var due = reportedChangeIn;
+        // Game time runs at the time scale; stopped, it brings nothing due.
+        if (!double.IsPositiveInfinity(gameAt) && GameTime.TimeScale > 0)
+            due = Math.Min(due, Math.Max(0, (gameAt - GameTime.Time) / GameTime.TimeScale));
+        return due;
+    }
 
     private void UpdateNode(Node node)
     {

@@ -17,6 +17,12 @@ public sealed class GameFrameProvider : FrameProvider
         lock (gate) added.Add(callback);
     }
 
+    /// <summary>True while some frame-counted work (R3's frame operators) waits for coming frames.</summary>
+    internal bool HasWork
+    {
+        get { lock (gate) return items.Count > 0 || added.Count > 0; }
+    }
+
     internal void Tick(long frameCount)
     {
         frame = frameCount;

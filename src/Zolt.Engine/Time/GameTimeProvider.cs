@@ -26,6 +26,17 @@ public sealed class GameTimeProvider : TimeProvider
     /// <summary>Moves the clock without firing timers (they fire in <see cref="AdvanceTo"/>).</summary>
     internal void SetNow(double time) => now = time;
 
+    /// <summary>Game time at which the first timer fires; infinity when none is set.</summary>
+    internal double NextDueAt()
+    {
+        lock (gate)
+        {
+            var next = double.PositiveInfinity;
+            for (var i = 0; i < timers.Count; i++) next = Math.Min(next, timers[i].dueAt);
+            return next;
+        }
+    }
+
     internal void AdvanceTo(double time)
     {
         now = time;

@@ -10,6 +10,15 @@ public sealed class MainThreadQueue
     public void Post(Action action)
     {
         lock (gate) pending.Add(action);
+        Posted?.Invoke();
+    }
+
+    /// <summary>Called on the posting thread after each post: a host asleep between frames wakes for it.</summary>
+    public Action? Posted { get; set; }
+
+    internal bool HasPending
+    {
+        get { lock (gate) return pending.Count > 0; }
     }
 
     internal void Process()

@@ -32,6 +32,18 @@ public sealed class RoutineRunner
         routine.IsDone = true;
     }
 
+    /// <summary>Game time at which the first routine waiting for seconds resumes; infinity when none waits so.</summary>
+    internal double NextResumeAt()
+    {
+        var next = double.PositiveInfinity;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (!r.IsDone && r.until == null && !r.endOfFrame && r.resumeAt > 0 && r.resumeAt < next) next = r.resumeAt;
+        }
+        return next;
+    }
+
     internal void StopAllOn(Node node)
     {
         for (var i = 0; i < running.Count; i++)

@@ -20,6 +20,9 @@ public interface ISPBoardPresenter
     /// <summary>A combination is still on show: sliding together, or its result still popping out.</summary>
     bool IsMergeShowing { get; }
 
+    /// <summary>Game seconds until the first slide in flight (or the merge's pop) ends; infinity when none is.</summary>
+    float NextSlideEnd => float.PositiveInfinity;
+
     /// <summary>Fires an animation trigger on the "BoardBase" node (the refused-swipe shake).</summary>
     void SetBoardBaseTrigger(string triggerName);
 }

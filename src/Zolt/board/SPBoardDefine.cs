@@ -120,6 +120,15 @@ public partial class SPBoardDefine : Component
         presenter.Update(GameTime.DeltaTime);
         ReadMoveKeys();
         UpdateInputDelay(GameTime.DeltaTime);
+        ReportCountdowns();
+    }
+
+    // These count down in game time here, not as timers: the host is told when to look again.
+    private void ReportCountdowns()
+    {
+        var next = presenter.NextSlideEnd;
+        if (curState == GameState.ProcessingAction) next = MathF.Min(next, curInputDelay);
+        if (float.IsFinite(next) && GameTime.TimeScale > 0) World!.ReportChangeIn(next / GameTime.TimeScale);
     }
 
     protected override void OnDestroy()

@@ -70,6 +70,17 @@ public sealed class SPBoardPresenter : ISPBoardPresenter
 
     public bool IsMergeShowing => pending.Count > 0 || mergePopRemaining > SLIDE_EPSILON;
 
+    /// <summary>Game seconds until the first slide (or the merge's pop) ends, for the host's sleep.</summary>
+    public float NextSlideEnd
+    {
+        get
+        {
+            var next = mergePopRemaining > 0f ? mergePopRemaining : float.PositiveInfinity;
+            for (var i = 0; i < pending.Count; i++) next = MathF.Min(next, pending[i].remaining);
+            return next;
+        }
+    }
+
     /// <summary>
     /// Ends the slides whose time is up. The slide's end is kept here on game time rather than on the
     /// tweens' completions, so a killed or replaced tween never strands the result.

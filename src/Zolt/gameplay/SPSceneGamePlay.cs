@@ -102,6 +102,8 @@ public sealed partial class SPSceneGamePlay : CLSceneContext
         NavigateScreen();
         if (World.Current.Input.TakeBack() && !OnBackKeyReleased()) return;
         userData.dailyQuest.CheckDateAndUpdate();
+        // Today's quests end at midnight.
+        World.Current.ReportChangeIn(SPDailyCountdown.RemainingSeconds(GameClock.Now));
     }
 
     public override void Dispose()

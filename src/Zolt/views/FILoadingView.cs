@@ -62,7 +62,10 @@ public sealed class FILoadingView : CLSceneContext
 
     public override void OnUpdate()
     {
-        if (totalCnt > 0 && GameClock.Now - startedTime > SHOW_AFTER && !visible) Visible = true;
+        if (totalCnt <= 0 || visible) return;
+        var waited = GameClock.Now - startedTime;
+        if (waited > SHOW_AFTER) Visible = true;
+        else World.Current.ReportChangeIn((SHOW_AFTER - waited).TotalSeconds + 0.001);
     }
 
     public override void OnTestKeyPressedUp(string key)

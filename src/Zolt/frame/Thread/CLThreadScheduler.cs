@@ -37,6 +37,21 @@ public sealed class CLThreadScheduler
         }
     }
 
+    /// <summary>The earliest due time still queued; none when the queue is empty.</summary>
+    public DateTime? NextDue
+    {
+        get
+        {
+            lock (lockObj)
+            {
+                if (dateList.Count == 0) return null;
+                var next = dateList[0];
+                for (var i = 1; i < dateList.Count; i++) if (dateList[i] < next) next = dateList[i];
+                return next;
+            }
+        }
+    }
+
     /// <summary>Runs every due action in queue order; actions queued meanwhile run in the same pass if due.</summary>
     public void Process()
     {

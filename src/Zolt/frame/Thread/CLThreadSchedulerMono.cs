@@ -11,5 +11,10 @@ public sealed class CLThreadSchedulerMono : Component
 
     public void Queue(Action<object?> del, TimeSpan _span) => scheduler.Queue(del, _span);
 
-    protected override void Update() => scheduler.Process();
+    protected override void Update()
+    {
+        scheduler.Process();
+        // Work queued for a later time of day: the host looks again then.
+        if (scheduler.NextDue is { } due) World!.ReportChangeIn((due - GameClock.Now).TotalSeconds);
+    }
 }

@@ -1,0 +1,106 @@
+using Zolt.Desktop;
+
+namespace Zolt.Tests.Desktop;
+
+/// <summary>The window's size, place and fullscreen between runs: chosen against the screen, kept in the data folder, left alone headless.</summary>
+public sealed class WindowMemoryTests
+{
+    private static readonly WindowPlacement REMEMBERED = new(100, 50, 600, 900, false);
+
+    public static TheoryData<string, int, int, bool, WindowPlacement?, WindowPlacement> Cases => new()
+    {
+        // what, asked size, --size given, remembered, expected (screen 1280 x 1024)
+        { "asked size that fits opens as asked, centred", 1280, 720, true, REMEMBERED, new(0, 152, 1280, 720, false) },
+        { "asked size too tall shrinks to 90 % of the screen", 1080, 1920, true, null, new(381, 51, 518, 921, false) },
+        { "asked size below the minimum grows to it", 180, 320, true, null, new(460, 192, 360, 640, false) },
+        { "no --size: where it was", 540, 960, false, REMEMBERED, REMEMBERED },
+        { "no --size: fullscreen again", 540, 960, false, REMEMBERED with { Fullscreen = true }, REMEMBERED with { Fullscreen = true } },
+        { "remembered below the minimum grows to it", 540, 960, false, new(10, 10, 200, 300, false), new(10, 10, 360, 640, false) },
+        { "remembered off this screen: the default, centred", 540, 960, false, new(1500, 10, 600, 900, false), new(370, 32, 540, 960, false) },
+        { "--size wins over a remembered fullscreen", 540, 960, true, REMEMBERED with { Fullscreen = true }, new(370, 32, 540, 960, false) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_window_opens_as_asked_when_it_fits_else_where_it_was(string what, int w, int h, bool given, WindowPlacement? remembered, WindowPlacement expected)
+    {
+        Assert.True(expected == WindowPlacement.Choose(w, h, given, remembered, 1280, 1024), what);
+    }
+
+    [Fact]
+    public void The_place_is_written_atomically_and_a_damaged_file_reads_as_none()
+    {
+        var dir = Directory.CreateTempSubdirectory("zolt-window-").FullName;
+        try
+        {
+            Assert.Null(WindowMemory.Read(dir));
+            WindowMemory.Write(dir, REMEMBERED);
+            SPUserData.FlushSave();
+            Assert.Equal(REMEMBERED, WindowMemory.Read(dir));
+
+            // The second write keeps the first as the backup, which stands in for a damaged file.
+            WindowMemory.Write(dir, REMEMBERED with { Fullscreen = true });
+            SPUserData.FlushSave();
+            File.WriteAllText(WindowMemory.FileIn(dir), "{\"x\": 1, \"width\": \"wide\"");
+            Assert.Equal(REMEMBERED, WindowMemory.Read(dir));
+            foreach (var bad in new[] { "[]", "{\"x\":0,\"y\":0,\"width\":0,\"height\":640,\"fullscreen\":false}", "{\"x\":0,\"y\":0,\"width\":360,\"height\":640}" })
+                Assert.Null(WindowMemory.Parse(System.Text.Encoding.UTF8.GetBytes(bad)));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_headless_run_neither_reads_nor_writes_the_window_file()
+    {
+        var dir = Directory.CreateTempSubdirectory("zolt-window-").FullName;
+        try
+        {
+            var file = WindowMemory.FileIn(dir);
+            File.WriteAllText(file, "not a window");
+            var run = DesktopProcess.Run(null, "--headless", "--frames", "30", "--data-dir", dir);
+            Assert.True(run.ExitCode == 0, run.ToString());
+            Assert.Equal("not a window", File.ReadAllText(file));
+            Assert.False(File.Exists(file + ".bak"));
+            // Nothing complained about the file either: it was never read.
+            Assert.DoesNotContain(WindowMemory.FILE_NAME, File.ReadAllText(Path.Combine(dir, LogFile.FILE_NAME)));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [WindowFact]
+    public void The_window_reopens_at_its_remembered_size_and_writes_it_back_on_close()
+    {
+        using var display = TestDisplay.Open();
+        var dir = Directory.CreateTempSubdirectory("zolt-window-").FullName;
+        try
+        {
+            File.WriteAllText(WindowMemory.FileIn(dir), WindowMemory.Format(new WindowPlacement(40, 30, 400, 700, false)));
+            var run = DesktopProcess.Run(display.Name, "--frames", "5", "--data-dir", dir);
+            Assert.True(run.ExitCode == 0, run.ToString());
+            Assert.Equal((400, 700, false), Size(dir));
+            // Quiet in the window too: its library's messages and the game's go to the log file.
+            Assert.Equal("", run.Stdout);
+
+            // Asked for on the command line, the size wins and is remembered in turn.
+            run = DesktopProcess.Run(display.Name, "--frames", "5", "--size", "1280x720", "--data-dir", dir);
+            Assert.True(run.ExitCode == 0, run.ToString());
+            Assert.Equal((1280, 720, false), Size(dir));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static (int, int, bool) Size(string dir)
+    {
+        var p = WindowMemory.Read(dir) ?? throw new Xunit.Sdk.XunitException("no window file after the run");
+        return (p.Width, p.Height, p.Fullscreen);
+    }
+}
