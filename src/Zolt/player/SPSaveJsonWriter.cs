@@ -4,7 +4,7 @@ using System.Text.Json;
 
 namespace Zolt;
 
-/// <summary>Writes the save record as indented JSON with a fixed member order and fixed formats.</summary>
+/// <summary>Writes the save record as indented JSON: the keys of <see cref="SPSaveMembers"/> in their order, fixed formats.</summary>
 public static class SPSaveJsonWriter
 {
     private static readonly JsonWriterOptions options = new()
@@ -36,102 +36,51 @@ public static class SPSaveJsonWriter
 
     public static string WriteString(SPUserData data) => System.Text.Encoding.UTF8.GetString(WriteUtf8(data));
 
-    public static void WriteUserData(Utf8JsonWriter w, SPUserData d)
+    public static void WriteUserData(Utf8JsonWriter w, SPUserData d) => WriteObject(w, d, SPSaveMembers.USER_DATA);
+
+    public static void WriteAchievement(Utf8JsonWriter w, SPAchievementRuntime a) => WriteObject(w, a, SPSaveMembers.ACHIEVEMENT);
+
+    public static void WriteDailyQuest(Utf8JsonWriter w, SPDailyQuestRuntime q) => WriteObject(w, q, SPSaveMembers.DAILY_QUEST);
+
+    public static void WriteMission(Utf8JsonWriter w, SPMissionData m) => WriteObject(w, m, SPSaveMembers.MISSION);
+
+    /// <summary>The object with every key of the table, in the table's order.</summary>
+    public static void WriteObject<T>(Utf8JsonWriter w, T target, SPSaveMember<T>[] members)
     {
         w.WriteStartObject();
-        w.WriteNumber("currentStage", d.currentStage);
-        w.WriteBoolean("isBGMEnabled", d.isBGMEnabled);
-        w.WriteBoolean("isSFXEnabled", d.isSFXEnabled);
-        w.WriteString("timeRewardAcquiredTime", SPSaveDateFormat.FormatDate(d.timeRewardAcquiredTime));
-        w.WriteNumber("timeRewardItemID", d.timeRewardItemID);
-        w.WriteNumber("timeRewardItemCnt", d.timeRewardItemCnt);
-        WriteIntArray(w, "itemCnt", d.itemCnt);
-        w.WriteNumber("totalHighestSymbol", d.totalHighestSymbol);
-        w.WriteNumber("currentScore", d.currentScore);
-        w.WriteNumber("maxScore", d.maxScore);
-        w.WriteStartArray("unlockedSymbolHash");
-        foreach (var id in d.unlockedSymbolHash) w.WriteNumberValue(id);
+        foreach (var member in members) member.Write(w, target);
+        w.WriteEndObject();
+    }
+
+    internal static void WriteList<T>(Utf8JsonWriter w, JsonEncodedText key, List<T> items, SPSaveMember<T>[] members)
+    {
+        w.WriteStartArray(key);
+        foreach (var item in items) WriteObject(w, item, members);
         w.WriteEndArray();
-        w.WriteBoolean("isBannerAdPurchased", d.isBannerAdPurchased);
-        w.WriteStartArray("symbolBoardData");
-        foreach (var column in d.symbolBoardData)
+    }
+
+    internal static void WriteBoard(Utf8JsonWriter w, JsonEncodedText key, List<List<int>> board)
+    {
+        w.WriteStartArray(key);
+        foreach (var column in board)
         {
             w.WriteStartArray();
             foreach (var cell in column) w.WriteNumberValue(cell);
             w.WriteEndArray();
         }
         w.WriteEndArray();
-        w.WritePropertyName("achievement");
-        WriteAchievement(w, d.achievement);
-        w.WritePropertyName("dailyQuest");
-        WriteDailyQuest(w, d.dailyQuest);
-        w.WriteBoolean("didUsedAlignBlock", d.didUsedAlignBlock);
-        w.WriteNumber("selectedSystemLanguage", (int)d.selectedSystemLanguage);
-        w.WriteNumber("BiggestUnlockedSymbolID", d.BiggestUnlockedSymbolID);
-        w.WriteBoolean("IsCanGetTimeReward", d.IsCanGetTimeReward);
-        w.WriteString("RemainingTimeRewardTime", SPSaveDateFormat.FormatSpan(d.RemainingTimeRewardTime));
-        w.WriteEndObject();
     }
 
-    public static void WriteAchievement(Utf8JsonWriter w, SPAchievementRuntime a)
+    internal static void WriteIntSet(Utf8JsonWriter w, JsonEncodedText key, HashSet<int> values)
     {
-        w.WriteStartObject();
-        w.WriteStartArray("savedAchievementList");
-        foreach (var r in a.savedAchievementList)
-        {
-            w.WriteStartObject();
-            w.WriteNumber("missionIdx", r.missionIdx);
-            w.WriteNumber("count", r.count);
-            w.WriteBoolean("didCleared", r.didCleared);
-            w.WriteBoolean("didCollectReward", r.didCollectReward);
-            w.WriteEndObject();
-        }
+        w.WriteStartArray(key);
+        foreach (var v in values) w.WriteNumberValue(v);
         w.WriteEndArray();
-        w.WriteEndObject();
     }
 
-    public static void WriteDailyQuest(Utf8JsonWriter w, SPDailyQuestRuntime q)
+    internal static void WriteIntArray(Utf8JsonWriter w, JsonEncodedText key, int[] values)
     {
-        w.WriteStartObject();
-        w.WriteString("initializedDate", SPSaveDateFormat.FormatDate(q.initializedDate));
-        if (q.dailyQuestList == null)
-        {
-            w.WriteNull("dailyQuestList");
-        }
-        else
-        {
-            w.WriteStartArray("dailyQuestList");
-            foreach (var quest in q.dailyQuestList)
-            {
-                w.WriteStartObject();
-                w.WritePropertyName("missionData");
-                WriteMission(w, quest.missionData);
-                w.WriteNumber("count", quest.count);
-                w.WriteBoolean("didCleared", quest.didCleared);
-                w.WriteBoolean("didCollectReward", quest.didCollectReward);
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
-        }
-        w.WriteEndObject();
-    }
-
-    public static void WriteMission(Utf8JsonWriter w, SPMissionData m)
-    {
-        w.WriteStartObject();
-        w.WriteNumber("idx", m.idx);
-        w.WriteNumber("type", (int)m.type);
-        w.WriteNumber("countType", (int)m.countType);
-        w.WriteString("name", m.name);
-        w.WriteNumber("value0", m.value0);
-        w.WriteNumber("value1", m.value1);
-        WriteIntArray(w, "rewardArr", m.rewardArr);
-        w.WriteEndObject();
-    }
-
-    private static void WriteIntArray(Utf8JsonWriter w, string name, int[] values)
-    {
-        w.WriteStartArray(name);
+        w.WriteStartArray(key);
         foreach (var v in values) w.WriteNumberValue(v);
         w.WriteEndArray();
     }

@@ -4,11 +4,13 @@ using Zolt.Engine;
 namespace Zolt;
 
 /// <summary>
-/// The save's numbers and what the game's tables allow each, in one table that the reader follows:
-/// whatever it accepts, the game runs and saves back unchanged. A value of the wrong kind (text for
-/// a number, a number past what the member holds) refuses the whole file, which is then kept aside
-/// and the backup read. A number of the right kind outside its range is clamped to the nearer end,
-/// or takes the new player's value where the nearer end means nothing.
+/// The one description of the save: every key of each saved object in file order (the reader and the
+/// writer both follow these tables, so the file's order is written here and nowhere else), and what
+/// the game's tables allow each number. Whatever the reader accepts, the game runs and saves back
+/// unchanged. A value of the wrong kind (text for a number, a number past what the member holds)
+/// refuses the whole file, which is then kept aside and the backup read. A number of the right kind
+/// outside its range is clamped to the nearer end, or takes the range's default (the new record's
+/// value) where the nearer end means nothing. A missing key keeps the new record's value.
 /// Rewards are paid through <see cref="Add"/>, so any stored reward stops at the item cap.
 /// Dates are held by <see cref="SPSaveDateFormat"/>, lists and the board by <see cref="SPSaveJsonReader"/>.
 /// </summary>
@@ -18,11 +20,11 @@ public static class SPSaveMembers
     {
         /// <summary>Held to the nearer end of the range.</summary>
         Clamp,
-        /// <summary>Replaced by the new player's value.</summary>
+        /// <summary>Replaced by the range's default.</summary>
         Default,
     }
 
-    public sealed record Range(string Member, long Min, long Max, Outside Outside);
+    public sealed record Range(string Member, long Min, long Max, Outside Outside, long Default = 0);
 
     /// <summary>Scores stop here: far past any game played, and sums of two never leave the integers.</summary>
     public const int SCORE_CAP = 999_999_999;
@@ -34,11 +36,11 @@ public static class SPSaveMembers
     public const int COUNT_CAP = SCORE_CAP;
 
     /// <summary>-1 is the guided game; then the stages of the stage table.</summary>
-    public static Range Stage(int stageCount) => new("currentStage", -1, stageCount - 1, Outside.Clamp);
+    public static Range Stage(int stageCount) => new("currentStage", -1, stageCount - 1, Outside.Clamp, -1);
 
     public static readonly Range TIME_REWARD_ITEM_ID = new("timeRewardItemID", 0, SPUserData.ITEM_KIND_COUNT - 1, Outside.Default);
     // As the offer draws it: one to three.
-    public static readonly Range TIME_REWARD_ITEM_CNT = new("timeRewardItemCnt", 1, 3, Outside.Clamp);
+    public static readonly Range TIME_REWARD_ITEM_CNT = new("timeRewardItemCnt", 1, 3, Outside.Clamp, 1);
     public static readonly Range ITEM_CNT = new("itemCnt", 0, ITEM_CAP, Outside.Clamp);
     public static readonly Range TOTAL_HIGHEST_SYMBOL = new("totalHighestSymbol", 0, SPSymbolCatalogue.SYMBOL_KIND_CNT - 1, Outside.Clamp);
     public static readonly Range CURRENT_SCORE = new("currentScore", 0, SCORE_CAP, Outside.Clamp);
@@ -46,13 +48,93 @@ public static class SPSaveMembers
     public static readonly Range MISSION_COUNT = new("count", 0, COUNT_CAP, Outside.Clamp);
     public static readonly Range MISSION_VALUE = new("value0", 0, COUNT_CAP, Outside.Clamp);
 
-    /// <summary>The value when the range allows it, else what the range says, with a warning.</summary>
-    public static int Hold(Range range, long value, int fallback) => (int)HoldLong(range, value, fallback);
+    /// <summary>The record's keys, in file order; the last three are derived, written only.</summary>
+    public static readonly SPSaveMember<SPUserData>[] USER_DATA =
+    [
+        new("currentStage", (w, k, d) => w.WriteNumber(k, d.currentStage),
+            (d, v) => d.currentStage = Hold(Stage(StageCount()), v.GetInt32())),
+        Bool<SPUserData>("isBGMEnabled", d => d.isBGMEnabled, (d, v) => d.isBGMEnabled = v),
+        Bool<SPUserData>("isSFXEnabled", d => d.isSFXEnabled, (d, v) => d.isSFXEnabled = v),
+        Date<SPUserData>("timeRewardAcquiredTime", d => d.timeRewardAcquiredTime, (d, v) => d.timeRewardAcquiredTime = v),
+        Int<SPUserData>("timeRewardItemID", d => d.timeRewardItemID, (d, v) => d.timeRewardItemID = v, TIME_REWARD_ITEM_ID),
+        Int<SPUserData>("timeRewardItemCnt", d => d.timeRewardItemCnt, (d, v) => d.timeRewardItemCnt = v, TIME_REWARD_ITEM_CNT),
+        new("itemCnt", (w, k, d) => SPSaveJsonWriter.WriteIntArray(w, k, d.itemCnt),
+            (d, v) => d.itemCnt = SPSaveJsonReader.ReadItemCounts(v)),
+        Int<SPUserData>("totalHighestSymbol", d => d.totalHighestSymbol, (d, v) => d.totalHighestSymbol = v, TOTAL_HIGHEST_SYMBOL),
+        Int<SPUserData>("currentScore", d => d.currentScore, (d, v) => d.currentScore = v, CURRENT_SCORE),
+        new("maxScore", (w, k, d) => w.WriteNumber(k, d.maxScore), (d, v) => d.maxScore = HoldLong(MAX_SCORE, v.GetInt64())),
+        new("unlockedSymbolHash", (w, k, d) => SPSaveJsonWriter.WriteIntSet(w, k, d.unlockedSymbolHash),
+            (d, v) => SPSaveJsonReader.ReadSymbols(d.unlockedSymbolHash, v)),
+        Bool<SPUserData>("isBannerAdPurchased", d => d.isBannerAdPurchased, (d, v) => d.isBannerAdPurchased = v),
+        new("symbolBoardData", (w, k, d) => SPSaveJsonWriter.WriteBoard(w, k, d.symbolBoardData),
+            (d, v) => SPSaveJsonReader.ReadBoard(d.symbolBoardData, v)),
+        new("achievement", (w, k, d) => { w.WritePropertyName(k); SPSaveJsonWriter.WriteAchievement(w, d.achievement); },
+            (d, v) => SPSaveJsonReader.PopulateAchievement(d.achievement, v)),
+        new("dailyQuest", (w, k, d) => { w.WritePropertyName(k); SPSaveJsonWriter.WriteDailyQuest(w, d.dailyQuest); },
+            (d, v) => SPSaveJsonReader.PopulateDailyQuest(d.dailyQuest, v)),
+        Bool<SPUserData>("didUsedAlignBlock", d => d.didUsedAlignBlock, (d, v) => d.didUsedAlignBlock = v),
+        new("selectedSystemLanguage", (w, k, d) => w.WriteNumber(k, (int)d.selectedSystemLanguage),
+            (d, v) => d.selectedSystemLanguage = SPSaveJsonReader.ReadLanguage(v, d.selectedSystemLanguage)),
+        new("BiggestUnlockedSymbolID", (w, k, d) => w.WriteNumber(k, d.BiggestUnlockedSymbolID), null),
+        new("IsCanGetTimeReward", (w, k, d) => w.WriteBoolean(k, d.IsCanGetTimeReward), null),
+        new("RemainingTimeRewardTime", (w, k, d) => w.WriteString(k, SPSaveDateFormat.FormatSpan(d.RemainingTimeRewardTime)), null),
+    ];
 
-    public static long HoldLong(Range range, long value, long fallback)
+    public static readonly SPSaveMember<SPAchievementRuntime.AchievementSavedData>[] ACHIEVEMENT_RECORD =
+    [
+        Int<SPAchievementRuntime.AchievementSavedData>("missionIdx", r => r.missionIdx, (r, v) => r.missionIdx = v),
+        Int<SPAchievementRuntime.AchievementSavedData>("count", r => r.count, (r, v) => r.count = v, MISSION_COUNT),
+        Bool<SPAchievementRuntime.AchievementSavedData>("didCleared", r => r.didCleared, (r, v) => r.didCleared = v),
+        Bool<SPAchievementRuntime.AchievementSavedData>("didCollectReward", r => r.didCollectReward, (r, v) => r.didCollectReward = v),
+    ];
+
+    /// <summary>The achievements' object: one list, a record per touched achievement.</summary>
+    public static readonly SPSaveMember<SPAchievementRuntime>[] ACHIEVEMENT =
+    [
+        new("savedAchievementList", (w, k, a) => SPSaveJsonWriter.WriteList(w, k, a.savedAchievementList, ACHIEVEMENT_RECORD),
+            (a, v) => SPSaveJsonReader.ReadAchievementList(a, v)),
+    ];
+
+    public static readonly SPSaveMember<SPDailyQuestRuntime.SingleDailyQuest>[] QUEST =
+    [
+        new("missionData", (w, k, q) => { w.WritePropertyName(k); SPSaveJsonWriter.WriteMission(w, q.missionData); },
+            (q, v) => q.missionData = SPSaveJsonReader.ReadMission(v)),
+        Int<SPDailyQuestRuntime.SingleDailyQuest>("count", q => q.count, (q, v) => q.count = v, MISSION_COUNT),
+        Bool<SPDailyQuestRuntime.SingleDailyQuest>("didCleared", q => q.didCleared, (q, v) => q.didCleared = v),
+        Bool<SPDailyQuestRuntime.SingleDailyQuest>("didCollectReward", q => q.didCollectReward, (q, v) => q.didCollectReward = v),
+    ];
+
+    public static readonly SPSaveMember<SPDailyQuestRuntime>[] DAILY_QUEST =
+    [
+        Date<SPDailyQuestRuntime>("initializedDate", q => q.initializedDate, (q, v) => q.initializedDate = v),
+        new("dailyQuestList", (w, k, q) =>
+            {
+                if (q.dailyQuestList == null) w.WriteNull(k);
+                else SPSaveJsonWriter.WriteList(w, k, q.dailyQuestList, QUEST);
+            },
+            (q, v) => SPSaveJsonReader.ReadQuestList(q, v)),
+    ];
+
+    /// <summary>A mission as the tables and the daily quests hold it.</summary>
+    public static readonly SPSaveMember<SPMissionData>[] MISSION =
+    [
+        Int<SPMissionData>("idx", m => m.idx, (m, v) => m.idx = v),
+        Int<SPMissionData>("type", m => (int)m.type, (m, v) => m.type = (SPMissionData.Type)v),
+        Int<SPMissionData>("countType", m => (int)m.countType, (m, v) => m.countType = (SPMissionData.CountType)v),
+        new("name", (w, k, m) => w.WriteString(k, m.name), (m, v) => m.name = v.GetString() ?? m.name),
+        Int<SPMissionData>("value0", m => m.value0, (m, v) => m.value0 = v, MISSION_VALUE),
+        Int<SPMissionData>("value1", m => m.value1, (m, v) => m.value1 = v),
+        new("rewardArr", (w, k, m) => SPSaveJsonWriter.WriteIntArray(w, k, m.rewardArr),
+            (m, v) => m.rewardArr = SPSaveJsonReader.ReadIntList(v).ToArray()),
+    ];
+
+    /// <summary>The value when the range allows it, else what the range says, with a warning.</summary>
+    public static int Hold(Range range, long value) => (int)HoldLong(range, value);
+
+    public static long HoldLong(Range range, long value)
     {
         if (value >= range.Min && value <= range.Max) return value;
-        var held = range.Outside == Outside.Default ? fallback : Math.Clamp(value, range.Min, range.Max);
+        var held = range.Outside == Outside.Default ? range.Default : Math.Clamp(value, range.Min, range.Max);
         Log.Warning(string.Format(CultureInfo.InvariantCulture, "The save's {0} is {1}, outside {2}..{3}; using {4}",
             range.Member, value, range.Min, range.Max, held));
         return held;
@@ -60,4 +142,17 @@ public static class SPSaveMembers
 
     /// <summary>A sum held to [0, cap]: game arithmetic never wraps past a cap or below zero.</summary>
     public static int Add(int value, long amount, int cap) => (int)Math.Clamp(value + amount, 0, cap);
+
+    // Read once per load, and only when the save names a stage.
+    private static int StageCount() => SPBoardDataLoader.LoadStageTable().Length;
+
+    private static SPSaveMember<T> Bool<T>(string name, Func<T, bool> get, Action<T, bool> set) =>
+        new(name, (w, k, t) => w.WriteBoolean(k, get(t)), (t, v) => set(t, v.GetBoolean()));
+
+    private static SPSaveMember<T> Int<T>(string name, Func<T, int> get, Action<T, int> set, Range? range = null) =>
+        new(name, (w, k, t) => w.WriteNumber(k, get(t)),
+            range == null ? (t, v) => set(t, v.GetInt32()) : (t, v) => set(t, Hold(range, v.GetInt32())));
+
+    private static SPSaveMember<T> Date<T>(string name, Func<T, DateTime> get, Action<T, DateTime> set) =>
+        new(name, (w, k, t) => w.WriteString(k, SPSaveDateFormat.FormatDate(get(t))), (t, v) => set(t, SPSaveJsonReader.ReadDate(v)));
 }
