@@ -5,32 +5,11 @@ namespace Zolt;
 // Filling and emptying the board outside of moves: games, stages, the tutorial, the saved game, the end.
 public partial class SPBoardDefine
 {
-    /// <summary>The alignment's placement order as cell numbers (n mod width, n div width): a snake from (3, 3).</summary>
-    public static readonly int[] ALIGN_ORDER = [15, 14, 13, 12, 8, 9, 10, 11, 7, 6, 5, 4, 0, 1, 2, 3];
-
     /// <summary>No direction can move anything.</summary>
     public bool ShouldEndGame => IsNoMovePossible(symbolArr);
 
     /// <summary>The last symbol of the series is on the board.</summary>
     public bool IsEndOfSymbol => GetBiggestSymbol(symbolArr) > LAST_SYMBOL_THRESHOLD;
-
-    /// <summary>True when a move in every direction yields no record; tried Up, Down, Left, Right.</summary>
-    public static bool IsNoMovePossible(int[,] grid)
-    {
-        foreach (var dir in (ReadOnlySpan<InputType>)[InputType.Up, InputType.Down, InputType.Left, InputType.Right])
-            if (CalculateSymbolData(dir, grid, out _).Count > 0) return false;
-        return true;
-    }
-
-    /// <summary>Writes a stage's start symbols into a grid, in order; the grid is not cleared first.</summary>
-    public static void ApplyStartSymbols(SPStageData stage, int[,] grid)
-    {
-        foreach (var text in stage.startSymbolArr)
-        {
-            var (pos, id) = ParseStartSymbol(text);
-            SetSymbolByIntVec2(grid, pos, id);
-        }
-    }
 
     /// <summary>Empties every cell and destroys its node. Nothing is saved.</summary>
     public void ClearBoardSymbols()

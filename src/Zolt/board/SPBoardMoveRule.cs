@@ -1,10 +1,11 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using static Zolt.SPBoardDefine;
 
 namespace Zolt;
 
-// Move resolution: a pure grid-to-grid rule.
-public partial class SPBoardDefine
+/// <summary>Move resolution: a pure grid-to-grid rule.</summary>
+public static class SPBoardMoveRule
 {
     // Boards up to this many cells resolve with buffers on the stack.
     private const int STACK_CELLS = 16;
@@ -172,4 +173,12 @@ public partial class SPBoardDefine
     // The cells of a two-dimensional grid in memory order, without copying.
     private static Span<int> FlatCells(int[,] grid) =>
         MemoryMarshal.CreateSpan(ref Unsafe.As<byte, int>(ref MemoryMarshal.GetArrayDataReference(grid)), grid.Length);
+
+    /// <summary>True when a move in every direction yields no record; tried Up, Down, Left, Right.</summary>
+    public static bool IsNoMovePossible(int[,] grid)
+    {
+        foreach (var dir in (ReadOnlySpan<InputType>)[InputType.Up, InputType.Down, InputType.Left, InputType.Right])
+            if (CalculateSymbolData(dir, grid, out _).Count > 0) return false;
+        return true;
+    }
 }

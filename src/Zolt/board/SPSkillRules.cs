@@ -1,7 +1,9 @@
+using static Zolt.SPBoardGrid;
+
 namespace Zolt;
 
-// The skills' pure grid rules; each works on a copy and leaves the source alone.
-public partial class SPBoardDefine
+/// <summary>The skills' pure grid rules; each works on a copy and leaves the source alone.</summary>
+public static class SPSkillRules
 {
     /// <summary>Low symbols are the ones the clean skill sweeps away.</summary>
     public static bool IsLowSymbol(int symbolID) => symbolID is 0 or 1;
