@@ -59,6 +59,10 @@ public partial class SPBoardDefine : Component
     internal void InjectAudio(DiContainer _container) => am = _container.TryResolve<ISPBoardAudio>() ?? am;
 
     internal ISPBoardPresenter presenter;
+    private readonly SPBoardSwipeReader swipes;
+
+    /// <summary>A drag becomes a move once it has travelled more than this many canvas units.</summary>
+    public const float SWIPE_THRESHOLD = SPBoardSwipeReader.SWIPE_THRESHOLD;
 
     internal int[,] symbolArr;
     internal readonly Dictionary<InputType, List<List<IntVector2>>> dirPreset;
@@ -88,6 +92,7 @@ public partial class SPBoardDefine : Component
         iconPosArr = new System.Numerics.Vector3[width, height];
         dirPreset = BuildDirPreset(width, height);
         presenter = new SPNullBoardPresenter(this);
+        swipes = new SPBoardSwipeReader(this);
     }
 
     /// <summary>Fills the stage table and catalogue from the data assets when the scene left them unset.</summary>
@@ -107,7 +112,7 @@ public partial class SPBoardDefine : Component
     {
         LoadConfiguration();
         SetUpPresentation();
-        SubscribeTouchArea();
+        swipes.SubscribeTouchArea();
         // The move rule's first run compiles it; do that here, during boot, not on the player's first swipe.
         IsNoMovePossible(symbolArr);
     }
@@ -118,7 +123,7 @@ public partial class SPBoardDefine : Component
     protected override void Update()
     {
         presenter.Update(GameTime.DeltaTime);
-        ReadMoveKeys();
+        swipes.ReadMoveKeys();
         UpdateInputDelay(GameTime.DeltaTime);
         ReportCountdowns();
     }
@@ -133,7 +138,7 @@ public partial class SPBoardDefine : Component
 
     protected override void OnDestroy()
     {
-        touchSubscriptions.Dispose();
+        swipes.Dispose();
         symbolInputNotifier.Dispose();
     }
 
@@ -200,6 +205,17 @@ public partial class SPBoardDefine : Component
         if (!IsEndOfSymbol || isContinueGameAlthoughItsEndSymbol) return;
         isContinueGameAlthoughItsEndSymbol = true;
         SendMessage(MSG_REACHED_LAST_SYMBOL);
+    }
+
+    internal bool AcceptsInput => shouldProcessInput && curState == GameState.WaitingForInput && usingSkillIdx == -1;
+
+    /// <summary>Runs the move and starts the input delay, whether or not anything moved. The tutorial takes only Right.</summary>
+    internal void TakeMove(InputType direction)
+    {
+        if (tutorialStep != -1 && direction != InputType.Right) return;
+        OnInputEventExt(direction);
+        curInputDelay = inputDelay;
+        curState = GameState.ProcessingAction;
     }
 
     /// <summary>Sees every mission event the board raises; for rule tests.</summary>

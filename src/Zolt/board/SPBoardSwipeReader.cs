@@ -1,11 +1,15 @@
 using System.Numerics;
 using R3;
 using Zolt.Engine;
+using static Zolt.SPBoardDefine;
 
 namespace Zolt;
 
-// Reading swipes from the touch area, and the keys and pad buttons that make the same moves.
-public partial class SPBoardDefine
+/// <summary>
+/// Reads swipes from the board's touch area, and the keys and pad buttons that make the same moves,
+/// into the board's moves. It reads only while the board accepts input.
+/// </summary>
+public sealed class SPBoardSwipeReader(SPBoardDefine board) : IDisposable
 {
     /// <summary>A drag becomes a move once it has travelled more than this many canvas units.</summary>
     public const float SWIPE_THRESHOLD = 50f;
@@ -14,12 +18,16 @@ public partial class SPBoardDefine
     private Vector2 swipeStartPos;
     private bool swipeUsed;
 
-    private void SubscribeTouchArea()
+    private Node? TouchArea => board.backEventGetter;
+
+    public void SubscribeTouchArea()
     {
-        if (backEventGetter == null) return;
-        backEventGetter.CLOnBeginDragAsObservable().Subscribe(e => OnSwipeBegin(e.PressPosition)).AddTo(touchSubscriptions);
-        backEventGetter.CLOnDragAsObservable().Subscribe(e => OnSwipeDrag(e.Position)).AddTo(touchSubscriptions);
+        if (TouchArea == null) return;
+        TouchArea.CLOnBeginDragAsObservable().Subscribe(e => OnSwipeBegin(e.PressPosition)).AddTo(touchSubscriptions);
+        TouchArea.CLOnDragAsObservable().Subscribe(e => OnSwipeDrag(e.Position)).AddTo(touchSubscriptions);
     }
+
+    public void Dispose() => touchSubscriptions.Dispose();
 
     /// <summary>
     /// A drag began. Travel counts from where the finger went down, so the router's own drag
@@ -27,7 +35,7 @@ public partial class SPBoardDefine
     /// </summary>
     internal void OnSwipeBegin(Vector2 pressPosition)
     {
-        if (!shouldProcessInput) return;
+        if (!board.shouldProcessInput) return;
         swipeStartPos = pressPosition;
         swipeUsed = false;
     }
@@ -35,11 +43,11 @@ public partial class SPBoardDefine
     /// <summary>One move per drag, once it has travelled far enough and while the board takes input.</summary>
     internal void OnSwipeDrag(Vector2 position)
     {
-        if (!AcceptsInput) return;
+        if (!board.AcceptsInput) return;
         var d = position - swipeStartPos;
         if (d.Length() <= SWIPE_THRESHOLD || swipeUsed) return;
         swipeUsed = true;
-        TakeMove(SwipeDirection(d));
+        board.TakeMove(SwipeDirection(d));
     }
 
     /// <summary>
@@ -53,25 +61,14 @@ public partial class SPBoardDefine
         return d.X < 0 ? InputType.Left : InputType.Right;
     }
 
-    private bool AcceptsInput => shouldProcessInput && curState == GameState.WaitingForInput && usingSkillIdx == -1;
-
-    /// <summary>Runs the move and starts the input delay, whether or not anything moved. The tutorial takes only Right.</summary>
-    private void TakeMove(InputType direction)
-    {
-        if (tutorialStep != -1 && direction != InputType.Right) return;
-        OnInputEventExt(direction);
-        curInputDelay = inputDelay;
-        curState = GameState.ProcessingAction;
-    }
-
     /// <summary>Arrow keys, W A S D and the pad's d-pad (or left stick) move as drags do, through the same checks.</summary>
-    private void ReadMoveKeys()
+    public void ReadMoveKeys()
     {
-        var world = World;
+        var world = board.World;
         if (world == null) return;
         var direction = PressedDirection(world.Input);
-        if (direction == InputType.None || !AcceptsInput || !TouchAreaReachable(world)) return;
-        TakeMove(direction);
+        if (direction == InputType.None || !board.AcceptsInput || !TouchAreaReachable(world)) return;
+        board.TakeMove(direction);
     }
 
     /// <summary>The direction pressed this frame, or None.</summary>
@@ -90,8 +87,9 @@ public partial class SPBoardDefine
     /// </summary>
     private bool TouchAreaReachable(World world)
     {
-        if (backEventGetter == null || !backEventGetter.ActiveInHierarchy) return false;
-        var hit = world.Raycast(backEventGetter.WorldRect.Center);
-        return hit != null && (hit == backEventGetter || hit.IsChildOf(backEventGetter));
+        var area = TouchArea;
+        if (area == null || !area.ActiveInHierarchy) return false;
+        var hit = world.Raycast(area.WorldRect.Center);
+        return hit != null && (hit == area || hit.IsChildOf(area));
     }
 }
