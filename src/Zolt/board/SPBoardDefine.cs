@@ -60,6 +60,8 @@ public partial class SPBoardDefine : Component
 
     internal ISPBoardPresenter presenter;
     private readonly SPBoardSwipeReader swipes;
+    private readonly SPBoardSkills skills;
+    private readonly SPSkillChoiceMarks marks;
 
     /// <summary>A drag becomes a move once it has travelled more than this many canvas units.</summary>
     public const float SWIPE_THRESHOLD = SPBoardSwipeReader.SWIPE_THRESHOLD;
@@ -93,6 +95,8 @@ public partial class SPBoardDefine : Component
         dirPreset = BuildDirPreset(width, height);
         presenter = new SPNullBoardPresenter(this);
         swipes = new SPBoardSwipeReader(this);
+        skills = new SPBoardSkills(this);
+        marks = new SPSkillChoiceMarks(this);
     }
 
     /// <summary>Fills the stage table and catalogue from the data assets when the scene left them unset.</summary>
@@ -221,7 +225,7 @@ public partial class SPBoardDefine : Component
     /// <summary>Sees every mission event the board raises; for rule tests.</summary>
     internal Action<SPMissionData.Type, int>? missionEventTap;
 
-    private void RaiseMissionEvent(SPMissionData.Type type, int value)
+    internal void RaiseMissionEvent(SPMissionData.Type type, int value)
     {
         userData.OnEvent(type, value);
         missionEventTap?.Invoke(type, value);

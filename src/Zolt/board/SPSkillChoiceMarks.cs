@@ -1,7 +1,7 @@
 namespace Zolt;
 
-// Preparing and resetting a skill choice on the symbol nodes: which can be tapped, which are dimmed or marked.
-public partial class SPBoardDefine
+/// <summary>Preparing and resetting a skill choice on the symbol nodes: which can be tapped, which are dimmed or marked.</summary>
+public sealed class SPSkillChoiceMarks(SPBoardDefine board)
 {
     /// <summary>
     /// Symbols meeting the condition (all when absent) get their hit area set to <paramref name="value"/>
@@ -9,8 +9,8 @@ public partial class SPBoardDefine
     /// </summary>
     public void SetSymbolColliderEnable(bool value, Func<int, bool>? condition = null)
     {
-        for (var x = 0; x < width; x++)
-            for (var y = 0; y < height; y++)
+        for (var x = 0; x < board.width; x++)
+            for (var y = 0; y < board.height; y++)
             {
                 if (!TryGetShownSymbol(x, y, out var id, out var parts)) continue;
                 if (condition == null || condition(id))
@@ -25,9 +25,9 @@ public partial class SPBoardDefine
     /// <summary>Only symbols the upgrade may raise can be tapped; the rest are dimmed.</summary>
     public void Skill2SetSelectableIcons()
     {
-        var limit = Skill2UpgradeLimit();
-        for (var x = 0; x < width; x++)
-            for (var y = 0; y < height; y++)
+        var limit = board.Skill2UpgradeLimit();
+        for (var x = 0; x < board.width; x++)
+            for (var y = 0; y < board.height; y++)
             {
                 if (!TryGetShownSymbol(x, y, out var id, out var parts)) continue;
                 var selectable = id < limit;
@@ -41,32 +41,32 @@ public partial class SPBoardDefine
     /// <summary>Any symbol confirms the clean; the low ones are marked for removal, the others dimmed.</summary>
     public void Skill3SetSelectableIcons()
     {
-        for (var x = 0; x < width; x++)
-            for (var y = 0; y < height; y++)
+        for (var x = 0; x < board.width; x++)
+            for (var y = 0; y < board.height; y++)
             {
                 if (!TryGetShownSymbol(x, y, out var id, out var parts)) continue;
                 parts.hitArea!.Enabled = true;
-                if (IsLowSymbol(id)) parts.selectedCleaner!.SetActive(true);
+                if (SPSkillRules.IsLowSymbol(id)) parts.selectedCleaner!.SetActive(true);
                 else parts.disabled!.SetActive(true);
             }
     }
 
     public void Skill3ResetSkillSelectSetting()
     {
-        for (var x = 0; x < width; x++)
-            for (var y = 0; y < height; y++)
+        for (var x = 0; x < board.width; x++)
+            for (var y = 0; y < board.height; y++)
             {
                 if (!TryGetShownSymbol(x, y, out var id, out var parts)) continue;
                 parts.hitArea!.Enabled = false;
-                if (IsLowSymbol(id)) parts.selectedCleaner!.SetActive(false);
+                if (SPSkillRules.IsLowSymbol(id)) parts.selectedCleaner!.SetActive(false);
                 else parts.disabled!.SetActive(false);
             }
     }
 
     public void Skill4SetSelectableIcons()
     {
-        for (var x = 0; x < width; x++)
-            for (var y = 0; y < height; y++)
+        for (var x = 0; x < board.width; x++)
+            for (var y = 0; y < board.height; y++)
                 if (TryGetShownSymbol(x, y, out _, out var parts)) parts.hitArea!.Enabled = true;
     }
 
@@ -80,8 +80,8 @@ public partial class SPBoardDefine
 
     private void ResetHitAreasAndDimming()
     {
-        for (var x = 0; x < width; x++)
-            for (var y = 0; y < height; y++)
+        for (var x = 0; x < board.width; x++)
+            for (var y = 0; y < board.height; y++)
             {
                 if (!TryGetShownSymbol(x, y, out _, out var parts)) continue;
                 parts.disabled!.SetActive(false);
@@ -92,8 +92,8 @@ public partial class SPBoardDefine
     /// <summary>A cell holding a symbol whose node is on the board (a combination's result has none until its slide ends).</summary>
     private bool TryGetShownSymbol(int x, int y, out int id, out SPSymbolNode parts)
     {
-        id = symbolArr[x, y];
-        var node = symbolIconArr[x, y];
+        id = board.symbolArr[x, y];
+        var node = board.symbolIconArr[x, y];
         if (id < 0 || node == null) { parts = null!; return false; }
         parts = SPBoardPresenter.PartsOf(node);
         return true;

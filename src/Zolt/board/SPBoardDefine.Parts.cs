@@ -1,6 +1,7 @@
 namespace Zolt;
 
-// The board's names for its pure rules, which live in SPBoardGrid, SPBoardMoveRule and SPSkillRules.
+// The board's names for what its parts do: the pure rules (SPBoardGrid, SPBoardMoveRule, SPSkillRules),
+// the skills (SPBoardSkills) and a skill choice's marks on the symbols (SPSkillChoiceMarks).
 public partial class SPBoardDefine
 {
     /// <summary>The alignment's placement order; see <see cref="SPBoardGrid.ALIGN_ORDER"/>.</summary>
@@ -30,4 +31,27 @@ public partial class SPBoardDefine
 
     /// <summary>True when the board the alignment would make lets some swipe move.</summary>
     public bool AlignLeavesAMove => !IsNoMovePossible(AlignedGrid(symbolArr));
+
+    // Item counters spent by the skills.
+    public const int ITEM_REMOVE_UPGRADE = SPBoardSkills.ITEM_REMOVE_UPGRADE;
+    public const int ITEM_SWITCH = SPBoardSkills.ITEM_SWITCH;
+    public const int ITEM_CLEAN = SPBoardSkills.ITEM_CLEAN;
+
+    public bool CanUseSkill2() => skills.CanUseSkill2();
+    public int CanUseSkill3() => skills.CanUseSkill3();
+    public bool CanUseSkill4() => skills.CanUseSkill4();
+    public int Skill2UpgradeLimit() => skills.Skill2UpgradeLimit();
+    public void PerformSkill1SequenceEx(IntVector2 _pos) => skills.PerformSkill1SequenceEx(_pos);
+    public void PerformSkill2SequenceEx(IntVector2 _pos) => skills.PerformSkill2SequenceEx(_pos);
+    public void PerformSkill3Sequence() => skills.PerformSkill3Sequence();
+    public void PerformSkill4SequenceEx(IntVector2 _one, IntVector2 _two) => skills.PerformSkill4SequenceEx(_one, _two);
+
+    public void SetSymbolColliderEnable(bool value, Func<int, bool>? condition = null) => marks.SetSymbolColliderEnable(value, condition);
+    public void Skill2SetSelectableIcons() => marks.Skill2SetSelectableIcons();
+    public void Skill2ResetSkillSelectSetting() => marks.Skill2ResetSkillSelectSetting();
+    public void Skill3SetSelectableIcons() => marks.Skill3SetSelectableIcons();
+    public void Skill3ResetSkillSelectSetting() => marks.Skill3ResetSkillSelectSetting();
+    public void Skill4SetSelectableIcons() => marks.Skill4SetSelectableIcons();
+    public void Skill4ResetSkillSelectSetting() => marks.Skill4ResetSkillSelectSetting();
+    public void SetSelectedPositionMark(IntVector2 pos, bool shown) => marks.SetSelectedPositionMark(pos, shown);
 }
