@@ -1,7 +1,8 @@
 namespace Zolt;
 
 // The board's names for what its parts do: the pure rules (SPBoardGrid, SPBoardMoveRule, SPSkillRules),
-// the skills (SPBoardSkills) and a skill choice's marks on the symbols (SPSkillChoiceMarks).
+// the skills (SPBoardSkills), a skill choice's marks on the symbols (SPSkillChoiceMarks), the games and
+// stages (SPBoardStages) and the developer's cheats (SPBoardCheats).
 public partial class SPBoardDefine
 {
     /// <summary>The alignment's placement order; see <see cref="SPBoardGrid.ALIGN_ORDER"/>.</summary>
@@ -54,4 +55,15 @@ public partial class SPBoardDefine
     public void Skill4SetSelectableIcons() => marks.Skill4SetSelectableIcons();
     public void Skill4ResetSkillSelectSetting() => marks.Skill4ResetSkillSelectSetting();
     public void SetSelectedPositionMark(IntVector2 pos, bool shown) => marks.SetSelectedPositionMark(pos, shown);
+
+    public void StartNewGame(int stageIdx, int anotherSymbolID) => stages.StartNewGame(stageIdx, anotherSymbolID);
+    public void RestartGame(int bestSymbolID) => stages.RestartGame(bestSymbolID);
+    public void StartTutorialGame() => stages.StartTutorialGame();
+    public void SetSymbolFromSavedData() => stages.SetSymbolFromSavedData();
+    public void AlignBlocks() => stages.AlignBlocks();
+
+    public void _CheatFillAll() => cheats._CheatFillAll();
+    public void _CheatLastSymbol() => cheats._CheatLastSymbol();
+    public void _CheatRealLastSymbol() => cheats._CheatRealLastSymbol();
+    public void _CheatCurrentStageClear() => cheats._CheatCurrentStageClear();
 }

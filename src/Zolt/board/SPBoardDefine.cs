@@ -62,6 +62,8 @@ public partial class SPBoardDefine : Component
     private readonly SPBoardSwipeReader swipes;
     private readonly SPBoardSkills skills;
     private readonly SPSkillChoiceMarks marks;
+    private readonly SPBoardStages stages;
+    private readonly SPBoardCheats cheats;
 
     /// <summary>A drag becomes a move once it has travelled more than this many canvas units.</summary>
     public const float SWIPE_THRESHOLD = SPBoardSwipeReader.SWIPE_THRESHOLD;
@@ -97,6 +99,8 @@ public partial class SPBoardDefine : Component
         swipes = new SPBoardSwipeReader(this);
         skills = new SPBoardSkills(this);
         marks = new SPSkillChoiceMarks(this);
+        stages = new SPBoardStages(this);
+        cheats = new SPBoardCheats(this);
     }
 
     /// <summary>Fills the stage table and catalogue from the data assets when the scene left them unset.</summary>
