@@ -2,7 +2,7 @@ namespace Zolt;
 
 // The board's names for what its parts do: the pure rules (SPBoardGrid, SPBoardMoveRule, SPSkillRules),
 // the skills (SPBoardSkills), a skill choice's marks on the symbols (SPSkillChoiceMarks), the games and
-// stages (SPBoardStages) and the developer's cheats (SPBoardCheats).
+// stages (SPBoardStages), the developer's cheats (SPBoardCheats) and the turn (SPBoardTurn).
 public partial class SPBoardDefine
 {
     /// <summary>The alignment's placement order; see <see cref="SPBoardGrid.ALIGN_ORDER"/>.</summary>
@@ -66,4 +66,10 @@ public partial class SPBoardDefine
     public void _CheatLastSymbol() => cheats._CheatLastSymbol();
     public void _CheatRealLastSymbol() => cheats._CheatRealLastSymbol();
     public void _CheatCurrentStageClear() => cheats._CheatCurrentStageClear();
+
+    // Once a 1 is on the board, one new symbol in this many is a 1 instead of a 0.
+    public const int NEW_BIG_SYMBOL_ODDS = SPBoardTurn.NEW_BIG_SYMBOL_ODDS;
+
+    /// <summary>One complete move on the board's own grid: resolve, place the new symbol, show, then one result to the record and one save.</summary>
+    public void OnInputEventExt(InputType inputType) => turn.Take(inputType);
 }

@@ -64,6 +64,7 @@ public partial class SPBoardDefine : Component
     private readonly SPSkillChoiceMarks marks;
     private readonly SPBoardStages stages;
     private readonly SPBoardCheats cheats;
+    private readonly SPBoardTurn turn;
 
     /// <summary>A drag becomes a move once it has travelled more than this many canvas units.</summary>
     public const float SWIPE_THRESHOLD = SPBoardSwipeReader.SWIPE_THRESHOLD;
@@ -101,6 +102,7 @@ public partial class SPBoardDefine : Component
         marks = new SPSkillChoiceMarks(this);
         stages = new SPBoardStages(this);
         cheats = new SPBoardCheats(this);
+        turn = new SPBoardTurn(this);
     }
 
     /// <summary>Fills the stage table and catalogue from the data assets when the scene left them unset.</summary>
@@ -235,7 +237,14 @@ public partial class SPBoardDefine : Component
         missionEventTap?.Invoke(type, value);
     }
 
-    private void SendMessage(string message) => gameEventObserver?.Invoke(message);
+    /// <summary>A turn's events reach the record through its result; the tap sees them here, in the same order.</summary>
+    internal void TapMissionEvents(SPTurnResult result)
+    {
+        if (missionEventTap == null) return;
+        foreach (var (type, value) in result.MissionEvents()) missionEventTap(type, value);
+    }
+
+    internal void SendMessage(string message) => gameEventObserver?.Invoke(message);
 
     private void RaiseNewSymbolAppeared(int symbolID) => onNewSymbolAppeared?.Invoke(symbolID);
 }

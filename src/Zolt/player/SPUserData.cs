@@ -175,6 +175,26 @@ public class SPUserData
         }
     }
 
+    /// <summary>
+    /// One move into the record: the board stored, each combination's event and score, the streak's event,
+    /// the best score and the foods found. Does not save; the board saves once after it.
+    /// </summary>
+    public void ApplyTurn(SPTurnResult turn)
+    {
+        UpdateSymbolMap(turn.Board);
+        foreach (var gained in turn.CombinedScores)
+        {
+            OnEvent(SPMissionData.Type.Combine, 1);
+            AddScore(gained);
+        }
+        OnEvent(turn.StreakType, turn.StreakValue);
+        CheckScoreAndUpdateMaxScore(currentScore);
+        int w = turn.Board.GetLength(0), h = turn.Board.GetLength(1);
+        for (var x = 0; x < w; x++)
+            for (var y = 0; y < h; y++)
+                if (turn.Board[x, y] >= 0) CheckSymbolAndUpdateNewSymbolID(turn.Board[x, y]);
+    }
+
     public void CheckScoreAndUpdateMaxScore(int score)
     {
         if (score < maxScore) return;
