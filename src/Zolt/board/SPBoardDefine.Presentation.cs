@@ -4,7 +4,8 @@ using Zolt.Engine;
 
 namespace Zolt;
 
-// The board's picture as configured with the scene: catalogue pictures, cell positions, templates.
+// The board's picture as configured with the scene: catalogue pictures, cell positions, templates,
+// and the symbol pictures popups copy (through SPSymbolPictures).
 public partial class SPBoardDefine
 {
     public const string SYMBOL_SAMPLE_NAME = "SymbolSample";
@@ -32,6 +33,16 @@ public partial class SPBoardDefine
     /// <summary>The two effects of the switch skill, placed by the scene.</summary>
     public Template? effPositionChange0;
     public Template? effPositionChange1;
+
+    /// <summary>The symbol as the result, game-over, offer and collection popups show it.</summary>
+    public Template[] uiSymbolArr = [];
+    /// <summary>The target symbol on the stage start popup.</summary>
+    public Template[] uiStageStartSymbolArr = [];
+    /// <summary>The symbol just made, on the stage clear popup.</summary>
+    public Template[] uiStageClearSymbolArr = [];
+
+    /// <summary>Copies the picture of <paramref name="symbolID"/> from one of the arrays under <paramref name="holder"/>, at its origin.</summary>
+    public static Node CreatePicture(Template[] pictures, int symbolID, Node holder) => SPSymbolPictures.CreatePicture(pictures, symbolID, holder);
 
     /// <summary>The node shown for each cell; absent for an empty cell and for a combination's result until its slide ends.</summary>
     internal Node?[,] symbolIconArr;

@@ -4,8 +4,10 @@ using Zolt.Engine;
 namespace Zolt;
 
 /// <summary>
-/// The board: the grid of symbols and its rules, the games and stages, the skills. Rule operations are
-/// pure and return records; the picture of the board lives behind <see cref="presenter"/>.
+/// The board, as the game names it: the grid of symbols and the state of the game on it, over parts of
+/// its own: the pure rules (<see cref="SPBoardGrid"/>, <see cref="SPBoardMoveRule"/>, <see cref="SPSkillRules"/>),
+/// the swipe and key reader, the turn, the skills and their marks, the games and stages, the cheats and
+/// the picture catalogue. The picture of the board lives behind <see cref="presenter"/>.
 /// </summary>
 public partial class SPBoardDefine : Component
 {
@@ -150,6 +152,36 @@ public partial class SPBoardDefine : Component
     {
         swipes.Dispose();
         symbolInputNotifier.Dispose();
+    }
+
+    /// <summary>No direction can move anything.</summary>
+    public bool ShouldEndGame => IsNoMovePossible(symbolArr);
+
+    /// <summary>The last symbol of the series is on the board.</summary>
+    public bool IsEndOfSymbol => GetBiggestSymbol(symbolArr) > LAST_SYMBOL_THRESHOLD;
+
+    /// <summary>Empties every cell and destroys its node. Nothing is saved.</summary>
+    public void ClearBoardSymbols()
+    {
+        for (var x = 0; x < width; x++)
+            for (var y = 0; y < height; y++)
+            {
+                if (symbolArr[x, y] < 0) continue;
+                presenter.DestroySymbolNode(new IntVector2(x, y));
+                symbolArr[x, y] = -1;
+            }
+    }
+
+    /// <summary>Announces the biggest symbol when forced or when it grew; raises the all-time highest.</summary>
+    public void UpdateCurrentBiggestSymbol(bool forceUpdate)
+    {
+        var biggest = BiggestSymbol;
+        if (forceUpdate || beforeBiggestSymbol < biggest)
+        {
+            beforeBiggestSymbol = biggest;
+            RaiseNewSymbolAppeared(biggest);
+        }
+        if (userData.totalHighestSymbol < biggest) userData.totalHighestSymbol = biggest;
     }
 
     /// <summary>The largest symbol on the board; -1 when it is empty.</summary>
