@@ -18,7 +18,8 @@ public sealed partial class SPSceneGamePlay : CLSceneContext
     [Inject] public CLPopupManager popupManager = null!;
     [Inject] public SPAudioManager audioManager = null!;
 
-    private readonly CompositeDisposable disposables = new();
+    internal readonly CompositeDisposable disposables = new();
+    private readonly SPGamePlayHud hud;
     private bool beforeBGMEnabled = true;
     private bool restOneFrame = true;
     // The per-frame loop works on the view's parts, so it waits for the delayed start to finish.
@@ -33,7 +34,9 @@ public sealed partial class SPSceneGamePlay : CLSceneContext
     }
 
     /// <summary>The first game is running: menu and item clicks do nothing, not even a sound.</summary>
-    private bool IsTutorial => userData.currentStage == -1;
+    internal bool IsTutorial => userData.currentStage == -1;
+
+    public SPSceneGamePlay() => hud = new SPGamePlayHud(this);
 
     public override void OnGameStartLoaded(Action afterInit)
     {
@@ -56,7 +59,7 @@ public sealed partial class SPSceneGamePlay : CLSceneContext
         board.gameEventObserver = OnBoardMessage;
         InitializeMenuButtons();
         InitializeStoreButtons();
-        InitializeHud();
+        hud.Initialize();
         InitializeAdvertising();
         userData.GetMaxScoreNotifier().Subscribe(score => GPGSService.Instance?.PostScore(score.current)).AddTo(disposables);
         audioManager.PlayRandGameplayBGM();
@@ -91,9 +94,7 @@ public sealed partial class SPSceneGamePlay : CLSceneContext
         if (!isInitialized) return;
         SPSaveFailureNotice.ShowIfNew(popupManager);
         SPDamagedFileNotice.ShowIfNew(popupManager);
-        if (userData.currentScore != beforeCurrentScore) StartScoreCountUp();
-        hudGoal!.Update();
-        UpdateTimeReward();
+        hud.Update();
         if (userData.isBGMEnabled != beforeBGMEnabled)
         {
             beforeBGMEnabled = userData.isBGMEnabled;

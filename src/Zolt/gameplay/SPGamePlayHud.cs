@@ -6,9 +6,12 @@ using Zolt.Engine;
 
 namespace Zolt;
 
-// The head-up display: score and best with their count-ups, the stage's goal, foods found with its
-// bar, the mission dots and the timed gift button.
-public sealed partial class SPSceneGamePlay
+/// <summary>
+/// The game-play scene's head-up display: score and best with their count-ups, the stage's goal, foods
+/// found with its bar, the mission dots and the timed gift button. Its parts are looked up once; its
+/// subscriptions go into the scene's bag and its count-ups run on the scene's routines.
+/// </summary>
+public sealed class SPGamePlayHud(SPSceneGamePlay scene)
 {
     public const string CURRENT_SCORE_LABEL = "Score/Label_CurrentScore";
     public const string HIGHEST_SCORE_LABEL = "Score/HighestScore/Label_HighestScore";
@@ -35,9 +38,9 @@ public sealed partial class SPSceneGamePlay
     // Whole seconds shown on the gift button; the label changes only when this does.
     private int shownRewardSeconds = -1;
 
-    private void InitializeHud()
+    public void Initialize()
     {
-        var root = View!.Trans;
+        var root = scene.View!.Trans;
         currentScoreLabel = root.CLGetComponent<Label>(CURRENT_SCORE_LABEL) ?? throw MissingLabel(CURRENT_SCORE_LABEL);
         highestScoreLabel = root.CLGetComponent<Label>(HIGHEST_SCORE_LABEL) ?? throw MissingLabel(HIGHEST_SCORE_LABEL);
         symbolBar = root.CLGetGameObject(SYMBOL_BAR);
@@ -51,7 +54,7 @@ public sealed partial class SPSceneGamePlay
         userData.dailyQuest.GetFinishedNotifier().Subscribe(cnt => dailyQuestNotice.CLTrySetActive(cnt > 0)).AddTo(disposables);
         dailyQuestNotice.CLTrySetActive(userData.dailyQuest.GetFinishedCnt() > 0);
 
-        View.CLOnPointerClickAsObservable(TIME_REWARD_BUTTON).Subscribe(_ => OnTimeRewardClicked()).AddTo(disposables);
+        scene.View.CLOnPointerClickAsObservable(TIME_REWARD_BUTTON).Subscribe(_ => OnTimeRewardClicked()).AddTo(disposables);
 
         highestScoreLabel.Text = userData.maxScore.ToString("N0", CultureInfo.InvariantCulture);
         userData.GetMaxScoreNotifier().Subscribe(score => OnMaxScoreChanged(score.previous, score.current)).AddTo(disposables);
@@ -66,19 +69,31 @@ public sealed partial class SPSceneGamePlay
     private static InvalidOperationException MissingLabel(string path) =>
         new(string.Format("Views/GamePlay: no label at {0}", path));
 
+    /// <summary>Once a frame: the score's count-up when it changed, the goal card and the gift.</summary>
+    public void Update()
+    {
+        if (userData.currentScore != beforeCurrentScore) StartScoreCountUp();
+        hudGoal!.Update();
+        UpdateTimeReward();
+    }
+
+    private SPUserData userData => scene.userData;
+    private SPBoardDefine board => scene.board;
+    private CompositeDisposable disposables => scene.disposables;
+
     private void StartScoreCountUp()
     {
         if (beforeCurrentScore == -1) beforeCurrentScore = 0;
-        StopCoroutine(scoreCoroutine);
-        scoreCoroutine = StartCoroutine(TweenNumberTo(currentScoreLabel, beforeCurrentScore, userData.currentScore));
+        scene.StopCoroutine(scoreCoroutine);
+        scoreCoroutine = scene.StartCoroutine(TweenNumberTo(currentScoreLabel, beforeCurrentScore, userData.currentScore));
         beforeCurrentScore = userData.currentScore;
     }
 
     private void OnMaxScoreChanged(long previous, long current)
     {
-        if (IsTutorial) return;
-        StopCoroutine(maxScoreCoroutine);
-        maxScoreCoroutine = StartCoroutine(TweenNumberTo(highestScoreLabel, previous, current));
+        if (scene.IsTutorial) return;
+        scene.StopCoroutine(maxScoreCoroutine);
+        maxScoreCoroutine = scene.StartCoroutine(TweenNumberTo(highestScoreLabel, previous, current));
     }
 
     /// <summary>
@@ -106,7 +121,7 @@ public sealed partial class SPSceneGamePlay
     {
         var n = userData.unlockedSymbolHash.Count;
         var total = board.symbolKindCnt;
-        View!.CLSetFormattedText(SYMBOL_COUNT_LABEL, n, total);
+        scene.View!.CLSetFormattedText(SYMBOL_COUNT_LABEL, n, total);
         var size = symbolBar.Rect.Size;
         symbolBar.Rect.Size = new Vector2((float)n / total * 100f + 15f, size.Y);
     }
@@ -139,9 +154,9 @@ public sealed partial class SPSceneGamePlay
 
     private void OnTimeRewardClicked()
     {
-        if (IsTutorial) return;
-        audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
-        popupManager.PushPopup<SPInterstitialRewardPopup>().InitRewardPopup(SPInterstitialRewardPopup.GIVE_RANDOM_REWARD, isSuccess =>
+        if (scene.IsTutorial) return;
+        scene.audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
+        scene.popupManager.PushPopup<SPInterstitialRewardPopup>().InitRewardPopup(SPInterstitialRewardPopup.GIVE_RANDOM_REWARD, isSuccess =>
         {
             if (isSuccess) GiveTimeReward();
         });
@@ -152,7 +167,7 @@ public sealed partial class SPSceneGamePlay
     {
         var itemID = userData.timeRewardItemID;
         var cnt = userData.timeRewardItemCnt;
-        popupManager.PushPopup<SPRewardPopup>().InitRewardPopup(SPInterstitialRewardPopup.GIVE_RANDOM_REWARD, cnt, null);
+        scene.popupManager.PushPopup<SPRewardPopup>().InitRewardPopup(SPInterstitialRewardPopup.GIVE_RANDOM_REWARD, cnt, null);
         userData.UpdateItemCnt(itemID, userData.itemCnt[itemID] + cnt);
         userData.ResetTimeRewardTime();
         userData.Save();
