@@ -69,12 +69,7 @@ public sealed partial class SPSceneGamePlay
     private void NavigateScreen()
     {
         if (popupManager.Top != null) return;
-        if (tutorialGuide != null && tutorialGuide.ActiveInHierarchy)
-        {
-            var shown = tutorialFirstButton!.Node.ActiveInHierarchy ? tutorialFirstButton : tutorialLastButton;
-            CLPadPress.Navigate(tutorialGuide, shown?.Node);
-            return;
-        }
+        if (guide.Navigate()) return;
         if (board.usingSkillIdx != -1 && board.symbolRootTrans != null)
         {
             CLPadPress.Navigate(board.symbolRootTrans, null);

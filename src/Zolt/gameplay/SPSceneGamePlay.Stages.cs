@@ -17,10 +17,10 @@ public sealed partial class SPSceneGamePlay
     {
         if (IsTutorial && !IsGuidedGameWonInSave())
         {
-            InitTutorial();
+            guide.Initialize();
             board.tutorialStep = 0;
             board.StartTutorialGame();
-            SetTutorialView(0);
+            guide.Show(0);
             return;
         }
         if (!RestoreSavedGame()) return;
@@ -84,7 +84,7 @@ public sealed partial class SPSceneGamePlay
         if (board.tutorialStep == 0)
         {
             board.tutorialStep = -1;
-            SetTutorialView(2);
+            guide.Show(2);
             return;
         }
         if (IsClearedNow()) GotoNextStage();

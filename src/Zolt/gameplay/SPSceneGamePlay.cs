@@ -20,6 +20,7 @@ public sealed partial class SPSceneGamePlay : CLSceneContext
 
     internal readonly CompositeDisposable disposables = new();
     private readonly SPGamePlayHud hud;
+    private readonly SPGamePlayGuide guide;
     private bool beforeBGMEnabled = true;
     private bool restOneFrame = true;
     // The per-frame loop works on the view's parts, so it waits for the delayed start to finish.
@@ -36,7 +37,16 @@ public sealed partial class SPSceneGamePlay : CLSceneContext
     /// <summary>The first game is running: menu and item clicks do nothing, not even a sound.</summary>
     internal bool IsTutorial => userData.currentStage == -1;
 
-    public SPSceneGamePlay() => hud = new SPGamePlayHud(this);
+    public SPSceneGamePlay()
+    {
+        hud = new SPGamePlayHud(this);
+        guide = new SPGamePlayGuide(this);
+    }
+
+    /// <summary>Shows page <paramref name="value"/> of the first game's guide, or hides it for -1.</summary>
+    public void SetTutorialView(int value) => guide.Show(value);
+
+    public void InitTutorial() => guide.Initialize();
 
     public override void OnGameStartLoaded(Action afterInit)
     {

@@ -3,8 +3,8 @@ using Zolt.Engine;
 
 namespace Zolt;
 
-// The first game's guide: three pages under "Canvas/Popup/GameTutorial", outside the scene's view.
-public sealed partial class SPSceneGamePlay
+/// <summary>The first game's guide: three pages under "Canvas/Popup/GameTutorial", outside the scene's view, found once.</summary>
+public sealed class SPGamePlayGuide(SPSceneGamePlay scene)
 {
     public const string CANVAS = "Canvas";
     public const string TUTORIAL_PATH = "Popup/GameTutorial";
@@ -16,6 +16,15 @@ public sealed partial class SPSceneGamePlay
     private Node? tutorialGuide;
     private readonly Node[] tutorialPages = new Node[TUTORIAL_PAGE_CNT];
     private Button? tutorialFirstButton, tutorialLastButton;
+
+    /// <summary>While the guide is up, the focus goes to its shown page's button; false when it is not up.</summary>
+    public bool Navigate()
+    {
+        if (tutorialGuide == null || !tutorialGuide.ActiveInHierarchy) return false;
+        var shown = tutorialFirstButton!.Node.ActiveInHierarchy ? tutorialFirstButton : tutorialLastButton;
+        CLPadPress.Navigate(tutorialGuide, shown?.Node);
+        return true;
+    }
 
     private Node TutorialGuide
     {
@@ -33,22 +42,22 @@ public sealed partial class SPSceneGamePlay
         }
     }
 
-    public void InitTutorial()
+    public void Initialize()
     {
         TutorialGuide.CLOnClickAsObservable(TUTORIAL_FIRST_BUTTON).Subscribe(_ =>
         {
-            audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
-            SetTutorialView(1);
-        }).AddTo(disposables);
+            scene.audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
+            Show(1);
+        }).AddTo(scene.disposables);
         TutorialGuide.CLOnClickAsObservable(TUTORIAL_LAST_BUTTON).Subscribe(_ =>
         {
-            audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
-            SetTutorialView(-1);
-        }).AddTo(disposables);
+            scene.audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
+            Show(-1);
+        }).AddTo(scene.disposables);
     }
 
     /// <summary>Shows page <paramref name="value"/> of the guide, or hides the guide for -1.</summary>
-    public void SetTutorialView(int value)
+    public void Show(int value)
     {
         var guide = TutorialGuide;
         if (value == -1)
