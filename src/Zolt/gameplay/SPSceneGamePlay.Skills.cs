@@ -110,7 +110,7 @@ public sealed partial class SPSceneGamePlay
         }
         if (userData.itemCnt[idx] <= 0)
         {
-            GoToShopForItem();
+            store.GoToShopForItem();
             return;
         }
         var failedText = FailedTestText(idx);

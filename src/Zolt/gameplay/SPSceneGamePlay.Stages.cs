@@ -129,5 +129,5 @@ public sealed partial class SPSceneGamePlay
 
     private void OpenGameOverWarning() => popupManager.PushPopup<SPGameOverWarningPopup>();
 
-    private void ShowNotice(int key) => popupManager.PushPopup<SPDialogPopup>().SetNoticePopup(LM.Get(key) ?? string.Empty, null);
+    internal void ShowNotice(int key) => popupManager.PushPopup<SPDialogPopup>().SetNoticePopup(LM.Get(key) ?? string.Empty, null);
 }

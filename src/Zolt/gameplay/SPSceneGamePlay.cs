@@ -21,6 +21,18 @@ public sealed partial class SPSceneGamePlay : CLSceneContext
     internal readonly CompositeDisposable disposables = new();
     private readonly SPGamePlayHud hud;
     private readonly SPGamePlayGuide guide;
+    private readonly SPGamePlayStore store;
+
+    public const string SHOP_BUTTON = SPGamePlayStore.SHOP_BUTTON;
+    public const string REMOVE_ADS_BUTTON = SPGamePlayStore.REMOVE_ADS_BUTTON;
+    public const string REMOVE_ADS_PRODUCT = SPGamePlayStore.REMOVE_ADS_PRODUCT;
+    public const float SHOP_LOADED_DELAY = SPGamePlayStore.SHOP_LOADED_DELAY;
+    public const int TEXT_NOTICE_TITLE = SPGamePlayStore.TEXT_NOTICE_TITLE;
+    public const int TEXT_OPENING_SHOP = SPGamePlayStore.TEXT_OPENING_SHOP;
+    public const int TEXT_CONNECTING_STORE = SPGamePlayStore.TEXT_CONNECTING_STORE;
+    public const int TEXT_STORE_UNAVAILABLE = SPGamePlayStore.TEXT_STORE_UNAVAILABLE;
+    public const int TEXT_NO_NETWORK = SPGamePlayStore.TEXT_NO_NETWORK;
+    public const int TEXT_ALREADY_NO_ADS = SPGamePlayStore.TEXT_ALREADY_NO_ADS;
     private bool beforeBGMEnabled = true;
     private bool restOneFrame = true;
     // The per-frame loop works on the view's parts, so it waits for the delayed start to finish.
@@ -41,7 +53,11 @@ public sealed partial class SPSceneGamePlay : CLSceneContext
     {
         hud = new SPGamePlayHud(this);
         guide = new SPGamePlayGuide(this);
+        store = new SPGamePlayStore(this);
     }
+
+    /// <summary>The remove-ads purchase: recorded, the banner and the button gone for good, saved.</summary>
+    public void OnPurchase(string _itemKey) => store.OnPurchase(_itemKey);
 
     /// <summary>Shows page <paramref name="value"/> of the first game's guide, or hides it for -1.</summary>
     public void SetTutorialView(int value) => guide.Show(value);
@@ -68,31 +84,15 @@ public sealed partial class SPSceneGamePlay : CLSceneContext
         _ = LM.Instance ?? throw new InvalidOperationException("No text table for the game-play scene");
         board.gameEventObserver = OnBoardMessage;
         InitializeMenuButtons();
-        InitializeStoreButtons();
+        store.InitializeButtons();
         hud.Initialize();
-        InitializeAdvertising();
+        store.InitializeAdvertising();
         userData.GetMaxScoreNotifier().Subscribe(score => GPGSService.Instance?.PostScore(score.current)).AddTo(disposables);
         audioManager.PlayRandGameplayBGM();
         StartBoardGame();
-        RegisterPurchaseHandlers();
+        store.RegisterPurchaseHandlers();
         isInitialized = true;
     }
-
-    private void InitializeAdvertising()
-    {
-        // A save lost or restored from before the purchase: the store's own log still knows it was
-        // bought, so the owner sees no banner before the shop (and the store with it) first opens.
-        if (!userData.isBannerAdPurchased && OwnedInStoreLog(REMOVE_ADS_PRODUCT))
-        {
-            userData.PurchasedRemoveBannerItem();
-            userData.Save();
-        }
-        if (userData.isBannerAdPurchased) HideRemoveAdsButton();
-        else AdMobManager.Instance.BannerVisible = true;
-    }
-
-    private static bool OwnedInStoreLog(string productId) =>
-        DesktopStoreLog.Load(DesktopStoreLog.PathIn(Zolt.Engine.Platform.PlatformServices.Current.PersistentDataPath)).Owned(productId) != null;
 
     public override void OnUpdate()
     {
@@ -119,7 +119,7 @@ public sealed partial class SPSceneGamePlay : CLSceneContext
 
     public override void Dispose()
     {
-        UnregisterPurchaseHandlers();
+        store.UnregisterPurchaseHandlers();
         if (board.gameEventObserver == (Action<string>)OnBoardMessage) board.gameEventObserver = null;
         disposables.Dispose();
         skillClickedObserver?.Dispose();

@@ -5,9 +5,11 @@ using Zolt.Engine.Platform;
 
 namespace Zolt;
 
-// The store-dependent paths: the shop and remove-ads buttons, an item button without items, and the
-// remove-ads purchase. The store is started once, by whichever of them is pressed first.
-public sealed partial class SPSceneGamePlay
+/// <summary>
+/// The game-play scene's store-dependent paths: the shop and remove-ads buttons, an item button without
+/// items, and the remove-ads purchase. The store is started once, by whichever of them is pressed first.
+/// </summary>
+public sealed class SPGamePlayStore(SPSceneGamePlay scene)
 {
     public const string SHOP_BUTTON = "Shop";
     public const string REMOVE_ADS_BUTTON = "RemoveAds";
@@ -36,27 +38,30 @@ public sealed partial class SPSceneGamePlay
     private static PurchaseManager Store =>
         PurchaseManager.Instance ?? throw new InvalidOperationException("The game-play scene needs the purchase manager");
 
-    private void InitializeStoreButtons()
+    private SPUserData userData => scene.userData;
+    private CLPopupManager popupManager => scene.popupManager;
+
+    public void InitializeButtons()
     {
-        View!.CLOnPointerClickAsObservable(SHOP_BUTTON).Subscribe(_ => OnShopClicked()).AddTo(disposables);
-        View.CLOnPointerClickAsObservable(REMOVE_ADS_BUTTON).Subscribe(_ => OnRemoveAdsClicked()).AddTo(disposables);
+        scene.View!.CLOnPointerClickAsObservable(SHOP_BUTTON).Subscribe(_ => OnShopClicked()).AddTo(scene.disposables);
+        scene.View.CLOnPointerClickAsObservable(REMOVE_ADS_BUTTON).Subscribe(_ => OnRemoveAdsClicked()).AddTo(scene.disposables);
     }
 
     private void OnShopClicked()
     {
-        if (IsTutorial) return;
+        if (scene.IsTutorial) return;
         OpenStorePopup<SPShopPopup>(TEXT_OPENING_SHOP, isPurchasable =>
         {
             RemoveLoadingPopup();
             if (isPurchasable) popupManager.PushPopup<SPShopPopup>();
-            else ShowNotice(TEXT_STORE_UNAVAILABLE);
+            else scene.ShowNotice(TEXT_STORE_UNAVAILABLE);
         });
     }
 
     private void OnRemoveAdsClicked()
     {
-        if (IsTutorial) return;
-        OpenStorePopup<SPRemoveAdsPopup>(TEXT_CONNECTING_STORE, isPurchasable => StartCoroutine(OnPurchaseShopLoaded(isPurchasable)));
+        if (scene.IsTutorial) return;
+        OpenStorePopup<SPRemoveAdsPopup>(TEXT_CONNECTING_STORE, isPurchasable => scene.StartCoroutine(OnPurchaseShopLoaded(isPurchasable)));
     }
 
     /// <summary>
@@ -65,10 +70,10 @@ public sealed partial class SPSceneGamePlay
     /// </summary>
     private void OpenStorePopup<T>(int waitText, Action<bool> onStoreStarted) where T : CLSceneContext, new()
     {
-        audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
+        scene.audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
         if (!PlatformServices.Current.InternetReachable)
         {
-            ShowNotice(TEXT_NO_NETWORK);
+            scene.ShowNotice(TEXT_NO_NETWORK);
             return;
         }
         if (isShopInitialized)
@@ -87,15 +92,15 @@ public sealed partial class SPSceneGamePlay
     {
         yield return new WaitForSeconds(SHOP_LOADED_DELAY);
         RemoveLoadingPopup();
-        if (!_isPurchasable) ShowNotice(TEXT_STORE_UNAVAILABLE);
-        else if (userData.isBannerAdPurchased) ShowNotice(TEXT_ALREADY_NO_ADS);
+        if (!_isPurchasable) scene.ShowNotice(TEXT_STORE_UNAVAILABLE);
+        else if (userData.isBannerAdPurchased) scene.ShowNotice(TEXT_ALREADY_NO_ADS);
         else popupManager.PushPopup<SPRemoveAdsPopup>();
     }
 
     /// <summary>An item button was pressed with no items of its kind: the way to the shop.</summary>
-    private void GoToShopForItem()
+    public void GoToShopForItem()
     {
-        audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
+        scene.audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
         if (isShopInitialized)
         {
             popupManager.PushPopup<SPShopPopup>();
@@ -111,9 +116,25 @@ public sealed partial class SPSceneGamePlay
         {
             waiting.DestroyPopup();
             if (isPurchasable) popupManager.PushPopup<SPShopPopup>();
-            else ShowNotice(TEXT_STORE_UNAVAILABLE);
+            else scene.ShowNotice(TEXT_STORE_UNAVAILABLE);
         });
     }
+
+    public void InitializeAdvertising()
+    {
+        // A save lost or restored from before the purchase: the store's own log still knows it was
+        // bought, so the owner sees no banner before the shop (and the store with it) first opens.
+        if (!userData.isBannerAdPurchased && OwnedInStoreLog(REMOVE_ADS_PRODUCT))
+        {
+            userData.PurchasedRemoveBannerItem();
+            userData.Save();
+        }
+        if (userData.isBannerAdPurchased) HideRemoveAdsButton();
+        else AdMobManager.Instance.BannerVisible = true;
+    }
+
+    private static bool OwnedInStoreLog(string productId) =>
+        DesktopStoreLog.Load(DesktopStoreLog.PathIn(Zolt.Engine.Platform.PlatformServices.Current.PersistentDataPath)).Owned(productId) != null;
 
     private void RemoveLoadingPopup()
     {
@@ -121,9 +142,9 @@ public sealed partial class SPSceneGamePlay
         loadingPopup = null;
     }
 
-    private void RegisterPurchaseHandlers() => Store.RegisterPurchaseCallback(REMOVE_ADS_PRODUCT, OnPurchase);
+    public void RegisterPurchaseHandlers() => Store.RegisterPurchaseCallback(REMOVE_ADS_PRODUCT, OnPurchase);
 
-    private void UnregisterPurchaseHandlers() => PurchaseManager.Instance?.UnRegisterPurchaseCallback(REMOVE_ADS_PRODUCT);
+    public void UnregisterPurchaseHandlers() => PurchaseManager.Instance?.UnRegisterPurchaseCallback(REMOVE_ADS_PRODUCT);
 
     /// <summary>The remove-ads purchase: recorded, the banner and the button gone for good, saved.</summary>
     public void OnPurchase(string _itemKey)
@@ -139,17 +160,17 @@ public sealed partial class SPSceneGamePlay
     /// Hides the remove-ads button and spreads the four buttons left in the top row evenly between
     /// the settings button and the shop, so no hole is left where it stood.
     /// </summary>
-    private void HideRemoveAdsButton()
+    public void HideRemoveAdsButton()
     {
-        var root = View!.Trans;
+        var root = scene.View!.Trans;
         root.CLTrySetActive(REMOVE_ADS_BUTTON, false);
-        var first = root.CLGetGameObject(SETTING_BUTTON);
+        var first = root.CLGetGameObject(SPSceneGamePlay.SETTING_BUTTON);
         var last = root.CLGetGameObject(SHOP_BUTTON);
         // The settings button counts from the left edge, the three others from the right one.
         var width = last.Rect.Size.X;
         var span = World.CANVAS_WIDTH + last.LocalPosition.X - width - first.LocalPosition.X;
         var pitch = span / 3f;
-        string[] between = [DAILY_QUEST_BUTTON, ACHIEVEMENT_BUTTON];
+        string[] between = [SPSceneGamePlay.DAILY_QUEST_BUTTON, SPSceneGamePlay.ACHIEVEMENT_BUTTON];
         for (var i = 0; i < between.Length; i++)
         {
             var node = root.CLGetGameObject(between[i]);
