@@ -98,7 +98,7 @@ public sealed partial class SPSceneGamePlay
         if (top != null && top.CloseOnBackKey()) return true;
         if (top == null && board.usingSkillIdx != -1)
         {
-            CancelSkillChoice();
+            skills.CancelSkillChoice();
             return true;
         }
         offPopup = OpenLeaveGame();

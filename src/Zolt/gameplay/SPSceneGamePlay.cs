@@ -21,7 +21,19 @@ public sealed partial class SPSceneGamePlay : CLSceneContext
     internal readonly CompositeDisposable disposables = new();
     private readonly SPGamePlayHud hud;
     private readonly SPGamePlayGuide guide;
-    private readonly SPGamePlayStore store;
+    internal readonly SPGamePlayStore store;
+    private readonly SPGamePlaySkills skills;
+
+    public const string INPUT_BLOCKER = SPGamePlaySkills.INPUT_BLOCKER;
+    public const string ITEM_BUTTON_FORMAT = SPGamePlaySkills.ITEM_BUTTON_FORMAT;
+    public const string BLOCKER_LABEL_FORMAT = SPGamePlaySkills.BLOCKER_LABEL_FORMAT;
+    public const int ITEM_BUTTON_CNT = SPGamePlaySkills.ITEM_BUTTON_CNT;
+    public const int BTN_STATE_NORMAL = SPGamePlaySkills.BTN_STATE_NORMAL;
+    public const int BTN_STATE_DISABLED = SPGamePlaySkills.BTN_STATE_DISABLED;
+    public const int BTN_STATE_INACTIVE = SPGamePlaySkills.BTN_STATE_INACTIVE;
+    public const int TEXT_CANNOT_USE_ITEM = SPGamePlaySkills.TEXT_CANNOT_USE_ITEM;
+    public const int TEXT_NOTHING_TO_CLEAN = SPGamePlaySkills.TEXT_NOTHING_TO_CLEAN;
+    public const int TEXT_NOT_ENOUGH_TO_SWITCH = SPGamePlaySkills.TEXT_NOT_ENOUGH_TO_SWITCH;
 
     public const string SHOP_BUTTON = SPGamePlayStore.SHOP_BUTTON;
     public const string REMOVE_ADS_BUTTON = SPGamePlayStore.REMOVE_ADS_BUTTON;
@@ -54,7 +66,15 @@ public sealed partial class SPSceneGamePlay : CLSceneContext
         hud = new SPGamePlayHud(this);
         guide = new SPGamePlayGuide(this);
         store = new SPGamePlayStore(this);
+        skills = new SPGamePlaySkills(this);
     }
+
+    public void InitializeSkill() => skills.Initialize();
+    public void UpdateItemBtnStatus() => skills.UpdateItemBtnStatus();
+    /// <summary>0: usable, with its count; 1: no items, no count; 2: its choice is open.</summary>
+    public void SetSkillBtnState(int skillIdx, int state) => skills.SetSkillBtnState(skillIdx, state);
+    /// <summary>Shows the blocker with the explanation of a skill, or hides it for -1.</summary>
+    public void SetInputBlocker(int skillIdx) => skills.SetInputBlocker(skillIdx);
 
     /// <summary>The remove-ads purchase: recorded, the banner and the button gone for good, saved.</summary>
     public void OnPurchase(string _itemKey) => store.OnPurchase(_itemKey);
@@ -80,7 +100,7 @@ public sealed partial class SPSceneGamePlay : CLSceneContext
     {
         yield return null;
         LoadDefaultView();
-        InitializeSkill();
+        skills.Initialize();
         _ = LM.Instance ?? throw new InvalidOperationException("No text table for the game-play scene");
         board.gameEventObserver = OnBoardMessage;
         InitializeMenuButtons();
@@ -122,7 +142,7 @@ public sealed partial class SPSceneGamePlay : CLSceneContext
         store.UnregisterPurchaseHandlers();
         if (board.gameEventObserver == (Action<string>)OnBoardMessage) board.gameEventObserver = null;
         disposables.Dispose();
-        skillClickedObserver?.Dispose();
+        skills.Dispose();
         base.Dispose();
     }
 }

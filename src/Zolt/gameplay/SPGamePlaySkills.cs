@@ -3,9 +3,11 @@ using Zolt.Engine;
 
 namespace Zolt;
 
-// The three item buttons and the skill choices they open: remove one food, switch two, clean the
-// small ones. While a choice is open the board refuses swipes and any item button cancels it.
-public sealed partial class SPSceneGamePlay
+/// <summary>
+/// The game-play scene's three item buttons and the skill choices they open: remove one food, switch
+/// two, clean the small ones. While a choice is open the board refuses swipes and any item button cancels it.
+/// </summary>
+public sealed class SPGamePlaySkills(SPSceneGamePlay scene) : IDisposable
 {
     public const string INPUT_BLOCKER = "InputBlocker";
     public const string ITEM_BUTTON_FORMAT = "Item{0}";
@@ -31,15 +33,21 @@ public sealed partial class SPSceneGamePlay
     private readonly Node[] blockerLabels = new Node[ITEM_BUTTON_CNT];
     private readonly ItemButton[] itemButtons = new ItemButton[ITEM_BUTTON_CNT];
     private IDisposable? skillClickedObserver;
+
+    private SPUserData userData => scene.userData;
+    private SPBoardDefine board => scene.board;
+    private CompositeDisposable disposables => scene.disposables;
+
+    public void Dispose() => skillClickedObserver?.Dispose();
     private IntVector2 skill4SelectedPos = NO_CELL;
     private Action? cancelAction;
 
     /// <summary>The parts of one item button, looked up once.</summary>
     private readonly record struct ItemButton(Node Normal, Node Disabled, Node InActive, Node Label, Label Count);
 
-    public void InitializeSkill()
+    public void Initialize()
     {
-        var root = View!.Trans;
+        var root = scene.View!.Trans;
         inputBlocker = root.CLGetGameObject(INPUT_BLOCKER);
         for (var i = 0; i < ITEM_BUTTON_CNT; i++)
         {
@@ -51,7 +59,7 @@ public sealed partial class SPSceneGamePlay
                 button.CLGetGameObject("InActive"), label,
                 label.GetComponentInChildren<Label>() ?? throw new InvalidOperationException(string.Format("Views/GamePlay: no count label in {0}/Label", name)));
             var idx = i;
-            View.CLOnPointerClickAsObservable(name).Subscribe(_ => OnItemClicked(idx)).AddTo(disposables);
+            scene.View.CLOnPointerClickAsObservable(name).Subscribe(_ => OnItemClicked(idx)).AddTo(disposables);
         }
         UpdateItemBtnStatus();
         userData.GetItemstateNotifier().Subscribe(_ => UpdateItemBtnStatus()).AddTo(disposables);
@@ -101,8 +109,8 @@ public sealed partial class SPSceneGamePlay
 
     private void OnItemClicked(int idx)
     {
-        audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
-        if (IsTutorial) return;
+        scene.audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
+        if (scene.IsTutorial) return;
         if (board.usingSkillIdx != -1)
         {
             CancelSkillChoice();
@@ -110,13 +118,13 @@ public sealed partial class SPSceneGamePlay
         }
         if (userData.itemCnt[idx] <= 0)
         {
-            store.GoToShopForItem();
+            scene.store.GoToShopForItem();
             return;
         }
         var failedText = FailedTestText(idx);
         if (failedText != 0)
         {
-            ShowNotice(failedText);
+            scene.ShowNotice(failedText);
             return;
         }
         switch (idx)
@@ -172,7 +180,7 @@ public sealed partial class SPSceneGamePlay
     }
 
     /// <summary>Closes an open skill choice as a second press of its item button does.</summary>
-    private void CancelSkillChoice()
+    public void CancelSkillChoice()
     {
         var cancel = cancelAction;
         cancelAction = null;
@@ -187,7 +195,7 @@ public sealed partial class SPSceneGamePlay
 
     private void OnRemoveChosen(IntVector2 cell)
     {
-        audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
+        scene.audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
         board.usingSkillIdx = -1;
         SetSkillBtnState(SKILL_REMOVE, BTN_STATE_NORMAL);
         SetInputBlocker(-1);
@@ -198,7 +206,7 @@ public sealed partial class SPSceneGamePlay
 
     private void OnCleanChosen(IntVector2 cell)
     {
-        audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
+        scene.audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
         board.usingSkillIdx = -1;
         SetSkillBtnState(SKILL_CLEAN, BTN_STATE_NORMAL);
         SetInputBlocker(-1);
@@ -209,7 +217,7 @@ public sealed partial class SPSceneGamePlay
 
     private void OnSwitchChosen(IntVector2 cell)
     {
-        audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
+        scene.audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
         if (skill4SelectedPos.x == -1)
         {
             board.SetSelectedPositionMark(cell, true);
@@ -237,7 +245,7 @@ public sealed partial class SPSceneGamePlay
 
     private void CancelRemove()
     {
-        audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
+        scene.audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
         SetInputBlocker(-1);
         SetSkillBtnState(SKILL_REMOVE, BTN_STATE_NORMAL);
         board.usingSkillIdx = -1;
@@ -247,7 +255,7 @@ public sealed partial class SPSceneGamePlay
 
     private void CancelClean()
     {
-        audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
+        scene.audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
         SetInputBlocker(-1);
         SetSkillBtnState(SKILL_CLEAN, BTN_STATE_NORMAL);
         board.usingSkillIdx = -1;
@@ -259,7 +267,7 @@ public sealed partial class SPSceneGamePlay
     {
         if (skill4SelectedPos.x != -1) board.SetSelectedPositionMark(skill4SelectedPos, false);
         skill4SelectedPos = NO_CELL;
-        audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
+        scene.audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
         SetInputBlocker(-1);
         SetSkillBtnState(SKILL_SWITCH, BTN_STATE_NORMAL);
         board.usingSkillIdx = -1;
