@@ -20,9 +20,21 @@ public sealed partial class SPSceneGamePlay : CLSceneContext
 
     internal readonly CompositeDisposable disposables = new();
     private readonly SPGamePlayHud hud;
-    private readonly SPGamePlayGuide guide;
+    internal readonly SPGamePlayGuide guide;
     internal readonly SPGamePlayStore store;
-    private readonly SPGamePlaySkills skills;
+    internal readonly SPGamePlaySkills skills;
+    private readonly SPGamePlayMenu menu;
+    private readonly SPGamePlayStages stages;
+
+    public const string SETTING_BUTTON = SPGamePlayMenu.SETTING_BUTTON;
+    public const string ACHIEVEMENT_BUTTON = SPGamePlayMenu.ACHIEVEMENT_BUTTON;
+    public const string DAILY_QUEST_BUTTON = SPGamePlayMenu.DAILY_QUEST_BUTTON;
+    public const string SYMBOL_INFO_BUTTON = SPGamePlayMenu.SYMBOL_INFO_BUTTON;
+    public const string SCORE_BUTTON = SPGamePlayMenu.SCORE_BUTTON;
+    public const int TEXT_ALL_STAGES_CLEARED = SPGamePlayStages.TEXT_ALL_STAGES_CLEARED;
+    public const int TEXT_REACHED_LAST_SYMBOL = SPGamePlayStages.TEXT_REACHED_LAST_SYMBOL;
+    public const int TEXT_SAVED_BOARD_LOST = SPGamePlayStages.TEXT_SAVED_BOARD_LOST;
+    public const int TUTORIAL_TARGET_SYMBOL = SPGamePlayStages.TUTORIAL_TARGET_SYMBOL;
 
     public const string INPUT_BLOCKER = SPGamePlaySkills.INPUT_BLOCKER;
     public const string ITEM_BUTTON_FORMAT = SPGamePlaySkills.ITEM_BUTTON_FORMAT;
@@ -67,7 +79,18 @@ public sealed partial class SPSceneGamePlay : CLSceneContext
         guide = new SPGamePlayGuide(this);
         store = new SPGamePlayStore(this);
         skills = new SPGamePlaySkills(this);
+        menu = new SPGamePlayMenu(this);
+        stages = new SPGamePlayStages(this);
     }
+
+    /// <summary>The stage's target is the biggest symbol; never on the last stage, which plays on without one.</summary>
+    public bool IsCurrentStageCleared() => stages.IsCurrentStageCleared();
+
+    /// <summary>Freezes the board and opens the stage clear; after the last stage, a notice instead.</summary>
+    public void GotoNextStage() => stages.GotoNextStage();
+
+    internal void ShowNotice(int key) => popupManager.PushPopup<SPDialogPopup>().SetNoticePopup(LM.Get(key) ?? string.Empty, null);
+
 
     public void InitializeSkill() => skills.Initialize();
     public void UpdateItemBtnStatus() => skills.UpdateItemBtnStatus();
@@ -102,14 +125,14 @@ public sealed partial class SPSceneGamePlay : CLSceneContext
         LoadDefaultView();
         skills.Initialize();
         _ = LM.Instance ?? throw new InvalidOperationException("No text table for the game-play scene");
-        board.gameEventObserver = OnBoardMessage;
-        InitializeMenuButtons();
+        board.gameEventObserver = stages.OnBoardMessage;
+        menu.InitializeButtons();
         store.InitializeButtons();
         hud.Initialize();
         store.InitializeAdvertising();
         userData.GetMaxScoreNotifier().Subscribe(score => GPGSService.Instance?.PostScore(score.current)).AddTo(disposables);
         audioManager.PlayRandGameplayBGM();
-        StartBoardGame();
+        stages.StartBoardGame();
         store.RegisterPurchaseHandlers();
         isInitialized = true;
     }
@@ -130,8 +153,8 @@ public sealed partial class SPSceneGamePlay : CLSceneContext
             beforeBGMEnabled = userData.isBGMEnabled;
             audioManager.SetBGMVolume(beforeBGMEnabled ? 1f : 0f);
         }
-        NavigateScreen();
-        if (World.Current.Input.TakeBack() && !OnBackKeyReleased()) return;
+        menu.NavigateScreen();
+        if (World.Current.Input.TakeBack() && !menu.OnBackKeyReleased()) return;
         userData.dailyQuest.CheckDateAndUpdate();
         // Today's quests end at midnight.
         World.Current.ReportChangeIn(SPDailyCountdown.RemainingSeconds(GameClock.Now));
@@ -140,7 +163,7 @@ public sealed partial class SPSceneGamePlay : CLSceneContext
     public override void Dispose()
     {
         store.UnregisterPurchaseHandlers();
-        if (board.gameEventObserver == (Action<string>)OnBoardMessage) board.gameEventObserver = null;
+        if (board.gameEventObserver == (Action<string>)stages.OnBoardMessage) board.gameEventObserver = null;
         disposables.Dispose();
         skills.Dispose();
         base.Dispose();

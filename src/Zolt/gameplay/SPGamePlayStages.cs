@@ -3,9 +3,11 @@ using Zolt.Engine;
 
 namespace Zolt;
 
-// The board's game and stage progression: starting or restoring the game, the board's messages,
-// whether the stage is cleared and moving on.
-public sealed partial class SPSceneGamePlay
+/// <summary>
+/// The game-play scene's game and stage progression: starting or restoring the board's game, the
+/// board's messages, whether the stage is cleared and moving on.
+/// </summary>
+public sealed class SPGamePlayStages(SPSceneGamePlay scene)
 {
     public const int TEXT_ALL_STAGES_CLEARED = 500001;
     public const int TEXT_REACHED_LAST_SYMBOL = 500002;
@@ -13,14 +15,18 @@ public sealed partial class SPSceneGamePlay
     /// <summary>The first game has no stage entry; it is cleared by this symbol.</summary>
     public const int TUTORIAL_TARGET_SYMBOL = 2;
 
-    private void StartBoardGame()
+    private SPUserData userData => scene.userData;
+    private SPBoardDefine board => scene.board;
+    private CLPopupManager popupManager => scene.popupManager;
+
+    public void StartBoardGame()
     {
-        if (IsTutorial && !IsGuidedGameWonInSave())
+        if (scene.IsTutorial && !IsGuidedGameWonInSave())
         {
-            guide.Initialize();
+            scene.guide.Initialize();
             board.tutorialStep = 0;
             board.StartTutorialGame();
-            guide.Show(0);
+            scene.guide.Show(0);
             return;
         }
         if (!RestoreSavedGame()) return;
@@ -58,12 +64,12 @@ public sealed partial class SPSceneGamePlay
         {
             Log.Error(string.Format("Cannot get saved data for stage {0}; starting it anew", userData.currentStage));
             board.RestartGame(-1);
-            ShowNotice(TEXT_SAVED_BOARD_LOST);
+            scene.ShowNotice(TEXT_SAVED_BOARD_LOST);
             return false;
         }
     }
 
-    private void OnBoardMessage(string message)
+    public void OnBoardMessage(string message)
     {
         switch (message)
         {
@@ -71,7 +77,7 @@ public sealed partial class SPSceneGamePlay
                 OnActionFinished();
                 break;
             case SPBoardDefine.MSG_REACHED_LAST_SYMBOL:
-                ShowNotice(TEXT_REACHED_LAST_SYMBOL);
+                scene.ShowNotice(TEXT_REACHED_LAST_SYMBOL);
                 break;
             case SPBoardDefine.MSG_CANNOT_MOVE_ANYWHERE:
                 OpenGameOverWarning();
@@ -84,14 +90,14 @@ public sealed partial class SPSceneGamePlay
         if (board.tutorialStep == 0)
         {
             board.tutorialStep = -1;
-            guide.Show(2);
+            scene.guide.Show(2);
             return;
         }
         if (IsClearedNow()) GotoNextStage();
     }
 
     /// <summary>The first game has no stage entry: a 2 as the biggest food clears it.</summary>
-    private bool IsClearedNow() => IsTutorial ? board.BiggestSymbol == TUTORIAL_TARGET_SYMBOL : IsCurrentStageCleared();
+    private bool IsClearedNow() => scene.IsTutorial ? board.BiggestSymbol == TUTORIAL_TARGET_SYMBOL : IsCurrentStageCleared();
 
     /// <summary>The stage's target is the biggest symbol; never on the last stage, which plays on without one.</summary>
     public bool IsCurrentStageCleared()
@@ -109,11 +115,11 @@ public sealed partial class SPSceneGamePlay
         if (userData.currentStage + 1 < board.stageDataArr.Length)
         {
             board.shouldProcessInput = false;
-            if (board.IsMergeShowing) StartCoroutine(OpenStageClearAfterMerge());
+            if (board.IsMergeShowing) scene.StartCoroutine(OpenStageClearAfterMerge());
             else OpenStageClear();
             return;
         }
-        ShowNotice(TEXT_ALL_STAGES_CLEARED);
+        scene.ShowNotice(TEXT_ALL_STAGES_CLEARED);
     }
 
     /// <summary>The merge that reached the goal is seen to its end before the popup covers the board.</summary>
@@ -128,6 +134,4 @@ public sealed partial class SPSceneGamePlay
         popupManager.PushPopup<SPStageClearPopup>().Init(() => popupManager.PushPopup<SPStageResultPopup>());
 
     private void OpenGameOverWarning() => popupManager.PushPopup<SPGameOverWarningPopup>();
-
-    internal void ShowNotice(int key) => popupManager.PushPopup<SPDialogPopup>().SetNoticePopup(LM.Get(key) ?? string.Empty, null);
 }

@@ -3,9 +3,11 @@ using Zolt.Engine;
 
 namespace Zolt;
 
-// The menu buttons around the board, the keyboard and pad focus with no popup open, and the back
-// key. Outside the first game each button plays the click and opens its popup.
-public sealed partial class SPSceneGamePlay
+/// <summary>
+/// The game-play scene's menu buttons around the board, the keyboard and pad focus with no popup open,
+/// and the back key. Outside the first game each button plays the click and opens its popup.
+/// </summary>
+public sealed class SPGamePlayMenu(SPSceneGamePlay scene)
 {
     public const string SETTING_BUTTON = "Setting";
     public const string ACHIEVEMENT_BUTTON = "Achievement";
@@ -16,48 +18,51 @@ public sealed partial class SPSceneGamePlay
     /// <summary>The leave-game popup while it is open.</summary>
     private CLSceneContext? offPopup;
 
-    private void InitializeMenuButtons()
+    private SPBoardDefine board => scene.board;
+    private CLPopupManager popupManager => scene.popupManager;
+
+    public void InitializeButtons()
     {
-        var view = View!;
-        view.CLOnPointerClickAsObservable(SETTING_BUTTON).Subscribe(_ => OnSettingClicked()).AddTo(disposables);
-        view.CLOnPointerClickAsObservable(ACHIEVEMENT_BUTTON).Subscribe(_ => OnAchievementClicked()).AddTo(disposables);
-        view.CLOnPointerClickAsObservable(DAILY_QUEST_BUTTON).Subscribe(_ => OnDailyQuestClicked()).AddTo(disposables);
-        view.CLOnPointerClickAsObservable(SYMBOL_INFO_BUTTON).Subscribe(_ => OnSymbolInfoClicked()).AddTo(disposables);
-        view.CLOnPointerClickAsObservable(SCORE_BUTTON).Subscribe(_ => OnScoreClicked()).AddTo(disposables);
+        var view = scene.View!;
+        view.CLOnPointerClickAsObservable(SETTING_BUTTON).Subscribe(_ => OnSettingClicked()).AddTo(scene.disposables);
+        view.CLOnPointerClickAsObservable(ACHIEVEMENT_BUTTON).Subscribe(_ => OnAchievementClicked()).AddTo(scene.disposables);
+        view.CLOnPointerClickAsObservable(DAILY_QUEST_BUTTON).Subscribe(_ => OnDailyQuestClicked()).AddTo(scene.disposables);
+        view.CLOnPointerClickAsObservable(SYMBOL_INFO_BUTTON).Subscribe(_ => OnSymbolInfoClicked()).AddTo(scene.disposables);
+        view.CLOnPointerClickAsObservable(SCORE_BUTTON).Subscribe(_ => OnScoreClicked()).AddTo(scene.disposables);
     }
 
     private void OnSettingClicked()
     {
-        if (IsTutorial) return;
-        audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
+        if (scene.IsTutorial) return;
+        scene.audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
         popupManager.PushPopup<SPSettingPopup>();
     }
 
     private void OnAchievementClicked()
     {
-        if (IsTutorial) return;
-        audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
+        if (scene.IsTutorial) return;
+        scene.audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
         popupManager.PushPopup<SPAchievementPopup>();
     }
 
     private void OnDailyQuestClicked()
     {
-        if (IsTutorial) return;
-        audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
+        if (scene.IsTutorial) return;
+        scene.audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
         popupManager.PushPopup<SPDailyQuestPopup>();
     }
 
     private void OnSymbolInfoClicked()
     {
-        if (IsTutorial) return;
-        audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
+        if (scene.IsTutorial) return;
+        scene.audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
         popupManager.PushPopup<SPSymbolInfoPopup>();
     }
 
     private void OnScoreClicked()
     {
-        if (IsTutorial) return;
-        audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
+        if (scene.IsTutorial) return;
+        scene.audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
         GPGSService.Instance?.ShowLeaderboard(GPGSIds.leaderboard);
     }
 
@@ -66,16 +71,16 @@ public sealed partial class SPSceneGamePlay
     /// button first, so Enter or A turns it), else the cell cursor of an open skill choice, else the
     /// buttons around the board, reached by Tab and the shoulder buttons while the arrows move the board.
     /// </summary>
-    private void NavigateScreen()
+    public void NavigateScreen()
     {
         if (popupManager.Top != null) return;
-        if (guide.Navigate()) return;
+        if (scene.guide.Navigate()) return;
         if (board.usingSkillIdx != -1 && board.symbolRootTrans != null)
         {
             CLPadPress.Navigate(board.symbolRootTrans, null);
             return;
         }
-        CLPadPress.Navigate(View!.Trans, null, arrows: false);
+        CLPadPress.Navigate(scene.View!.Trans, null, arrows: false);
     }
 
     /// <summary>
@@ -83,7 +88,7 @@ public sealed partial class SPSceneGamePlay
     /// closes when it closes on back; else an open skill choice is cancelled; else the question to
     /// leave opens. False ends this frame's update (the leave-game popup is already open).
     /// </summary>
-    private bool OnBackKeyReleased()
+    public bool OnBackKeyReleased()
     {
         var focus = World.Current.Focus;
         if (focus.TextField != null)
@@ -98,7 +103,7 @@ public sealed partial class SPSceneGamePlay
         if (top != null && top.CloseOnBackKey()) return true;
         if (top == null && board.usingSkillIdx != -1)
         {
-            skills.CancelSkillChoice();
+            scene.skills.CancelSkillChoice();
             return true;
         }
         offPopup = OpenLeaveGame();
