@@ -33,6 +33,9 @@ public partial class SPBoardDefine
     /// <summary>True when the board the alignment would make lets some swipe move.</summary>
     public bool AlignLeavesAMove => !IsNoMovePossible(AlignedGrid(symbolArr));
 
+    /// <summary>A drag becomes a move once it has travelled more than this many canvas units.</summary>
+    public const float SWIPE_THRESHOLD = SPBoardSwipeReader.SWIPE_THRESHOLD;
+
     // Item counters spent by the skills.
     public const int ITEM_REMOVE_UPGRADE = SPBoardSkills.ITEM_REMOVE_UPGRADE;
     public const int ITEM_SWITCH = SPBoardSkills.ITEM_SWITCH;

@@ -68,9 +68,6 @@ public partial class SPBoardDefine : Component
     private readonly SPBoardCheats cheats;
     private readonly SPBoardTurn turn;
 
-    /// <summary>A drag becomes a move once it has travelled more than this many canvas units.</summary>
-    public const float SWIPE_THRESHOLD = SPBoardSwipeReader.SWIPE_THRESHOLD;
-
     internal int[,] symbolArr;
     internal readonly Dictionary<InputType, List<List<IntVector2>>> dirPreset;
     internal GameState curState = GameState.WaitingForInput;
