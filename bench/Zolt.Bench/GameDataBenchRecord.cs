@@ -23,6 +23,8 @@ public sealed class GameDataBenchRecord : GDDataBase
         isLinkNeeded = true;
     }
 
+    public override IReadOnlyList<string> LinkFields => ["previous"];
+
     public override void LoadReferences(GDManager manager, XElement xml) =>
         previous = xml.GetRefFromAttrib<GameDataBenchRecord>(manager, "previous");
 }

@@ -38,4 +38,11 @@ public abstract class GDDataBase
     public virtual void LoadReferences(GDManager manager, XElement xml)
     {
     }
+
+    /// <summary>
+    /// The fields <see cref="LoadReferences"/> reads, or null for all of them. Named, the element
+    /// it gets holds the record's attributes and only these fields, so far less is kept between
+    /// the passes. Asked once per class.
+    /// </summary>
+    public virtual IReadOnlyList<string>? LinkFields => null;
 }

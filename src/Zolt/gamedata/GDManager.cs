@@ -81,7 +81,7 @@ public sealed partial class GDManager
         {
             var content = root.Element("contentDic") ?? throw new GDDataException("The document has no contentDic");
             using var records = content.Elements().GetEnumerator();
-            LoadRecords(instCreator, () => records.MoveNext() ? records.Current : null, static xml => xml, 0, null);
+            LoadRecords(instCreator, () => records.MoveNext() ? records.Current : null, static (xml, _) => xml, 0, null);
         });
 
     private void Guarded(GDLoadingAsync? progress, Action load)
@@ -121,9 +121,10 @@ public sealed partial class GDManager
     /// <paramref name="keep"/> makes of its element for the second pass (its element, or a small
     /// copy to build it again from); every other record's element is garbage at once.
     /// </summary>
-    private void LoadRecords(IGDInstCreator instCreator, Func<XElement?> next, Func<XElement, object> keep, int n, GDLoadingAsync? progress)
+    private void LoadRecords(IGDInstCreator instCreator, Func<XElement?> next, Func<XElement, IReadOnlyList<string>?, object> keep, int n, GDLoadingAsync? progress)
     {
         var links = new List<(GDDataBase, object)>();
+        var linkFields = new Dictionary<Type, IReadOnlyList<string>?>();
         var i = 0;
         while (next() is { } xml)
         {
@@ -131,7 +132,7 @@ public sealed partial class GDManager
             try
             {
                 var record = Register(instCreator, xml, out var isLinkNeeded);
-                if (isLinkNeeded) links.Add((record, keep(xml)));
+                if (isLinkNeeded) links.Add((record, keep(xml, LinkFieldsOf(record, linkFields))));
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -154,6 +155,14 @@ public sealed partial class GDManager
         cachedListDic.Clear();
         Report(progress, 2f / 3f, STATE_PREPARING);
         foreach (var prepare in PrepareFunctionList) prepare();
+    }
+
+    // Asked once per class: every record of a class links the same fields.
+    private static IReadOnlyList<string>? LinkFieldsOf(GDDataBase record, Dictionary<Type, IReadOnlyList<string>?> known)
+    {
+        var type = record.GetType();
+        if (!known.TryGetValue(type, out var fields)) known[type] = fields = record.LinkFields;
+        return fields;
     }
 
     private GDDataBase Register(IGDInstCreator instCreator, XElement xml, out bool isLinkNeeded)

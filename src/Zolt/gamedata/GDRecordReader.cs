@@ -31,6 +31,15 @@ internal sealed class GDRecordReader : IDisposable
     private readonly List<object> shape = new();
     private readonly StringBuilder values = new();
     private readonly GDShapeTable shapes = new();
+    // Where the record's attributes end and each field starts and ends, in shape and values, so a copy can hold a few fields only.
+    private int headShape;
+    private int headValues;
+    private readonly List<(XName Name, int Shape, int Values, int ShapeEnd, int ValuesEnd)> fields = new();
+    private readonly List<object> someShape = new();
+    private readonly StringBuilder someValues = new();
+    // The reader's names are atomized, so one name is the same string every time it comes.
+    private const int MAX_CACHED_NAMES = 4096;
+    private readonly Dictionary<string, XName> plainNames = new(ReferenceEqualityComparer.Instance);
 
     public GDRecordReader(string xmlString, long maxChars, GDXmlLimits limits)
     {
@@ -55,6 +64,31 @@ internal sealed class GDRecordReader : IDisposable
 
     /// <summary>A small copy of the record last returned, from which its element can be built again.</summary>
     public object Keep(XElement record) => new GDRecordCopy(record.Name, shapes.Share(shape), values.ToString());
+
+    /// <summary>A copy with the record's attributes and only the named fields, or with everything when <paramref name="only"/> is null.</summary>
+    public object Keep(XElement record, IReadOnlyList<string>? only)
+    {
+        if (only == null) return Keep(record);
+        someShape.Clear();
+        someValues.Clear();
+        for (var i = 0; i < headShape; i++) someShape.Add(shape[i]);
+        someValues.Append(values, 0, headValues);
+        foreach (var field in fields)
+        {
+            if (field.Name.Namespace != XNamespace.None || !Contains(only, field.Name.LocalName)) continue;
+            for (var i = field.Shape; i < field.ShapeEnd; i++) someShape.Add(shape[i]);
+            someValues.Append(values, field.Values, field.ValuesEnd - field.Values);
+        }
+        someShape.Add(GDRecordCopy.END);
+        return new GDRecordCopy(record.Name, shapes.Share(someShape), someValues.ToString());
+    }
+
+    private static bool Contains(IReadOnlyList<string> names, string name)
+    {
+        for (var i = 0; i < names.Count; i++)
+            if (names[i] == name) return true;
+        return false;
+    }
 
     private bool Next(bool build)
     {
@@ -89,7 +123,10 @@ internal sealed class GDRecordReader : IDisposable
     {
         shape.Clear();
         values.Clear();
+        fields.Clear();
         var record = NewElement(build, true);
+        headShape = shape.Count;
+        headValues = values.Length;
         if (reader.IsEmptyElement)
         {
             shape.Add(GDRecordCopy.END);
@@ -104,10 +141,16 @@ internal sealed class GDRecordReader : IDisposable
                 case XmlNodeType.Element:
                     CheckElement();
                     FlushText(current);
+                    var isField = reader.Depth == start + 1;
+                    if (isField) fields.Add((NameOf(reader.NamespaceURI, reader.LocalName), shape.Count, values.Length, 0, 0));
                     var child = NewElement(build, false);
                     current?.Add(child);
                     if (!reader.IsEmptyElement) current = child;
-                    else shape.Add(GDRecordCopy.END);
+                    else
+                    {
+                        shape.Add(GDRecordCopy.END);
+                        if (isField) EndField();
+                    }
                     break;
                 case XmlNodeType.EndElement:
                     FlushText(current);
@@ -120,6 +163,7 @@ internal sealed class GDRecordReader : IDisposable
                     }
                     shape.Add(GDRecordCopy.END);
                     if (reader.Depth == start) return record;
+                    if (reader.Depth == start + 1) EndField();
                     current = current?.Parent;
                     break;
                 case XmlNodeType.Text:
@@ -141,6 +185,8 @@ internal sealed class GDRecordReader : IDisposable
         }
         return record;
     }
+
+    private void EndField() => fields[^1] = fields[^1] with { ShapeEnd = shape.Count, ValuesEnd = values.Length };
 
     private void AddText(string piece)
     {
@@ -236,8 +282,14 @@ internal sealed class GDRecordReader : IDisposable
         recordId = value;
     }
 
-    private static XName NameOf(string ns, string localName) =>
-        ns.Length == 0 ? XNamespace.None.GetName(localName) : XNamespace.Get(ns).GetName(localName);
+    private XName NameOf(string ns, string localName)
+    {
+        if (ns.Length > 0) return XNamespace.Get(ns).GetName(localName);
+        if (plainNames.TryGetValue(localName, out var name)) return name;
+        name = XNamespace.None.GetName(localName);
+        if (plainNames.Count < MAX_CACHED_NAMES) plainNames[localName] = name;
+        return name;
+    }
 
     private void CheckElement()
     {

@@ -21,6 +21,7 @@ internal sealed class GDTagGuard : TextReader
     private int attributes;
     private int opened; // where a comment or section's mark after "<!" is
     private int tagStart;
+    private int plainUntil;
 
     public GDTagGuard(string text, int maxAttributes)
     {
@@ -51,6 +52,7 @@ internal sealed class GDTagGuard : TextReader
         var stop = Math.Min(end, at + buffer.Length);
         while (at < stop)
         {
+            if (lex == Lex.Text && at >= plainUntil && SkipPlain(stop)) continue;
             // Jump to the next character that can change the state; the rest is passed over whole.
             var next = lex is Lex.Open or Lex.Bang ? 0 : text.AsSpan(at, stop - at).IndexOfAny(Stops(lex));
             if (next < 0)
@@ -65,6 +67,37 @@ internal sealed class GDTagGuard : TextReader
         }
         text.AsSpan(start, at - start).CopyTo(buffer);
         return at - start;
+    }
+
+    // Widest stretch of plain markup passed over in one step: a data set's tags have a few '=' in it.
+    private const int PLAIN_WINDOW = 1024;
+    private const int SMALLEST_WINDOW = 64;
+
+    /// <summary>
+    /// From text up to the last '&lt;' of the next stretch, in one step when the stretch holds no comment,
+    /// section, instruction or declaration and no more '=' than a tag may have attributes: then no
+    /// start tag in it can be past the limit (a value cannot hold a '&lt;', so each tag ends before the next).
+    /// </summary>
+    private bool SkipPlain(int stop)
+    {
+        for (var width = PLAIN_WINDOW; width >= SMALLEST_WINDOW; width /= 2)
+        {
+            var window = text.AsSpan(at, Math.Min(width, stop - at));
+            var last = window.LastIndexOf('<');
+            if (last < 0)
+            {
+                at += window.Length;
+                return true;
+            }
+            var plain = window[..last];
+            if (plain.Contains("<!", StringComparison.Ordinal) || plain.Contains("<?", StringComparison.Ordinal)) break;
+            if (plain.Count('=') > maxAttributes) continue;
+            at += last;
+            return last > 0;
+        }
+        // Not plain: character by character up to there, without looking again.
+        plainUntil = Math.Min(stop, at + PLAIN_WINDOW);
+        return false;
     }
 
     private static readonly SearchValues<char> textStops = SearchValues.Create("<");

@@ -169,4 +169,32 @@ public sealed class GDHostileXmlTests
         var e = Assert.Throws<GDDataException>(() => new GDManager().LoadFromXml(new SampleCreator(), "<GameData>\n<contentDic>\n<Sword></Axe>"));
         Assert.StartsWith("The document is refused at line 3: ", e.Message);
     }
+
+    /// <summary>The guard passes plain stretches of markup whole; what it must still look into, character by character.</summary>
+    public static TheoryData<string, string> NotWide => new()
+    {
+        { "'=' in texts", SampleDocument.Wrap(RECORD + "<title>" + string.Concat(Enumerable.Repeat("a=b ", 400)) + "</title></Sword>") },
+        { "a wide tag in a comment", SampleDocument.Wrap("<!-- <Sword" + Attributes(40, " a{0}=\"x\"") + "/> -->" + RECORD + "</Sword>") },
+        { "a wide tag in a section", SampleDocument.Wrap(RECORD + "<title><![CDATA[<b" + Attributes(40, " a{0}='x'") + ">]]></title></Sword>") },
+        { "many attributes over many tags", SampleDocument.Wrap(string.Concat(Enumerable.Range(1, 300).Select(i =>
+            "<W" + i + " id=\"" + i + "\" isStruct=\"False\" schemeTypeID=\"2\"" + Attributes(20, " a{0}='1'") + "/>"))) },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotWide))]
+    public void Documents_with_many_attributes_only_in_all_load(string what, string xml)
+    {
+        var manager = new GDManager();
+        manager.LoadFromXml(new SampleCreator(), xml);
+        Assert.True(manager.IsLoaded, what);
+    }
+
+    [Fact]
+    public void A_wide_tag_after_a_long_plain_stretch_is_refused_at_its_line()
+    {
+        var plain = string.Concat(Enumerable.Range(1, 2000).Select(i => "<W" + i + " id=\"" + i + "\" isStruct=\"False\" schemeTypeID=\"2\"><power>1</power></W" + i + ">\n"));
+        var xml = SampleDocument.Wrap(plain + "<Wide" + Attributes(33, " a{0}=\"x\"") + "/>");
+        var e = Assert.Throws<GDDataException>(() => new GDManager().LoadFromXml(new SampleCreator(), xml));
+        Assert.StartsWith("The document is refused at line 2001: <Wide> has more attributes than the limit of 32", e.Message);
+    }
 }

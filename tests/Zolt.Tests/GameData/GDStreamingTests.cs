@@ -90,4 +90,24 @@ public sealed class GDStreamingTests
         }
         Assert.Null(reader.Next());
     }
+
+    [Fact]
+    public void A_record_naming_its_link_fields_is_linked_from_its_attributes_and_those_fields_only()
+    {
+        var xml = SampleDocument.Wrap("""
+            <Sword id="10" isStruct="False" schemeTypeID="2"><power>7</power></Sword>
+            <Axe id="11" isStruct="False" schemeTypeID="2"><power>9</power></Axe>
+            <Boss id="5" isStruct="False" schemeTypeID="1" xmlns:x="urn:x">
+              <title>Big</title><weapon>10</weapon><x:weapon>99</x:weapon><notes><weapon>3</weapon></notes><arsenal><r>11</r><r>10</r></arsenal>
+            </Boss>
+            """);
+        var manager = new GDManager();
+        manager.LoadFromXml(new SampleLeaderCreator(), xml);
+        var boss = manager.GetByID<SampleLeader>(5);
+        Assert.Equal(
+            """<Boss id="5" isStruct="False" schemeTypeID="1" xmlns:x="urn:x"><weapon>10</weapon><arsenal><r>11</r><r>10</r></arsenal></Boss>""",
+            boss.linkedElement);
+        Assert.Equal(("Big", "Sword"), (boss.title, boss.weapon!.key));
+        Assert.Equal(new[] { "Axe", "Sword" }, boss.arsenal.Select(w => w.key));
+    }
 }
