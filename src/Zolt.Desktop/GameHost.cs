@@ -20,7 +20,7 @@ public static class GameHost
         if (device.IsHeadless)
         {
             // In UTC, not the machine's zone: a headless run's midnight (the daily quests) is the same everywhere.
-            GameClock.Provider = new FrameClock(HEADLESS_START, TimeZoneInfo.Utc);
+            world.Clock = new FrameClock(HEADLESS_START, TimeZoneInfo.Utc);
             if (options.DataDir != null) dataDir = Zolt.DataDirectory.ResolveAndCreate(options.DataDir);
             else
             {
@@ -31,7 +31,7 @@ public static class GameHost
         }
         else
         {
-            GameClock.Provider = TimeProvider.System;
+            world.Clock = TimeProvider.System;
             dataDir = Zolt.DataDirectory.ResolveAndCreate(options.DataDir);
         }
         // Before anything reads or writes the folder: a second copy must not touch the first's saves.
@@ -57,7 +57,7 @@ public static class GameHost
             throw;
         }
         // Only the window has a system clipboard; a headless run keeps a private one.
-        Zolt.Engine.Platform.PlatformServices.Clipboard = device.IsHeadless
+        world.Clipboard = device.IsHeadless
             ? new Zolt.Engine.Platform.MemoryClipboard()
             : new Zolt.Desktop.Raylib.RaylibClipboard();
         return runner;
