@@ -1,2 +1,2 @@
-// The engine keeps one running world and the game keeps static single instances, so tests run one at a time.
+// The game still keeps static single instances and hooks (see MutableStaticTests), so tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
