@@ -22,14 +22,12 @@ public class MutableStaticTests
     };
 
     /// <summary>
-    /// Still process-wide: the game's single instances, the hooks tests swap, and the game's flags.
+    /// Still process-wide: the hooks tests swap and the damaged-file notices.
     /// Each is to move into the world; none may be added. Until then the tests run one at a time.
     /// </summary>
     private static readonly string[] NOT_YET_PER_WORLD =
     [
-        "Zolt.AdMobManager.instance", "Zolt.GPGSService.singleton", "Zolt.LM.inst", "Zolt.LM.destroyedIn",
-        "Zolt.PurchaseManager.singleton", "Zolt.SPAchievementData.instance", "Zolt.SPNativeShare.<Instance>k__BackingField",
-        "Zolt.DamagedFiles.anyUntold", "Zolt.DesktopServiceScreen.open", "Zolt.SPSceneGamePlay.shopInitializedWith",
+        "Zolt.DamagedFiles.anyUntold",
         "Zolt.AtomicFile.<MoveEntry>k__BackingField", "Zolt.CouponServices.<Create>k__BackingField",
         "Zolt.NativeBridges.<Create>k__BackingField", "Zolt.ShareSheets.<Create>k__BackingField",
         "Zolt.SocialSdks.<Create>k__BackingField", "Zolt.ServiceSdks.<CreateAdvertising>k__BackingField",
