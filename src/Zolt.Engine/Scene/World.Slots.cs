@@ -5,6 +5,15 @@ public sealed partial class World
     // Read from other threads too (a loader noting a damaged file), so every access takes the lock.
     private readonly Dictionary<object, object> slots = new();
 
+    private void InheritSlots(World previous)
+    {
+        lock (previous.slots)
+        {
+            foreach (var (key, value) in previous.slots)
+                if (key is IInheritedSlot slot && slot.Inherit(value) is { } copy) slots[key] = copy;
+        }
+    }
+
     internal object? GetSlot(object key)
     {
         lock (slots) return slots.GetValueOrDefault(key);

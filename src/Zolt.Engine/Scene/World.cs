@@ -40,6 +40,7 @@ public sealed partial class World
             Clock = previous.Clock;
             Clipboard = previous.Clipboard;
             Random = previous.Random;
+            InheritSlots(previous);
         }
         current = this;
         mainThread = Thread.CurrentThread;

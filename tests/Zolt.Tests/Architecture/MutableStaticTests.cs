@@ -25,17 +25,7 @@ public class MutableStaticTests
     /// Still process-wide: the hooks tests swap and the damaged-file notices.
     /// Each is to move into the world; none may be added. Until then the tests run one at a time.
     /// </summary>
-    private static readonly string[] NOT_YET_PER_WORLD =
-    [
-        "Zolt.DamagedFiles.anyUntold",
-        "Zolt.AtomicFile.<MoveEntry>k__BackingField", "Zolt.CouponServices.<Create>k__BackingField",
-        "Zolt.NativeBridges.<Create>k__BackingField", "Zolt.ShareSheets.<Create>k__BackingField",
-        "Zolt.SocialSdks.<Create>k__BackingField", "Zolt.ServiceSdks.<CreateAdvertising>k__BackingField",
-        "Zolt.ServiceSdks.<CreateAttribution>k__BackingField", "Zolt.ServiceSdks.<CreateGameServices>k__BackingField",
-        "Zolt.ServiceSdks.<CreateStore>k__BackingField", "Zolt.SPMissionAssets.<TextSource>k__BackingField",
-        "Zolt.SPSaveFile.<ReadBytes>k__BackingField", "Zolt.SPSaveFileWriter.<WriteFile>k__BackingField",
-        "Zolt.SPSymbolAchievements.<Reporter>k__BackingField",
-    ];
+    private static readonly string[] NOT_YET_PER_WORLD = [];
 
     [Fact]
     public void No_new_mutable_static_field()
