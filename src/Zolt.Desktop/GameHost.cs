@@ -10,9 +10,12 @@ public static class GameHost
     /// <summary>The date a headless run's clock starts at unless a test sets its own.</summary>
     public static readonly DateTimeOffset HEADLESS_START = new(2026, 12, 23, 9, 0, 0, TimeSpan.Zero);
 
-    public static GameRunner Create(HostOptions options, IHostDevice device, IAudioBackend? audio = null, ITextMeasurer? measurer = null)
+    /// <param name="services">The outside services the game uses (tests pass fakes); the desktop ones by default.</param>
+    public static GameRunner Create(HostOptions options, IHostDevice device, IAudioBackend? audio = null, ITextMeasurer? measurer = null,
+        Zolt.HostServices? services = null)
     {
         var world = new World();
+        services?.InstallIn(world);
         if (audio != null) world.Audio = audio;
         if (measurer != null) world.TextMeasurer = measurer;
         var runner = new GameRunner(world, device, options);
@@ -64,12 +67,12 @@ public static class GameHost
     }
 
     /// <summary>A headless game for tests and scripts: fixed frame time (1/60 s unless given), fake clock.</summary>
-    public static GameRunner StartHeadless(HostOptions? options = null)
+    public static GameRunner StartHeadless(HostOptions? options = null, Zolt.HostServices? services = null)
     {
         options ??= new HostOptions();
         options.Headless = true;
         options.FixedDt ??= 1f / 60f;
-        return Create(options, new HeadlessDevice(options.FixedDt.Value), measurer: headlessMeasurer.Value);
+        return Create(options, new HeadlessDevice(options.FixedDt.Value), measurer: headlessMeasurer.Value, services: services);
     }
 
     // The window's own font metrics, so text wraps and fits headless exactly as it does on screen.

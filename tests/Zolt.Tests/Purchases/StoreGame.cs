@@ -7,9 +7,10 @@ public sealed class StoreGame : IDisposable
 {
     public StoreGame(FakeStoreSdk? store = null, string? dataDir = null, bool offline = false)
     {
-        if (store != null) ServiceSdks.CreateStore = () => store;
         Store = store;
-        Game = new TestGame(dataDir: dataDir, offline: offline);
+        var services = new HostServices();
+        if (store != null) services.CreateStore = () => store;
+        Game = new TestGame(dataDir: dataDir, offline: offline, services: services);
         Game.Frames(2);
     }
 
@@ -29,6 +30,5 @@ public sealed class StoreGame : IDisposable
     {
         SPUserData.FlushSave();
         Game.Dispose();
-        ServiceSdks.Reset();
     }
 }
