@@ -15,7 +15,8 @@ public static class GameHost
         Zolt.HostServices? services = null)
     {
         var world = new World();
-        services?.InstallIn(world);
+        // Its own, never another world's of this thread.
+        (services ?? new Zolt.HostServices()).InstallIn(world);
         if (audio != null) world.Audio = audio;
         if (measurer != null) world.TextMeasurer = measurer;
         var runner = new GameRunner(world, device, options);

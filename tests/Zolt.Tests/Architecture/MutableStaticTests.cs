@@ -13,7 +13,6 @@ public class MutableStaticTests
     private static readonly Dictionary<string, string> ALLOWED = new()
     {
         ["Zolt.Engine.World.current"] = "the calling thread's world, set by the host for the thread that runs it",
-        ["Zolt.Engine.Log.sink"] = "where log lines go, from any thread; the host sets it once",
         ["Zolt.DesktopProfileRecord.warmedUp"] = "the JSON code warmed up once per process; no game state",
         ["Zolt.SPCipher.aesByKey"] = "ciphers derived from the build's fixed keys; the same for every world",
         ["Zolt.SPSaveJsonWriter.buffer"] = "a thread's reused text buffer (thread-static); no state between saves",

@@ -6,6 +6,9 @@ namespace Zolt.Tests.Purchases;
 /// <summary>The shipped catalogue, its tool's format and what happens when it cannot be read.</summary>
 public sealed class ProductCatalogueTests
 {
+    // This thread's world (its settings, mission texts and save writer).
+    private readonly Zolt.Engine.World world = new();
+
     private static readonly string[] SOLD_IDS =
     {
         "item.discard_3", "item.discard_15", "item.change_3", "item.change_15", "item.cleanup_3", "item.cleanup_15",
