@@ -14,9 +14,11 @@ public static class GameHost
     public static GameRunner Create(HostOptions options, IHostDevice device, IAudioBackend? audio = null, ITextMeasurer? measurer = null,
         Zolt.HostServices? services = null)
     {
-        var world = new World();
-        // Its own, never another world's of this thread.
-        (services ?? new Zolt.HostServices()).InstallIn(world);
+        // Nothing of another world of this thread: the host sets every fact of its own.
+        var world = new World(inheritFromThread: false);
+        services ??= new Zolt.HostServices();
+        services.InstallIn(world);
+        if (services.Settings is { } settings) world.Settings = settings;
         if (audio != null) world.Audio = audio;
         if (measurer != null) world.TextMeasurer = measurer;
         var runner = new GameRunner(world, device, options);

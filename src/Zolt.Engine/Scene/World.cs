@@ -15,7 +15,11 @@ public sealed partial class World
     private readonly List<(Node node, double at)> delayedDestroys = new();
     private Thread? mainThread;
 
-    public World()
+    /// <param name="inheritFromThread">
+    /// Whether a world made on a thread that already runs one starts from that one's facts (test
+    /// fixtures set those up first). The hosts' worlds start from nothing but their own.
+    /// </param>
+    public World(bool inheritFromThread = true)
     {
         Root = new Node("") { World = this };
         Root.Rect = new RectLayout
@@ -33,7 +37,7 @@ public sealed partial class World
         TimeProvider = new GameTimeProvider(this);
         // A world made on a thread that already runs one starts from that one's facts (tests set them
         // up before making their world); the host then sets its own.
-        if (current is { } previous)
+        if (inheritFromThread && current is { } previous)
         {
             platform = previous.platform;
             settings = previous.settings;

@@ -4,8 +4,8 @@ namespace Zolt;
 
 /// <summary>
 /// What the host gives one world's game for the outside world: the SDKs' factories, the share sheet,
-/// the coupon service, the native bridge, the mission texts and how save files are read, written
-/// and moved aside. The desktop stand-ins unless a host (a test, the corpus) passes others.
+/// the coupon service, the native bridge, the mission texts, the build's settings and how save
+/// files are read, written and moved aside. The desktop stand-ins unless a host (a test, the corpus) passes others.
 /// </summary>
 public sealed class HostServices
 {
@@ -29,6 +29,8 @@ public sealed class HostServices
     public Func<string, byte[]> ReadSave { get; set; } = AtomicFile.ReadRegular;
     /// <summary>How one queued save text reaches its file (on the writer's thread); false when it did not.</summary>
     public Func<string, string, bool> WriteSave { get; set; } = SPSaveFileWriter.WriteReplacing;
+    /// <summary>The build's settings the world reads; the shipped ones when none are given.</summary>
+    public Zolt.Engine.Resources.BuildSettings? Settings { get; set; }
     /// <summary>How an unreadable entry is renamed aside.</summary>
     public Action<string, string> MoveEntry { get; set; } = AtomicFile.DefaultMoveEntry;
 

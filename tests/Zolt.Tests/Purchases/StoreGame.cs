@@ -1,3 +1,4 @@
+using Zolt.Engine.Resources;
 using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Purchases;
@@ -5,10 +6,10 @@ namespace Zolt.Tests.Purchases;
 /// <summary>A booted game whose store is <see cref="FakeStoreSdk"/> (or the sandbox when none is given).</summary>
 public sealed class StoreGame : IDisposable
 {
-    public StoreGame(FakeStoreSdk? store = null, string? dataDir = null, bool offline = false)
+    public StoreGame(FakeStoreSdk? store = null, string? dataDir = null, bool offline = false, BuildSettings? settings = null)
     {
         Store = store;
-        var services = new HostServices();
+        var services = new HostServices { Settings = settings };
         if (store != null) services.CreateStore = () => store;
         Game = new TestGame(dataDir: dataDir, offline: offline, services: services);
         Game.Frames(2);
