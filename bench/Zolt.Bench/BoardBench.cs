@@ -43,7 +43,8 @@ public class BoardBench
     {
         dataDir = Path.Combine(Path.GetTempPath(), "zolt-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
-        PlatformServices.Current = new BenchPlatform(dataDir);
+        // This thread's world: the board's saves and random.
+        _ = new World { Platform = new BenchPlatform(dataDir) };
         GameRandom.Seed(1);
         var userData = new SPUserData { itemCnt = [3, 3, 3] };
         userData.unlockedSymbolHash.Add(0);

@@ -84,7 +84,8 @@ public static class IdleCpuBench
     private static string Prepare(Screen screen, bool music)
     {
         var dataDir = Directory.CreateTempSubdirectory("zolt-bench-").FullName;
-        PlatformServices.Current = new DesktopPlatform(dataDir, true, false, () => { });
+        // A world of its own for writing the record the game then starts from.
+        _ = new Zolt.Engine.World { Platform = new DesktopPlatform(dataDir, true, false, () => { }) };
         var record = SPUserData.Load();
         record.isBGMEnabled = music;
         if (screen != Screen.Title)

@@ -21,7 +21,8 @@ public class SaveBench
     {
         dataDir = Path.Combine(Path.GetTempPath(), "zolt-savebench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
-        PlatformServices.Current = new BenchPlatform(dataDir);
+        // This thread's world: the record's saves.
+        _ = new Zolt.Engine.World { Platform = new BenchPlatform(dataDir) };
         data = SPUserData.Load();
         data.currentStage = 12;
         data.currentScore = 123456;

@@ -10,9 +10,15 @@ public static class GameHost
     /// <summary>The date a headless run's clock starts at unless a test sets its own.</summary>
     public static readonly DateTimeOffset HEADLESS_START = new(2026, 12, 23, 9, 0, 0, TimeSpan.Zero);
 
-    public static GameRunner Create(HostOptions options, IHostDevice device, IAudioBackend? audio = null, ITextMeasurer? measurer = null)
+    /// <param name="services">The outside services the game uses (tests pass fakes); the desktop ones by default.</param>
+    public static GameRunner Create(HostOptions options, IHostDevice device, IAudioBackend? audio = null, ITextMeasurer? measurer = null,
+        Zolt.HostServices? services = null)
     {
-        var world = new World();
+        // Nothing of another world of this thread: the host sets every fact of its own.
+        var world = new World(inheritFromThread: false);
+        services ??= new Zolt.HostServices();
+        services.InstallIn(world);
+        if (services.Settings is { } settings) world.Settings = settings;
         if (audio != null) world.Audio = audio;
         if (measurer != null) world.TextMeasurer = measurer;
         var runner = new GameRunner(world, device, options);
@@ -20,7 +26,7 @@ public static class GameHost
         if (device.IsHeadless)
         {
             // In UTC, not the machine's zone: a headless run's midnight (the daily quests) is the same everywhere.
-            GameClock.Provider = new FrameClock(HEADLESS_START, TimeZoneInfo.Utc);
+            world.Clock = new FrameClock(HEADLESS_START, TimeZoneInfo.Utc);
             if (options.DataDir != null) dataDir = Zolt.DataDirectory.ResolveAndCreate(options.DataDir);
             else
             {
@@ -31,7 +37,7 @@ public static class GameHost
         }
         else
         {
-            GameClock.Provider = TimeProvider.System;
+            world.Clock = TimeProvider.System;
             dataDir = Zolt.DataDirectory.ResolveAndCreate(options.DataDir);
         }
         // Before anything reads or writes the folder: a second copy must not touch the first's saves.
@@ -57,19 +63,19 @@ public static class GameHost
             throw;
         }
         // Only the window has a system clipboard; a headless run keeps a private one.
-        Zolt.Engine.Platform.PlatformServices.Clipboard = device.IsHeadless
+        world.Clipboard = device.IsHeadless
             ? new Zolt.Engine.Platform.MemoryClipboard()
             : new Zolt.Desktop.Raylib.RaylibClipboard();
         return runner;
     }
 
     /// <summary>A headless game for tests and scripts: fixed frame time (1/60 s unless given), fake clock.</summary>
-    public static GameRunner StartHeadless(HostOptions? options = null)
+    public static GameRunner StartHeadless(HostOptions? options = null, Zolt.HostServices? services = null)
     {
         options ??= new HostOptions();
         options.Headless = true;
         options.FixedDt ??= 1f / 60f;
-        return Create(options, new HeadlessDevice(options.FixedDt.Value), measurer: headlessMeasurer.Value);
+        return Create(options, new HeadlessDevice(options.FixedDt.Value), measurer: headlessMeasurer.Value, services: services);
     }
 
     // The window's own font metrics, so text wraps and fits headless exactly as it does on screen.

@@ -7,7 +7,10 @@ namespace Zolt.Desktop;
 /// <summary>Parses the command line, builds the host and runs it.</summary>
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Start(args);
+
+    /// <param name="services">The outside services of a headless run (a test's slow disk); the desktop ones by default.</param>
+    public static int Start(string[] args, Zolt.HostServices? services = null)
     {
         MallocArenas.Cap();
         HostOptions options;
@@ -33,7 +36,7 @@ public static class Program
             // A bad data folder is told before a window opens.
             if (!options.Headless) Zolt.DataDirectory.ResolveAndCreate(options.DataDir);
             RaylibDevice? window = null;
-            using var runner = options.Headless ? GameHost.StartHeadless(options) : StartDesktop(options, out window);
+            using var runner = options.Headless ? GameHost.StartHeadless(options, services) : StartDesktop(options, out window);
             // A headless run's own temporary folder goes with it: its log would too (and an open file
             // keeps some systems from removing the folder).
             if (runner.DataFolder != null && (!options.Headless || options.DataDir != null)) log.Open(runner.DataFolder);

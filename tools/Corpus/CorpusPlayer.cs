@@ -41,7 +41,7 @@ public static class CorpusPlayer
     {
         var options = HostOptions.Parse(arguments);
         options.DataDir = dataDir;
-        var runner = GameHost.StartHeadless(options);
+        var runner = GameHost.StartHeadless(options, MachinePins.Services());
         // The writer keeps only the newest text of a file, so which saves reach the disk (and so
         // what the backup holds) would depend on its thread's timing; each frame's land before the next.
         runner.AfterFrame = SPUserData.FlushSave;

@@ -4,8 +4,9 @@ namespace Zolt.Tools.Corpus;
 
 /// <summary>
 /// Holds still what a run would otherwise read from the machine: the language and number format
-/// (the culture), the game-services profile (the user's name) and, through
-/// <see cref="PinnedPlatform"/>, whether a network is up. Undone on dispose.
+/// (the culture), the game-services profile (the user's name, through <see cref="Services"/>, the
+/// host's services for the run) and, through <see cref="PinnedPlatform"/>, whether a network is up.
+/// The culture is undone on dispose.
 /// </summary>
 public sealed class MachinePins : IDisposable
 {
@@ -13,19 +14,19 @@ public sealed class MachinePins : IDisposable
 
     private readonly CultureInfo culture = CultureInfo.CurrentCulture;
     private readonly CultureInfo uiCulture = CultureInfo.CurrentUICulture;
-    private readonly Func<IGameServicesSdk> gameServices = ServiceSdks.CreateGameServices;
 
     public MachinePins()
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
-        ServiceSdks.CreateGameServices = () => new DesktopGameServices { Profile = PROFILE };
     }
+
+    /// <summary>The desktop services, but the game-services profile is always the same player.</summary>
+    public static HostServices Services() => new() { CreateGameServices = () => new DesktopGameServices { Profile = PROFILE } };
 
     public void Dispose()
     {
         CultureInfo.CurrentCulture = culture;
         CultureInfo.CurrentUICulture = uiCulture;
-        ServiceSdks.CreateGameServices = gameServices;
     }
 }

@@ -23,10 +23,13 @@ public sealed class SilentAudio : IAudioBackend
 
     /// <summary>Keeps time for a voice numbered by the caller (a backend that fell back to silence).</summary>
     public void PlayAs(int id, AudioClip clip, bool loop) =>
-        voices[id] = (GameTime.UnscaledTime + Math.Max(clip.Length, 0.01f), loop);
+        voices[id] = (Now + Math.Max(clip.Length, 0.01f), loop);
 
     public void Stop(int voice) => voices.Remove(voice);
     public void SetVolume(int voice, float volume) { }
-    public bool IsPlaying(int voice) => voices.TryGetValue(voice, out var v) && (v.loop || v.end > GameTime.UnscaledTime);
+    public bool IsPlaying(int voice) => voices.TryGetValue(voice, out var v) && (v.loop || v.end > Now);
     public void Update() { }
+
+    // A window's audio opens on its own thread before the world is handed over: its start is time 0.
+    private static double Now => World.HasCurrent ? GameTime.UnscaledTime : 0;
 }

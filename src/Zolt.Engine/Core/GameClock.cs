@@ -1,11 +1,15 @@
 namespace Zolt.Engine;
 
 /// <summary>
-/// Wall-clock dates come from one injectable <see cref="TimeProvider"/> so tests can move the calendar.
+/// Wall-clock dates of the calling thread's world (<see cref="World.Clock"/>), so tests can move the calendar.
 /// </summary>
 public static class GameClock
 {
-    public static TimeProvider Provider { get; set; } = TimeProvider.System;
+    public static TimeProvider Provider
+    {
+        get => World.HasCurrent ? World.Current.Clock : TimeProvider.System;
+        set => World.Current.Clock = value;
+    }
 
     /// <summary>The local date and time, in the provider's local zone.</summary>
     public static DateTime Now => Provider.GetLocalNow().DateTime;

@@ -1,23 +1,29 @@
 namespace Zolt.Engine;
 
-/// <summary>The engine's log: plain lines, three kinds, one sink the host can replace.</summary>
+/// <summary>
+/// The engine's log: plain lines, three kinds, one sink the host can replace. The sink belongs to
+/// the flow that set it and to the threads and tasks it starts from then on (the save writer's), so
+/// two games in one process (tests in parallel) each keep their own lines.
+/// </summary>
 public static class Log
 {
     public enum Kind { Info, Warning, Error }
 
-    private static Action<Kind, string> sink = DefaultSink;
+    private static readonly AsyncLocal<Action<Kind, string>?> sink = new();
+
+    private static Action<Kind, string> Sink => sink.Value ?? DefaultSink;
 
     /// <summary>Replaces where log lines go; returns the previous sink so a test can restore it.</summary>
     public static Action<Kind, string> SetSink(Action<Kind, string> newSink)
     {
-        var old = sink;
-        sink = newSink;
+        var old = Sink;
+        sink.Value = newSink;
         return old;
     }
 
-    public static void Info(string line) => sink(Kind.Info, line);
-    public static void Warning(string line) => sink(Kind.Warning, line);
-    public static void Error(string line) => sink(Kind.Error, line);
+    public static void Info(string line) => Sink(Kind.Info, line);
+    public static void Warning(string line) => Sink(Kind.Warning, line);
+    public static void Error(string line) => Sink(Kind.Error, line);
 
     private static void DefaultSink(Kind kind, string line)
     {

@@ -66,6 +66,8 @@ public sealed class GameRunner : IDisposable
     /// <summary>Runs one frame: device input, queued synthetic input, the world's frame, drawing.</summary>
     public void Frame()
     {
+        // The thread that runs frames is the world's thread.
+        World.MakeCurrent();
         var dt = device.BeginFrame(World.Input);
         if (Options.FixedDt is { } fixedDt) dt = fixedDt;
         if (pendingInput.Count > 0) pendingInput.Dequeue()(World.Input);

@@ -1,18 +1,20 @@
 namespace Zolt.Engine.Platform;
 
-/// <summary>Where game code finds the platform; the host installs the real one at boot.</summary>
+/// <summary>The platform of the calling thread's world (<see cref="World.Platform"/>); the host installs it at boot.</summary>
 public static class PlatformServices
 {
-    private static IPlatform? current;
-
     public static IPlatform Current
     {
-        get => current ?? throw new InvalidOperationException("No platform installed");
-        set => current = value;
+        get => World.HasCurrent ? World.Current.Platform : throw new InvalidOperationException("No platform installed");
+        set => World.Current.Platform = value;
     }
 
-    public static bool IsInstalled => current != null;
+    public static bool IsInstalled => World.HasCurrent && World.Current.HasPlatform;
 
-    /// <summary>The clipboard; a private one until a host with a system clipboard installs its own.</summary>
-    public static IClipboard Clipboard { get; set; } = new MemoryClipboard();
+    /// <summary>The world's clipboard; a private one until a host with a system clipboard installs its own.</summary>
+    public static IClipboard Clipboard
+    {
+        get => World.Current.Clipboard;
+        set => World.Current.Clipboard = value;
+    }
 }

@@ -2,17 +2,13 @@ namespace Zolt.Engine.Resources;
 
 /// <summary>
 /// The folder that holds "settings.json" and "Resources/". Found beside the executable so the game
-/// runs from any working directory; a host or test may point it elsewhere.
+/// runs from any working directory. Found once: it is the same for every world.
 /// </summary>
 public static class AssetRoot
 {
-    private static string? path;
+    private static readonly Lazy<string> path = new(Locate);
 
-    public static string Path
-    {
-        get => path ??= Locate();
-        set => path = value;
-    }
+    public static string Path => path.Value;
 
     /// <summary>The folder resource paths are relative to.</summary>
     public static string ResourcesPath => System.IO.Path.Combine(Path, "Resources");

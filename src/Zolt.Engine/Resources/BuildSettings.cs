@@ -5,15 +5,19 @@ namespace Zolt.Engine.Resources;
 /// <summary>The build's settings from "settings.json": keys, service identifiers, addresses.</summary>
 public sealed class BuildSettings
 {
-    private static BuildSettings? current;
+    private static readonly Lazy<BuildSettings> shipped = new(() => Load(System.IO.Path.Combine(AssetRoot.Path, "settings.json")));
     private readonly Dictionary<string, JsonElement> values;
 
     private BuildSettings(Dictionary<string, JsonElement> values) => this.values = values;
 
+    /// <summary>The settings shipped beside the game, read once.</summary>
+    public static BuildSettings Shipped => shipped.Value;
+
+    /// <summary>The settings of the calling thread's world (<see cref="World.Settings"/>).</summary>
     public static BuildSettings Current
     {
-        get => current ??= Load(System.IO.Path.Combine(AssetRoot.Path, "settings.json"));
-        set => current = value;
+        get => World.HasCurrent ? World.Current.Settings : Shipped;
+        set => World.Current.Settings = value;
     }
 
     public static BuildSettings Load(string file) => Parse(File.ReadAllText(file));

@@ -10,23 +10,23 @@ public sealed partial class World
     public void Step(float unscaledDeltaTime)
     {
         AssertMainThread();
-        Current = this;
-        GameTime.UnscaledDeltaTime = unscaledDeltaTime;
-        GameTime.DeltaTime = unscaledDeltaTime * GameTime.TimeScale;
-        GameTime.UnscaledTime += unscaledDeltaTime;
-        GameTime.Time += GameTime.DeltaTime;
-        GameTime.FrameCount++;
+        current = this;
+        Time.UnscaledDeltaTime = unscaledDeltaTime;
+        Time.DeltaTime = unscaledDeltaTime * Time.TimeScale;
+        Time.UnscaledTime += unscaledDeltaTime;
+        Time.Time += Time.DeltaTime;
+        Time.FrameCount++;
         animatingCount = 0;
         reportedChangeIn = double.PositiveInfinity;
 
         if (Input.HasActivity) SetDirty();
         // Timers started by this frame's input count from this frame's time.
-        TimeProvider.SetNow(GameTime.Time);
+        TimeProvider.SetNow(Time.Time);
         Router.Process(Input);
-        if (Tweens.Update(GameTime.DeltaTime)) SetDirty();
+        if (Tweens.Update(Time.DeltaTime)) SetDirty();
         Scheduler.Process();
-        TimeProvider.AdvanceTo(GameTime.Time);
-        FrameProvider.Tick(GameTime.FrameCount);
+        TimeProvider.AdvanceTo(Time.Time);
+        FrameProvider.Tick(Time.FrameCount);
         UpdateNode(Root);
         Routines.Advance();
         RunGui();
@@ -86,8 +86,8 @@ public sealed partial class World
         for (var i = 0; i < delayedDestroys.Count; i++) gameAt = Math.Min(gameAt, delayedDestroys[i].at);
         var due = reportedChangeIn;
         // Game time runs at the time scale; stopped, it brings nothing due.
-        if (!double.IsPositiveInfinity(gameAt) && GameTime.TimeScale > 0)
-            due = Math.Min(due, Math.Max(0, (gameAt - GameTime.Time) / GameTime.TimeScale));
+        if (!double.IsPositiveInfinity(gameAt) && Time.TimeScale > 0)
+            due = Math.Min(due, Math.Max(0, (gameAt - Time.Time) / Time.TimeScale));
         return due;
     }
 

@@ -15,7 +15,11 @@ public sealed partial class World
     private readonly List<(Node node, double at)> delayedDestroys = new();
     private Thread? mainThread;
 
-    public World()
+    /// <param name="inheritFromThread">
+    /// Whether a world made on a thread that already runs one starts from that one's facts (test
+    /// fixtures set those up first). The hosts' worlds start from nothing but their own.
+    /// </param>
+    public World(bool inheritFromThread = true)
     {
         Root = new Node("") { World = this };
         Root.Rect = new RectLayout
@@ -30,16 +34,65 @@ public sealed partial class World
         Router = new InputRouter(this);
         Focus = new FocusNavigator(this);
         FrameProvider = new GameFrameProvider();
-        TimeProvider = new GameTimeProvider();
-        Current = this;
-        GameTime.Reset();
+        TimeProvider = new GameTimeProvider(this);
+        // A world made on a thread that already runs one starts from that one's facts (tests set them
+        // up before making their world); the host then sets its own.
+        if (inheritFromThread && current is { } previous)
+        {
+            platform = previous.platform;
+            settings = previous.settings;
+            Clock = previous.Clock;
+            Clipboard = previous.Clipboard;
+            Random = previous.Random;
+            InheritSlots(previous);
+        }
+        current = this;
         mainThread = Thread.CurrentThread;
     }
 
-    /// <summary>The world the host is running; game code creates scene-root nodes in it.</summary>
-    public static World Current { get; private set; } = null!;
+    // The one ambient slot: the world of the thread that runs it (one world, one thread). The host
+    // sets it for that thread; the game's single instances and the static facades read it.
+    [ThreadStatic] private static World? current;
 
-    public static bool HasCurrent => Current != null;
+    /// <summary>The world the calling thread runs; game code creates scene-root nodes in it.</summary>
+    public static World Current => current!;
+
+    public static bool HasCurrent => current != null;
+
+    /// <summary>This world's game time.</summary>
+    public WorldTime Time { get; } = new();
+
+    /// <summary>This world's random generator; the host seeds it so runs repeat.</summary>
+    public Random Random { get; set; } = new();
+
+    /// <summary>Where this world's calendar dates come from (a frame clock headless).</summary>
+    public System.TimeProvider Clock { get; set; } = System.TimeProvider.System;
+
+    private Platform.IPlatform? platform;
+
+    /// <summary>The platform the host installed for this world.</summary>
+    public Platform.IPlatform Platform
+    {
+        get => platform ?? throw new InvalidOperationException("No platform installed");
+        set => platform = value;
+    }
+
+    public bool HasPlatform => platform != null;
+
+    /// <summary>The clipboard; a private one unless a host with a system clipboard installs its own.</summary>
+    public Platform.IClipboard Clipboard { get; set; } = new Platform.MemoryClipboard();
+
+    private Zolt.Engine.Resources.BuildSettings? settings;
+
+    /// <summary>The build's settings this world reads; the shipped ones unless a host or test gives others.</summary>
+    public Zolt.Engine.Resources.BuildSettings Settings
+    {
+        get => settings ?? Zolt.Engine.Resources.BuildSettings.Shipped;
+        set => settings = value;
+    }
+
+    /// <summary>Makes this the calling thread's world (the host does this for the thread that runs it).</summary>
+    public void MakeCurrent() => current = this;
 
     public Node Root { get; }
     public RoutineRunner Routines { get; }
@@ -82,7 +135,7 @@ public sealed partial class World
     public void AdoptCurrentThread()
     {
         mainThread = Thread.CurrentThread;
-        Current = this;
+        current = this;
     }
 
     [System.Diagnostics.Conditional("DEBUG")]

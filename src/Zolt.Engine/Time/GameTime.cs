@@ -1,19 +1,19 @@
 namespace Zolt.Engine;
 
-/// <summary>Game time of the running world: scaled frame time, its sum, and the frame count.</summary>
+/// <summary>Game time of the calling thread's world (<see cref="World.Time"/>).</summary>
 public static class GameTime
 {
     /// <summary>Scaled seconds of the current frame.</summary>
-    public static float DeltaTime { get; internal set; }
-    public static float UnscaledDeltaTime { get; internal set; }
+    public static float DeltaTime => World.Current.Time.DeltaTime;
+    public static float UnscaledDeltaTime => World.Current.Time.UnscaledDeltaTime;
     /// <summary>Scaled seconds since the world started.</summary>
-    public static double Time { get; internal set; }
-    public static double UnscaledTime { get; internal set; }
-    public static long FrameCount { get; internal set; }
-    public static float TimeScale { get; set; } = 1f;
+    public static double Time => World.Current.Time.Time;
+    public static double UnscaledTime => World.Current.Time.UnscaledTime;
+    public static long FrameCount => World.Current.Time.FrameCount;
 
-    internal static void Reset()
+    public static float TimeScale
     {
-        DeltaTime = 0; UnscaledDeltaTime = 0; Time = 0; UnscaledTime = 0; FrameCount = 0; TimeScale = 1f;
+        get => World.Current.Time.TimeScale;
+        set => World.Current.Time.TimeScale = value;
     }
 }

@@ -5,7 +5,7 @@ namespace Zolt.Engine;
 /// their due time, on the main thread, in due order. Debounces and delays in event streams use it,
 /// so they are deterministic under a fixed frame time.
 /// </summary>
-public sealed class GameTimeProvider : TimeProvider
+public sealed class GameTimeProvider(World world) : TimeProvider
 {
     private readonly List<GameTimer> timers = new();
     private readonly object gate = new();
@@ -13,8 +13,8 @@ public sealed class GameTimeProvider : TimeProvider
 
     public override long TimestampFrequency => TimeSpan.TicksPerSecond;
     public override long GetTimestamp() => (long)(Volatile.Read(ref now) * TimeSpan.TicksPerSecond);
-    public override DateTimeOffset GetUtcNow() => GameClock.Provider.GetUtcNow();
-    public override TimeZoneInfo LocalTimeZone => GameClock.Provider.LocalTimeZone;
+    public override DateTimeOffset GetUtcNow() => world.Clock.GetUtcNow();
+    public override TimeZoneInfo LocalTimeZone => world.Clock.LocalTimeZone;
 
     public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period)
     {

@@ -18,16 +18,17 @@ public static class ZoltBoot
     public static DiContainer Boot(World world, GameRunner runner, string dataDir, bool canOpenUrls)
     {
         var options = runner.Options;
-        PlatformServices.Current = new DesktopPlatform(dataDir, options.Offline, canOpenUrls, runner.RequestQuit);
+        world.Platform = new DesktopPlatform(dataDir, options.Offline, canOpenUrls, runner.RequestQuit);
         ComponentTypes.Register(typeof(ZoltBoot).Assembly);
         SPSaveFileWriter.Shared.ForgetFailureToTell();
         DamagedFiles.Forget();
         StartupLedgers.Read(dataDir);
         world.Resources = new ResourceStore(AssetRoot.ResourcesPath);
         world.Texts = new LMTextTable();
-        if (options.Seed is { } seed) GameRandom.Seed(seed);
-        ObservableSystem.DefaultFrameProvider = world.FrameProvider;
-        ObservableSystem.DefaultTimeProvider = world.TimeProvider;
+        if (options.Seed is { } seed) world.Random = new Random(seed);
+        // The same for every world: they pass each call to the calling thread's world.
+        ObservableSystem.DefaultFrameProvider = CurrentWorldFrameProvider.Instance;
+        ObservableSystem.DefaultTimeProvider = CurrentWorldTimeProvider.Instance;
         if (world.Audio is SilentAudio silent) silent.Locate = world.Resources.FileOf;
         runner.SwipeCenter = () => SwipeCenterOf(world);
         var container = SceneBootstrap.Load(world, world.Resources.Template(FIRST_SCENE), c => c.Bind<World>().FromInstance(world));

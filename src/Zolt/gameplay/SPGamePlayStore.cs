@@ -25,14 +25,14 @@ public sealed class SPGamePlayStore(SPSceneGamePlay scene)
 
     // The first store-dependent press starts the store; the flag lasts as long as the purchase
     // manager does (the whole run), even when the store could not start.
-    private static PurchaseManager? shopInitializedWith;
+    private static readonly WorldSlot<PurchaseManager> shopInitializedWith = new();
 
     private SPLoadingPopup? loadingPopup;
 
     private static bool isShopInitialized
     {
-        get => shopInitializedWith != null && shopInitializedWith == PurchaseManager.Instance;
-        set => shopInitializedWith = value ? PurchaseManager.Instance : null;
+        get => shopInitializedWith.Of(World.Current) is { } m && m == PurchaseManager.Instance;
+        set => shopInitializedWith.Set(World.Current, value ? PurchaseManager.Instance : null);
     }
 
     private static PurchaseManager Store =>

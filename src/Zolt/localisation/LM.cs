@@ -14,9 +14,9 @@ public sealed class LM : Component
     public const string TABLE_PATH = "ZoltLocalization";
     public const string NODE_NAME = "LM";
 
-    public static LM? inst;
-    // The world the instance died in: a new world (a new run of the game) may make a new one.
-    private static World? destroyedIn;
+    private static readonly WorldSlot<LM> inst = new();
+    // Set in the world the instance died in: a new world (a new run of the game) may make a new one.
+    private static readonly WorldSlot<object> destroyedIn = new();
 
     public Dictionary<SystemLanguage, Dictionary<int, string>> dic = new();
     private SystemLanguage lang = SystemLanguage.Korean;
@@ -24,17 +24,16 @@ public sealed class LM : Component
 
     public event Action? onLangUpdated;
 
-    public static bool isDestroyed => destroyedIn != null && World.HasCurrent && destroyedIn == World.Current;
+    public static bool isDestroyed => World.HasCurrent && destroyedIn.Of(World.Current) != null;
 
     public static LM? Instance
     {
         get
         {
             if (isDestroyed || !World.HasCurrent) return null;
-            if (inst != null && !inst.IsDestroyed && inst.World == World.Current) return inst;
-            inst = null;
-            destroyedIn = null;
             var world = World.Current;
+            if (inst.Of(world) is { IsDestroyed: false } live) return live;
+            inst.Set(world, null);
             var node = world.CreateRootNode(NODE_NAME);
             var lm = node.AddComponent<LM>();
             lm.home = world;
@@ -48,7 +47,7 @@ public sealed class LM : Component
                 world.DestroyImmediate(node);
                 throw;
             }
-            inst = lm;
+            inst.Set(world, lm);
             return lm;
         }
     }
@@ -101,7 +100,7 @@ public sealed class LM : Component
     public static void RemoveUpdateEvent(Action _target)
     {
         // No instance means nothing to leave; never make one just to unsubscribe.
-        var lm = inst;
+        var lm = World.HasCurrent ? inst.Of(World.Current) : null;
         if (lm != null && !lm.IsDestroyed) lm.onLangUpdated -= _target;
     }
 
@@ -121,8 +120,8 @@ public sealed class LM : Component
     protected override void OnDestroy()
     {
         onLangUpdated = null;
-        if (inst != this) return;
-        inst = null;
-        destroyedIn = home;
+        if (home == null || inst.Of(home) != this) return;
+        inst.Set(home, null);
+        destroyedIn.Set(home, home);
     }
 }

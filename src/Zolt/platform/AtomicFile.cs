@@ -124,9 +124,13 @@ public static class AtomicFile
     public const string UNREADABLE_SUFFIX = ".unreadable-";
 
     /// <summary>How an entry is renamed aside; tests put in failures the test machine cannot make.</summary>
-    internal static Action<string, string> MoveEntry { get; set; } = DefaultMoveEntry;
+    internal static Action<string, string> MoveEntry
+    {
+        get => Zolt.Engine.World.HasCurrent ? HostServices.Current.MoveEntry : DefaultMoveEntry;
+        set => HostServices.Current.MoveEntry = value;
+    }
 
-    internal static void DefaultMoveEntry(string from, string to)
+    public static void DefaultMoveEntry(string from, string to)
     {
         if (Directory.Exists(from)) Directory.Move(from, to);
         else File.Move(from, to, overwrite: false);

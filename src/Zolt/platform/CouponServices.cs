@@ -9,7 +9,11 @@ namespace Zolt;
 /// </summary>
 public static class CouponServices
 {
-    public static Func<string, ICouponService> Create { get; set; } = DefaultService;
+    public static Func<string, ICouponService> Create
+    {
+        get => HostServices.Current.CreateCoupons;
+        set => HostServices.Current.CreateCoupons = value;
+    }
 
     /// <summary>The desktop service for the plugin class of the settings; any other name is a class the platform lacks.</summary>
     public static ICouponService DefaultService(string className)

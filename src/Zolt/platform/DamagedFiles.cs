@@ -5,46 +5,54 @@ namespace Zolt;
 /// <summary>
 /// Files of the outside services' stand-ins (the game-services record, the store's log, a cloud
 /// saved game) found unreadable and kept aside this run; the game-play scene tells the player once.
-/// Loaders may run off the main thread, so every access takes the lock.
+/// One list per world (the calling thread's); loaders may run off the main thread, so every access
+/// takes the lock.
 /// </summary>
-public static class DamagedFiles
+public sealed class DamagedFiles
 {
-    private static readonly object gate = new();
-    private static readonly List<string> untold = new();
+    private static readonly WorldSlot<DamagedFiles> slot = new();
+
+    private readonly object gate = new();
+    private readonly List<string> untold = new();
     // Read every frame without the lock; set under it.
-    private static volatile bool anyUntold;
+    private volatile bool anyUntold;
+
+    private static DamagedFiles Current => slot.GetOrAdd(World.Current, () => new DamagedFiles());
 
     /// <summary>Notes a file kept aside (or left where it is when it could not be moved).</summary>
     public static void Report(string original, string? keptAs)
     {
         Log.Error("Unreadable " + original + (keptAs == null ? "; it could not be moved" : "; kept as " + keptAs));
-        lock (gate)
+        var list = Current;
+        lock (list.gate)
         {
             var name = Path.GetFileName(original);
-            if (!untold.Contains(name)) untold.Add(name);
-            anyUntold = true;
+            if (!list.untold.Contains(name)) list.untold.Add(name);
+            list.anyUntold = true;
         }
     }
 
-    /// <summary>A new game hears only of its own files (an earlier game in this process had its notice).</summary>
+    /// <summary>A new game hears only of its own files.</summary>
     public static void Forget()
     {
-        lock (gate)
+        var list = Current;
+        lock (list.gate)
         {
-            untold.Clear();
-            anyUntold = false;
+            list.untold.Clear();
+            list.anyUntold = false;
         }
     }
 
     /// <summary>The names of the files not yet told of, taken; empty when there are none.</summary>
     public static string[] TakeUntold()
     {
-        if (!anyUntold) return [];
-        lock (gate)
+        var list = Current;
+        if (!list.anyUntold) return [];
+        lock (list.gate)
         {
-            var names = untold.ToArray();
-            untold.Clear();
-            anyUntold = false;
+            var names = list.untold.ToArray();
+            list.untold.Clear();
+            list.anyUntold = false;
             return names;
         }
     }

@@ -14,7 +14,8 @@ public sealed class DesktopServiceScreen : Component
     public const float FADE_TIME = 0.2f;
     public const float HIDDEN_SCALE = 0.9f;
 
-    private static DesktopServiceScreen? open;
+    private static readonly WorldSlot<DesktopServiceScreen> open = new();
+    private World? home;
 
     private readonly CompositeDisposable disposables = new();
     private readonly CLScrollView list = new();
@@ -25,7 +26,7 @@ public sealed class DesktopServiceScreen : Component
 
     /// <summary>The screen being shown, if any.</summary>
     public static DesktopServiceScreen? Open =>
-        open != null && !open.closing && open.Node is { IsDestroyed: false } && World.HasCurrent && open.World == World.Current ? open : null;
+        World.HasCurrent && open.Of(World.Current) is { closing: false, Node.IsDestroyed: false } shown ? shown : null;
 
     public CLView View => view;
     public CLScrollView List => list;
@@ -42,7 +43,8 @@ public sealed class DesktopServiceScreen : Component
         if (view == null) return null;
         var screen = view.Trans.AddComponent<DesktopServiceScreen>();
         screen.Init(view, title, subtitle, emptyText, rowCount, fillRow, _onClosed);
-        open = screen;
+        screen.home = World.Current;
+        open.Set(screen.home, screen);
         return screen;
     }
 
@@ -77,7 +79,7 @@ public sealed class DesktopServiceScreen : Component
     {
         if (closing) return;
         closing = true;
-        if (open == this) open = null;
+        if (home != null && open.Of(home) == this) open.Set(home, null);
         disposables.Dispose();
         view.BlocksRaycast = false;
         view.CGroup.FadeTo(0f, FADE_TIME * 0.75f);
@@ -100,7 +102,7 @@ public sealed class DesktopServiceScreen : Component
 
     protected override void OnDestroy()
     {
-        if (open == this) open = null;
+        if (home != null && open.Of(home) == this) open.Set(home, null);
         disposables.Dispose();
     }
 }

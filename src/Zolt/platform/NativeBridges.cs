@@ -8,7 +8,11 @@ namespace Zolt;
 /// </summary>
 public static class NativeBridges
 {
-    public static Func<World, INativeBridge?> Create { get; set; } = DefaultBridge;
+    public static Func<World, INativeBridge?> Create
+    {
+        get => HostServices.Current.CreateNativeBridge;
+        set => HostServices.Current.CreateNativeBridge = value;
+    }
 
     public static INativeBridge? DefaultBridge(World world) => new DesktopNativeBridge(world);
 

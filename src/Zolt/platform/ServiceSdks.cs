@@ -1,15 +1,35 @@
 namespace Zolt;
 
 /// <summary>
-/// Where the service wrappers get their SDKs when they wake up: the desktop stand-ins unless a
-/// test has put its fakes in before boot.
+/// Where the service wrappers get their SDKs when they wake up: their world's <see cref="HostServices"/>,
+/// the desktop stand-ins unless a test has put its fakes in before boot.
 /// </summary>
 public static class ServiceSdks
 {
-    public static Func<IGameServicesSdk> CreateGameServices { get; set; } = DefaultGameServices;
-    public static Func<IAdvertisingSdk> CreateAdvertising { get; set; } = DefaultAdvertising;
-    public static Func<IStoreSdk> CreateStore { get; set; } = DefaultStore;
-    public static Func<IAttributionSdk> CreateAttribution { get; set; } = DefaultAttribution;
+    // The calling thread's world's (HostServices).
+    public static Func<IGameServicesSdk> CreateGameServices
+    {
+        get => HostServices.Current.CreateGameServices;
+        set => HostServices.Current.CreateGameServices = value;
+    }
+
+    public static Func<IAdvertisingSdk> CreateAdvertising
+    {
+        get => HostServices.Current.CreateAdvertising;
+        set => HostServices.Current.CreateAdvertising = value;
+    }
+
+    public static Func<IStoreSdk> CreateStore
+    {
+        get => HostServices.Current.CreateStore;
+        set => HostServices.Current.CreateStore = value;
+    }
+
+    public static Func<IAttributionSdk> CreateAttribution
+    {
+        get => HostServices.Current.CreateAttribution;
+        set => HostServices.Current.CreateAttribution = value;
+    }
 
     public static IGameServicesSdk DefaultGameServices() => new DesktopGameServices();
     public static IAdvertisingSdk DefaultAdvertising() => new DesktopAdvertising();

@@ -10,7 +10,11 @@ public static class SPMissionAssets
     public const string DAILY_QUEST_PATH = "DailyQuestData";
 
     /// <summary>Where asset text comes from; tests swap in their own tables.</summary>
-    public static Func<string, string> TextSource { get; set; } = ReadResourceText;
+    public static Func<string, string> TextSource
+    {
+        get => HostServices.Current.MissionTexts;
+        set => HostServices.Current.MissionTexts = value;
+    }
 
     /// <summary>The text of the file named by the resource path, whatever its extension.</summary>
     public static string ReadResourceText(string resourcePath) => DataAssets.ReadText(resourcePath);

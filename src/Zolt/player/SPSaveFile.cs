@@ -20,7 +20,11 @@ public static class SPSaveFile
     private static readonly UTF8Encoding strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>How files are read; tests put in failures the test machine cannot make (a refused read as root).</summary>
-    internal static Func<string, byte[]> ReadBytes { get; set; } = AtomicFile.ReadRegular;
+    internal static Func<string, byte[]> ReadBytes
+    {
+        get => HostServices.Current.ReadSave;
+        set => HostServices.Current.ReadSave = value;
+    }
 
     public static void Write(string path, string text) => SPSaveFileWriter.Shared.Enqueue(path, text);
 

@@ -15,7 +15,12 @@ public sealed class SPSaveFileWriter
 
     private static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
-    public static SPSaveFileWriter Shared { get; } = new();
+    private static readonly WorldSlot<SPSaveFileWriter> shared = new();
+
+    /// <summary>The writer of the calling thread's world.</summary>
+    public static SPSaveFileWriter Shared => shared.GetOrAdd(World.Current, () => new SPSaveFileWriter(HostServices.Current));
+
+    private readonly HostServices services;
 
     private readonly object gate = new();
     private readonly Dictionary<string, string> pending = new(StringComparer.Ordinal);
@@ -24,7 +29,11 @@ public sealed class SPSaveFileWriter
     private readonly ConcurrentQueue<(Log.Kind kind, string line)> failures = new();
 
     /// <summary>How one queued text reaches its file; tests hold a write here to see where and when it runs.</summary>
-    internal static Func<string, string, bool> WriteFile { get; set; } = WriteReplacing;
+    internal static Func<string, string, bool> WriteFile
+    {
+        get => HostServices.Current.WriteSave;
+        set => HostServices.Current.WriteSave = value;
+    }
 
     /// <summary>The last write failure, or none since the last successful write.</summary>
     public Exception? LastError { get; private set; }
@@ -45,8 +54,9 @@ public sealed class SPSaveFileWriter
         return true;
     }
 
-    private SPSaveFileWriter()
+    private SPSaveFileWriter(HostServices services)
     {
+        this.services = services;
         // A normal exit must not lose the last save still in flight.
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Flush();
     }
@@ -119,7 +129,7 @@ public sealed class SPSaveFileWriter
             }
             try
             {
-                if (!WriteFile(path, text))
+                if (!services.WriteSave(path, text))
                     failures.Enqueue((Log.Kind.Warning, "Cannot keep the previous " + path + " as the backup; the older backup stays"));
                 LastError = null;
                 failing = false;

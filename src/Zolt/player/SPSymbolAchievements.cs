@@ -1,3 +1,5 @@
+using Zolt.Engine;
+
 namespace Zolt;
 
 /// <summary>Symbols whose first making unlocks a game-services achievement.</summary>
@@ -22,7 +24,13 @@ public static class SPSymbolAchievements
     /// Unlocks one achievement by constant name (count 1, no callback). The game-services wrapper
     /// installs it when it starts; until then nothing is reported, as when the player is not signed in.
     /// </summary>
-    public static Action<string>? Reporter { get; set; }
+    public static Action<string>? Reporter
+    {
+        get => World.HasCurrent ? reporter.Of(World.Current) : null;
+        set => reporter.Set(World.Current, value);
+    }
+
+    private static readonly WorldSlot<Action<string>> reporter = new();
 
     public static void Record(int symbolID)
     {

@@ -24,7 +24,8 @@ public sealed partial class AdMobManager : Component
     public const string BANNER_ID_SETTING = "adBannerUnitId";
     public const string REWARD_ID_SETTING = "adRewardUnitId";
 
-    private static AdMobManager? instance;
+    private static readonly WorldSlot<AdMobManager> instance = new();
+    private World? home;
 
     private string bannerID = string.Empty;
     private string rewardID = string.Empty;
@@ -49,14 +50,14 @@ public sealed partial class AdMobManager : Component
     {
         get
         {
-            if (instance != null && !instance.IsDestroyed && instance.World == World.Current) return instance;
+            if (instance.Of(World.Current) is { IsDestroyed: false } live) return live;
             var node = World.Current.CreateRootNode(NODE_NAME);
             return node.AddComponent<AdMobManager>();
         }
     }
 
     /// <summary>The manager if one lives, without making one.</summary>
-    public static AdMobManager? Existing => instance != null && !instance.IsDestroyed ? instance : null;
+    public static AdMobManager? Existing => World.HasCurrent && instance.Of(World.Current) is { IsDestroyed: false } live ? live : null;
 
     public IAdvertisingSdk Sdk => sdk;
 
@@ -69,7 +70,8 @@ public sealed partial class AdMobManager : Component
 
     protected override void Awake()
     {
-        instance = this;
+        home = World ?? World.Current;
+        instance.Set(home, this);
         var settings = BuildSettings.Current;
         bannerID = settings.GetString(BANNER_ID_SETTING, string.Empty);
         rewardID = settings.GetString(REWARD_ID_SETTING, string.Empty);
@@ -79,7 +81,7 @@ public sealed partial class AdMobManager : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (home != null && instance.Of(home) == this) instance.Set(home, null);
     }
 
     /// <summary>

@@ -9,14 +9,15 @@ namespace Zolt;
 /// </summary>
 public sealed partial class GPGSService : Component
 {
-    private static GPGSService? singleton;
+    private static readonly WorldSlot<GPGSService> singleton = new();
+    private World? home;
 
     private bool isAvailable;
     private IGameServicesSdk sdk = null!;
     private Action<string>? symbolReporter;
 
     /// <summary>The instance while its scene node lives.</summary>
-    public static GPGSService? Instance => singleton;
+    public static GPGSService? Instance => World.HasCurrent ? singleton.Of(World.Current) : null;
 
     public bool IsAvailable => isAvailable;
 
@@ -25,7 +26,8 @@ public sealed partial class GPGSService : Component
 
     protected override void Awake()
     {
-        singleton = this;
+        home = World ?? World.Current;
+        singleton.Set(home, this);
         sdk = ServiceSdks.CreateGameServices();
         sdk.Initialize(new GameServicesConfiguration(SavedGamesEnabled: true));
         sdk.DebugLogEnabled = true;
@@ -41,7 +43,7 @@ public sealed partial class GPGSService : Component
 
     protected override void OnDestroy()
     {
-        if (singleton == this) singleton = null;
+        if (home != null && singleton.Of(home) == this) singleton.Set(home, null);
         if (SPSymbolAchievements.Reporter == symbolReporter) SPSymbolAchievements.Reporter = null;
     }
 

@@ -13,7 +13,8 @@ public sealed partial class PurchaseManager : Component
     public const int FAIL_REASON_PAYMENT_DECLINED = (int)StorePurchaseFailureReason.PaymentDeclined;
     public const int FAIL_REASON_UNKNOWN = (int)StorePurchaseFailureReason.Unknown;
 
-    private static PurchaseManager? singleton;
+    private static readonly WorldSlot<PurchaseManager> singleton = new();
+    private World? home;
 
     private IStoreController? controller;
     private IStoreExtensions? extensions;
@@ -33,7 +34,7 @@ public sealed partial class PurchaseManager : Component
     public Dictionary<string, ProductInfo> productDic = new(StringComparer.Ordinal);
 
     /// <summary>The instance while its scene node lives.</summary>
-    public static PurchaseManager? Instance => singleton;
+    public static PurchaseManager? Instance => World.HasCurrent ? singleton.Of(World.Current) : null;
 
     /// <summary>True once the store has handed over its controller.</summary>
     public bool IsPurchasable => controller != null;
@@ -49,13 +50,14 @@ public sealed partial class PurchaseManager : Component
 
     protected override void Awake()
     {
-        singleton = this;
+        home = World ?? World.Current;
+        singleton.Set(home, this);
         sdk = ServiceSdks.CreateStore();
     }
 
     protected override void OnDestroy()
     {
-        if (singleton == this) singleton = null;
+        if (home != null && singleton.Of(home) == this) singleton.Set(home, null);
     }
 
     /// <summary>

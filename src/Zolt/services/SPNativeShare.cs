@@ -12,7 +12,10 @@ public sealed class SPNativeShare : Component
 {
     public const string FILE_NAME = "shareImg.png";
 
-    public static SPNativeShare? Instance { get; private set; }
+    private static readonly WorldSlot<SPNativeShare> instance = new();
+    private World? home;
+
+    public static SPNativeShare? Instance => World.HasCurrent ? instance.Of(World.Current) : null;
 
     private IShareSheet sheet = null!;
 
@@ -20,13 +23,14 @@ public sealed class SPNativeShare : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        home = World ?? World.Current;
+        instance.Set(home, this);
         sheet = ShareSheets.Create();
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (home != null && instance.Of(home) == this) instance.Set(home, null);
     }
 
     /// <summary>Starts a share and returns at once; each call captures its own frame.</summary>

@@ -17,6 +17,8 @@ internal sealed class BoardHarness : IDisposable
     public readonly List<(SPMissionData.Type type, int value)> events = new();
     public readonly List<int> announced = new();
 
+    // This thread's world, whose platform the board's saves use.
+    private readonly Zolt.Engine.World world = new(inheritFromThread: false);
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "zolt-board-" + Guid.NewGuid().ToString("N"));
     private readonly IPlatform? previousPlatform = PlatformServices.IsInstalled ? PlatformServices.Current : null;
 

@@ -5,6 +5,9 @@ namespace Zolt.Tests.Desktop;
 /// <summary>The window's size, place and fullscreen between runs: chosen against the screen, kept in the data folder, left alone headless.</summary>
 public sealed class WindowMemoryTests
 {
+    // This thread's world (its settings, mission texts and save writer).
+    private readonly Zolt.Engine.World world = new(inheritFromThread: false);
+
     private static readonly WindowPlacement REMEMBERED = new(100, 50, 600, 900, false);
 
     public static TheoryData<string, int, int, bool, WindowPlacement?, WindowPlacement> Cases => new()

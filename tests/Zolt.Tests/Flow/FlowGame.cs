@@ -27,11 +27,13 @@ internal sealed class FlowGame : IDisposable
     {
         // Group separators as the tests expect them, whatever the machine's own format.
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        ServiceSdks.CreateAdvertising = () => ads;
-        ServiceSdks.CreateGameServices = () => gameServices;
         pictures = Directory.CreateTempSubdirectory("zolt-pictures-").FullName;
-        ShareSheets.Create = () => new DesktopShareSheet { PicturesFolder = pictures };
-        game = new TestGame();
+        game = new TestGame(services: new HostServices
+        {
+            CreateAdvertising = () => ads,
+            CreateGameServices = () => gameServices,
+            CreateShareSheet = () => new DesktopShareSheet { PicturesFolder = pictures },
+        });
         game.Frames(2);
         board = game.Resolve<SPBoardDefine>();
         userData = game.Resolve<SPUserData>();
@@ -43,8 +45,6 @@ internal sealed class FlowGame : IDisposable
     public void Dispose()
     {
         game.Dispose();
-        ServiceSdks.Reset();
-        ShareSheets.Reset();
         CultureInfo.CurrentCulture = culture;
         try { Directory.Delete(pictures, true); } catch (IOException) { }
     }

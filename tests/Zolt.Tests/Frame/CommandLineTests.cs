@@ -1,19 +1,23 @@
+using Zolt.Tests.Support;
 using Zolt.Desktop;
 
 namespace Zolt.Tests.Frame;
 
+[Collection(ProcessWide.NAME)]
 public class CommandLineTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("zolt-cli-").FullName;
 
     public void Dispose() => Directory.Delete(dir, true);
 
-    private (int code, string err) Run(params string[] args)
+    private (int code, string err) Run(params string[] args) => Run(null, args);
+
+    private (int code, string err) Run(HostServices? services, params string[] args)
     {
         var err = new StringWriter();
         var old = Console.Error;
         Console.SetError(err);
-        try { return (Program.Main(args), err.ToString()); }
+        try { return (Program.Start(args, services), err.ToString()); }
         finally { Console.SetError(old); }
     }
 
@@ -90,18 +94,10 @@ public class CommandLineTests : IDisposable
     [Fact]
     public void A_headless_run_has_its_saves_on_disk_when_it_returns()
     {
-        var previous = SPSaveFileWriter.WriteFile;
         // A slow disk: without a flush at the end the run would return before the save is written.
-        SPSaveFileWriter.WriteFile = (path, text) => { Thread.Sleep(300); return previous(path, text); };
-        try
-        {
-            var (code, err) = Run("--headless", "--data-dir", dir, "--input", Script("frames 3\ntap @Button_Start\nwait 3\nquit\n"));
-            Assert.True(code == 0, err);
-            Assert.True(File.Exists(Path.Combine(dir, "localizedData.json")));
-        }
-        finally
-        {
-            SPSaveFileWriter.WriteFile = previous;
-        }
+        var slowDisk = new HostServices { WriteSave = (path, text) => { Thread.Sleep(300); return SPSaveFileWriter.WriteReplacing(path, text); } };
+        var (code, err) = Run(slowDisk, "--headless", "--data-dir", dir, "--input", Script("frames 3\ntap @Button_Start\nwait 3\nquit\n"));
+        Assert.True(code == 0, err);
+        Assert.True(File.Exists(Path.Combine(dir, "localizedData.json")));
     }
 }

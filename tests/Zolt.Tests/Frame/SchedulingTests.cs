@@ -6,6 +6,7 @@ namespace Zolt.Tests.Frame;
 
 public class SchedulingTests : IDisposable
 {
+    private readonly World world = new(inheritFromThread: false);
     private readonly FakeTimeProvider clock = new(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
     private readonly TimeProvider previous = GameClock.Provider;
 
@@ -46,14 +47,17 @@ public class SchedulingTests : IDisposable
     }
 
     [Fact]
-    public async Task A_failing_action_releases_the_lock_and_leaves_the_rest_for_the_next_pass()
+    public void A_failing_action_releases_the_lock_and_leaves_the_rest_for_the_next_pass()
     {
         var s = new CLThreadScheduler();
         var log = new List<string>();
         s.Queue(_ => throw new InvalidOperationException("boom"));
         s.Queue(_ => log.Add("after"));
         Assert.Throws<InvalidOperationException>(s.Process);
-        await Task.Run(() => s.Queue(_ => log.Add("from another thread"))).WaitAsync(TimeSpan.FromSeconds(5));
+        // Joined on this thread, which runs the test's world.
+        var other = new Thread(() => s.Queue(_ => log.Add("from another thread")));
+        other.Start();
+        Assert.True(other.Join(TimeSpan.FromSeconds(5)));
         s.Process();
         Assert.Equal(new[] { "after", "from another thread" }, log);
     }

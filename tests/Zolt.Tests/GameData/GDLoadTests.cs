@@ -8,6 +8,9 @@ namespace Zolt.Tests.GameData;
 /// <summary>The sample document loaded on the calling thread and on a worker, every field kind, the reference pass and progress.</summary>
 public sealed class GDLoadTests
 {
+    // This thread's world, whose calendar a missing date reads.
+    private readonly World world = new(inheritFromThread: false);
+
     private static GDManager LoadSample()
     {
         var manager = new GDManager();

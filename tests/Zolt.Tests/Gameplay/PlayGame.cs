@@ -14,21 +14,24 @@ internal sealed class PlayGame : IDisposable
 
     private readonly string dataDir = Directory.CreateTempSubdirectory("zolt-play-").FullName;
     private AudioRecordingBackend audio;
+    private readonly HostServices? services;
 
     /// <param name="returning">Changes a new player's record before it is saved; the game then starts from that save.</param>
     /// <param name="offline">Plays without a network connection.</param>
-    public PlayGame(Action<SPUserData>? returning = null, int seed = 1234, bool offline = false)
+    /// <param name="services">The outside services of every run of this game (a test's fakes).</param>
+    public PlayGame(Action<SPUserData>? returning = null, int seed = 1234, bool offline = false, HostServices? services = null)
     {
+        this.services = services;
         if (returning != null)
         {
-            using var first = new TestGame(seed, dataDir: dataDir);
+            using var first = new TestGame(seed, dataDir: dataDir, services: services?.Copy());
             first.Frames(3);
             var record = first.Resolve<SPUserData>();
             returning(record);
             record.Save();
             SPUserData.FlushSave();
         }
-        Game = new TestGame(seed, dataDir: dataDir, offline: offline);
+        Game = new TestGame(seed, dataDir: dataDir, offline: offline, services: services?.Copy());
         audio = new AudioRecordingBackend(Game.World.Audio);
         Game.World.Audio = audio;
     }
@@ -43,7 +46,7 @@ internal sealed class PlayGame : IDisposable
     {
         SPUserData.FlushSave();
         Game.Dispose();
-        Game = new TestGame(dataDir: dataDir);
+        Game = new TestGame(dataDir: dataDir, services: services?.Copy());
         audio = new AudioRecordingBackend(Game.World.Audio);
         Game.World.Audio = audio;
     }

@@ -6,6 +6,9 @@ namespace Zolt.Tests.Localisation;
 /// <summary>Every key a template label or a mission shows is in the table, in all three languages.</summary>
 public class KeyUsageTests
 {
+    // This thread's world (its settings, mission texts and save writer).
+    private readonly Zolt.Engine.World world = new(inheritFromThread: false);
+
     private static readonly SystemLanguage[] LANGUAGES = { SystemLanguage.Korean, SystemLanguage.English, SystemLanguage.Japanese };
 
     private static Dictionary<SystemLanguage, Dictionary<int, string>> Table() =>

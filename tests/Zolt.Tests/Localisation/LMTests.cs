@@ -17,7 +17,6 @@ public class LMTests : IDisposable
         Assert.Equal("확인", LM.Get(7));
         var node = Assert.Single(env.World.Root.Children, n => n.Name == "LM");
         Assert.Same(node.GetComponent<LM>(), LM.Instance);
-        Assert.Same(LM.Instance, LM.inst);
         Assert.Equal(SystemLanguage.Korean, LM.Instance!.Lang);
         LM.Get(8);
         Assert.Single(env.World.Root.Children, n => n.Name == "LM");

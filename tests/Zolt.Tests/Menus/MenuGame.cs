@@ -11,9 +11,8 @@ public sealed class MenuGame : IDisposable
     public MenuGame(string? dataDir = null, bool desktopServices = false)
     {
         Cloud.SignInAnswer = false;
-        if (!desktopServices) ServiceSdks.CreateGameServices = () => Cloud;
-        else ServiceSdks.CreateGameServices = () => new DesktopGameServices { IsOnline = () => true };
-        Game = new TestGame(dataDir: dataDir);
+        Func<IGameServicesSdk> gameServices = desktopServices ? () => new DesktopGameServices { IsOnline = () => true } : () => Cloud;
+        Game = new TestGame(dataDir: dataDir, services: new HostServices { CreateGameServices = gameServices });
         Game.Frames(2);
         Popups = Game.Resolve<CLPopupManager>();
         User = Game.Resolve<SPUserData>();
@@ -100,8 +99,5 @@ public sealed class MenuGame : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        ServiceSdks.Reset();
-        CouponServices.Reset();
-        SPSymbolAchievements.Reporter = null;
     }
 }

@@ -3,6 +3,7 @@ using Zolt.Tests.Support;
 namespace Zolt.Tests.Menus;
 
 /// <summary>Every menu popup takes its subscriptions, its rows' included, with it when it closes.</summary>
+[Collection(ProcessWide.NAME)]
 public sealed class MenuSubscriptionTests : IDisposable
 {
     private readonly MenuGame m = new();

@@ -12,6 +12,8 @@ namespace Zolt.Tests.Player;
 public sealed class OutOfTableSaveTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("zolt-out-of-table-").FullName;
+    // The world the parsing reads its tables in, worked for by one sampling thread at a time.
+    private readonly Zolt.Engine.World world = new(inheritFromThread: false);
 
     public void Dispose()
     {
@@ -113,9 +115,10 @@ public sealed class OutOfTableSaveTests : IDisposable
 
         record.Sample(json =>
         {
+            world.MakeCurrent();
             var data = SPSaveFile.Parse(SPCipher.Encrypt(json, SPUserData.aes256encKey));
             Assert.Empty(OutOfTable(data));
-        }, iter: 2_000);
+        }, iter: 2_000, threads: 1);
 
         var started = 0;
         record.Sample(json =>

@@ -11,6 +11,9 @@ namespace Zolt.Tests.Player;
 /// </summary>
 public sealed class PlayerTestEnvironment : IDisposable
 {
+    // This thread's world: its platform, clock, settings and random are the ones set below.
+    public readonly World World = new(inheritFromThread: false);
+
     public static readonly TimeZoneInfo Zone =
         TimeZoneInfo.CreateCustomTimeZone("Test+09", TimeSpan.FromHours(9), "Test+09", "Test+09");
 
@@ -82,6 +85,8 @@ public sealed class PlayerTestEnvironment : IDisposable
 
     public void Dispose()
     {
+        // An async test may end on another thread than it began.
+        World.MakeCurrent();
         SPUserData.FlushSave();
         SPMissionAssets.TextSource = previousAssets;
         SPAchievementData.ResetInstance();

@@ -113,7 +113,8 @@ public sealed class SaveFileRecoveryTests : IDisposable
         }
 
         SPUserData? d = null;
-        var load = new Thread(() => d = SPUserData.Load()) { IsBackground = true };
+        // The loading thread runs the test's world (its data folder).
+        var load = new Thread(() => { env.World.MakeCurrent(); d = SPUserData.Load(); }) { IsBackground = true };
         load.Start();
         Assert.True(load.Join(TimeSpan.FromSeconds(20)), kind + ": the load must not wait on the file");
 
@@ -221,6 +222,8 @@ public sealed class SaveFileRecoveryTests : IDisposable
         Assert.Equal(2, d.currentStage);
         // Deleted beside the game: waiting for the clean-up the start began.
         await AtomicFile.RemoveStaleTemporariesInBackground(env.DataPath);
+        // The test goes on on whichever thread the wait ended: that one runs the test's world now.
+        env.World.MakeCurrent();
         Assert.False(File.Exists(leftover));
         Assert.False(File.Exists(legacy));
         // A young one may be another copy's write in progress.

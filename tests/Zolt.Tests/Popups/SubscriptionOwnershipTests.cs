@@ -3,6 +3,7 @@ using Zolt.Tests.Support;
 namespace Zolt.Tests.Popups;
 
 /// <summary>Subscriptions belong to their popup: none outlives it once it has closed.</summary>
+[Collection(ProcessWide.NAME)]
 public class SubscriptionOwnershipTests : IDisposable
 {
     private readonly TestGame game = new();

@@ -6,6 +6,9 @@ namespace Zolt.Tests.Purchases;
 /// <summary>The shipped catalogue, its tool's format and what happens when it cannot be read.</summary>
 public sealed class ProductCatalogueTests
 {
+    // This thread's world (its settings, mission texts and save writer).
+    private readonly Zolt.Engine.World world = new(inheritFromThread: false);
+
     private static readonly string[] SOLD_IDS =
     {
         "item.discard_3", "item.discard_15", "item.change_3", "item.change_15", "item.cleanup_3", "item.cleanup_15",
@@ -68,22 +71,13 @@ public sealed class ProductCatalogueTests
     [Fact]
     public void A_catalogue_that_cannot_be_read_fails_out_of_Init_and_later_calls_answer_false()
     {
-        var previous = BuildSettings.Current;
         var text = File.ReadAllText(Path.Combine(AssetRoot.Path, "settings.json")).Replace("\"catalogueKey\": \"" + SPProductCatalogue.Key + "\"", "\"catalogueKey\": \"Wr0ngK\"");
-        BuildSettings.Current = BuildSettings.Parse(text);
-        try
-        {
-            var store = new FakeStoreSdk();
-            using var g = new StoreGame(store);
-            Assert.ThrowsAny<CryptographicException>(() => g.Manager.Init(null));
-            var answers = new List<bool>();
-            g.Manager.Init(answers.Add);
-            Assert.Equal(new[] { false }, answers);
-            Assert.Equal(0, store.InitializeCount);
-        }
-        finally
-        {
-            BuildSettings.Current = previous;
-        }
+        var store = new FakeStoreSdk();
+        using var g = new StoreGame(store, settings: BuildSettings.Parse(text));
+        Assert.ThrowsAny<CryptographicException>(() => g.Manager.Init(null));
+        var answers = new List<bool>();
+        g.Manager.Init(answers.Add);
+        Assert.Equal(new[] { false }, answers);
+        Assert.Equal(0, store.InitializeCount);
     }
 }

@@ -12,14 +12,12 @@ public sealed class PurchaseTestPanelTests : IDisposable
 
     public PurchaseTestPanelTests()
     {
-        ServiceSdks.CreateStore = () => store;
-        game = new TestGame();
+        game = new TestGame(services: new HostServices { CreateStore = () => store });
     }
 
     public void Dispose()
     {
         game.Dispose();
-        ServiceSdks.Reset();
     }
 
     private void OpenFromChooser()

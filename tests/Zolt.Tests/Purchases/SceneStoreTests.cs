@@ -3,16 +3,12 @@ using Zolt.Tests.Gameplay;
 namespace Zolt.Tests.Purchases;
 
 /// <summary>The game-play scene's ways to the store: the shop and remove-ads buttons, an empty item button, the remove-ads purchase.</summary>
-public sealed class SceneStoreTests : IDisposable
+public sealed class SceneStoreTests
 {
     private readonly FakeStoreSdk store = new();
 
-    public SceneStoreTests() => ServiceSdks.CreateStore = () => store;
-
-    public void Dispose() => ServiceSdks.Reset();
-
     /// <summary>A returning player on stage 0 with these items, in the game-play scene.</summary>
-    private static PlayGame Playing(int[]? items = null, bool offline = false)
+    private PlayGame Playing(int[]? items = null, bool offline = false)
     {
         var play = new PlayGame(record =>
         {
@@ -23,7 +19,7 @@ public sealed class SceneStoreTests : IDisposable
                 for (var y = 0; y < 4; y++)
                     grid[x, y] = x == 0 && y < 2 ? y + 1 : -1;
             record.UpdateSymbolMap(grid);
-        }, offline: offline);
+        }, offline: offline, services: new HostServices { CreateStore = () => store });
         play.Game.Frames(3);
         return play;
     }

@@ -1,3 +1,4 @@
+using Zolt.Engine.Resources;
 using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Purchases;
@@ -5,11 +6,12 @@ namespace Zolt.Tests.Purchases;
 /// <summary>A booted game whose store is <see cref="FakeStoreSdk"/> (or the sandbox when none is given).</summary>
 public sealed class StoreGame : IDisposable
 {
-    public StoreGame(FakeStoreSdk? store = null, string? dataDir = null, bool offline = false)
+    public StoreGame(FakeStoreSdk? store = null, string? dataDir = null, bool offline = false, BuildSettings? settings = null)
     {
-        if (store != null) ServiceSdks.CreateStore = () => store;
         Store = store;
-        Game = new TestGame(dataDir: dataDir, offline: offline);
+        var services = new HostServices { Settings = settings };
+        if (store != null) services.CreateStore = () => store;
+        Game = new TestGame(dataDir: dataDir, offline: offline, services: services);
         Game.Frames(2);
     }
 
@@ -29,6 +31,5 @@ public sealed class StoreGame : IDisposable
     {
         SPUserData.FlushSave();
         Game.Dispose();
-        ServiceSdks.Reset();
     }
 }

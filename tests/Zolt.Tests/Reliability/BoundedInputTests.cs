@@ -3,6 +3,8 @@ using Zolt.Tests.Support;
 namespace Zolt.Tests.Reliability;
 
 /// <summary>Inputs of any size: oversized files are kept aside unread, killed runs' leftovers are cleaned.</summary>
+// Counts what the whole process allocates.
+[Collection(ProcessWide.NAME)]
 public sealed class BoundedInputTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("zolt-bounded-").FullName;

@@ -79,17 +79,12 @@ public sealed class DamagedFileTests : IDisposable
     {
         var good = SaveGoodRecord();
         // As root no permission stops a read; the refusal is what the system would answer.
-        var previous = SPSaveFile.ReadBytes;
-        SPSaveFile.ReadBytes = p => p == SavePath ? throw new UnauthorizedAccessException("Access to the path is denied.") : previous(p);
-        try
+        var services = new HostServices();
+        services.ReadSave = p => p == SavePath ? throw new UnauthorizedAccessException("Access to the path is denied.") : AtomicFile.ReadRegular(p);
+        using (var game = new TestGame(dataDir: dir, services: services))
         {
-            using var game = new TestGame(dataDir: dir);
             game.Frames(5);
             Assert.Equal(LM.Get(SPLoadProblemNotice.TEXT_RESTORED_BACKUP_DENIED), Assert.IsType<SPDialogPopup>(game.Resolve<CLPopupManager>().Top).Desc);
-        }
-        finally
-        {
-            SPSaveFile.ReadBytes = previous;
         }
         Assert.Equal(good, File.ReadAllText(Assert.Single(KeptAside())));
     }

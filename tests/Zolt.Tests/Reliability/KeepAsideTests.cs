@@ -7,9 +7,11 @@ public sealed class KeepAsideTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("zolt-keep-aside-").FullName;
 
+    // The services of every run; a test refuses the moves aside here.
+    private readonly HostServices services = new();
+
     public void Dispose()
     {
-        AtomicFile.MoveEntry = AtomicFile.DefaultMoveEntry;
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
@@ -21,7 +23,7 @@ public sealed class KeepAsideTests : IDisposable
 
     private void StartAndSave(int saves = 2)
     {
-        using var game = new TestGame(dataDir: dir);
+        using var game = new TestGame(dataDir: dir, services: services.Copy());
         game.Frames(5);
         Assert.Equal(2, game.Resolve<SPUserData>().currentStage);
         var record = game.Resolve<SPUserData>();
@@ -55,7 +57,7 @@ public sealed class KeepAsideTests : IDisposable
     {
         ReturningPlayer.Save(dir);
         File.WriteAllBytes(SavePath, DAMAGE);
-        AtomicFile.MoveEntry = (_, _) => throw new IOException("refused by the test");
+        services.MoveEntry = (_, _) => throw new IOException("refused by the test");
 
         // The start saves once, which would rotate the damaged file over the backup just recovered from.
         StartAndSave(saves: 0);

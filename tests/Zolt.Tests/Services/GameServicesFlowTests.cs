@@ -18,16 +18,14 @@ public sealed class GameServicesFlowTests : IDisposable
     public GameServicesFlowTests()
     {
         // Online whatever the machine's network says; the offline case has its own test.
-        ServiceSdks.CreateGameServices = () => new DesktopGameServices { IsOnline = () => true };
-        game = new TestGame(startContext: TestGame.DEMO);
+        game = new TestGame(startContext: TestGame.DEMO,
+            services: new HostServices { CreateGameServices = () => new DesktopGameServices { IsOnline = () => true } });
         gs = GPGSService.Instance!;
     }
 
     public void Dispose()
     {
         game.Dispose();
-        ServiceSdks.Reset();
-        SPSymbolAchievements.Reporter = null;
     }
 
     private void SignIn()

@@ -18,11 +18,14 @@ public sealed class TestGame : IDisposable
 
     /// <param name="dataDir">A data folder to start from (a restart); the caller removes it.</param>
     /// <param name="startContext">The first context instead of the shipped one (set before the first frame).</param>
-    public TestGame(int seed = 1234, string? dataDir = null, bool offline = false, bool developer = false, string? startContext = null)
+    /// <param name="services">The outside services the game gets (a test's fakes); the desktop ones by default.</param>
+    public TestGame(int seed = 1234, string? dataDir = null, bool offline = false, bool developer = false, string? startContext = null,
+        HostServices? services = null)
     {
         ownsDataDir = dataDir == null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("zolt-test-").FullName;
-        Runner = GameHost.StartHeadless(new HostOptions { Seed = seed, DataDir = DataDir, Offline = offline, Developer = developer });
+        Runner = GameHost.StartHeadless(new HostOptions { Seed = seed, DataDir = DataDir, Offline = offline, Developer = developer },
+            services ?? new HostServices());
         if (startContext != null) Contexts.startContextName = startContext;
     }
 

@@ -1,5 +1,4 @@
 using Zolt.Engine;
-using Zolt.Engine.Platform;
 
 namespace Zolt.Tools.KillCampaign;
 
@@ -8,7 +7,8 @@ public static class Loader
 {
     public static SPUserData Load(string dataDir, out SPUserData.SaveLoadProblem problem)
     {
-        PlatformServices.Current = new DesktopPlatform(dataDir, offline: true, canOpenUrls: false, quit: () => { });
+        // A world of its own on this thread, as the next start has.
+        new World(inheritFromThread: false).Platform = new DesktopPlatform(dataDir, offline: true, canOpenUrls: false, quit: () => { });
         var record = SPUserData.Load();
         problem = record.LoadProblem;
         return record;

@@ -14,6 +14,10 @@ public sealed class CLThreadScheduler
     private object? parent;
     private readonly List<Action<object?>> actionList = new();
     private readonly List<DateTime> dateList = new();
+    // The calendar of the world that made it: work is queued from other threads too.
+    private readonly World? world = World.HasCurrent ? World.Current : null;
+
+    private DateTime Now => world != null ? world.Clock.GetLocalNow().DateTime : GameClock.Now;
 
     public int Count
     {
@@ -22,14 +26,14 @@ public sealed class CLThreadScheduler
 
     public void Init(object? _parent) => parent = _parent;
 
-    public void Queue(Action<object?> del) => Queue(del, GameClock.Now.AddSeconds(-2));
+    public void Queue(Action<object?> del) => Queue(del, Now.AddSeconds(-2));
 
-    public void Queue(Action<object?> del, TimeSpan _span) => Queue(del, GameClock.Now + _span);
+    public void Queue(Action<object?> del, TimeSpan _span) => Queue(del, Now + _span);
 
     public void Queue(Action<object?> del, DateTime _date)
     {
         // The zero date would never compare as "past" in a useful way; treat it as due at once so the lists stay paired.
-        if (_date == default) _date = GameClock.Now.AddSeconds(-2);
+        if (_date == default) _date = Now.AddSeconds(-2);
         lock (lockObj)
         {
             actionList.Add(del);
@@ -60,7 +64,7 @@ public sealed class CLThreadScheduler
             var i = 0;
             while (i < actionList.Count)
             {
-                if (dateList[i] <= GameClock.Now)
+                if (dateList[i] <= Now)
                 {
                     var action = actionList[i];
                     actionList.RemoveAt(i);
