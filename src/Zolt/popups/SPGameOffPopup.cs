@@ -22,7 +22,7 @@ public class SPGameOffPopup : SPPopupBase
         {
             PlayClick();
             onCancelDelegate?.Invoke();
-            PlatformServices.Current.Quit();
+            World.Platform.Quit();
         }).AddTo(disposables);
     }
 
