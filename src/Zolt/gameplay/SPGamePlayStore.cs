@@ -1,7 +1,6 @@
 using System.Collections;
 using R3;
 using Zolt.Engine;
-using Zolt.Engine.Platform;
 
 namespace Zolt;
 

@@ -1,5 +1,4 @@
 using R3;
-using Zolt.Engine.Platform;
 
 namespace Zolt;
 

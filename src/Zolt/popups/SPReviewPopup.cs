@@ -1,6 +1,4 @@
 using R3;
-using Zolt.Engine.Platform;
-using Zolt.Engine.Resources;
 
 namespace Zolt;
 
