@@ -11,6 +11,9 @@ public abstract class CLContextBase : ICLContext
     [Inject] public CLContextManager cManager = null!;
     [Inject] public DiContainer container = null!;
 
+    /// <summary>The world the context runs in: its manager's.</summary>
+    public World World => cManager.World!;
+
     /// <summary>Given by the creator; called by <see cref="DisposeWithReturn"/>.</summary>
     public Action<List<object?>>? returnFunc;
 

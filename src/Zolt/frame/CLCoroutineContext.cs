@@ -19,7 +19,7 @@ public abstract class CLCoroutineContext : CLContextBase
     public override void OnInitialize(List<object?> args)
     {
         base.OnInitialize(args);
-        var host = World.Current.CreateRootNode(GetType().Name);
+        var host = World.CreateRootNode(GetType().Name);
         mono = host.AddComponent<CLCoroutineMono>();
         // Test keys are for developers only: in a player's game W and S are board moves.
         if (isTesting && cManager is { Developer: true }) StartCoroutine(WatchKeys());
@@ -36,9 +36,9 @@ public abstract class CLCoroutineContext : CLContextBase
     {
     }
 
-    public Routine StartCoroutine(IEnumerator _enumerator) => World.Current.Routines.Start(go, _enumerator);
+    public Routine StartCoroutine(IEnumerator _enumerator) => World.Routines.Start(go, _enumerator);
 
-    public void StopCoroutine(Routine? tmp) => World.Current.Routines.Stop(tmp);
+    public void StopCoroutine(Routine? tmp) => World.Routines.Stop(tmp);
 
     public override void Dispose()
     {

@@ -1,6 +1,4 @@
 using Zolt.Engine;
-using Zolt.Engine.Platform;
-using Zolt.Engine.Resources;
 
 namespace Zolt;
 
@@ -26,7 +24,7 @@ public sealed class SPSceneBeforeTitle : CLSceneContext
 
     public override void OnGameStartLoaded(Action afterInit)
     {
-        World.Current.TargetFrameRate = TARGET_FRAME_RATE;
+        World.TargetFrameRate = TARGET_FRAME_RATE;
         afterInit();
     }
 
@@ -40,12 +38,12 @@ public sealed class SPSceneBeforeTitle : CLSceneContext
         ChangeScene(userData.currentStage == -1 ? "Title" : "GamePlay", new List<object?>());
     }
 
-    private static void StartAttribution()
+    private void StartAttribution()
     {
-        var settings = BuildSettings.Current;
+        var settings = World.Settings;
         var devKey = settings.GetString(DEV_KEY_SETTING);
         var sdk = ServiceSdks.CreateAttribution();
-        sdk.InitSDK(devKey, PlatformServices.Current.ApplicationId, settings.GetString(CALLBACK_OBJECT_SETTING));
+        sdk.InitSDK(devKey, World.Platform.ApplicationId, settings.GetString(CALLBACK_OBJECT_SETTING));
         sdk.StartSDK(devKey);
     }
 }

@@ -46,10 +46,10 @@ public sealed class SPSceneDemo : CLSceneContext
         am.PlayBGM(SPAudioManager.BGM.TITLE);
     }
 
-    private static void FillRow(int index, Node row)
+    private void FillRow(int index, Node row)
     {
         var id = index.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
-        var resources = World.Current.Resources;
+        var resources = World.Resources;
         row.CLGetRequired<Image>("Tile").Sprite = resources.TrySprite("Sprites/Tile/Tile_" + id);
         row.CLGetRequired<Image>("Food").Sprite = resources.TrySprite("Sprites/Food/Food_" + id);
         row.CLGetRequired<Label>("Label").Text = LM.GetF(TEXT_FOOD_LEVEL, index + 1) ?? string.Empty;
@@ -79,7 +79,7 @@ public sealed class SPSceneDemo : CLSceneContext
         Click();
         var dialog = popupManager.PushPopup<SPDialogPopup>();
         dialog.SetChoosePopup(LM.Get(100010) ?? "", LM.Get(104001) ?? "", LM.Get(100003) ?? "", LM.Get(100004) ?? "",
-            _ => Zolt.Engine.Platform.PlatformServices.Current.Quit(), null);
+            _ => World.Platform.Quit(), null);
     }
 
     private void ShowOpenCount() => clicks.Text = LM.GetF(TEXT_OPENED, openCount) ?? string.Empty;

@@ -1,7 +1,6 @@
 using System.Collections;
 using R3;
 using Zolt.Engine;
-using Zolt.Engine.Platform;
 
 namespace Zolt;
 
@@ -37,7 +36,7 @@ public sealed class SPSceneTitle : CLSceneContext
         startButton = View!.CLGetRequired<Button>(START_BUTTON);
         View.CLOnClickAsObservable(START_BUTTON).Subscribe(_ => OnStartClicked()).AddTo(disposables);
         audioManager.PlayBGM(SPAudioManager.BGM.TITLE);
-        View.CLSetFormattedText(VERSION_LABEL, PlatformServices.Current.VersionName);
+        View.CLSetFormattedText(VERSION_LABEL, World.Platform.VersionName);
     }
 
     // The focus starts on Start, so Enter, Space or a pad's A alone start the game. The back key
@@ -45,7 +44,7 @@ public sealed class SPSceneTitle : CLSceneContext
     public override void OnUpdate()
     {
         if (popupManager.Top != null) return;
-        if (World.Current.Input.TakeBack())
+        if (World.Input.TakeBack())
         {
             if (!isProcessing) popupManager.PushPopup<SPGameOffPopup>();
             return;

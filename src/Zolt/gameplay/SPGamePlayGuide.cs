@@ -31,7 +31,7 @@ public sealed class SPGamePlayGuide(SPSceneGamePlay scene)
         get
         {
             if (tutorialGuide != null) return tutorialGuide;
-            var canvas = World.Current.FindByName(CANVAS)
+            var canvas = scene.World.FindByName(CANVAS)
                 ?? throw new InvalidOperationException("The first scene has no node named " + CANVAS);
             tutorialGuide = canvas.CLGetGameObject(TUTORIAL_PATH);
             for (var i = 0; i < TUTORIAL_PAGE_CNT; i++)

@@ -133,14 +133,14 @@ public sealed class SPGamePlayHud(SPSceneGamePlay scene)
             if (timeRewardBtn.ActiveSelf) timeRewardBtn.SetActive(false);
             shownRewardSeconds = -1;
             // The gift shows up then.
-            World.Current.ReportChangeIn((userData.timeRewardAcquiredTime + SPUserData.TIME_REWARD_INTERVAL - GameClock.Now).TotalSeconds);
+            scene.World.ReportChangeIn((userData.timeRewardAcquiredTime + SPUserData.TIME_REWARD_INTERVAL - GameClock.Now).TotalSeconds);
             return;
         }
         if (!timeRewardBtn.ActiveSelf) timeRewardBtn.SetActive(true);
         var remaining = userData.RemainingTimeRewardTime.TotalSeconds;
         var seconds = (int)remaining;
         // The label's next second (or the end of the offer).
-        World.Current.ReportChangeIn(remaining - seconds);
+        scene.World.ReportChangeIn(remaining - seconds);
         if (seconds < 1)
         {
             userData.ResetTimeRewardTime();

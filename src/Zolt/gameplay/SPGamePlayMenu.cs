@@ -90,7 +90,7 @@ public sealed class SPGamePlayMenu(SPSceneGamePlay scene)
     /// </summary>
     public bool OnBackKeyReleased()
     {
-        var focus = World.Current.Focus;
+        var focus = scene.World.Focus;
         if (focus.TextField != null)
         {
             focus.TextField.EndEdit();

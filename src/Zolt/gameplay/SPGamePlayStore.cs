@@ -1,7 +1,6 @@
 using System.Collections;
 using R3;
 using Zolt.Engine;
-using Zolt.Engine.Platform;
 
 namespace Zolt;
 
@@ -29,10 +28,10 @@ public sealed class SPGamePlayStore(SPSceneGamePlay scene)
 
     private SPLoadingPopup? loadingPopup;
 
-    private static bool isShopInitialized
+    private bool isShopInitialized
     {
-        get => shopInitializedWith.Of(World.Current) is { } m && m == PurchaseManager.Instance;
-        set => shopInitializedWith.Set(World.Current, value ? PurchaseManager.Instance : null);
+        get => shopInitializedWith.Of(scene.World) is { } m && m == PurchaseManager.Instance;
+        set => shopInitializedWith.Set(scene.World, value ? PurchaseManager.Instance : null);
     }
 
     private static PurchaseManager Store =>
@@ -71,7 +70,7 @@ public sealed class SPGamePlayStore(SPSceneGamePlay scene)
     private void OpenStorePopup<T>(int waitText, Action<bool> onStoreStarted) where T : CLSceneContext, new()
     {
         scene.audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
-        if (!PlatformServices.Current.InternetReachable)
+        if (!scene.World.Platform.InternetReachable)
         {
             scene.ShowNotice(TEXT_NO_NETWORK);
             return;
@@ -133,8 +132,8 @@ public sealed class SPGamePlayStore(SPSceneGamePlay scene)
         else AdMobManager.Instance.BannerVisible = true;
     }
 
-    private static bool OwnedInStoreLog(string productId) =>
-        DesktopStoreLog.Load(DesktopStoreLog.PathIn(Zolt.Engine.Platform.PlatformServices.Current.PersistentDataPath)).Owned(productId) != null;
+    private bool OwnedInStoreLog(string productId) =>
+        DesktopStoreLog.Load(DesktopStoreLog.PathIn(scene.World.Platform.PersistentDataPath)).Owned(productId) != null;
 
     private void RemoveLoadingPopup()
     {

@@ -103,10 +103,10 @@ public sealed partial class SPSceneGamePlay : CLSceneContext
             audioManager.SetBGMVolume(beforeBGMEnabled ? 1f : 0f);
         }
         menu.NavigateScreen();
-        if (World.Current.Input.TakeBack() && !menu.OnBackKeyReleased()) return;
+        if (World.Input.TakeBack() && !menu.OnBackKeyReleased()) return;
         userData.dailyQuest.CheckDateAndUpdate();
         // Today's quests end at midnight.
-        World.Current.ReportChangeIn(SPDailyCountdown.RemainingSeconds(GameClock.Now));
+        World.ReportChangeIn(SPDailyCountdown.RemainingSeconds(GameClock.Now));
     }
 
     public override void Dispose()

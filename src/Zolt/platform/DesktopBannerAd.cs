@@ -79,7 +79,7 @@ public sealed class DesktopBannerAd : IBannerAd
         var (slogan, food) = HOUSE_ADS[adIndex];
         // By key, so the slogan follows the language while the strip stays up.
         view.CLGetRequired<Label>("Slogan").Key = slogan;
-        view.CLGetRequired<Image>("Plate/Food").Sprite = World.Current.Resources.TrySprite(food);
+        view.CLGetRequired<Image>("Plate/Food").Sprite = view.Trans.World!.Resources.TrySprite(food);
         if (position == IAdvertisingSdk.BannerPosition.Top)
         {
             var r = view.Trans.Rect;

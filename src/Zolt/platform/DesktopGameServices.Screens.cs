@@ -40,7 +40,7 @@ public sealed partial class DesktopGameServices
         var info = catalogue![index];
         var done = record!.Achievements.TryGetValue(GPGSIds.Get(info.Name), out var at);
         var icon = row.CLGetRequired<Image>("Icon");
-        icon.Sprite = World.Current.Resources.TrySprite(info.Icon);
+        icon.Sprite = row.World!.Resources.TrySprite(info.Icon);
         icon.Color = done ? Color.White : LOCKED_TINT;
         row.CLTrySetActive("Lock", !done);
         row.CLTrySetActive("Check", done);
@@ -63,7 +63,7 @@ public sealed partial class DesktopGameServices
     private static void FillScore(DesktopProfileRecord.ScoreEntry entry, int index, Node row)
     {
         var icon = row.CLGetRequired<Image>("Icon");
-        icon.Sprite = World.Current.Resources.TrySprite(index == 0 ? "Sprites/Icon/Trophy" : "Sprites/Icon/Star");
+        icon.Sprite = row.World!.Resources.TrySprite(index == 0 ? "Sprites/Icon/Trophy" : "Sprites/Icon/Star");
         icon.Color = index < 3 ? Color.White : LOCKED_TINT;
         row.CLGetRequired<Label>("Title").Text = entry.Score.ToString("N0", CultureInfo.InvariantCulture);
         row.CLGetRequired<Label>("Desc").Text = entry.Profile + " · " + Date(entry.Date);
@@ -103,7 +103,7 @@ public sealed partial class DesktopGameServices
         screen = DesktopServiceScreen.Show(title, LM.GetF(TEXT_SAVED_GAMES_SUBTITLE, Profile) ?? string.Empty, Text(TEXT_NO_SAVED_GAMES), games.Count, (i, row) =>
         {
             var game = games[i];
-            row.CLGetRequired<Image>("Icon").Sprite = World.Current.Resources.TrySprite("Sprites/Food/Food_16");
+            row.CLGetRequired<Image>("Icon").Sprite = row.World!.Resources.TrySprite("Sprites/Food/Food_16");
             row.CLGetRequired<Label>("Title").Text = game.Filename;
             row.CLGetRequired<Label>("Desc").Text = game.Description.Length > 0 ? game.Description : Text(TEXT_EMPTY_SAVE);
             row.CLGetRequired<Label>("Value").Text = showDeleteSaveUI ? string.Empty

@@ -43,7 +43,7 @@ public sealed class DesktopServiceScreen : Component
         if (view == null) return null;
         var screen = view.Trans.AddComponent<DesktopServiceScreen>();
         screen.Init(view, title, subtitle, emptyText, rowCount, fillRow, _onClosed);
-        screen.home = World.Current;
+        screen.home = screen.World!;
         open.Set(screen.home, screen);
         return screen;
     }

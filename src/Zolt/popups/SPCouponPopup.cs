@@ -68,7 +68,7 @@ public sealed class SPCouponPopup : SPPopupBase
             Notice(MSG_TYPE_AGAIN);
             return;
         }
-        var answer = VeskApi.getBonus(text);
+        var answer = VeskApi.getBonus(World, text);
         Log.Info("Coupon answer: " + answer);
         if (!TryRead(answer, out var result, out var code))
         {

@@ -39,7 +39,7 @@ public sealed class SPDailyQuestPopup : SPMissionPopupBase
         var remaining = SPDailyCountdown.RemainingSeconds(GameClock.Now);
         remainTimeSlider.Value = (float)(remaining / SPDailyCountdown.SECONDS_PER_DAY);
         var s = (long)remaining;
-        World.Current.ReportChangeIn(remaining - s);
+        World.ReportChangeIn(remaining - s);
         // The text changes once a second; built only then, so the frames in between allocate nothing.
         if (s == shownSeconds) return;
         shownSeconds = s;

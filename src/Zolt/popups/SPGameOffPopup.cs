@@ -1,5 +1,4 @@
 using R3;
-using Zolt.Engine.Platform;
 
 namespace Zolt;
 
@@ -22,7 +21,7 @@ public class SPGameOffPopup : SPPopupBase
         {
             PlayClick();
             onCancelDelegate?.Invoke();
-            PlatformServices.Current.Quit();
+            World.Platform.Quit();
         }).AddTo(disposables);
     }
 

@@ -68,7 +68,7 @@ public abstract class SPPopupBase : CLSceneContext
         view = viewManager.CreateView(ViewPath, LAYER);
         defaultButton = (view.Trans.Find(DefaultButtonPath) ?? view.Trans.Find(ExitButtonPath))?.GetComponent<Button>();
         view.CLUpdateAsObservable().Subscribe(_ => Navigate()).AddTo(disposables);
-        if (GuardsReflexPresses) reflexGuard = AddReflexGuard(view.Trans);
+        if (GuardsReflexPresses) reflexGuard = AddReflexGuard(World, view.Trans);
         if (!ClosesOnExit) return;
         if (view.Trans.Find(ExitButtonPath)?.GetComponent<Button>() != null)
         {
@@ -105,12 +105,12 @@ public abstract class SPPopupBase : CLSceneContext
     /// A clear box over the whole popup that catches presses and is gone after a moment: a press
     /// that starts on it clicks nothing, even when it is let go later over a button.
     /// </summary>
-    private static Node AddReflexGuard(Node root)
+    private static Node AddReflexGuard(World world, Node root)
     {
         var guard = new Node(REFLEX_GUARD) { Rect = RectLayout.Stretch() };
         guard.AddComponent<BoxHitArea>();
         guard.SetParent(root);
-        World.Current.Destroy(guard, REFLEX_GUARD_SECONDS);
+        world.Destroy(guard, REFLEX_GUARD_SECONDS);
         return guard;
     }
 
@@ -129,7 +129,7 @@ public abstract class SPPopupBase : CLSceneContext
 
     public override void Dispose()
     {
-        if (view != null) World.Current.Focus.Clear(view.Trans);
+        if (view != null) World.Focus.Clear(view.Trans);
         disposables.Dispose();
         base.Dispose();
     }

@@ -1,6 +1,4 @@
 using R3;
-using Zolt.Engine.Platform;
-using Zolt.Engine.Resources;
 
 namespace Zolt;
 
@@ -20,7 +18,7 @@ public class SPReviewPopup : SPPopupBase
         view!.CLOnClickAsObservable(OK_PATH).Subscribe(_ =>
         {
             Answer();
-            PlatformServices.Current.OpenUrl(BuildSettings.Current.GetString(SPShareText.STORE_PAGE_SETTING));
+            World.Platform.OpenUrl(World.Settings.GetString(SPShareText.STORE_PAGE_SETTING));
         }).AddTo(disposables);
         view.CLOnClickAsObservable(CANCEL_PATH).Subscribe(_ => Answer()).AddTo(disposables);
     }

@@ -58,7 +58,7 @@ public abstract class SPScorePopupBase : SPPopupBase
     private void Share()
     {
         PlayClick();
-        SPNativeShare.Instance?.ShareScreenShot(SPShareText.Subject, SPShareText.Build(userData.maxScore));
+        SPNativeShare.Instance?.ShareScreenShot(SPShareText.Subject, SPShareText.Build(World.Settings, userData.maxScore));
     }
 
     private void ShowAchievements()

@@ -97,7 +97,7 @@ public sealed partial class SPSettingPopup : SPPopupBase
         // Alone on its row, the restart button sits in the middle rather than beside a gap.
         var p = restartButton.LocalPosition;
         restartButton.LocalPosition = p with { X = coupon ? restartX : 0f };
-        versionText.CLGetRequired<Label>().Text = LM.GetF(TEXT_VERSION, PlatformServices.Current.VersionName) ?? string.Empty;
+        versionText.CLGetRequired<Label>().Text = LM.GetF(TEXT_VERSION, World.Platform.VersionName) ?? string.Empty;
     }
 
     private void OnRestart()

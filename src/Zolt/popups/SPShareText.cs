@@ -13,6 +13,6 @@ public static class SPShareText
 
     public static string Subject => LM.Get(TEXT_SUBJECT) ?? FALLBACK_SUBJECT;
 
-    public static string Build(long maxScore) =>
-        LM.GetF(TEXT_LINE, SPScorePopupBase.FormatScore(maxScore)) + "\n" + BuildSettings.Current.GetString(STORE_PAGE_SETTING);
+    public static string Build(BuildSettings settings, long maxScore) =>
+        LM.GetF(TEXT_LINE, SPScorePopupBase.FormatScore(maxScore)) + "\n" + settings.GetString(STORE_PAGE_SETTING);
 }

@@ -23,7 +23,7 @@ public abstract class SPTimedPopup : SPPopupBase
     {
         ArgumentNullException.ThrowIfNull(onResult);
         // This world's manager, looked up once; the shared instance may belong to another world.
-        ads = World.Current.FindByName(AdMobManager.NODE_NAME)?.GetComponent<AdMobManager>();
+        ads = World.FindByName(AdMobManager.NODE_NAME)?.GetComponent<AdMobManager>();
         StartCoroutine(WaitAndClose(onResult));
     }
 

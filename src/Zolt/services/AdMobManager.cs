@@ -70,9 +70,9 @@ public sealed partial class AdMobManager : Component
 
     protected override void Awake()
     {
-        home = World ?? World.Current;
+        home = World!;
         instance.Set(home, this);
-        var settings = BuildSettings.Current;
+        var settings = home.Settings;
         bannerID = settings.GetString(BANNER_ID_SETTING, string.Empty);
         rewardID = settings.GetString(REWARD_ID_SETTING, string.Empty);
         sdk = ServiceSdks.CreateAdvertising();

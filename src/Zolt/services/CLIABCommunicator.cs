@@ -97,7 +97,7 @@ public sealed partial class CLIABCommunicator : Component, INodeMessageReceiver
             switch (func)
             {
                 case REQ_INIT:
-                    billing = bridge!.NewObject(BuildSettings.Current.GetString("billingBridgeClass"));
+                    billing = bridge!.NewObject(World!.Settings.GetString("billingBridgeClass"));
                     billing.Call(REQ_INIT, args[0]);
                     break;
                 case REQ_ECHO:

@@ -26,7 +26,7 @@ public sealed partial class GPGSService : Component
 
     protected override void Awake()
     {
-        home = World ?? World.Current;
+        home = World!;
         singleton.Set(home, this);
         sdk = ServiceSdks.CreateGameServices();
         sdk.Initialize(new GameServicesConfiguration(SavedGamesEnabled: true));

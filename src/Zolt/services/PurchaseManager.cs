@@ -50,7 +50,7 @@ public sealed partial class PurchaseManager : Component
 
     protected override void Awake()
     {
-        home = World ?? World.Current;
+        home = World!;
         singleton.Set(home, this);
         sdk = ServiceSdks.CreateStore();
     }

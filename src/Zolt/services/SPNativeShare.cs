@@ -23,7 +23,7 @@ public sealed class SPNativeShare : Component
 
     protected override void Awake()
     {
-        home = World ?? World.Current;
+        home = World!;
         instance.Set(home, this);
         sheet = ShareSheets.Create();
     }
@@ -46,7 +46,7 @@ public sealed class SPNativeShare : Component
         string? path = null;
         try
         {
-            path = Path.Combine(PlatformServices.Current.TemporaryCachePath, FILE_NAME);
+            path = Path.Combine(World!.Platform.TemporaryCachePath, FILE_NAME);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,5 +1,4 @@
 using Zolt.Engine;
-using Zolt.Engine.Resources;
 
 namespace Zolt;
 
@@ -9,9 +8,9 @@ public static class VeskApi
     public const string CLASS_SETTING = "couponPluginClass";
     public const string REQUEST_RESOURCE = "vesk_request";
 
-    public static ICouponService getVeskApi() => CouponServices.Create(BuildSettings.Current.GetString(CLASS_SETTING));
+    public static ICouponService getVeskApi(World world) => CouponServices.Create(world.Settings.GetString(CLASS_SETTING));
 
     /// <summary>The plugin's answer for the typed code, synchronously: JSON text of one object.</summary>
-    public static string getBonus(string bonus) =>
-        getVeskApi().getBonus(World.Current.Resources.Text(REQUEST_RESOURCE), bonus);
+    public static string getBonus(World world, string bonus) =>
+        getVeskApi(world).getBonus(world.Resources.Text(REQUEST_RESOURCE), bonus);
 }

@@ -42,7 +42,7 @@ public static class CLGameObjectExtensions
     {
         var button = ButtonOf(go, path);
         // A destroyed button completes its stream, which would flush a waiting click: drop it instead.
-        return button.OnClickAsObservable().Debounce(THROTTLE_CLICK, World.Current.TimeProvider).Where(_ => !button.Node.IsDestroyed);
+        return button.OnClickAsObservable().Debounce(THROTTLE_CLICK, button.Node.World!.TimeProvider).Where(_ => !button.Node.IsDestroyed);
     }
 
     public static Observable<PointerEventData> CLOnPointerClickAsObservable(this Node go, string? path = null) => Source(go, path).Click;

@@ -3,7 +3,7 @@ using Zolt.Engine;
 namespace Zolt;
 
 /// <summary>
-/// Keyboard and pad presses on the running world's focus (<see cref="World.Focus"/>): a button is
+/// Keyboard and pad presses on the focus of the nodes' world (<see cref="World.Focus"/>): a button is
 /// pressed as a tap at its centre would be, only while it is shown and nothing above it (a popup,
 /// an overlay, the transition cover) would take that tap.
 /// </summary>
@@ -13,8 +13,8 @@ public static class CLPadPress
 
     /// <summary>The screen on top moves and presses the focus among its buttons, starting on <paramref name="preferred"/>.</summary>
     public static bool Navigate(Node root, Node? preferred, bool arrows = true) =>
-        World.Current.Focus.Navigate(root, preferred, arrows);
+        root.World!.Focus.Navigate(root, preferred, arrows);
 
     /// <summary>Clicks the button if a tap on it would reach it; true when it did.</summary>
-    public static bool Press(Button? button) => button != null && World.Current.Focus.Press(button.Node);
+    public static bool Press(Button? button) => button != null && button.Node.World!.Focus.Press(button.Node);
 }

@@ -80,9 +80,9 @@ public sealed class CLTransitionView : CLSceneContext
         DefaultEnd(true);
     }
 
-    private static void Set(CLView v, float alpha)
+    private void Set(CLView v, float alpha)
     {
-        World.Current.Tweens.KillOn(v.Trans, Tween.Kind.Fade, complete: false);
+        World.Tweens.KillOn(v.Trans, Tween.Kind.Fade, complete: false);
         v.CGroup.Alpha = alpha;
     }
 

@@ -65,7 +65,7 @@ public sealed class FILoadingView : CLSceneContext
         if (totalCnt <= 0 || visible) return;
         var waited = GameClock.Now - startedTime;
         if (waited > SHOW_AFTER) Visible = true;
-        else World.Current.ReportChangeIn((SHOW_AFTER - waited).TotalSeconds + 0.001);
+        else World.ReportChangeIn((SHOW_AFTER - waited).TotalSeconds + 0.001);
     }
 
     public override void OnTestKeyPressedUp(string key)

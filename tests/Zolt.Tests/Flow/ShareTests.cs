@@ -24,7 +24,7 @@ public sealed class ShareTests : IDisposable
         f.userData.maxScore = 1234567;
         LM.Instance!.Lang = language;
         Assert.Equal(subject, SPShareText.Subject);
-        Assert.Equal(line + "\n" + BuildSettings.Current.GetString("storePageUrl"), SPShareText.Build(f.userData.maxScore));
+        Assert.Equal(line + "\n" + BuildSettings.Current.GetString("storePageUrl"), SPShareText.Build(BuildSettings.Current, f.userData.maxScore));
     }
 
     [Fact]
