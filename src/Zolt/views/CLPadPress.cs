@@ -9,8 +9,6 @@ namespace Zolt;
 /// </summary>
 public static class CLPadPress
 {
-    public static bool PressedA => World.Current.Input.GetPadDown(PadButton.A);
-
     /// <summary>The screen on top moves and presses the focus among its buttons, starting on <paramref name="preferred"/>.</summary>
     public static bool Navigate(Node root, Node? preferred, bool arrows = true) =>
         root.World!.Focus.Navigate(root, preferred, arrows);

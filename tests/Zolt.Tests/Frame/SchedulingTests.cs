@@ -17,7 +17,7 @@ public class SchedulingTests : IDisposable
     [Fact]
     public void Queued_actions_run_when_due_in_queue_order_once()
     {
-        var s = new CLThreadScheduler();
+        var s = new CLThreadScheduler(world);
         s.Init("parent");
         var log = new List<string>();
         s.Queue(p => log.Add("later:" + p), TimeSpan.FromSeconds(3));
@@ -38,7 +38,7 @@ public class SchedulingTests : IDisposable
     [Fact]
     public void An_action_queued_during_a_pass_runs_in_the_same_pass_and_the_zero_date_means_now()
     {
-        var s = new CLThreadScheduler();
+        var s = new CLThreadScheduler(world);
         var log = new List<string>();
         s.Queue(_ => { log.Add("first"); s.Queue(_ => log.Add("second")); });
         s.Queue(_ => log.Add("zero"), default(DateTime));
@@ -49,7 +49,7 @@ public class SchedulingTests : IDisposable
     [Fact]
     public void A_failing_action_releases_the_lock_and_leaves_the_rest_for_the_next_pass()
     {
-        var s = new CLThreadScheduler();
+        var s = new CLThreadScheduler(world);
         var log = new List<string>();
         s.Queue(_ => throw new InvalidOperationException("boom"));
         s.Queue(_ => log.Add("after"));

@@ -14,10 +14,13 @@ public sealed class CLThreadScheduler
     private object? parent;
     private readonly List<Action<object?>> actionList = new();
     private readonly List<DateTime> dateList = new();
-    // The calendar of the world that made it: work is queued from other threads too.
-    private readonly World? world = World.HasCurrent ? World.Current : null;
+    // The calendar of its owner's world: work is queued from other threads too.
+    private readonly World? world;
 
     private DateTime Now => world != null ? world.Clock.GetLocalNow().DateTime : GameClock.Now;
+
+    /// <summary>A scheduler on <paramref name="world"/>'s calendar; without one, on the game clock's.</summary>
+    public CLThreadScheduler(World? world) => this.world = world;
 
     public int Count
     {

@@ -5,7 +5,10 @@ namespace CLLib.Thread;
 /// <summary>Owns a scheduler and processes it once a frame on the main thread.</summary>
 public sealed class CLThreadSchedulerMono : Component
 {
-    public readonly CLThreadScheduler scheduler = new();
+    private CLThreadScheduler? made;
+
+    // Made on first use, when the component has its node and so its world's calendar.
+    public CLThreadScheduler scheduler => made ??= new CLThreadScheduler(World);
 
     public void Queue(Action<object?> del) => scheduler.Queue(del);
 
