@@ -22,7 +22,7 @@ public sealed class MachinePins : IDisposable
     }
 
     /// <summary>The desktop services, but the game-services profile is always the same player.</summary>
-    public static HostServices Services() => new() { CreateGameServices = () => new DesktopGameServices { Profile = PROFILE } };
+    public static HostServices Services() => new() { CreateGameServices = w => new DesktopGameServices(w) { Profile = PROFILE } };
 
     public void Dispose()
     {

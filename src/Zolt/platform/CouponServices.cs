@@ -1,5 +1,4 @@
-using Zolt.Engine.Platform;
-using Zolt.Engine.Resources;
+using Zolt.Engine;
 
 namespace Zolt;
 
@@ -9,21 +8,21 @@ namespace Zolt;
 /// </summary>
 public static class CouponServices
 {
-    public static Func<string, ICouponService> Create
+    public static Func<World, string, ICouponService> Create
     {
         get => HostServices.Current.CreateCoupons;
         set => HostServices.Current.CreateCoupons = value;
     }
 
     /// <summary>The desktop service for the plugin class of the settings; any other name is a class the platform lacks.</summary>
-    public static ICouponService DefaultService(string className)
+    public static ICouponService DefaultService(World world, string className)
     {
-        var settings = BuildSettings.Current;
+        var settings = world.Settings;
         if (className != settings.GetString("couponPluginClass"))
             throw new InvalidOperationException("No native class called " + className);
         return new DesktopCouponService(
             new DesktopCouponCode(settings.GetString(DesktopCouponCode.KEY_SETTING)),
-            new DesktopCouponLedger(Path.Combine(PlatformServices.Current.PersistentDataPath, DesktopCouponLedger.FILE_NAME)),
+            new DesktopCouponLedger(Path.Combine(world.Platform.PersistentDataPath, DesktopCouponLedger.FILE_NAME)),
             settings.GetString("applicationId"));
     }
 

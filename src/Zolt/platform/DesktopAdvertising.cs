@@ -1,5 +1,4 @@
 using Zolt.Engine;
-using Zolt.Engine.Resources;
 
 namespace Zolt;
 
@@ -21,9 +20,12 @@ public sealed class DesktopAdvertising : IAdvertisingSdk
     // Its own generator: ad loads must not shift the game's seeded sequence of new symbols.
     private readonly Random random = new(RANDOM_SEED);
 
-    public DesktopAdvertising()
+    private readonly World world;
+
+    public DesktopAdvertising(World world)
     {
-        var settings = BuildSettings.Current;
+        this.world = world;
+        var settings = world.Settings;
         LoadSeconds = (float)settings.GetNumber(LOAD_SECONDS_SETTING, 1.5);
         FailRate = (float)settings.GetNumber(FAIL_RATE_SETTING, 0.1);
         RewardSeconds = (float)settings.GetNumber(REWARD_SECONDS_SETTING, 5);
@@ -64,13 +66,8 @@ public sealed class DesktopAdvertising : IAdvertisingSdk
         loadRequests++;
         var ok = random.NextDouble() >= FailRate;
         var delay = TimeSpan.FromSeconds(Math.Max(0, LoadSeconds));
-        if (!World.HasCurrent)
-        {
-            Raise(() => answer(ok));
-            return;
-        }
         ITimer? timer = null;
-        timer = World.Current.TimeProvider.CreateTimer(_ =>
+        timer = world.TimeProvider.CreateTimer(_ =>
         {
             timer?.Dispose();
             Raise(() => answer(ok));

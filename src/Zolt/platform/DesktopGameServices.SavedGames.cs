@@ -17,7 +17,7 @@ public sealed partial class DesktopGameServices
         SavedGameMetadata? game = null;
         if (status == SavedGameRequestStatus.Success) status = Run(() => game = cloud!.Open(filename, strategy));
         Debug(string.Format("Game services: open {0} ({1}) → {2}", filename, strategy, status));
-        SdkCallbacks.Post(() => onResult(status, game));
+        SdkCallbacks.Post(world, () => onResult(status, game));
     }
 
     public void CommitUpdate(SavedGameMetadata game, SavedGameMetadataUpdate update, byte[] data,
@@ -28,7 +28,7 @@ public sealed partial class DesktopGameServices
         SavedGameMetadata? saved = null;
         if (status == SavedGameRequestStatus.Success) status = Run(() => saved = cloud!.Commit(game!, update!, data!));
         Debug(string.Format("Game services: commit {0} → {1}", game?.Filename, status));
-        SdkCallbacks.Post(() => onResult(status, saved));
+        SdkCallbacks.Post(world, () => onResult(status, saved));
     }
 
     public void ReadBinaryData(SavedGameMetadata game, Action<SavedGameRequestStatus, byte[]?> onResult)
@@ -37,7 +37,7 @@ public sealed partial class DesktopGameServices
         byte[]? bytes = null;
         if (status == SavedGameRequestStatus.Success) status = Run(() => bytes = cloud!.Read(game!));
         Debug(string.Format("Game services: read {0} → {1}", game?.Filename, status));
-        SdkCallbacks.Post(() => onResult(status, bytes));
+        SdkCallbacks.Post(world, () => onResult(status, bytes));
     }
 
     /// <summary>What the service would refuse before touching storage.</summary>

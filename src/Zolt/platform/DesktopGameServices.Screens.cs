@@ -27,7 +27,7 @@ public sealed partial class DesktopGameServices
     public void ShowAchievementsUI()
     {
         if (!signedIn) return;
-        catalogue ??= World.Current.Resources.Data(DesktopAchievementInfo.CATALOGUE, DesktopDataJson.Default.ListDesktopAchievementInfo);
+        catalogue ??= world.Resources.Data(DesktopAchievementInfo.CATALOGUE, DesktopDataJson.Default.ListDesktopAchievementInfo);
         var unlocked = 0;
         foreach (var a in catalogue)
             if (record!.Achievements.ContainsKey(GPGSIds.Get(a.Name))) unlocked++;
@@ -76,12 +76,12 @@ public sealed partial class DesktopGameServices
     {
         if (!signedIn || !savedGamesEnabled)
         {
-            SdkCallbacks.Post(() => onResult(SelectUIStatus.AuthenticationError, null));
+            SdkCallbacks.Post(world, () => onResult(SelectUIStatus.AuthenticationError, null));
             return;
         }
         if (maxDisplayedSavedGames <= 0)
         {
-            SdkCallbacks.Post(() => onResult(SelectUIStatus.BadInputError, null));
+            SdkCallbacks.Post(world, () => onResult(SelectUIStatus.BadInputError, null));
             return;
         }
         List<SavedGameMetadata> games;
@@ -89,7 +89,7 @@ public sealed partial class DesktopGameServices
         catch (Exception e) when (IsStorageFailure(e))
         {
             Log.Error("Game services: cannot list saved games: " + e.Message);
-            SdkCallbacks.Post(() => onResult(SelectUIStatus.InternalError, null));
+            SdkCallbacks.Post(world, () => onResult(SelectUIStatus.InternalError, null));
             return;
         }
         var answered = false;
@@ -130,7 +130,7 @@ public sealed partial class DesktopGameServices
                     screen?.Refresh(games.Count);
                 });
         }, () => Answer(SelectUIStatus.UserClosedUI, null));
-        if (screen == null) SdkCallbacks.Post(() => Answer(SelectUIStatus.InternalError, null));
+        if (screen == null) SdkCallbacks.Post(world, () => Answer(SelectUIStatus.InternalError, null));
     }
 
     private static string Text(int key) => LM.Get(key) ?? string.Empty;

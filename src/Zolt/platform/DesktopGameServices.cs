@@ -1,7 +1,5 @@
 using System.Text;
 using Zolt.Engine;
-using Zolt.Engine.Platform;
-using Zolt.Engine.Resources;
 
 namespace Zolt;
 
@@ -22,11 +20,14 @@ public sealed partial class DesktopGameServices : IGameServicesSdk
     private DesktopProfileRecord? record;
     private string recordFile = string.Empty;
     private DesktopCloudSaves? cloud;
+    private readonly World world;
 
-    public DesktopGameServices()
+    public DesktopGameServices(World world)
     {
+        this.world = world;
         Profile = ProfileFromUserName(Environment.UserName);
-        SignInFails = BuildSettings.Current.GetBool(SIGN_IN_FAILS_SETTING, false);
+        SignInFails = world.Settings.GetBool(SIGN_IN_FAILS_SETTING, false);
+        IsOnline = () => world.Platform.InternetReachable;
     }
 
     /// <summary>The local profile's name: the computer's user name unless the host names one.</summary>
@@ -36,7 +37,7 @@ public sealed partial class DesktopGameServices : IGameServicesSdk
     public bool SignInFails { get; set; }
 
     /// <summary>Whether the service can be reached; the platform's network state unless a test says otherwise.</summary>
-    public Func<bool> IsOnline { get; set; } = () => PlatformServices.Current.InternetReachable;
+    public Func<bool> IsOnline { get; set; }
 
     public bool DebugLogEnabled { get; set; }
     public bool IsAuthenticated => signedIn;
@@ -60,17 +61,17 @@ public sealed partial class DesktopGameServices : IGameServicesSdk
             else SignIn();
         }
         var answer = signedIn;
-        SdkCallbacks.Post(() => onResult(answer));
+        SdkCallbacks.Post(world, () => onResult(answer));
     }
 
     private void SignIn()
     {
-        var dataDir = PlatformServices.Current.PersistentDataPath;
+        var dataDir = world.Platform.PersistentDataPath;
         recordFile = DesktopProfileRecord.PathIn(dataDir);
         var returning = File.Exists(recordFile);
         record = DesktopProfileRecord.Load(recordFile, Profile);
         cloud = new DesktopCloudSaves(DesktopCloudSaves.ResolveFolder(dataDir,
-            BuildSettings.Current.GetString(CLOUD_FOLDER_SETTING, string.Empty), Profile));
+            world.Settings.GetString(CLOUD_FOLDER_SETTING, string.Empty), Profile));
         signedIn = true;
         Debug("Game services: signed in as " + Profile);
         DesktopSignInToast.Show(Profile, returning);
@@ -80,14 +81,14 @@ public sealed partial class DesktopGameServices : IGameServicesSdk
     {
         var ok = signedIn && !string.IsNullOrEmpty(leaderboardId);
         if (ok && record!.AddScore(leaderboardId, Profile, score, GameClock.Now)) SaveRecord();
-        SdkCallbacks.Post(() => onResult(ok));
+        SdkCallbacks.Post(world, () => onResult(ok));
     }
 
     public void UnlockAchievement(string achievementId, Action<bool> onResult)
     {
         var ok = signedIn && !string.IsNullOrEmpty(achievementId);
         if (ok && record!.Unlock(achievementId, GameClock.Now)) SaveRecord();
-        SdkCallbacks.Post(() => onResult(ok));
+        SdkCallbacks.Post(world, () => onResult(ok));
     }
 
     public void IncrementEvent(string eventId, uint steps)

@@ -1,5 +1,4 @@
 using Zolt.Engine;
-using Zolt.Engine.Resources;
 
 namespace Zolt;
 
@@ -12,13 +11,13 @@ public sealed class DesktopNativeBridge : INativeBridge
 
     public INativeObject NewObject(string className)
     {
-        var settings = BuildSettings.Current;
+        var settings = world.Settings;
         if (className != settings.GetString("billingBridgeClass"))
             throw new InvalidOperationException("No native class called " + className);
         return new DesktopBillingLibrary(world, new DesktopBillingStore(PurchasesFile()),
             settings.GetString("billingAnswerNode"), settings.GetNumber("billingAnswerSeconds", 0.3));
     }
 
-    private static string PurchasesFile() =>
-        Path.Combine(Zolt.Engine.Platform.PlatformServices.Current.PersistentDataPath, DesktopBillingStore.FILE_NAME);
+    private string PurchasesFile() =>
+        Path.Combine(world.Platform.PersistentDataPath, DesktopBillingStore.FILE_NAME);
 }

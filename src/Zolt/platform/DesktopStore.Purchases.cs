@@ -87,13 +87,11 @@ public sealed partial class DesktopStore
 
     /// <summary>Failures reach the game at the next frame, never inside the call that asked.</summary>
     private void Fail(StoreProduct product, StorePurchaseFailureReason reason) =>
-        SdkCallbacks.Post(() => listener?.OnPurchaseFailed(product, reason));
+        SdkCallbacks.Post(world, () => listener?.OnPurchaseFailed(product, reason));
 
     private (string name, string price) ListingOf(string productId)
     {
-        listing ??= World.HasCurrent
-            ? SPProductCatalogue.Read(World.Current.Resources.Text(SPProductCatalogue.RESOURCE_PATH), SPProductCatalogue.Key)
-            : new();
+        listing ??= SPProductCatalogue.Read(world.Resources.Text(SPProductCatalogue.RESOURCE_PATH), SPProductCatalogue.KeyIn(world.Settings));
         if (!listing.TryGetValue(productId, out var info)) return (productId, string.Empty);
         var local = LOCAL_NAMES.TryGetValue(productId, out var key) ? LM.Get(key) : null;
         return (local ?? info.name, info.price);

@@ -1,6 +1,4 @@
 using Zolt.Engine;
-using Zolt.Engine.Platform;
-using Zolt.Engine.Resources;
 
 namespace Zolt;
 
@@ -22,9 +20,13 @@ public sealed partial class DesktopStore : IStoreSdk, IStoreController, IStoreEx
     private DesktopStoreLog? log;
     private bool initialized;
 
-    public DesktopStore()
+    private readonly World world;
+
+    public DesktopStore(World world)
     {
-        var settings = BuildSettings.Current;
+        this.world = world;
+        LogFile = DesktopStoreLog.PathIn(world.Platform.PersistentDataPath);
+        var settings = world.Settings;
         Unavailable = settings.GetBool(UNAVAILABLE_SETTING, false);
         PurchasesFail = settings.GetBool(FAILS_SETTING, false);
         AnswerSeconds = (float)settings.GetNumber(SECONDS_SETTING, 0.8);
@@ -38,7 +40,7 @@ public sealed partial class DesktopStore : IStoreSdk, IStoreController, IStoreEx
     public float AnswerSeconds { get; set; }
 
     /// <summary>Where the log lives; the data folder unless a test says otherwise.</summary>
-    public string LogFile { get; set; } = DesktopStoreLog.PathIn(PlatformServices.Current.PersistentDataPath);
+    public string LogFile { get; set; }
 
     public DesktopStoreLog? TransactionLog => log;
 
@@ -53,7 +55,7 @@ public sealed partial class DesktopStore : IStoreSdk, IStoreController, IStoreEx
 
     private void FinishInitialize()
     {
-        if (Unavailable || !PlatformServices.Current.InternetReachable)
+        if (Unavailable || !world.Platform.InternetReachable)
         {
             listener!.OnInitializeFailed(StoreInitializationFailure.PurchasingUnavailable);
             return;
@@ -92,16 +94,11 @@ public sealed partial class DesktopStore : IStoreSdk, IStoreController, IStoreEx
         if (result == StoreProcessingResult.Complete) log!.Complete(t);
     }
 
-    /// <summary>Runs <paramref name="answer"/> after game seconds on the main thread (at once without a world).</summary>
-    private static void After(float seconds, Action answer)
+    /// <summary>Runs <paramref name="answer"/> after game seconds on the main thread.</summary>
+    private void After(float seconds, Action answer)
     {
-        if (!World.HasCurrent)
-        {
-            answer();
-            return;
-        }
         ITimer? timer = null;
-        timer = World.Current.TimeProvider.CreateTimer(_ =>
+        timer = world.TimeProvider.CreateTimer(_ =>
         {
             timer?.Dispose();
             answer();

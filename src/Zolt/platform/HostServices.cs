@@ -13,14 +13,14 @@ public sealed class HostServices
     // fakes up before they make their game).
     private static readonly WorldSlot<HostServices> slot = new(inherit: s => s.Copy());
 
-    public Func<IGameServicesSdk> CreateGameServices { get; set; } = ServiceSdks.DefaultGameServices;
-    public Func<IAdvertisingSdk> CreateAdvertising { get; set; } = ServiceSdks.DefaultAdvertising;
-    public Func<IStoreSdk> CreateStore { get; set; } = ServiceSdks.DefaultStore;
+    public Func<World, IGameServicesSdk> CreateGameServices { get; set; } = ServiceSdks.DefaultGameServices;
+    public Func<World, IAdvertisingSdk> CreateAdvertising { get; set; } = ServiceSdks.DefaultAdvertising;
+    public Func<World, IStoreSdk> CreateStore { get; set; } = ServiceSdks.DefaultStore;
     public Func<IAttributionSdk> CreateAttribution { get; set; } = ServiceSdks.DefaultAttribution;
     public Func<ISocialSdk> CreateSocial { get; set; } = SocialSdks.Default;
     public Func<IShareSheet> CreateShareSheet { get; set; } = ShareSheets.Default;
-    /// <summary>The coupon plugin by its class name.</summary>
-    public Func<string, ICouponService> CreateCoupons { get; set; } = CouponServices.DefaultService;
+    /// <summary>The coupon plugin of a world by its class name.</summary>
+    public Func<World, string, ICouponService> CreateCoupons { get; set; } = CouponServices.DefaultService;
     /// <summary>Null plays the part of a platform without a bridge.</summary>
     public Func<World, INativeBridge?> CreateNativeBridge { get; set; } = NativeBridges.DefaultBridge;
     /// <summary>The text of a mission data asset by its resource path.</summary>

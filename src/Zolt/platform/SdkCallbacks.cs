@@ -11,4 +11,7 @@ internal static class SdkCallbacks
         if (World.HasCurrent) World.Current.Scheduler.Post(answer);
         else answer();
     }
+
+    /// <summary>Runs <paramref name="answer"/> at the next frame of <paramref name="world"/>.</summary>
+    public static void Post(World world, Action answer) => world.Scheduler.Post(answer);
 }

@@ -1,3 +1,5 @@
+using Zolt.Engine;
+
 namespace Zolt;
 
 /// <summary>
@@ -7,19 +9,19 @@ namespace Zolt;
 public static class ServiceSdks
 {
     // The calling thread's world's (HostServices).
-    public static Func<IGameServicesSdk> CreateGameServices
+    public static Func<World, IGameServicesSdk> CreateGameServices
     {
         get => HostServices.Current.CreateGameServices;
         set => HostServices.Current.CreateGameServices = value;
     }
 
-    public static Func<IAdvertisingSdk> CreateAdvertising
+    public static Func<World, IAdvertisingSdk> CreateAdvertising
     {
         get => HostServices.Current.CreateAdvertising;
         set => HostServices.Current.CreateAdvertising = value;
     }
 
-    public static Func<IStoreSdk> CreateStore
+    public static Func<World, IStoreSdk> CreateStore
     {
         get => HostServices.Current.CreateStore;
         set => HostServices.Current.CreateStore = value;
@@ -31,9 +33,9 @@ public static class ServiceSdks
         set => HostServices.Current.CreateAttribution = value;
     }
 
-    public static IGameServicesSdk DefaultGameServices() => new DesktopGameServices();
-    public static IAdvertisingSdk DefaultAdvertising() => new DesktopAdvertising();
-    public static IStoreSdk DefaultStore() => new DesktopStore();
+    public static IGameServicesSdk DefaultGameServices(World world) => new DesktopGameServices(world);
+    public static IAdvertisingSdk DefaultAdvertising(World world) => new DesktopAdvertising(world);
+    public static IStoreSdk DefaultStore(World world) => new DesktopStore(world);
     public static IAttributionSdk DefaultAttribution() => new DesktopAttribution();
 
     /// <summary>Back to the desktop stand-ins.</summary>

@@ -75,7 +75,7 @@ public sealed partial class AdMobManager : Component
         var settings = home.Settings;
         bannerID = settings.GetString(BANNER_ID_SETTING, string.Empty);
         rewardID = settings.GetString(REWARD_ID_SETTING, string.Empty);
-        sdk = ServiceSdks.CreateAdvertising();
+        sdk = ServiceSdks.CreateAdvertising(World!);
         sdk.Initialize(settings.GetString(APP_ID_SETTING, string.Empty));
     }
 

@@ -28,7 +28,7 @@ public sealed partial class GPGSService : Component
     {
         home = World!;
         singleton.Set(home, this);
-        sdk = ServiceSdks.CreateGameServices();
+        sdk = ServiceSdks.CreateGameServices(World!);
         sdk.Initialize(new GameServicesConfiguration(SavedGamesEnabled: true));
         sdk.DebugLogEnabled = true;
         sdk.Activate();

@@ -52,7 +52,7 @@ public sealed partial class PurchaseManager : Component
     {
         home = World!;
         singleton.Set(home, this);
-        sdk = ServiceSdks.CreateStore();
+        sdk = ServiceSdks.CreateStore(World!);
     }
 
     protected override void OnDestroy()

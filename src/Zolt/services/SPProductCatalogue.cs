@@ -16,7 +16,9 @@ public static class SPProductCatalogue
     private static readonly JsonDocumentOptions options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     /// <summary>The build's catalogue key.</summary>
-    public static string Key => BuildSettings.Current.GetString(KEY_SETTING);
+    public static string Key => KeyIn(BuildSettings.Current);
+
+    public static string KeyIn(BuildSettings settings) => settings.GetString(KEY_SETTING);
 
     /// <summary>Deciphers and reads the shipped catalogue text.</summary>
     public static Dictionary<string, PurchaseManager.ProductInfo> Read(string cipherText, string key) =>

@@ -8,7 +8,7 @@ public static class VeskApi
     public const string CLASS_SETTING = "couponPluginClass";
     public const string REQUEST_RESOURCE = "vesk_request";
 
-    public static ICouponService getVeskApi(World world) => CouponServices.Create(world.Settings.GetString(CLASS_SETTING));
+    public static ICouponService getVeskApi(World world) => CouponServices.Create(world, world.Settings.GetString(CLASS_SETTING));
 
     /// <summary>The plugin's answer for the typed code, synchronously: JSON text of one object.</summary>
     public static string getBonus(World world, string bonus) =>

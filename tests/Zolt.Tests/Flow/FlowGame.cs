@@ -30,8 +30,8 @@ internal sealed class FlowGame : IDisposable
         pictures = Directory.CreateTempSubdirectory("zolt-pictures-").FullName;
         game = new TestGame(services: new HostServices
         {
-            CreateAdvertising = () => ads,
-            CreateGameServices = () => gameServices,
+            CreateAdvertising = _ => ads,
+            CreateGameServices = _ => gameServices,
             CreateShareSheet = () => new DesktopShareSheet { PicturesFolder = pictures },
         });
         game.Frames(2);

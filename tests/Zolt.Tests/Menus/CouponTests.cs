@@ -124,7 +124,7 @@ public sealed class CouponTests : IDisposable
     public void Ten_characters_or_fewer_are_refused_without_asking_the_service(string typed)
     {
         var asked = 0;
-        CouponServices.Create = _ => new AnsweringService(() => { asked++; return "{\"result\": \"success\"}"; });
+        CouponServices.Create = (_, _) => new AnsweringService(() => { asked++; return "{\"result\": \"success\"}"; });
         Redeem(typed);
         Assert.Equal("쿠폰을 정확히 입력해주세요.", m.Dialog!.Desc);
         Assert.Equal(0, asked);
@@ -142,7 +142,7 @@ public sealed class CouponTests : IDisposable
     [InlineData("", SPCouponPopup.MSG_FALLBACK)]
     public void The_answer_is_read_as_a_json_object_with_result_and_code(string answer, string message)
     {
-        CouponServices.Create = _ => new AnsweringService(() => answer);
+        CouponServices.Create = (_, _) => new AnsweringService(() => answer);
         Redeem("ABCDE-FGHJK-MNPQR");
         Assert.Equal(message, m.Dialog!.Desc);
     }
@@ -151,7 +151,7 @@ public sealed class CouponTests : IDisposable
     public void The_request_text_and_the_code_as_typed_go_to_the_plugin()
     {
         var got = new List<(string, string)>();
-        CouponServices.Create = _ => new AnsweringService(() => "{}", (r, c) => got.Add((r, c)));
+        CouponServices.Create = (_, _) => new AnsweringService(() => "{}", (r, c) => got.Add((r, c)));
         Redeem(" abcde-FGHJK-mnpqr ");
         Assert.Equal(new[] { (m.Game.World.Resources.Text(VeskApi.REQUEST_RESOURCE), " abcde-FGHJK-mnpqr ") }, got);
     }
@@ -160,7 +160,7 @@ public sealed class CouponTests : IDisposable
     public void An_accepted_code_pays_once_however_often_redeem_is_pressed()
     {
         var asked = 0;
-        CouponServices.Create = _ => new AnsweringService(() => { asked++; return "{\"result\": \"success\"}"; });
+        CouponServices.Create = (_, _) => new AnsweringService(() => { asked++; return "{\"result\": \"success\"}"; });
         var before = Items;
         var popup = m.Open<SPCouponPopup>();
         popup.View!.CLGetComponent<Zolt.Engine.InputField>(INPUT)!.Text = "ABCDE-FGHJK-MNPQR";
@@ -178,7 +178,7 @@ public sealed class CouponTests : IDisposable
     [Fact]
     public void The_items_of_an_accepted_code_are_on_the_disk_before_the_player_is_told()
     {
-        CouponServices.Create = _ => new AnsweringService(() => "{\"result\": \"success\"}");
+        CouponServices.Create = (_, _) => new AnsweringService(() => "{\"result\": \"success\"}");
         var popup = m.Open<SPCouponPopup>();
         popup.View!.CLGetComponent<Zolt.Engine.InputField>(INPUT)!.Text = "ABCDE-FGHJK-MNPQR";
         var previous = SPSaveFileWriter.WriteFile;

@@ -11,7 +11,7 @@ public sealed class MenuGame : IDisposable
     public MenuGame(string? dataDir = null, bool desktopServices = false)
     {
         Cloud.SignInAnswer = false;
-        Func<IGameServicesSdk> gameServices = desktopServices ? () => new DesktopGameServices { IsOnline = () => true } : () => Cloud;
+        Func<World, IGameServicesSdk> gameServices = desktopServices ? w => new DesktopGameServices(w) { IsOnline = () => true } : _ => Cloud;
         Game = new TestGame(dataDir: dataDir, services: new HostServices { CreateGameServices = gameServices });
         Game.Frames(2);
         Popups = Game.Resolve<CLPopupManager>();

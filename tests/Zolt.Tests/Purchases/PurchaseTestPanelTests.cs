@@ -12,7 +12,7 @@ public sealed class PurchaseTestPanelTests : IDisposable
 
     public PurchaseTestPanelTests()
     {
-        game = new TestGame(services: new HostServices { CreateStore = () => store });
+        game = new TestGame(services: new HostServices { CreateStore = _ => store });
     }
 
     public void Dispose()

@@ -10,7 +10,7 @@ public sealed class StoreGame : IDisposable
     {
         Store = store;
         var services = new HostServices { Settings = settings };
-        if (store != null) services.CreateStore = () => store;
+        if (store != null) services.CreateStore = _ => store;
         Game = new TestGame(dataDir: dataDir, offline: offline, services: services);
         Game.Frames(2);
     }

@@ -14,7 +14,7 @@ public sealed class AdMobManagerTests : IDisposable
 
     public AdMobManagerTests()
     {
-        ServiceSdks.CreateAdvertising = () => sdk;
+        ServiceSdks.CreateAdvertising = _ => sdk;
         ads = AdMobManager.Instance;
     }
 

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Zolt.Engine;
 using Zolt.Tests.Engine;
 using Zolt.Tests.Player;
 using static Zolt.IGameServicesSdk;
@@ -18,7 +19,7 @@ public sealed class DesktopGameServicesTests : IDisposable
 
     private static DesktopGameServices NewServices()
     {
-        var s = new DesktopGameServices { IsOnline = () => true };
+        var s = new DesktopGameServices(World.Current) { IsOnline = () => true };
         s.Initialize(new GameServicesConfiguration(SavedGamesEnabled: true));
         return s;
     }
@@ -64,7 +65,7 @@ public sealed class DesktopGameServicesTests : IDisposable
     [InlineData(true, true, false)]
     public void Sign_in_succeeds_unless_offline_or_told_to_fail(bool online, bool fails, bool expected)
     {
-        var s = new DesktopGameServices { IsOnline = () => online, SignInFails = fails };
+        var s = new DesktopGameServices(World.Current) { IsOnline = () => online, SignInFails = fails };
         Assert.Equal(expected, SignIn(s));
         Assert.Equal(expected, s.IsAuthenticated);
         Assert.Equal(expected, s.Record != null);

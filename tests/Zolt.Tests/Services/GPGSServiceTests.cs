@@ -15,7 +15,7 @@ public sealed class GPGSServiceTests : IDisposable
 
     public GPGSServiceTests()
     {
-        ServiceSdks.CreateGameServices = () => sdk;
+        ServiceSdks.CreateGameServices = _ => sdk;
         service = w.World.CreateRootNode("GPGSService").AddComponent<GPGSService>();
     }
 

@@ -19,7 +19,7 @@ public sealed class GameServicesFlowTests : IDisposable
     {
         // Online whatever the machine's network says; the offline case has its own test.
         game = new TestGame(startContext: TestGame.DEMO,
-            services: new HostServices { CreateGameServices = () => new DesktopGameServices { IsOnline = () => true } });
+            services: new HostServices { CreateGameServices = w => new DesktopGameServices(w) { IsOnline = () => true } });
         gs = GPGSService.Instance!;
     }
 
