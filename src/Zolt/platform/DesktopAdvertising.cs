@@ -22,6 +22,9 @@ public sealed class DesktopAdvertising : IAdvertisingSdk
 
     private readonly World world;
 
+    /// <summary>The world its ads are shown in.</summary>
+    internal World World => world;
+
     public DesktopAdvertising(World world)
     {
         this.world = world;

@@ -72,7 +72,7 @@ public sealed class DesktopBannerAd : IBannerAd
 
     private CLView? Create()
     {
-        var view = ServiceViews.Create(TEMPLATE);
+        var view = ServiceViews.Create(sdk.World, TEMPLATE);
         if (view == null) return null;
         // Under the service's screens and the video, whichever came first.
         view.Trans.SetAsFirstSibling();

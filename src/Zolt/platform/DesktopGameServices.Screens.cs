@@ -32,7 +32,7 @@ public sealed partial class DesktopGameServices
         foreach (var a in catalogue)
             if (record!.Achievements.ContainsKey(GPGSIds.Get(a.Name))) unlocked++;
         var subtitle = LM.GetF(TEXT_ACHIEVEMENTS_SUBTITLE, Profile, unlocked, catalogue.Count) ?? string.Empty;
-        DesktopServiceScreen.Show(Text(TEXT_ACHIEVEMENTS), subtitle, Text(TEXT_NO_ACHIEVEMENTS), catalogue.Count, FillAchievement);
+        DesktopServiceScreen.Show(world, Text(TEXT_ACHIEVEMENTS), subtitle, Text(TEXT_NO_ACHIEVEMENTS), catalogue.Count, FillAchievement);
     }
 
     private void FillAchievement(int index, Node row)
@@ -56,7 +56,7 @@ public sealed partial class DesktopGameServices
     {
         if (!signedIn) return;
         var scores = record!.Scores(leaderboardId);
-        DesktopServiceScreen.Show(Text(TEXT_LEADERBOARD), Text(TEXT_LEADERBOARD_SUBTITLE), Text(TEXT_NO_SCORES),
+        DesktopServiceScreen.Show(world, Text(TEXT_LEADERBOARD), Text(TEXT_LEADERBOARD_SUBTITLE), Text(TEXT_NO_SCORES),
             scores.Count, (i, row) => FillScore(scores[i], i, row));
     }
 
@@ -100,7 +100,7 @@ public sealed partial class DesktopGameServices
             onResult(status, game);
         }
         DesktopServiceScreen? screen = null;
-        screen = DesktopServiceScreen.Show(title, LM.GetF(TEXT_SAVED_GAMES_SUBTITLE, Profile) ?? string.Empty, Text(TEXT_NO_SAVED_GAMES), games.Count, (i, row) =>
+        screen = DesktopServiceScreen.Show(world, title, LM.GetF(TEXT_SAVED_GAMES_SUBTITLE, Profile) ?? string.Empty, Text(TEXT_NO_SAVED_GAMES), games.Count, (i, row) =>
         {
             var game = games[i];
             row.CLGetRequired<Image>("Icon").Sprite = row.World!.Resources.TrySprite("Sprites/Food/Food_16");

@@ -74,7 +74,7 @@ public sealed partial class DesktopGameServices : IGameServicesSdk
             world.Settings.GetString(CLOUD_FOLDER_SETTING, string.Empty), Profile));
         signedIn = true;
         Debug("Game services: signed in as " + Profile);
-        DesktopSignInToast.Show(Profile, returning);
+        DesktopSignInToast.Show(world, Profile, returning);
     }
 
     public void ReportScore(long score, string leaderboardId, Action<bool> onResult)

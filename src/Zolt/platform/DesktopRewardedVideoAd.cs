@@ -43,7 +43,7 @@ public sealed class DesktopRewardedVideoAd : IRewardedVideoAd
         }
         state = SHOWING;
         var amount = sdk.RewardAmount;
-        Overlay = DesktopRewardedVideoOverlay.Show(sdk.RewardSeconds,
+        Overlay = DesktopRewardedVideoOverlay.Show(sdk.World, sdk.RewardSeconds,
             () => sdk.Raise(() => OnAdRewarded?.Invoke(amount)),
             Closed);
         if (Overlay == null) Closed();

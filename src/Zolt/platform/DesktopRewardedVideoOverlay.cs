@@ -30,9 +30,9 @@ public sealed class DesktopRewardedVideoOverlay : Component
     public CLView View => view;
 
     /// <summary>Plays a video of <paramref name="seconds"/>; null when the scene has no view layers.</summary>
-    public static DesktopRewardedVideoOverlay? Show(float seconds, Action _onRewarded, Action _onClosed)
+    public static DesktopRewardedVideoOverlay? Show(World world, float seconds, Action _onRewarded, Action _onClosed)
     {
-        var v = ServiceViews.Create(TEMPLATE);
+        var v = ServiceViews.Create(world, TEMPLATE);
         if (v == null) return null;
         var overlay = v.Trans.AddComponent<DesktopRewardedVideoOverlay>();
         overlay.Init(v, seconds, _onRewarded, _onClosed);

@@ -24,9 +24,9 @@ public sealed class DesktopServiceScreen : Component
     private bool closing;
     private int rowCount;
 
-    /// <summary>The screen being shown, if any.</summary>
-    public static DesktopServiceScreen? Open =>
-        World.HasCurrent && open.Of(World.Current) is { closing: false, Node.IsDestroyed: false } shown ? shown : null;
+    /// <summary>The screen being shown in <paramref name="world"/>, if any.</summary>
+    public static DesktopServiceScreen? OpenIn(World world) =>
+        open.Of(world) is { closing: false, Node.IsDestroyed: false } shown ? shown : null;
 
     public CLView View => view;
     public CLScrollView List => list;
@@ -35,11 +35,11 @@ public sealed class DesktopServiceScreen : Component
     /// Shows a screen with <paramref name="rowCount"/> rows filled by <paramref name="fillRow"/>;
     /// null when one is already open or the scene has no view layers.
     /// </summary>
-    public static DesktopServiceScreen? Show(string title, string subtitle, string emptyText, int rowCount,
+    public static DesktopServiceScreen? Show(World world, string title, string subtitle, string emptyText, int rowCount,
         Action<int, Node> fillRow, Action? _onClosed = null)
     {
-        if (Open != null) return null;
-        var view = ServiceViews.Create(TEMPLATE);
+        if (OpenIn(world) != null) return null;
+        var view = ServiceViews.Create(world, TEMPLATE);
         if (view == null) return null;
         var screen = view.Trans.AddComponent<DesktopServiceScreen>();
         screen.Init(view, title, subtitle, emptyText, rowCount, fillRow, _onClosed);
@@ -86,7 +86,7 @@ public sealed class DesktopServiceScreen : Component
         view.DisposeAfter(FADE_TIME * 0.75f);
         var done = onClosed;
         onClosed = null;
-        if (done != null) SdkCallbacks.Post(done);
+        if (done != null) SdkCallbacks.Post(home ?? World!, done);
     }
 
     protected override void Update()

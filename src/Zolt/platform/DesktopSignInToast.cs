@@ -14,9 +14,9 @@ public static class DesktopSignInToast
     private const float HIDDEN_Y = -140f;
 
     /// <summary>Shows the greeting; nothing when the scene has no view layers.</summary>
-    public static CLView? Show(string profile, bool returning)
+    public static CLView? Show(World world, string profile, bool returning)
     {
-        var view = ServiceViews.Create(TEMPLATE);
+        var view = ServiceViews.Create(world, TEMPLATE);
         if (view == null) return null;
         view.CLGetRequired<Label>("Label_Profile").Text = profile;
         view.CLGetRequired<Label>("Label_Welcome").Text = LM.Get(returning ? TEXT_WELCOME_BACK : TEXT_SIGNED_IN) ?? string.Empty;

@@ -51,7 +51,7 @@ public sealed partial class DesktopStore
             return;
         }
         var (name, price) = ListingOf(productId);
-        Confirmation = DesktopStoreConfirm.Show(name, price, () => Confirmed(product), () => Cancelled(product));
+        Confirmation = DesktopStoreConfirm.Show(world, name, price, () => Confirmed(product), () => Cancelled(product));
         if (Confirmation == null) Cancelled(product);
     }
 

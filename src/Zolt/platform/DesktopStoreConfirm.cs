@@ -23,9 +23,9 @@ public sealed class DesktopStoreConfirm : Component
     public CLView View => view;
 
     /// <summary>Shows the sheet; null when the scene has no view layers.</summary>
-    public static DesktopStoreConfirm? Show(string productName, string price, Action _onBuy, Action _onCancel)
+    public static DesktopStoreConfirm? Show(World world, string productName, string price, Action _onBuy, Action _onCancel)
     {
-        var v = ServiceViews.Create(TEMPLATE);
+        var v = ServiceViews.Create(world, TEMPLATE);
         if (v == null) return null;
         var sheet = v.Trans.AddComponent<DesktopStoreConfirm>();
         sheet.Init(v, productName, price, _onBuy, _onCancel);

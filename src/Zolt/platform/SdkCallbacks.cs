@@ -5,13 +5,6 @@ namespace Zolt;
 /// <summary>How the desktop stand-ins answer: on the main thread, between frames, as the real SDKs do.</summary>
 internal static class SdkCallbacks
 {
-    /// <summary>Runs <paramref name="answer"/> at the next frame of the running world (at once when there is none).</summary>
-    public static void Post(Action answer)
-    {
-        if (World.HasCurrent) World.Current.Scheduler.Post(answer);
-        else answer();
-    }
-
     /// <summary>Runs <paramref name="answer"/> at the next frame of <paramref name="world"/>.</summary>
     public static void Post(World world, Action answer) => world.Scheduler.Post(answer);
 }

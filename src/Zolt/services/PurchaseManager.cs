@@ -111,7 +111,7 @@ public sealed partial class PurchaseManager : Component
     public void RegisterPurchaseCallback(string _itemKey, Action<string> _callback)
     {
         purchaseSuccessCallbackDic.Add(_itemKey, _callback);
-        if (HasUnclaimed(_itemKey)) SdkCallbacks.Post(() => GrantUnclaimed(_itemKey));
+        if (HasUnclaimed(_itemKey)) SdkCallbacks.Post(World!, () => GrantUnclaimed(_itemKey));
     }
 
     /// <summary>Removes the handler of a product id; an id without one is ignored.</summary>

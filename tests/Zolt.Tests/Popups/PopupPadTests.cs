@@ -85,9 +85,9 @@ public class PopupPadTests : IDisposable
         game.Wait(0.3f);
         object? overlay = which switch
         {
-            "screen" => DesktopServiceScreen.Show("T", "S", "E", 0, (_, _) => { }),
-            "video" => DesktopRewardedVideoOverlay.Show(5f, () => { }, () => { }),
-            _ => DesktopStoreConfirm.Show("P", "1", () => { }, () => { }),
+            "screen" => DesktopServiceScreen.Show(game.World, "T", "S", "E", 0, (_, _) => { }),
+            "video" => DesktopRewardedVideoOverlay.Show(game.World, 5f, () => { }, () => { }),
+            _ => DesktopStoreConfirm.Show(game.World, "P", "1", () => { }, () => { }),
         };
         Assert.NotNull(overlay);
         game.Wait(0.3f);

@@ -18,10 +18,10 @@ public sealed class OverlayClosingTests : IDisposable
     {
         Node node = which switch
         {
-            "screen" => Open(DesktopServiceScreen.Show("T", "S", "E", 0, (_, _) => { }), s => s.View, s => s.Close()),
-            "video" => Open(DesktopRewardedVideoOverlay.Show(5f, () => { }, () => { }), v => v.View, v => v.Close()),
-            "store" => Open(DesktopStoreConfirm.Show("P", "1", () => { }, () => { }), c => c.View, c => c.Close(false)),
-            _ => DesktopSignInToast.Show("P", false)!.Trans,
+            "screen" => Open(DesktopServiceScreen.Show(game.World, "T", "S", "E", 0, (_, _) => { }), s => s.View, s => s.Close()),
+            "video" => Open(DesktopRewardedVideoOverlay.Show(game.World, 5f, () => { }, () => { }), v => v.View, v => v.Close()),
+            "store" => Open(DesktopStoreConfirm.Show(game.World, "P", "1", () => { }, () => { }), c => c.View, c => c.Close(false)),
+            _ => DesktopSignInToast.Show(game.World, "P", false)!.Trans,
         };
         game.Frames(2);
 
