@@ -18,7 +18,7 @@ public static class ZoltBoot
     public static DiContainer Boot(World world, GameRunner runner, string dataDir, bool canOpenUrls)
     {
         var options = runner.Options;
-        world.Platform = new DesktopPlatform(dataDir, options.Offline, canOpenUrls, runner.RequestQuit);
+        world.Platform = new DesktopPlatform(dataDir, options.Offline, canOpenUrls, runner.RequestQuit, world);
         ComponentTypes.Register(typeof(ZoltBoot).Assembly);
         SPSaveFileWriter.Shared.ForgetFailureToTell();
         DamagedFiles.Forget();

@@ -14,9 +14,12 @@ public sealed class DesktopPlatform : IPlatform
     private readonly bool offline;
     private readonly bool canOpen;
     private readonly Action quit;
+    // The world it is the platform of, whose build settings name the version; the shipped ones without.
+    private readonly World? world;
 
-    public DesktopPlatform(string dataDir, bool offline, bool canOpenUrls, Action quit)
+    public DesktopPlatform(string dataDir, bool offline, bool canOpenUrls, Action quit, World? world = null)
     {
+        this.world = world;
         this.dataDir = dataDir;
         cacheDir = Path.Combine(Path.GetTempPath(), "Zolt-cache-" + Environment.UserName);
         this.offline = offline;
@@ -24,8 +27,10 @@ public sealed class DesktopPlatform : IPlatform
         this.quit = quit;
     }
 
-    public string VersionName => BuildSettings.Current.GetString("versionName", "1.0.0");
-    public string ApplicationId => BuildSettings.Current.GetString("applicationId", "com.quillmoss.tiles");
+    private BuildSettings Settings => world?.Settings ?? BuildSettings.Shipped;
+
+    public string VersionName => Settings.GetString("versionName", "1.0.0");
+    public string ApplicationId => Settings.GetString("applicationId", "com.quillmoss.tiles");
 
     public SystemLanguage DeviceLanguage => DesktopLocale.LanguageCode() switch
     {
