@@ -30,7 +30,7 @@ public sealed partial class DesktopGameServices
         catalogue ??= world.Resources.Data(DesktopAchievementInfo.CATALOGUE, DesktopDataJson.Default.ListDesktopAchievementInfo);
         var unlocked = 0;
         foreach (var a in catalogue)
-            if (record!.Achievements.ContainsKey(GPGSIds.Get(a.Name))) unlocked++;
+            if (record!.Achievements.ContainsKey(GPGSIds.Get(world.Settings, a.Name))) unlocked++;
         var subtitle = LM.GetF(TEXT_ACHIEVEMENTS_SUBTITLE, Profile, unlocked, catalogue.Count) ?? string.Empty;
         DesktopServiceScreen.Show(world, Text(TEXT_ACHIEVEMENTS), subtitle, Text(TEXT_NO_ACHIEVEMENTS), catalogue.Count, FillAchievement);
     }
@@ -38,7 +38,7 @@ public sealed partial class DesktopGameServices
     private void FillAchievement(int index, Node row)
     {
         var info = catalogue![index];
-        var done = record!.Achievements.TryGetValue(GPGSIds.Get(info.Name), out var at);
+        var done = record!.Achievements.TryGetValue(GPGSIds.Get(world.Settings, info.Name), out var at);
         var icon = row.CLGetRequired<Image>("Icon");
         icon.Sprite = row.World!.Resources.TrySprite(info.Icon);
         icon.Color = done ? Color.White : LOCKED_TINT;

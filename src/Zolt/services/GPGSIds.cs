@@ -23,10 +23,13 @@ public static class GPGSIds
     public static string achievement_9 => Get(nameof(achievement_9));
     public static string achievement_10 => Get(nameof(achievement_10));
 
-    /// <summary>The identifier behind one of the names above ("achievement_4").</summary>
-    public static string Get(string name)
+    /// <summary>The identifier behind one of the names above ("achievement_4"), in the calling thread's world's settings.</summary>
+    public static string Get(string name) => Get(BuildSettings.Current, name);
+
+    /// <summary>The identifier behind one of the names above in <paramref name="settings"/>.</summary>
+    public static string Get(BuildSettings settings, string name)
     {
-        if (BuildSettings.Current.TryGet(SETTINGS_KEY, out var ids) && ids.ValueKind == JsonValueKind.Object
+        if (settings.TryGet(SETTINGS_KEY, out var ids) && ids.ValueKind == JsonValueKind.Object
             && ids.TryGetProperty(name, out var id) && id.ValueKind == JsonValueKind.String)
             return id.GetString()!;
         throw new KeyNotFoundException("Missing setting " + SETTINGS_KEY + "." + name);

@@ -36,7 +36,7 @@ public sealed partial class GPGSService : Component
         // Signed out, nothing happens; not even the id is looked up, so a missing one cannot break a move.
         symbolReporter = name =>
         {
-            if (isAvailable) RecordAchievement(GPGSIds.Get(name), 1, null);
+            if (isAvailable) RecordAchievement(GPGSIds.Get(home.Settings, name), 1, null);
         };
         SPSymbolAchievements.Reporter = symbolReporter;
     }
