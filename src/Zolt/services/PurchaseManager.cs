@@ -18,8 +18,8 @@ public sealed partial class PurchaseManager : Component
 
     private IStoreController? controller;
     private IStoreExtensions? extensions;
-    /// <summary>The catalogue key, a setting of the build.</summary>
-    private readonly string dpdldptmzl = SPProductCatalogue.Key;
+    /// <summary>The catalogue key, a setting of the build (read on waking, from its world).</summary>
+    private string dpdldptmzl = string.Empty;
     private string itemKey = string.Empty;
     private bool isInitialized;
     private Action<bool>? initializeCallback;
@@ -52,6 +52,7 @@ public sealed partial class PurchaseManager : Component
     {
         home = World!;
         singleton.Set(home, this);
+        dpdldptmzl = SPProductCatalogue.KeyIn(home.Settings);
         sdk = ServiceSdks.CreateStore(World!);
     }
 
