@@ -25,12 +25,7 @@ public sealed class SPBoardStages(SPBoardDefine board)
 
         ShowAllSymbols();
         board.userData.UpdateSymbolMap(board.symbolArr);
-        board.beforeBiggestSymbol = -1;
-        board.UpdateCurrentBiggestSymbol(true);
-        board.userData.Save();
-        board.comboCnt = 0;
-        board.missCnt = 0;
-        board.shouldProcessInput = true;
+        BeginPlay();
     }
 
     /// <summary>Ends the current game's score and plays the stage <c>currentStage</c> anew.</summary>
@@ -49,6 +44,12 @@ public sealed class SPBoardStages(SPBoardDefine board)
         board.symbolArr[1, 0] = 0;
         ShowAllSymbols();
         // The stored board stays as it was; the first move stores it.
+        BeginPlay();
+    }
+
+    // A fresh game on the board: the biggest symbol counted again, saved, counters reset, input on.
+    private void BeginPlay()
+    {
         board.beforeBiggestSymbol = -1;
         board.UpdateCurrentBiggestSymbol(true);
         board.userData.Save();
