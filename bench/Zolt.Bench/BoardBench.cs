@@ -1,9 +1,11 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
+using Zolt.Board;
 using Zolt.Engine;
 using Zolt.Engine.Platform;
-using InputType = Zolt.SPBoardDefine.InputType;
+using Zolt.Player;
+using InputType = Zolt.Board.SPBoardDefine.InputType;
 
 namespace Zolt.Bench;
 

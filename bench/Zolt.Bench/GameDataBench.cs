@@ -4,6 +4,7 @@ using System.Runtime.CompilerServices;
 using System.Text;
 using Zolt.Desktop;
 using Zolt.Engine.Hosting;
+using Zolt.GameData;
 
 namespace Zolt.Bench;
 

@@ -1,3 +1,5 @@
+using Zolt.GameData;
+
 namespace Zolt.Bench;
 
 /// <summary>The benchmark's one scheme.</summary>

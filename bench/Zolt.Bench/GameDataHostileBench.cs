@@ -1,4 +1,5 @@
 using System.Text;
+using Zolt.GameData;
 
 namespace Zolt.Bench;
 

@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
+using Zolt.Desktop.Services;
 using Zolt.Engine.Platform;
+using Zolt.Platform;
+using Zolt.Player;
 
 namespace Zolt.Bench;
 

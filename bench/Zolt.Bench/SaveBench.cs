@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Zolt.Engine.Platform;
+using Zolt.Player;
 
 namespace Zolt.Bench;
 

@@ -1,10 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Zolt.Board;
+using Zolt.Contexts;
 using Zolt.Desktop;
 using Zolt.Desktop.Raylib;
 using Zolt.Engine;
 using Zolt.Engine.Hosting;
+using Zolt.Player;
+using Zolt.Startup;
 
 namespace Zolt.Bench;
 
@@ -49,10 +53,10 @@ public static class SwipeBench
         var window = RaylibDevice.Create(options);
         var device = new TimedDevice(window);
         using var runner = GameHost.Create(options, device, window.Audio, window.TextMeasurer);
-        Zolt.ZoltBoot.ReadAhead(runner.World);
+        ZoltBoot.ReadAhead(runner.World);
         // Straight into the game-play scene with the saved board; its delayed start takes a moment.
         runner.Wait(3f);
-        var board = runner.World.FindByName("Main")!.GetComponent<Zolt.CLContextManager>()!.container.Resolve<Zolt.SPBoardDefine>();
+        var board = runner.World.FindByName("Main")!.GetComponent<CLContextManager>()!.container.Resolve<SPBoardDefine>();
         if (!board.shouldProcessInput) throw new InvalidOperationException("the game-play scene did not start the saved board");
 
         var input = runner.World.Input;
@@ -74,13 +78,13 @@ public static class SwipeBench
                 if (f == 0) { input.SetPointer(from); input.PressPointer(); }
                 else if (f <= SWIPE_FRAMES) { at = from + dir * (200f * f / SWIPE_FRAMES); input.SetPointer(at); }
                 else input.ReleasePointer();
-                var crossed = crossing < 0 && f > 0 && f <= SWIPE_FRAMES && Vector2.Distance(at, from) > Zolt.SPBoardDefine.SWIPE_THRESHOLD;
+                var crossed = crossing < 0 && f > 0 && f <= SWIPE_FRAMES && Vector2.Distance(at, from) > SPBoardDefine.SWIPE_THRESHOLD;
                 managed.Add(TimedFrame(runner, device));
                 slowest.Add((managed[^1], F("swipe {0} frame {1}", s, f)));
                 if (!crossed) continue;
                 crossing = f;
                 if (s == 0) firstCrossing = f;
-                if (board.curState != Zolt.SPBoardDefine.GameState.ProcessingAction) continue;
+                if (board.curState != SPBoardDefine.GameState.ProcessingAction) continue;
                 if (board.GetSymbolExistCnt() == before && !AnySliding(board)) { refused++; continue; }
                 moves++;
                 if (AnySliding(board)) slideOnTime++;
@@ -120,16 +124,16 @@ public static class SwipeBench
         using (var first = GameHost.StartHeadless(new HostOptions { DataDir = dataDir, Seed = 5 }))
         {
             first.Frames(3);
-            var record = first.World.FindByName("Main")!.GetComponent<Zolt.CLContextManager>()!.container.Resolve<Zolt.SPUserData>();
+            var record = first.World.FindByName("Main")!.GetComponent<CLContextManager>()!.container.Resolve<SPUserData>();
             // The last stage has no target short of the last food, so no clear popup stops the play.
             record.currentStage = 17;
-            var grid = Zolt.SPBoardDefine.NewEmptyGrid(4, 4);
+            var grid = SPBoardDefine.NewEmptyGrid(4, 4);
             grid[0, 3] = 1;
             grid[1, 3] = 0;
             grid[2, 1] = 2;
             record.UpdateSymbolMap(grid);
             record.Save();
-            Zolt.SPUserData.FlushSave();
+            SPUserData.FlushSave();
         }
     }
 
@@ -143,14 +147,14 @@ public static class SwipeBench
     }
 
     /// <summary>A symbol node away from the cell its name says: a slide is under way.</summary>
-    private static bool AnySliding(Zolt.SPBoardDefine board)
+    private static bool AnySliding(SPBoardDefine board)
     {
         var root = board.symbolRootTrans!;
         for (var i = 0; i < root.ChildCount; i++)
         {
             var n = root.GetChild(i);
-            if (!n.ActiveSelf || n.IsDestroyed || n.GetComponent<Zolt.SPSymbolNode>() == null) continue;
-            var cell = Zolt.SPBoardDefine.GetSymbolPosFromGameObject(n);
+            if (!n.ActiveSelf || n.IsDestroyed || n.GetComponent<SPSymbolNode>() == null) continue;
+            var cell = SPBoardDefine.GetSymbolPosFromGameObject(n);
             if (n.LocalPosition != board.iconPosArr[cell.x, cell.y]) return true;
         }
         return false;

@@ -2,6 +2,8 @@ using Zolt.Engine;
 using Zolt.Engine.Hosting;
 using Zolt.Engine.Platform;
 using Zolt.Engine.Resources;
+using Zolt.Localisation;
+using Zolt.Platform;
 
 namespace Zolt.Desktop;
 

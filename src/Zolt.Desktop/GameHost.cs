@@ -1,6 +1,9 @@
 using Zolt.Desktop.Headless;
+using Zolt.Desktop.Services;
 using Zolt.Engine;
 using Zolt.Engine.Hosting;
+using Zolt.Platform;
+using Zolt.Startup;
 
 namespace Zolt.Desktop;
 
@@ -12,11 +15,11 @@ public static class GameHost
 
     /// <param name="services">The outside services the game uses (tests pass fakes); the desktop ones by default.</param>
     public static GameRunner Create(HostOptions options, IHostDevice device, IAudioBackend? audio = null, ITextMeasurer? measurer = null,
-        Zolt.HostServices? services = null)
+        HostServices? services = null)
     {
         // Nothing of another world of this thread: the host sets every fact of its own.
         var world = new World(inheritFromThread: false);
-        services ??= new Zolt.HostServices();
+        services = DesktopServices.Register(services ?? new HostServices());
         services.InstallIn(world);
         if (services.Settings is { } settings) world.Settings = settings;
         if (audio != null) world.Audio = audio;
@@ -27,7 +30,7 @@ public static class GameHost
         {
             // In UTC, not the machine's zone: a headless run's midnight (the daily quests) is the same everywhere.
             world.Clock = new FrameClock(HEADLESS_START, TimeZoneInfo.Utc);
-            if (options.DataDir != null) dataDir = Zolt.DataDirectory.ResolveAndCreate(options.DataDir);
+            if (options.DataDir != null) dataDir = DataDirectory.ResolveAndCreate(options.DataDir);
             else
             {
                 dataDir = Directory.CreateTempSubdirectory("zolt-headless-").FullName;
@@ -38,7 +41,7 @@ public static class GameHost
         else
         {
             world.Clock = TimeProvider.System;
-            dataDir = Zolt.DataDirectory.ResolveAndCreate(options.DataDir);
+            dataDir = DataDirectory.ResolveAndCreate(options.DataDir);
         }
         // Before anything reads or writes the folder: a second copy must not touch the first's saves.
         InstanceLock instanceLock;
@@ -55,7 +58,7 @@ public static class GameHost
         runner.DataFolder = dataDir;
         try
         {
-            Zolt.ZoltBoot.Boot(world, runner, dataDir, canOpenUrls: !device.IsHeadless);
+            ZoltBoot.Boot(world, runner, dataDir, canOpenUrls: !device.IsHeadless);
         }
         catch
         {
@@ -70,7 +73,7 @@ public static class GameHost
     }
 
     /// <summary>A headless game for tests and scripts: fixed frame time (1/60 s unless given), fake clock.</summary>
-    public static GameRunner StartHeadless(HostOptions? options = null, Zolt.HostServices? services = null)
+    public static GameRunner StartHeadless(HostOptions? options = null, HostServices? services = null)
     {
         options ??= new HostOptions();
         options.Headless = true;

@@ -1,6 +1,7 @@
 using Zolt.Desktop.Raylib;
 using Zolt.Engine;
 using Zolt.Engine.Hosting;
+using Zolt.Platform;
 
 namespace Zolt.Desktop;
 
@@ -10,7 +11,7 @@ public static class Program
     public static int Main(string[] args) => Start(args);
 
     /// <param name="services">The outside services of a headless run (a test's slow disk); the desktop ones by default.</param>
-    public static int Start(string[] args, Zolt.HostServices? services = null)
+    public static int Start(string[] args, HostServices? services = null)
     {
         MallocArenas.Cap();
         HostOptions options;
@@ -34,7 +35,7 @@ public static class Program
         try
         {
             // A bad data folder is told before a window opens.
-            if (!options.Headless) Zolt.DataDirectory.ResolveAndCreate(options.DataDir);
+            if (!options.Headless) DataDirectory.ResolveAndCreate(options.DataDir);
             RaylibDevice? window = null;
             using var runner = options.Headless ? GameHost.StartHeadless(options, services) : StartDesktop(options, out window);
             // A headless run's own temporary folder goes with it: its log would too (and an open file
@@ -65,7 +66,7 @@ public static class Program
     {
         var start = RaylibDevice.Prepare();
         // Read before the window opens, so it opens where it was (a missing or damaged file: none).
-        var remembered = options.SizeGiven ? null : WindowMemory.Read(Zolt.DataDirectory.Resolve(options.DataDir));
+        var remembered = options.SizeGiven ? null : WindowMemory.Read(DataDirectory.Resolve(options.DataDir));
         var boot = Task.Run(() =>
         {
             var booted = GameHost.Create(options, new PendingDevice(), start.Audio, start.Measurer);

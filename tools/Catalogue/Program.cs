@@ -1,5 +1,5 @@
-using Zolt;
 using Zolt.Engine.Resources;
+using Zolt.Purchases;
 
 // Usage (from the repository root):
 //   dotnet run --project tools/Catalogue            writes assets/Resources/shuxwsnibrb.txt

@@ -4,6 +4,7 @@ using Zolt.Desktop.Monkey;
 using Zolt.Engine;
 using Zolt.Engine.Hosting;
 using Zolt.Engine.Platform;
+using Zolt.Player;
 
 namespace Zolt.Tools.Corpus;
 

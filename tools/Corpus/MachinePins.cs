@@ -1,4 +1,6 @@
 using System.Globalization;
+using Zolt.Desktop.Services;
+using Zolt.Platform;
 
 namespace Zolt.Tools.Corpus;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Security.Cryptography;
-using Zolt;
+using Zolt.Desktop.Services;
 using Zolt.Engine.Resources;
 
 // Usage (from the repository root):

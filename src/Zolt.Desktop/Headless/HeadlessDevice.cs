@@ -1,5 +1,6 @@
 using Zolt.Engine;
 using Zolt.Engine.Hosting;
+using Zolt.Player;
 
 namespace Zolt.Desktop.Headless;
 
@@ -31,7 +32,7 @@ public sealed class HeadlessDevice : IHostDevice
     {
         // The run is over: its saves are on the disk before anyone reads or removes the folder
         // (a test's process goes on after the run, so the exit-time flush comes too late).
-        Zolt.SPUserData.FlushSave();
+        SPUserData.FlushSave();
         if (OwnedDataFolder == null) return;
         try
         {

@@ -1,4 +1,9 @@
+using Zolt.Board;
+using Zolt.BoardData;
 using Zolt.Engine;
+using Zolt.Frame;
+using Zolt.Player;
+using Zolt.PopupStack;
 
 namespace Zolt.Desktop.Monkey;
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Zolt.Contexts;
 using Zolt.Engine;
 using Zolt.Engine.Hosting;
 

@@ -3,6 +3,7 @@ using Raylib_cs;
 using Zolt.Engine;
 using Zolt.Engine.Hosting;
 using Zolt.Engine.Resources;
+using Zolt.Player;
 using static Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
 
@@ -400,7 +401,7 @@ public sealed class RaylibDevice : IHostDevice
             var last = fullscreen ? windowed : CurrentWindow();
             WindowMemory.Write(memoryFolder, last with { Fullscreen = fullscreen });
         }
-        Zolt.SPUserData.FlushSave();
+        SPUserData.FlushSave();
         audio.Dispose();
         prefetch.Dispose();
         renderer.Dispose();

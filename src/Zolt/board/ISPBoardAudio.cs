@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.Board;
 
 /// <summary>The sounds the board plays; the audio service plugs in here.</summary>
 public interface ISPBoardAudio
@@ -12,6 +12,7 @@ public interface ISPBoardAudio
         SKILL_TRASH_FOOD,
         SKILL_UPGRADE,
         SKILL_CLEAN_UP,
+        FOOD_DROP,
     }
 
     void PlaySnd(SND snd, float volume);

@@ -1,4 +1,6 @@
-namespace Zolt;
+using Zolt.BoardData;
+
+namespace Zolt.Board;
 
 /// <summary>
 /// The board's picture: symbol nodes, their tweens and effects. The board keeps the rules and the

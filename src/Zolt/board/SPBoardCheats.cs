@@ -1,4 +1,6 @@
-namespace Zolt;
+using Zolt.BoardData;
+
+namespace Zolt.Board;
 
 /// <summary>The developer's shortcuts into the board: boards one move from a stage's goal or the last symbol.</summary>
 public sealed class SPBoardCheats(SPBoardDefine board)

@@ -1,4 +1,6 @@
-namespace Zolt;
+using Zolt.BoardData;
+
+namespace Zolt.Board;
 
 // The board's names for what its parts do: the pure rules (SPBoardGrid, SPBoardMoveRule, SPSkillRules),
 // the skills (SPBoardSkills), a skill choice's marks on the symbols (SPSkillChoiceMarks), the games and

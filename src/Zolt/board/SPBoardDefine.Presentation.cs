@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using Zolt.BoardData;
 using Zolt.Engine;
 
-namespace Zolt;
+namespace Zolt.Board;
 
 // The board's picture as configured with the scene: catalogue pictures, cell positions, templates,
 // and the symbol pictures popups copy (through SPSymbolPictures).

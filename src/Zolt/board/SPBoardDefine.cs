@@ -1,7 +1,9 @@
 using R3;
+using Zolt.BoardData;
 using Zolt.Engine;
+using Zolt.Player;
 
-namespace Zolt;
+namespace Zolt.Board;
 
 /// <summary>
 /// The board, as the game names it: the grid of symbols and the state of the game on it, over parts of
@@ -28,8 +30,8 @@ public partial class SPBoardDefine : Component
         GameEnded = 3,
     }
 
-    public const int BOARD_WIDTH = 4;
-    public const int BOARD_HEIGHT = 4;
+    public const int BOARD_WIDTH = SPBoardDataLoader.BOARD_WIDTH;
+    public const int BOARD_HEIGHT = SPBoardDataLoader.BOARD_HEIGHT;
 
     // Board messages to the hosting scene.
     public const string MSG_ACTION_FINISHED = "OnActionFinished";

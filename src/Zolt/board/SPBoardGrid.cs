@@ -1,4 +1,6 @@
-namespace Zolt;
+using Zolt.BoardData;
+
+namespace Zolt.Board;
 
 /// <summary>Grid accessors. They take the grid as an argument so rule operations can work on a copy.</summary>
 public static class SPBoardGrid
@@ -35,17 +37,7 @@ public static class SPBoardGrid
     }
 
     /// <summary>Parses a start symbol text "x_y=id"; a text that does not parse is a configuration error.</summary>
-    public static (IntVector2 pos, int symbolID) ParseStartSymbol(string text)
-    {
-        var eq = text.Split('=');
-        var xy = eq.Length == 2 ? eq[0].Split('_') : [];
-        if (xy.Length != 2
-            || !int.TryParse(xy[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var x)
-            || !int.TryParse(xy[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var y)
-            || !int.TryParse(eq[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var id))
-            throw new FormatException($"Bad start symbol text={text}");
-        return (new IntVector2(x, y), id);
-    }
+    public static (IntVector2 pos, int symbolID) ParseStartSymbol(string text) => SPBoardDataLoader.ParseStartSymbol(text);
 
     /// <summary>The alignment's placement order as cell numbers (n mod width, n div width): a snake from (3, 3).</summary>
     public static readonly int[] ALIGN_ORDER = [15, 14, 13, 12, 8, 9, 10, 11, 7, 6, 5, 4, 0, 1, 2, 3];

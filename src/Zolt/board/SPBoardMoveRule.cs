@@ -1,8 +1,9 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using static Zolt.SPBoardDefine;
+using Zolt.BoardData;
+using static Zolt.Board.SPBoardDefine;
 
-namespace Zolt;
+namespace Zolt.Board;
 
 /// <summary>Move resolution: a pure grid-to-grid rule.</summary>
 public static class SPBoardMoveRule

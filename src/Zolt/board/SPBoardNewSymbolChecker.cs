@@ -1,8 +1,10 @@
 using System.Globalization;
 using R3;
+using Zolt.BoardData;
 using Zolt.Engine;
+using Zolt.Views;
 
-namespace Zolt;
+namespace Zolt.Board;
 
 /// <summary>Shows the biggest symbol on the board next to it, dropping in each time it grows or is tapped.</summary>
 public sealed class SPBoardNewSymbolChecker : Component
@@ -12,7 +14,7 @@ public sealed class SPBoardNewSymbolChecker : Component
     /// <summary>The food shown for each symbol ID.</summary>
     public Template[] symbolArr = [];
 
-    internal SPAudioManager? am;
+    internal ISPBoardAudio? am;
     internal DiContainer? container;
     internal Node? created;
     internal int currentSymbolID = -1;
@@ -22,7 +24,7 @@ public sealed class SPBoardNewSymbolChecker : Component
     internal void InjectServices(DiContainer _container)
     {
         container = _container;
-        am = _container.TryResolve<SPAudioManager>();
+        am = _container.TryResolve<ISPBoardAudio>();
         board ??= _container.TryResolve<SPBoardDefine>();
     }
 
@@ -59,6 +61,6 @@ public sealed class SPBoardNewSymbolChecker : Component
         copy.Name = currentSymbolID.ToString(CultureInfo.InvariantCulture);
         copy.SetParent(Node);
         created = copy;
-        am?.PlaySnd(SPAudioManager.SND.FOOD_DROP, 1f);
+        am?.PlaySnd(ISPBoardAudio.SND.FOOD_DROP, 1f);
     }
 }

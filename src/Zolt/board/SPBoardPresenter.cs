@@ -1,8 +1,10 @@
 using System.Globalization;
 using R3;
+using Zolt.BoardData;
 using Zolt.Engine;
+using Zolt.Views;
 
-namespace Zolt;
+namespace Zolt.Board;
 
 /// <summary>
 /// The board's picture: symbol nodes copied from "SymbolSample" under the symbol root, their slides,

@@ -1,4 +1,6 @@
-namespace Zolt;
+using Zolt.BoardData;
+
+namespace Zolt.Board;
 
 /// <summary>One change of the grid. Rule operations return these in the order they must be shown.</summary>
 public sealed class SPBoardResult

@@ -1,4 +1,7 @@
-namespace Zolt;
+using Zolt.BoardData;
+using Zolt.Player;
+
+namespace Zolt.Board;
 
 /// <summary>The board's skills: whether each can be used now, and carrying them out. Their grid rules are in <see cref="SPSkillRules"/>.</summary>
 public sealed class SPBoardSkills(SPBoardDefine board)

@@ -1,6 +1,7 @@
+using Zolt.BoardData;
 using Zolt.Engine;
 
-namespace Zolt;
+namespace Zolt.Board;
 
 /// <summary>Filling the board outside of moves: new games and stages, the tutorial's game, the saved game, the alignment.</summary>
 public sealed class SPBoardStages(SPBoardDefine board)

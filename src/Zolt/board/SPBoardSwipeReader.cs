@@ -1,9 +1,10 @@
 using System.Numerics;
 using R3;
 using Zolt.Engine;
-using static Zolt.SPBoardDefine;
+using Zolt.Views;
+using static Zolt.Board.SPBoardDefine;
 
-namespace Zolt;
+namespace Zolt.Board;
 
 /// <summary>
 /// Reads swipes from the board's touch area, and the keys and pad buttons that make the same moves,

@@ -1,6 +1,8 @@
+using Zolt.BoardData;
 using Zolt.Engine;
+using Zolt.Player;
 
-namespace Zolt;
+namespace Zolt.Board;
 
 /// <summary>
 /// The turn: one swipe's move on the board's own grid. It resolves the move and places the new symbol,

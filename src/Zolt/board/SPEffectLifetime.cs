@@ -1,6 +1,6 @@
 using Zolt.Engine;
 
-namespace Zolt;
+namespace Zolt.Board;
 
 /// <summary>Removes its node a fixed time after it joins the scene: effects the board places and never tracks.</summary>
 public sealed class SPEffectLifetime : Component

@@ -1,4 +1,6 @@
-namespace Zolt;
+using Zolt.BoardData;
+
+namespace Zolt.Board;
 
 /// <summary>Shows nothing; a combination's slide ends at once. Used until the board's picture is attached and in rule tests.</summary>
 public sealed class SPNullBoardPresenter : ISPBoardPresenter

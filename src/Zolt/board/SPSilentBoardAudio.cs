@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.Board;
 
 /// <summary>Plays nothing: the board before an audio service is attached, and rule tests.</summary>
 public sealed class SPSilentBoardAudio : ISPBoardAudio

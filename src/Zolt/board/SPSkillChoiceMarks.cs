@@ -1,4 +1,6 @@
-namespace Zolt;
+using Zolt.BoardData;
+
+namespace Zolt.Board;
 
 /// <summary>Preparing and resetting a skill choice on the symbol nodes: which can be tapped, which are dimmed or marked.</summary>
 public sealed class SPSkillChoiceMarks(SPBoardDefine board)

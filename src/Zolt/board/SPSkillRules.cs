@@ -1,6 +1,7 @@
-using static Zolt.SPBoardGrid;
+using Zolt.BoardData;
+using static Zolt.Board.SPBoardGrid;
 
-namespace Zolt;
+namespace Zolt.Board;
 
 /// <summary>The skills' pure grid rules; each works on a copy and leaves the source alone.</summary>
 public static class SPSkillRules

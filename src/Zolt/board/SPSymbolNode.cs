@@ -1,6 +1,6 @@
 using Zolt.Engine;
 
-namespace Zolt;
+namespace Zolt.Board;
 
 /// <summary>
 /// The parts of a symbol node, looked up once by the template ("@Symbol/Lab", …) so the board never

@@ -1,6 +1,6 @@
 using Zolt.Engine;
 
-namespace Zolt;
+namespace Zolt.Board;
 
 /// <summary>
 /// The catalogue of symbol pictures that popups copy, by symbol ID. The pictures themselves are the

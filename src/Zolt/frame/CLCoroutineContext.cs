@@ -1,7 +1,8 @@
 using System.Collections;
+using Zolt.Contexts;
 using Zolt.Engine;
 
-namespace Zolt;
+namespace Zolt.Frame;
 
 /// <summary>
 /// A context with a presence in the scene: a host node of its own that runs its per-frame update

@@ -1,6 +1,6 @@
 using Zolt.Engine;
 
-namespace Zolt;
+namespace Zolt.Frame;
 
 /// <summary>The empty component that marks a context's host node and runs its routines.</summary>
 public sealed class CLCoroutineMono : Component

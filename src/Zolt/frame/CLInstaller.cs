@@ -1,7 +1,9 @@
+using Zolt.Contexts;
 using Zolt.Engine;
 using Zolt.Engine.Hosting;
+using Zolt.Views;
 
-namespace Zolt;
+namespace Zolt.Frame;
 
 /// <summary>Binds the context manager and the view manager on the same node into the container.</summary>
 public sealed class CLInstaller : Component, ISceneInstaller

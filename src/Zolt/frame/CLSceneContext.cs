@@ -1,7 +1,9 @@
 using System.Reflection;
+using Zolt.Contexts;
 using Zolt.Engine;
+using Zolt.Views;
 
-namespace Zolt;
+namespace Zolt.Frame;
 
 /// <summary>A frame-driven context with one view that it shows and releases.</summary>
 public abstract class CLSceneContext : CLCoroutineContext

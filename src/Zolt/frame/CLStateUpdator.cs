@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.Frame;
 
 /// <summary>Watches a state each update: reports changes to one action and every state to another.</summary>
 public sealed class CLStateUpdator<T> where T : struct

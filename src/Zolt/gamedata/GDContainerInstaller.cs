@@ -1,7 +1,7 @@
 using Zolt.Engine;
 using Zolt.Engine.Hosting;
 
-namespace Zolt;
+namespace Zolt.GameData;
 
 /// <summary>Makes one <see cref="GDManager"/> available for injection. It loads nothing; the data set's owner does.</summary>
 public sealed class GDContainerInstaller : Component, ISceneInstaller

@@ -1,6 +1,6 @@
 using System.Xml.Linq;
 
-namespace Zolt;
+namespace Zolt.GameData;
 
 /// <summary>
 /// Base of every game-data record. The element's name is the record's key; its attributes carry

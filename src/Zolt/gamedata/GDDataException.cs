@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.GameData;
 
 /// <summary>A game-data document that cannot be loaded; the message names the element (and its id) or the line.</summary>
 public sealed class GDDataException : Exception

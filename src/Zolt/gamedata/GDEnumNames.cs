@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.GameData;
 
 /// <summary>An enumeration's value names, read once per type, for exact-name parsing of data fields.</summary>
 internal static class GDEnumNames<T> where T : struct, Enum

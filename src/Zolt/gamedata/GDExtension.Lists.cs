@@ -1,6 +1,6 @@
 using System.Xml.Linq;
 
-namespace Zolt;
+namespace Zolt.GameData;
 
 /// <summary>List fields: the field's element holds one child (of any name) per item; a missing field is an empty list.</summary>
 public static partial class GDExtension

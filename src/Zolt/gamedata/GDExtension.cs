@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Xml.Linq;
 using Zolt.Engine;
 
-namespace Zolt;
+namespace Zolt.GameData;
 
 /// <summary>
 /// Field readers for record classes: a field is a child element named after it, holding its value

@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.GameData;
 
 /// <summary>The non-struct records of one class: by key, and in document order for lists.</summary>
 internal sealed class GDKeyTable

@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.GameData;
 
 /// <summary>The loader's side of <see cref="IGDLoadingAsync"/>: every read and write takes the object's own lock.</summary>
 public sealed class GDLoadingAsync : IGDLoadingAsync

@@ -1,6 +1,6 @@
 using System.Xml.Linq;
 
-namespace Zolt;
+namespace Zolt.GameData;
 
 /// <summary>Lookups: by id, by class and key, the only record of a class, all records of a class.</summary>
 public sealed partial class GDManager

@@ -1,7 +1,7 @@
 using System.Xml.Linq;
 using Zolt.Engine;
 
-namespace Zolt;
+namespace Zolt.GameData;
 
 /// <summary>
 /// Loads typed records from one XML document in two passes (create and read every record as the

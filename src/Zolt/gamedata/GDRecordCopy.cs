@@ -1,6 +1,6 @@
 using System.Xml.Linq;
 
-namespace Zolt;
+namespace Zolt.GameData;
 
 /// <summary>
 /// What the linking pass needs of a record, small: its name, its values in document order joined

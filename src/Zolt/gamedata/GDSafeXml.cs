@@ -1,7 +1,7 @@
 using System.Xml;
 using System.Xml.Linq;
 
-namespace Zolt;
+namespace Zolt.GameData;
 
 /// <summary>
 /// Reads data documents that may come from anywhere: no DTD (so no entity can be declared or

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Zolt;
+namespace Zolt.GameData;
 
 /// <summary>One array per distinct record shape, so a hundred thousand records of one kind hold one between them.</summary>
 internal sealed class GDShapeTable

@@ -1,6 +1,6 @@
 using System.Buffers;
 
-namespace Zolt;
+namespace Zolt.GameData;
 
 /// <summary>
 /// Hands the document to the parser and watches its start tags on the way: the parser reads a

@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.GameData;
 
 /// <summary>
 /// Bounds on a data document, set before it is read and checked node by node, so a hostile one is

@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.GameData;
 
 /// <summary>Maps a document's scheme numbers to record classes; written by whoever owns the data set.</summary>
 public interface IGDInstCreator

@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.GameData;
 
 /// <summary>Progress of a load on a worker thread; safe to poll from any thread.</summary>
 public interface IGDLoadingAsync

@@ -1,7 +1,8 @@
+using Zolt.Board;
 using Zolt.Engine;
 using Zolt.Engine.Hosting;
 
-namespace Zolt;
+namespace Zolt.Gameplay;
 
 /// <summary>Gives the board on the same node to the container, so the scene, popups and board share it.</summary>
 public sealed class SPBoardInstaller : Component, ISceneInstaller

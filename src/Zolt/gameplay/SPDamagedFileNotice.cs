@@ -1,6 +1,10 @@
 using Zolt.Engine;
+using Zolt.Localisation;
+using Zolt.Platform;
+using Zolt.PopupStack;
+using Zolt.Popups;
 
-namespace Zolt;
+namespace Zolt.Gameplay;
 
 /// <summary>Tells the player once which of the services' files could not be read and were set aside.</summary>
 public static class SPDamagedFileNotice

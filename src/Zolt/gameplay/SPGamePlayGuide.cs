@@ -1,7 +1,9 @@
 using R3;
+using Zolt.Audio;
 using Zolt.Engine;
+using Zolt.Views;
 
-namespace Zolt;
+namespace Zolt.Gameplay;
 
 /// <summary>The first game's guide: three pages under "Canvas/Popup/GameTutorial", outside the scene's view, found once.</summary>
 public sealed class SPGamePlayGuide(SPSceneGamePlay scene)

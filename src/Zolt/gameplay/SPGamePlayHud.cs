@@ -2,9 +2,14 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using R3;
+using Zolt.Audio;
+using Zolt.Board;
 using Zolt.Engine;
+using Zolt.Player;
+using Zolt.Popups;
+using Zolt.Views;
 
-namespace Zolt;
+namespace Zolt.Gameplay;
 
 /// <summary>
 /// The game-play scene's head-up display: score and best with their count-ups, the stage's goal, foods

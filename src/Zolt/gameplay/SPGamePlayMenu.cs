@@ -1,7 +1,14 @@
 using R3;
+using Zolt.Audio;
+using Zolt.Board;
 using Zolt.Engine;
+using Zolt.Frame;
+using Zolt.PopupStack;
+using Zolt.Popups;
+using Zolt.Services;
+using Zolt.Views;
 
-namespace Zolt;
+namespace Zolt.Gameplay;
 
 /// <summary>
 /// The game-play scene's menu buttons around the board, the keyboard and pad focus with no popup open,

@@ -1,7 +1,12 @@
 using R3;
+using Zolt.Audio;
+using Zolt.Board;
+using Zolt.BoardData;
 using Zolt.Engine;
+using Zolt.Player;
+using Zolt.Views;
 
-namespace Zolt;
+namespace Zolt.Gameplay;
 
 /// <summary>
 /// The game-play scene's three item buttons and the skill choices they open: remove one food, switch

@@ -1,7 +1,11 @@
 using System.Collections;
+using Zolt.Board;
 using Zolt.Engine;
+using Zolt.Player;
+using Zolt.PopupStack;
+using Zolt.Popups;
 
-namespace Zolt;
+namespace Zolt.Gameplay;
 
 /// <summary>
 /// The game-play scene's game and stage progression: starting or restoring the board's game, the

@@ -1,8 +1,18 @@
 using System.Collections;
 using R3;
+using Zolt.Audio;
 using Zolt.Engine;
+using Zolt.Frame;
+using Zolt.Localisation;
+using Zolt.Platform;
+using Zolt.Player;
+using Zolt.PopupStack;
+using Zolt.Popups;
+using Zolt.Purchases;
+using Zolt.Services;
+using Zolt.Views;
 
-namespace Zolt;
+namespace Zolt.Gameplay;
 
 /// <summary>
 /// The game-play scene's store-dependent paths: the shop and remove-ads buttons, an item button without
@@ -132,8 +142,7 @@ public sealed class SPGamePlayStore(SPSceneGamePlay scene)
         else AdMobManager.Instance.BannerVisible = true;
     }
 
-    private bool OwnedInStoreLog(string productId) =>
-        DesktopStoreLog.Load(DesktopStoreLog.PathIn(scene.World.Platform.PersistentDataPath)).Owned(productId) != null;
+    private bool OwnedInStoreLog(string productId) => HostServices.Of(scene.World).OwnsInStoreLog(scene.World, productId);
 
     private void RemoveLoadingPopup()
     {

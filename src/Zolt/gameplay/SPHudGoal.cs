@@ -1,6 +1,10 @@
+using Zolt.Board;
 using Zolt.Engine;
+using Zolt.Localisation;
+using Zolt.Player;
+using Zolt.Views;
 
-namespace Zolt;
+namespace Zolt.Gameplay;
 
 /// <summary>
 /// The HUD's goal card: the stage's number and the food that clears it, picture and name, so a

@@ -1,6 +1,10 @@
 using Zolt.Engine;
+using Zolt.Localisation;
+using Zolt.Player;
+using Zolt.PopupStack;
+using Zolt.Popups;
 
-namespace Zolt;
+namespace Zolt.Gameplay;
 
 /// <summary>
 /// Tells the player, once per run, that their save could not be read and what the game kept: the

@@ -1,6 +1,10 @@
 using Zolt.Engine;
+using Zolt.Localisation;
+using Zolt.Player;
+using Zolt.PopupStack;
+using Zolt.Popups;
 
-namespace Zolt;
+namespace Zolt.Gameplay;
 
 /// <summary>
 /// Tells the player once that their progress could not be saved (a full disk, a read-only data

@@ -1,4 +1,6 @@
-namespace Zolt;
+using Zolt.Popups;
+
+namespace Zolt.Gameplay;
 
 /// <summary>Developer runs only (--developer, the scene opened from the chooser): C opens the cheat popup, T the test popup.</summary>
 public sealed partial class SPSceneGamePlay

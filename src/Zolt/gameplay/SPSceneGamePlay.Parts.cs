@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.Gameplay;
 
 // The scene's names for what its parts hold and do, so code and tests reach them through the scene.
 public sealed partial class SPSceneGamePlay

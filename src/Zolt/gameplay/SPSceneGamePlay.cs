@@ -1,8 +1,17 @@
 using System.Collections;
 using R3;
+using Zolt.Audio;
+using Zolt.Board;
+using Zolt.Contexts;
 using Zolt.Engine;
+using Zolt.Frame;
+using Zolt.Localisation;
+using Zolt.Player;
+using Zolt.PopupStack;
+using Zolt.Popups;
+using Zolt.Services;
 
-namespace Zolt;
+namespace Zolt.Gameplay;
 
 /// <summary>
 /// The scene the whole game is played in: it hosts the board, shows the HUD and the item buttons

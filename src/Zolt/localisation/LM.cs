@@ -2,7 +2,7 @@ using System.Globalization;
 using Zolt.Engine;
 using Zolt.Engine.Platform;
 
-namespace Zolt;
+namespace Zolt.Localisation;
 
 /// <summary>
 /// The text table and the current language. Made on first use on a scene-root node "LM"; once that

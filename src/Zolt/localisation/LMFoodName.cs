@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.Localisation;
 
 /// <summary>The foods' names in the table, one key per symbol ID from the smallest up.</summary>
 public static class LMFoodName

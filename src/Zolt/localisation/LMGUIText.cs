@@ -1,7 +1,7 @@
 using System.Globalization;
 using Zolt.Engine;
 
-namespace Zolt;
+namespace Zolt.Localisation;
 
 /// <summary>Keeps the label on its node showing key <see cref="id"/> in the current language.</summary>
 public sealed class LMGUIText : Component

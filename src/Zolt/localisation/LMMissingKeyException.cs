@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.Localisation;
 
 /// <summary>The current language's table lacks a key; labels turn it into their own message.</summary>
 public sealed class LMMissingKeyException : KeyNotFoundException

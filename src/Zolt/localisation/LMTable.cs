@@ -1,7 +1,7 @@
 using System.Globalization;
 using Zolt.Engine.Platform;
 
-namespace Zolt;
+namespace Zolt.Localisation;
 
 /// <summary>
 /// Reads the text table: rows split at '\n', cells at '\t'; row 0 names a language per column from

@@ -1,6 +1,6 @@
 using Zolt.Engine;
 
-namespace Zolt;
+namespace Zolt.Localisation;
 
 /// <summary>The text table labels with a key read from: <see cref="LM"/>, made on first use like everywhere else.</summary>
 public sealed class LMTextTable : ITextTable

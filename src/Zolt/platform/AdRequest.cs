@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.Platform;
 
 /// <summary>An ad request. The game only ever asks for the default one: no targeting, keywords or test devices.</summary>
 public sealed class AdRequest

@@ -1,6 +1,6 @@
 using System.IO.Enumeration;
 
-namespace Zolt;
+namespace Zolt.Platform;
 
 /// <summary>
 /// Whole-file writes that a crash or a kill never tears: a temporary file of its own, flushed, then
@@ -63,6 +63,11 @@ public static class AtomicFile
         }
         return null;
     }
+
+    private static readonly System.Text.UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    /// <summary>Writes a text as UTF-8 without a byte-order mark, as <see cref="WriteAllBytes"/> does.</summary>
+    public static bool WriteAllText(string path, string text) => WriteAllBytes(path, utf8.GetBytes(text));
 
     /// <summary>
     /// Writes the whole file. False when the previous file could not be kept as the backup (the older

@@ -1,6 +1,6 @@
 using Zolt.Engine;
 
-namespace Zolt;
+namespace Zolt.Platform;
 
 /// <summary>
 /// Files of the outside services' stand-ins (the game-services record, the store's log, a cloud

@@ -1,6 +1,6 @@
 using Zolt.Engine.Hosting;
 
-namespace Zolt;
+namespace Zolt.Platform;
 
 /// <summary>
 /// Where the player's files live: an explicit folder (the --data-dir option) first, then the

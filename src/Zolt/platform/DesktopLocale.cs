@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Zolt;
+namespace Zolt.Platform;
 
 /// <summary>
 /// The system's language without needing ICU: the culture when the runtime has one, else (a native

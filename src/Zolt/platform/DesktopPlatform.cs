@@ -4,7 +4,7 @@ using Zolt.Engine;
 using Zolt.Engine.Platform;
 using Zolt.Engine.Resources;
 
-namespace Zolt;
+namespace Zolt.Platform;
 
 /// <summary>The desktop's answers to the platform questions the game asks.</summary>
 public sealed class DesktopPlatform : IPlatform

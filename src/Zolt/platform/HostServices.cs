@@ -1,11 +1,12 @@
 using Zolt.Engine;
 
-namespace Zolt;
+namespace Zolt.Platform;
 
 /// <summary>
 /// What the host gives one world's game for the outside world: the SDKs' factories, the share sheet,
 /// the coupon service, the native bridge, the mission texts, the build's settings and how save
-/// files are read, written and moved aside. The desktop stand-ins unless a host (a test, the corpus) passes others.
+/// files are read, written and moved aside. The game only knows the interfaces: the host registers
+/// its stand-ins for every service a test or the corpus did not pass (<see cref="FillFrom"/>).
 /// </summary>
 public sealed class HostServices
 {
@@ -13,22 +14,40 @@ public sealed class HostServices
     // fakes up before they make their game).
     private static readonly WorldSlot<HostServices> slot = new(inherit: s => s.Copy());
 
-    public Func<World, IGameServicesSdk> CreateGameServices { get; set; } = ServiceSdks.DefaultGameServices;
-    public Func<World, IAdvertisingSdk> CreateAdvertising { get; set; } = ServiceSdks.DefaultAdvertising;
-    public Func<World, IStoreSdk> CreateStore { get; set; } = ServiceSdks.DefaultStore;
-    public Func<IAttributionSdk> CreateAttribution { get; set; } = ServiceSdks.DefaultAttribution;
-    public Func<ISocialSdk> CreateSocial { get; set; } = SocialSdks.Default;
-    public Func<IShareSheet> CreateShareSheet { get; set; } = ShareSheets.Default;
+    private Func<World, IGameServicesSdk>? createGameServices;
+    private Func<World, IAdvertisingSdk>? createAdvertising;
+    private Func<World, IStoreSdk>? createStore;
+    private Func<IAttributionSdk>? createAttribution;
+    private Func<ISocialSdk>? createSocial;
+    private Func<IShareSheet>? createShareSheet;
+    private Func<World, string, ICouponService>? createCoupons;
+    private Func<World, INativeBridge?>? createNativeBridge;
+    private Func<World, string, bool>? ownsInStoreLog;
+    private Action<string>? readLedgers;
+
+    public Func<World, IGameServicesSdk> CreateGameServices { get => createGameServices ?? throw NotGiven("game services"); set => createGameServices = value; }
+    public Func<World, IAdvertisingSdk> CreateAdvertising { get => createAdvertising ?? throw NotGiven("advertising"); set => createAdvertising = value; }
+    public Func<World, IStoreSdk> CreateStore { get => createStore ?? throw NotGiven("store"); set => createStore = value; }
+    public Func<IAttributionSdk> CreateAttribution { get => createAttribution ?? throw NotGiven("attribution"); set => createAttribution = value; }
+    public Func<ISocialSdk> CreateSocial { get => createSocial ?? throw NotGiven("social network"); set => createSocial = value; }
+    public Func<IShareSheet> CreateShareSheet { get => createShareSheet ?? throw NotGiven("share sheet"); set => createShareSheet = value; }
     /// <summary>The coupon plugin of a world by its class name.</summary>
-    public Func<World, string, ICouponService> CreateCoupons { get; set; } = CouponServices.DefaultService;
+    public Func<World, string, ICouponService> CreateCoupons { get => createCoupons ?? throw NotGiven("coupon service"); set => createCoupons = value; }
     /// <summary>Null plays the part of a platform without a bridge.</summary>
-    public Func<World, INativeBridge?> CreateNativeBridge { get; set; } = NativeBridges.DefaultBridge;
+    public Func<World, INativeBridge?> CreateNativeBridge { get => createNativeBridge ?? throw NotGiven("native bridge"); set => createNativeBridge = value; }
+    /// <summary>
+    /// Whether the store's own log holds a non-consumable, before the store (and its sheet) first
+    /// opens: a save lost or restored from before the purchase still shows no banner.
+    /// </summary>
+    public Func<World, string, bool> OwnsInStoreLog { get => ownsInStoreLog ?? throw NotGiven("store log"); set => ownsInStoreLog = value; }
+    /// <summary>Reads the services' own files in the data folder at start-up, so a damaged one is told about with the rest.</summary>
+    public Action<string> ReadLedgers { get => readLedgers ?? throw NotGiven("ledgers"); set => readLedgers = value; }
     /// <summary>The text of a mission data asset by its resource path.</summary>
-    public Func<string, string> MissionTexts { get; set; } = SPMissionAssets.ReadResourceText;
+    public Func<string, string> MissionTexts { get; set; } = Zolt.Engine.Resources.DataAssets.ReadText;
     /// <summary>How the save file's bytes are read.</summary>
     public Func<string, byte[]> ReadSave { get; set; } = AtomicFile.ReadRegular;
     /// <summary>How one queued save text reaches its file (on the writer's thread); false when it did not.</summary>
-    public Func<string, string, bool> WriteSave { get; set; } = SPSaveFileWriter.WriteReplacing;
+    public Func<string, string, bool> WriteSave { get; set; } = AtomicFile.WriteAllText;
     /// <summary>The build's settings the world reads; the shipped ones when none are given.</summary>
     public Zolt.Engine.Resources.BuildSettings? Settings { get; set; }
     /// <summary>How an unreadable entry is renamed aside.</summary>
@@ -42,6 +61,25 @@ public sealed class HostServices
 
     public HostServices Copy() => (HostServices)MemberwiseClone();
 
+    /// <summary>Takes the host's own service wherever none was given; what was given stays.</summary>
+    public HostServices FillFrom(HostServices host)
+    {
+        createGameServices ??= host.createGameServices;
+        createAdvertising ??= host.createAdvertising;
+        createStore ??= host.createStore;
+        createAttribution ??= host.createAttribution;
+        createSocial ??= host.createSocial;
+        createShareSheet ??= host.createShareSheet;
+        createCoupons ??= host.createCoupons;
+        createNativeBridge ??= host.createNativeBridge;
+        ownsInStoreLog ??= host.ownsInStoreLog;
+        readLedgers ??= host.readLedgers;
+        return this;
+    }
+
     /// <summary>Makes these the world's services; the host does this before the boot.</summary>
     public void InstallIn(World world) => slot.Set(world, this);
+
+    private static InvalidOperationException NotGiven(string service) =>
+        new("No " + service + " was given to this world: the host registers its services");
 }

@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.Platform;
 
 /// <summary>
 /// What the game asks of the advertising SDK: one shared rewarded video and banners. The SDK may

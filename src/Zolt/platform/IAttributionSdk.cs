@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.Platform;
 
 /// <summary>The install-attribution service as the start-up scene uses it.</summary>
 public interface IAttributionSdk

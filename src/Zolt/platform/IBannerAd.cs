@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.Platform;
 
 /// <summary>A banner placed when created; its events may come from any thread.</summary>
 public interface IBannerAd

@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.Platform;
 
 /// <summary>
 /// The coupon plugin as the game sees it: one synchronous call with the request text and the code

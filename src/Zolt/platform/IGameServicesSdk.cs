@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.Platform;
 
 /// <summary>
 /// What the game asks of the game-services SDK: sign-in, the service's own screens, scores,

@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.Platform;
 
 /// <summary>
 /// The platform's bridge to native library classes: make an object of a named class and call its

@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.Platform;
 
 /// <summary>A native library's object reached through <see cref="INativeBridge"/>.</summary>
 public interface INativeObject

@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.Platform;
 
 /// <summary>A component that takes messages sent to its node by name from outside the game.</summary>
 public interface INodeMessageReceiver

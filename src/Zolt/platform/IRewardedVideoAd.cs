@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.Platform;
 
 /// <summary>A rewarded video: load it, show it once loaded; its events may come from any thread.</summary>
 public interface IRewardedVideoAd

@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.Platform;
 
 /// <summary>The device's share sheet: a file (or none), a subject and a text handed to the player's apps.</summary>
 public interface IShareSheet

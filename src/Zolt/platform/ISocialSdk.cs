@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.Platform;
 
 /// <summary>What the developer tools ask of the social-network SDK; nothing in the game itself uses it.</summary>
 public interface ISocialSdk

@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.Platform;
 
 /// <summary>Handed over by the store once it is set up: starts purchases and closes those left pending.</summary>
 public interface IStoreController

@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.Platform;
 
 /// <summary>The store's further services, handed over with its controller.</summary>
 public interface IStoreExtensions

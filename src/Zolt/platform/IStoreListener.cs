@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.Platform;
 
 /// <summary>What the store tells the game, always on the main thread, between frames.</summary>
 public interface IStoreListener

@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.Platform;
 
 /// <summary>The application store's purchasing service, shaped by what the game asks of it.</summary>
 public interface IStoreSdk

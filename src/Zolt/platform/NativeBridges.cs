@@ -1,10 +1,10 @@
 using Zolt.Engine;
 
-namespace Zolt;
+namespace Zolt.Platform;
 
 /// <summary>
-/// Where components get the native bridge when they wake up: the desktop stand-in unless a test
-/// has put its own in; null plays the part of a platform without one.
+/// Where components get the native bridge when they wake up: what the host registered unless a
+/// test has put its own in; null plays the part of a platform without one.
 /// </summary>
 public static class NativeBridges
 {
@@ -13,8 +13,4 @@ public static class NativeBridges
         get => HostServices.Current.CreateNativeBridge;
         set => HostServices.Current.CreateNativeBridge = value;
     }
-
-    public static INativeBridge? DefaultBridge(World world) => new DesktopNativeBridge(world);
-
-    public static void Reset() => Create = DefaultBridge;
 }

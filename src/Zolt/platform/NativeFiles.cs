@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Zolt;
+namespace Zolt.Platform;
 
 /// <summary>Two facts about files that .NET does not offer: whether a path is a plain file, and hard links.</summary>
 internal static class NativeFiles

@@ -1,6 +1,6 @@
 using Zolt.Engine;
 
-namespace Zolt;
+namespace Zolt.Platform;
 
 /// <summary>
 /// Delivers a native library's message to the receivers on the scene node of that name, on the

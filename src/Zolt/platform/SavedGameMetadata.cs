@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.Platform;
 
 /// <summary>One saved game as the service describes it. Only an open one can be written or read.</summary>
 public sealed class SavedGameMetadata

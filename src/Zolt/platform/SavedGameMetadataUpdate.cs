@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.Platform;
 
 /// <summary>Changes committed together with a saved game's data; absent values stay as they were.</summary>
 public sealed record SavedGameMetadataUpdate

@@ -1,6 +1,6 @@
 using Zolt.Engine;
 
-namespace Zolt;
+namespace Zolt.Platform;
 
 /// <summary>How the desktop stand-ins answer: on the main thread, between frames, as the real SDKs do.</summary>
 internal static class SdkCallbacks

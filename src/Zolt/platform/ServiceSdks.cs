@@ -1,10 +1,10 @@
 using Zolt.Engine;
 
-namespace Zolt;
+namespace Zolt.Platform;
 
 /// <summary>
 /// Where the service wrappers get their SDKs when they wake up: their world's <see cref="HostServices"/>,
-/// the desktop stand-ins unless a test has put its fakes in before boot.
+/// what the host registered unless a test has put its fakes in before boot.
 /// </summary>
 public static class ServiceSdks
 {
@@ -31,19 +31,5 @@ public static class ServiceSdks
     {
         get => HostServices.Current.CreateAttribution;
         set => HostServices.Current.CreateAttribution = value;
-    }
-
-    public static IGameServicesSdk DefaultGameServices(World world) => new DesktopGameServices(world);
-    public static IAdvertisingSdk DefaultAdvertising(World world) => new DesktopAdvertising(world);
-    public static IStoreSdk DefaultStore(World world) => new DesktopStore(world);
-    public static IAttributionSdk DefaultAttribution() => new DesktopAttribution();
-
-    /// <summary>Back to the desktop stand-ins.</summary>
-    public static void Reset()
-    {
-        CreateGameServices = DefaultGameServices;
-        CreateAdvertising = DefaultAdvertising;
-        CreateStore = DefaultStore;
-        CreateAttribution = DefaultAttribution;
     }
 }

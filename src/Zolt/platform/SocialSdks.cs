@@ -1,6 +1,7 @@
-namespace Zolt;
 
-/// <summary>Where the developer tools get the social-network SDK: the desktop one unless a test has put its own in.</summary>
+namespace Zolt.Platform;
+
+/// <summary>Where the developer tools get the social-network SDK: what the host registered unless a test has put its own in.</summary>
 public static class SocialSdks
 {
     public static Func<ISocialSdk> Create
@@ -8,8 +9,4 @@ public static class SocialSdks
         get => HostServices.Current.CreateSocial;
         set => HostServices.Current.CreateSocial = value;
     }
-
-    public static ISocialSdk Default() => new DesktopSocialSdk();
-
-    public static void Reset() => Create = Default;
 }

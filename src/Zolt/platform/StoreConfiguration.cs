@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.Platform;
 
 /// <summary>The products the game sells, by id and kind, handed to the store when it starts.</summary>
 public sealed class StoreConfiguration

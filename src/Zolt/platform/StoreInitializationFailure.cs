@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.Platform;
 
 /// <summary>Why the store could not be set up.</summary>
 public enum StoreInitializationFailure

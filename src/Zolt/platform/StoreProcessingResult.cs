@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.Platform;
 
 /// <summary>The game's answer to a delivered purchase: finish the transaction, or keep it open to be offered again.</summary>
 public enum StoreProcessingResult

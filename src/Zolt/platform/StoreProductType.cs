@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.Platform;
 
 /// <summary>The store's kinds of product; the catalogue stores them by these numbers.</summary>
 public enum StoreProductType

@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.Platform;
 
 /// <summary>Why the store says a purchase did not go through; the numbers are the store's reason codes.</summary>
 public enum StorePurchaseFailureReason

@@ -1,6 +1,6 @@
 using Zolt.Engine;
 
-namespace Zolt;
+namespace Zolt.Player;
 
 /// <summary>The achievement list of the data asset "AchievementData"; read once per run.</summary>
 public class SPAchievementData

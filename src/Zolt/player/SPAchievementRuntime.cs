@@ -1,6 +1,6 @@
 using R3;
 
-namespace Zolt;
+namespace Zolt.Player;
 
 /// <summary>The player's achievement progress, stored inside the save record.</summary>
 public class SPAchievementRuntime

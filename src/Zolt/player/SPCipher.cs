@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Zolt;
+namespace Zolt.Player;
 
 /// <summary>
 /// The cipher of the save file and the product catalogue: AES-128-CBC with PKCS#7, as Base64.

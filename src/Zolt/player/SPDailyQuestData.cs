@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.Player;
 
 /// <summary>The three daily-quest pools of the data asset "DailyQuestData"; read afresh at each draw.</summary>
 public class SPDailyQuestData

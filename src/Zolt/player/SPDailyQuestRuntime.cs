@@ -1,7 +1,7 @@
 using R3;
 using Zolt.Engine;
 
-namespace Zolt;
+namespace Zolt.Player;
 
 /// <summary>Today's three daily quests and their progress, stored inside the save record.</summary>
 public class SPDailyQuestRuntime

@@ -1,7 +1,8 @@
 using System.Text.Json;
 using Zolt.Engine.Resources;
+using Zolt.Platform;
 
-namespace Zolt;
+namespace Zolt.Player;
 
 /// <summary>Reads the mission data assets (JSON text under the resources folder).</summary>
 public static class SPMissionAssets

@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.Player;
 
 /// <summary>One mission definition, shared by achievements and daily quests.</summary>
 public class SPMissionData

@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.Player;
 
 /// <summary>How a mission of each type counts an event, for achievements and for daily quests.</summary>
 public static class SPMissionRule

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Zolt.Engine;
 
-namespace Zolt;
+namespace Zolt.Player;
 
 /// <summary>Date and time-span texts of the save file, in the game clock's local zone.</summary>
 public static class SPSaveDateFormat

@@ -3,8 +3,9 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Zolt.Engine;
+using Zolt.Platform;
 
-namespace Zolt;
+namespace Zolt.Player;
 
 /// <summary>
 /// The save file on disk: reading with recovery, and durable writes through <see cref="SPSaveFileWriter"/>.

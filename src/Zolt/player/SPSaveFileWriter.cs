@@ -1,8 +1,9 @@
 using System.Collections.Concurrent;
 using System.Text;
 using Zolt.Engine;
+using Zolt.Platform;
 
-namespace Zolt;
+namespace Zolt.Player;
 
 /// <summary>
 /// Writes save files off the main thread. Only the newest text per file is kept; each write goes through
@@ -12,8 +13,6 @@ namespace Zolt;
 public sealed class SPSaveFileWriter
 {
     public const string BACKUP_SUFFIX = AtomicFile.BACKUP_SUFFIX;
-
-    private static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     private static readonly WorldSlot<SPSaveFileWriter> shared = new();
 
@@ -147,5 +146,5 @@ public sealed class SPSaveFileWriter
     }
 
     /// <summary>Writes one file now, on the calling thread; false when the previous file could not become the backup.</summary>
-    public static bool WriteReplacing(string path, string text) => AtomicFile.WriteAllBytes(path, utf8.GetBytes(text));
+    public static bool WriteReplacing(string path, string text) => AtomicFile.WriteAllText(path, text);
 }

@@ -1,8 +1,9 @@
 using System.Text.Json;
+using Zolt.BoardData;
 using Zolt.Engine;
 using Zolt.Engine.Platform;
 
-namespace Zolt;
+namespace Zolt.Player;
 
 /// <summary>
 /// Pours save-file JSON into a constructed record, following the keys of <see cref="SPSaveMembers"/>:

@@ -2,7 +2,7 @@ using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
-namespace Zolt;
+namespace Zolt.Player;
 
 /// <summary>Writes the save record as indented JSON: the keys of <see cref="SPSaveMembers"/> in their order, fixed formats.</summary>
 public static class SPSaveJsonWriter

@@ -1,7 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
-namespace Zolt;
+namespace Zolt.Player;
 
 /// <summary>
 /// One key of a saved object: its name, how its value is written and, unless it is derived, how it is

@@ -1,7 +1,8 @@
 using System.Globalization;
+using Zolt.BoardData;
 using Zolt.Engine;
 
-namespace Zolt;
+namespace Zolt.Player;
 
 /// <summary>
 /// The one description of the save: every key of each saved object in file order (the reader and the

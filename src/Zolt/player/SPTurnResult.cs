@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.Player;
 
 /// <summary>
 /// What one move changes in the player's record, made by the board's turn and applied by

@@ -1,9 +1,11 @@
 using R3;
+using Zolt.BoardData;
 using Zolt.Engine;
 using Zolt.Engine.Platform;
 using Zolt.Engine.Resources;
+using Zolt.Services;
 
-namespace Zolt;
+namespace Zolt.Player;
 
 /// <summary>The player's whole persistent record; one shared instance, written to disk by <see cref="Save"/>.</summary>
 public class SPUserData

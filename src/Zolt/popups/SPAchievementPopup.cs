@@ -1,8 +1,12 @@
 using System.Globalization;
 using R3;
 using Zolt.Engine;
+using Zolt.Localisation;
+using Zolt.Player;
+using Zolt.Services;
+using Zolt.Views;
 
-namespace Zolt;
+namespace Zolt.Popups;
 
 /// <summary>
 /// The achievements: those waiting for collection first, then the rest, the collected last, each

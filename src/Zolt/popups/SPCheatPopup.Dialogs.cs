@@ -1,6 +1,8 @@
 using Zolt.Engine;
+using Zolt.Localisation;
+using Zolt.Platform;
 
-namespace Zolt;
+namespace Zolt.Popups;
 
 /// <summary>The cloud-save dialogs stacked for a look, and the social-network SDK's test calls.</summary>
 public sealed partial class SPCheatPopup

@@ -1,7 +1,11 @@
 using R3;
+using Zolt.Board;
 using Zolt.Engine;
+using Zolt.Platform;
+using Zolt.Player;
+using Zolt.Views;
 
-namespace Zolt;
+namespace Zolt.Popups;
 
 /// <summary>
 /// Developers' shortcuts into states that are slow to reach by play: the board, the save record,

@@ -1,4 +1,6 @@
-namespace Zolt;
+using Zolt.Platform;
+
+namespace Zolt.Popups;
 
 /// <summary>What the game-services callbacks of one cloud request hand back to the waiting routine.</summary>
 public sealed class SPCloudRequest

@@ -1,8 +1,12 @@
 using System.Text.Json;
 using R3;
+using Zolt.Audio;
 using Zolt.Engine;
+using Zolt.Player;
+using Zolt.Services;
+using Zolt.Views;
 
-namespace Zolt;
+namespace Zolt.Popups;
 
 /// <summary>
 /// Coupon entry, opened over the settings while the game speaks Korean; its messages are fixed

@@ -1,6 +1,7 @@
 using System.Text;
+using Zolt.Localisation;
 
-namespace Zolt;
+namespace Zolt.Popups;
 
 /// <summary>Time left until the daily quests renew at the next local midnight, as a fraction of the day and as text.</summary>
 public static class SPDailyCountdown

@@ -1,7 +1,11 @@
 using System.Text;
+using Zolt.Board;
 using Zolt.Engine;
+using Zolt.Localisation;
+using Zolt.Player;
+using Zolt.Views;
 
-namespace Zolt;
+namespace Zolt.Popups;
 
 /// <summary>
 /// Today's daily quests, as drawn when the popup opened, and the time left until they renew at

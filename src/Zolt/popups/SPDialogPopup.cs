@@ -1,8 +1,10 @@
 using System.Numerics;
 using R3;
 using Zolt.Engine;
+using Zolt.Localisation;
+using Zolt.Views;
 
-namespace Zolt;
+namespace Zolt.Popups;
 
 /// <summary>
 /// The general dialog: a title, a message and zero, one or two buttons, in three ready forms

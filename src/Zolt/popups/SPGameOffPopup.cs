@@ -1,6 +1,7 @@
 using R3;
+using Zolt.Views;
 
-namespace Zolt;
+namespace Zolt.Popups;
 
 /// <summary>Asks before leaving the game; <see cref="onCancelDelegate"/> hears either answer.</summary>
 public class SPGameOffPopup : SPPopupBase

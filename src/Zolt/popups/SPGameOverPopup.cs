@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.Popups;
 
 /// <summary>The score of a lost game and its restart: the big-symbol offer, then the same stage anew.</summary>
 public class SPGameOverPopup : SPScorePopupBase

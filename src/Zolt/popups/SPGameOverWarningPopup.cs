@@ -1,7 +1,10 @@
 using R3;
+using Zolt.Board;
 using Zolt.Engine;
+using Zolt.Player;
+using Zolt.Views;
 
-namespace Zolt;
+namespace Zolt.Popups;
 
 /// <summary>
 /// No slide is possible: back to the board (to use items), the alignment once per game for a

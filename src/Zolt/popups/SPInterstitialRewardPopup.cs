@@ -1,6 +1,8 @@
 using Zolt.Engine;
+using Zolt.Localisation;
+using Zolt.Views;
 
-namespace Zolt;
+namespace Zolt.Popups;
 
 /// <summary>Offers a reward for a rewarded video (at once after the remove-ads purchase). Its buttons make no sound.</summary>
 public class SPInterstitialRewardPopup : SPRewardOfferPopup

@@ -1,8 +1,11 @@
 using R3;
 using Zolt.Engine;
 using Zolt.Engine.Platform;
+using Zolt.Localisation;
+using Zolt.Player;
+using Zolt.Views;
 
-namespace Zolt;
+namespace Zolt.Popups;
 
 /// <summary>
 /// The language choice, opened over the settings. A choice is stored, switched at once (every

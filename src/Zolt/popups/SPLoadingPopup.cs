@@ -1,6 +1,7 @@
 using Zolt.Engine;
+using Zolt.Views;
 
-namespace Zolt;
+namespace Zolt.Popups;
 
 /// <summary>
 /// The waiting popup: a spinner and one line of text, no button. It stays until its owner

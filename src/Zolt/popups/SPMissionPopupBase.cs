@@ -1,7 +1,11 @@
 using R3;
+using Zolt.Audio;
 using Zolt.Engine;
+using Zolt.Localisation;
+using Zolt.Player;
+using Zolt.Views;
 
-namespace Zolt;
+namespace Zolt.Popups;
 
 /// <summary>
 /// What the achievement and daily-quest lists share: the list on "Window/ScrollView/Viewport/Content",

@@ -1,7 +1,11 @@
 using R3;
+using Zolt.Audio;
 using Zolt.Engine;
+using Zolt.Frame;
+using Zolt.PopupStack;
+using Zolt.Views;
 
-namespace Zolt;
+namespace Zolt.Popups;
 
 /// <summary>
 /// What every popup shares: its view from "Popup/" plus its class name without "SP", in the

@@ -1,6 +1,8 @@
+using Zolt.Board;
 using Zolt.Engine;
+using Zolt.Views;
 
-namespace Zolt;
+namespace Zolt.Popups;
 
 /// <summary>Offers to start a stage with a big symbol in exchange for a rewarded video. Its buttons make no sound.</summary>
 public class SPRecoverWithBigSymbolPopup : SPRewardOfferPopup

@@ -1,7 +1,10 @@
 using R3;
 using Zolt.Engine;
+using Zolt.Localisation;
+using Zolt.Purchases;
+using Zolt.Views;
 
-namespace Zolt;
+namespace Zolt.Popups;
 
 /// <summary>
 /// The offer to remove advertising. It only buys and reports the outcome; the game-play scene's

@@ -1,7 +1,10 @@
 using R3;
+using Zolt.Board;
 using Zolt.Engine;
+using Zolt.Player;
+using Zolt.Views;
 
-namespace Zolt;
+namespace Zolt.Popups;
 
 /// <summary>Asks before a restart on request; a click beside the window counts as cancel.</summary>
 public class SPRestartPopup : SPPopupBase

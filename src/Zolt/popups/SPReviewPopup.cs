@@ -1,6 +1,7 @@
 using R3;
+using Zolt.Views;
 
-namespace Zolt;
+namespace Zolt.Popups;
 
 /// <summary>Asks for a store review. Both buttons run the callback before the popup is removed, so what it opens is already on the stack.</summary>
 public class SPReviewPopup : SPPopupBase

@@ -1,7 +1,10 @@
 using R3;
+using Zolt.Board;
 using Zolt.Engine;
+using Zolt.Player;
+using Zolt.Views;
 
-namespace Zolt;
+namespace Zolt.Popups;
 
 /// <summary>
 /// An offer a rewarded video pays for: OK asks for the video (<see cref="SPRewardedAsk"/>), Cancel

@@ -1,8 +1,13 @@
 using System.Globalization;
 using R3;
+using Zolt.Audio;
+using Zolt.Board;
 using Zolt.Engine;
+using Zolt.Localisation;
+using Zolt.Player;
+using Zolt.Views;
 
-namespace Zolt;
+namespace Zolt.Popups;
 
 /// <summary>Shows a reward the caller has credited: one of the three items with its count, or a big symbol.</summary>
 public class SPRewardPopup : SPPopupBase

@@ -1,6 +1,10 @@
 using Zolt.Engine;
+using Zolt.Localisation;
+using Zolt.Player;
+using Zolt.PopupStack;
+using Zolt.Services;
 
-namespace Zolt;
+namespace Zolt.Popups;
 
 /// <summary>
 /// The one way a popup asks for a rewarded video: at once for a player who bought the removal of

@@ -1,8 +1,12 @@
 using System.Globalization;
 using R3;
+using Zolt.Board;
 using Zolt.Engine;
+using Zolt.Player;
+using Zolt.Services;
+using Zolt.Views;
 
-namespace Zolt;
+namespace Zolt.Popups;
 
 /// <summary>
 /// The score card of the stage result and game-over popups: the biggest symbol, the score and the

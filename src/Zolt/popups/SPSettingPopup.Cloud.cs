@@ -2,8 +2,13 @@ using System.Collections;
 using System.Text;
 using R3;
 using Zolt.Engine;
+using Zolt.Localisation;
+using Zolt.Platform;
+using Zolt.Player;
+using Zolt.Services;
+using Zolt.Views;
 
-namespace Zolt;
+namespace Zolt.Popups;
 
 // The cloud saved game: the save file's text, as it is on disk, in one saved game of the account.
 public sealed partial class SPSettingPopup

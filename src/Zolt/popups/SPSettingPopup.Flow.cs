@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.Popups;
 
 // Restart and help leave the settings for the stage-flow popups.
 public sealed partial class SPSettingPopup

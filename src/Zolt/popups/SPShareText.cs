@@ -1,6 +1,7 @@
 using Zolt.Engine.Resources;
+using Zolt.Localisation;
 
-namespace Zolt;
+namespace Zolt.Popups;
 
 /// <summary>What the score popups share, in the player's language: the subject, the high score and the store page.</summary>
 public static class SPShareText

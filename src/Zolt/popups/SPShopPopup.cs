@@ -1,7 +1,12 @@
 using R3;
+using Zolt.Audio;
 using Zolt.Engine;
+using Zolt.Localisation;
+using Zolt.Player;
+using Zolt.Purchases;
+using Zolt.Views;
 
-namespace Zolt;
+namespace Zolt.Popups;
 
 /// <summary>
 /// The shop: six packs of items and the bundle, bought with real money through the store. A

@@ -1,4 +1,7 @@
-namespace Zolt;
+using Zolt.Board;
+using Zolt.Views;
+
+namespace Zolt.Popups;
 
 /// <summary>The symbol that cleared the stage, for a moment.</summary>
 public class SPStageClearPopup : SPTimedPopup

@@ -1,4 +1,6 @@
-namespace Zolt;
+using Zolt.Audio;
+
+namespace Zolt.Popups;
 
 /// <summary>
 /// The result of a cleared stage. Its way on passes through the review request (after the stage

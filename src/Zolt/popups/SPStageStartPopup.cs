@@ -1,4 +1,8 @@
-namespace Zolt;
+using Zolt.Audio;
+using Zolt.Board;
+using Zolt.Views;
+
+namespace Zolt.Popups;
 
 /// <summary>The next stage's target symbol for a moment before the board starts it.</summary>
 public class SPStageStartPopup : SPTimedPopup

@@ -1,6 +1,10 @@
+using Zolt.Board;
 using Zolt.Engine;
+using Zolt.Localisation;
+using Zolt.Player;
+using Zolt.Views;
 
-namespace Zolt;
+namespace Zolt.Popups;
 
 /// <summary>The collection of the series: every symbol, shown with its name, number and level once the player has made it, "?" before.</summary>
 public class SPSymbolInfoPopup : SPPopupBase

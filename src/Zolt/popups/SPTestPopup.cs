@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.Popups;
 
 /// <summary>An empty popup for developers that only closes, without a sound.</summary>
 public sealed class SPTestPopup : SPPopupBase

@@ -1,7 +1,10 @@
 using System.Collections;
+using Zolt.Board;
 using Zolt.Engine;
+using Zolt.Player;
+using Zolt.Services;
 
-namespace Zolt;
+namespace Zolt.Popups;
 
 /// <summary>A popup that shows a symbol for a while, then removes itself and hands control back.</summary>
 public abstract class SPTimedPopup : SPPopupBase

@@ -1,4 +1,6 @@
-namespace Zolt;
+using Zolt.Platform;
+
+namespace Zolt.Services;
 
 /// <summary>
 /// Starting loads and the SDK's event handlers. Handlers run on whatever thread the SDK uses and

@@ -1,7 +1,8 @@
 using Zolt.Engine;
 using Zolt.Engine.Resources;
+using Zolt.Platform;
 
-namespace Zolt;
+namespace Zolt.Services;
 
 /// <summary>
 /// The game's only contact with the advertising SDK: keeps one rewarded video and one bottom

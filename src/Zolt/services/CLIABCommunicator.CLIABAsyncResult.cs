@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace Zolt;
+namespace Zolt.Services;
 
 public sealed partial class CLIABCommunicator
 {

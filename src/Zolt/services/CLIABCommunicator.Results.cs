@@ -1,8 +1,9 @@
 using System.Text.Json.Nodes;
 using System.Xml.Linq;
 using Zolt.Engine;
+using Zolt.GameData;
 
-namespace Zolt;
+namespace Zolt.Services;
 
 /// <summary>Request names and the JSON objects their answers become.</summary>
 public sealed partial class CLIABCommunicator

@@ -1,8 +1,9 @@
 using System.Collections;
 using Zolt.Engine;
 using Zolt.Engine.Resources;
+using Zolt.Platform;
 
-namespace Zolt;
+namespace Zolt.Services;
 
 /// <summary>
 /// Talks to the native billing library through the platform's bridge, one request at a time:

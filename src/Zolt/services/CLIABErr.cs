@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.Services;
 
 /// <summary>Codes of the billing library's answers (the first character of an answer), and the bridge's own two.</summary>
 public enum CLIABErr

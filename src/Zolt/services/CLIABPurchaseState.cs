@@ -1,4 +1,4 @@
-namespace Zolt;
+namespace Zolt.Services;
 
 /// <summary>The values the billing library reports in a purchase's "purchaseState".</summary>
 public enum CLIABPurchaseState

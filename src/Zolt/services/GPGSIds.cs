@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Zolt.Engine.Resources;
 
-namespace Zolt;
+namespace Zolt.Services;
 
 /// <summary>
 /// Identifiers issued by the game service for this game. They are settings of the build (the

@@ -1,8 +1,9 @@
 using System.Globalization;
 using Zolt.Engine;
-using static Zolt.IGameServicesSdk;
+using Zolt.Platform;
+using static Zolt.Platform.IGameServicesSdk;
 
-namespace Zolt;
+namespace Zolt.Services;
 
 /// <summary>
 /// Saved games. These do not check the sign-in flag: the service itself answers an authentication

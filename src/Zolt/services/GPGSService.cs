@@ -1,6 +1,7 @@
 using Zolt.Engine;
+using Zolt.Platform;
 
-namespace Zolt;
+namespace Zolt.Services;
 
 /// <summary>
 /// The game's wrapper around the game-services SDK: sign-in, the service's screens, the best-score

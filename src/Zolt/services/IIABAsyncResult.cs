@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace Zolt;
+namespace Zolt.Services;
 
 /// <summary>What a billing request ended with: a <see cref="CLIABErr"/> value and the answer as a JSON object, or null.</summary>
 public interface IIABAsyncResult

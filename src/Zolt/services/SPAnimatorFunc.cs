@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Zolt.Engine;
 
-namespace Zolt;
+namespace Zolt.Services;
 
 /// <summary>Animation hooks of view templates: spawns a short-lived effect where this node is.</summary>
 public sealed class SPAnimatorFunc : Component

@@ -1,8 +1,9 @@
 using System.Collections;
 using Zolt.Engine;
 using Zolt.Engine.Platform;
+using Zolt.Platform;
 
-namespace Zolt;
+namespace Zolt.Services;
 
 /// <summary>
 /// Shares a picture of the screen with a short text through the device's share sheet. Lives on a

@@ -1,6 +1,7 @@
 using Zolt.Engine;
+using Zolt.Platform;
 
-namespace Zolt;
+namespace Zolt.Services;
 
 /// <summary>The wrapper around the coupon plugin, reached by the plugin's class name (a setting of the build). It keeps no state.</summary>
 public static class VeskApi

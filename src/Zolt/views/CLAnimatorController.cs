@@ -1,6 +1,6 @@
 using Zolt.Engine;
 
-namespace Zolt;
+namespace Zolt.Views;
 
 /// <summary>Sets animation parameters by the kind of value given; nothing without an animator.</summary>
 public sealed class CLAnimatorController : Component

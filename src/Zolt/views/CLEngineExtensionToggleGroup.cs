@@ -1,7 +1,7 @@
 using R3;
 using Zolt.Engine;
 
-namespace Zolt;
+namespace Zolt.Views;
 
 /// <summary>
 /// Radio buttons: each direct child has a button and a "Selected" child; one child is current and

@@ -1,7 +1,7 @@
 using R3;
 using Zolt.Engine;
 
-namespace Zolt;
+namespace Zolt.Views;
 
 /// <summary>
 /// Turns a node's per-frame tick and pointer events into event streams. Attached on first use

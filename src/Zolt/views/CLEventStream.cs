@@ -1,6 +1,6 @@
 using R3;
 
-namespace Zolt;
+namespace Zolt.Views;
 
 /// <summary>A subject that knows whether anyone is subscribed, so its source can take only the events someone wants.</summary>
 public sealed class CLEventStream<T> : Observable<T>, IDisposable

@@ -1,7 +1,7 @@
 using R3;
 using Zolt.Engine;
 
-namespace Zolt;
+namespace Zolt.Views;
 
 /// <summary>
 /// Path lookups below a node ("Window/Button_Exit": first child of each name, inactive ones too;

@@ -1,6 +1,6 @@
 using Zolt.Engine;
 
-namespace Zolt;
+namespace Zolt.Views;
 
 /// <summary>Keeps a label's original text as a format and fills it with arguments.</summary>
 public sealed class CLLabelFormat : Component

@@ -1,6 +1,6 @@
 using Zolt.Engine;
 
-namespace Zolt;
+namespace Zolt.Views;
 
 /// <summary>
 /// Keyboard and pad presses on the focus of the nodes' world (<see cref="World.Focus"/>): a button is

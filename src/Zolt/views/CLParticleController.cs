@@ -1,6 +1,6 @@
 using Zolt.Engine;
 
-namespace Zolt;
+namespace Zolt.Views;
 
 /// <summary>Switches a particle emitter's emission on (1) or off (anything else).</summary>
 public sealed class CLParticleController : Component

@@ -1,6 +1,6 @@
 using Zolt.Engine;
 
-namespace Zolt;
+namespace Zolt.Views;
 
 /// <summary>
 /// A list made by cloning the content node's hidden "Sample" child once per item. The content node

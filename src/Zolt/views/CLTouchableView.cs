@@ -1,6 +1,6 @@
 using Zolt.Engine;
 
-namespace Zolt;
+namespace Zolt.Views;
 
 /// <summary>A text label that serves as a touchable area of a view.</summary>
 public sealed class CLTouchableView : Label

@@ -1,7 +1,7 @@
 using Zolt.Engine;
 using R3;
 
-namespace Zolt;
+namespace Zolt.Views;
 
 /// <summary>
 /// A view: the root node of a template instance and its group settings. New views are invisible

@@ -1,6 +1,6 @@
 using Zolt.Engine;
 
-namespace Zolt;
+namespace Zolt.Views;
 
 /// <summary>Creates views from templates into the named layers; the first layer is the default.</summary>
 public sealed class CLViewManager : Component

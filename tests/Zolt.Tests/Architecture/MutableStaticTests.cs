@@ -1,5 +1,7 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Zolt.Desktop.Services;
+using Zolt.Player;
 
 namespace Zolt.Tests.Architecture;
 
@@ -13,11 +15,11 @@ public class MutableStaticTests
     private static readonly Dictionary<string, string> ALLOWED = new()
     {
         ["Zolt.Engine.World.current"] = "the calling thread's world, set by the host for the thread that runs it",
-        ["Zolt.DesktopProfileRecord.warmedUp"] = "the JSON code warmed up once per process; no game state",
-        ["Zolt.SPCipher.aesByKey"] = "ciphers derived from the build's fixed keys; the same for every world",
-        ["Zolt.SPSaveJsonWriter.buffer"] = "a thread's reused text buffer (thread-static); no state between saves",
-        ["Zolt.SPSaveJsonWriter.writer"] = "a thread's reused JSON writer (thread-static); no state between saves",
-        ["Zolt.AtomicFile.cleaning"] = "the one clean-up of stale temporaries running in the process",
+        ["Zolt.Desktop.Services.DesktopProfileRecord.warmedUp"] = "the JSON code warmed up once per process; no game state",
+        ["Zolt.Player.SPCipher.aesByKey"] = "ciphers derived from the build's fixed keys; the same for every world",
+        ["Zolt.Player.SPSaveJsonWriter.buffer"] = "a thread's reused text buffer (thread-static); no state between saves",
+        ["Zolt.Player.SPSaveJsonWriter.writer"] = "a thread's reused JSON writer (thread-static); no state between saves",
+        ["Zolt.Platform.AtomicFile.cleaning"] = "the one clean-up of stale temporaries running in the process",
     };
 
     /// <summary>
@@ -29,7 +31,7 @@ public class MutableStaticTests
     [Fact]
     public void No_new_mutable_static_field()
     {
-        var assemblies = new[] { typeof(Zolt.Engine.World).Assembly, typeof(SPUserData).Assembly };
+        var assemblies = new[] { typeof(Zolt.Engine.World).Assembly, typeof(SPUserData).Assembly, typeof(DesktopServices).Assembly };
         var found = assemblies
             .SelectMany(a => a.GetTypes())
             .Where(t => !t.IsDefined(typeof(CompilerGeneratedAttribute)) && !IsGenerated(t))
@@ -45,7 +47,7 @@ public class MutableStaticTests
     [Fact]
     public void The_lists_name_only_fields_that_exist()
     {
-        var assemblies = new[] { typeof(Zolt.Engine.World).Assembly, typeof(SPUserData).Assembly };
+        var assemblies = new[] { typeof(Zolt.Engine.World).Assembly, typeof(SPUserData).Assembly, typeof(DesktopServices).Assembly };
         foreach (var name in ALLOWED.Keys.Concat(NOT_YET_PER_WORLD))
         {
             var dot = name.LastIndexOf('.', name.Contains('<') ? name.IndexOf('<') : name.Length - 1);

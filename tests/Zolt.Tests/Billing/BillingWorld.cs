@@ -1,4 +1,7 @@
+using Zolt.Desktop.Services;
 using Zolt.Engine;
+using Zolt.Platform;
+using Zolt.Services;
 using Zolt.Tests.Engine;
 using Zolt.Tests.Player;
 
@@ -35,7 +38,7 @@ public sealed class BillingWorld : IDisposable
 
     public void Dispose()
     {
-        NativeBridges.Reset();
+        DesktopServices.Install(HostServices.Current);
         Env.Dispose();
     }
 }

@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
 using Zolt.Engine;
+using Zolt.Platform;
+using Zolt.Services;
 
 namespace Zolt.Tests.Billing;
 

@@ -1,11 +1,14 @@
 using System.Text.Json.Nodes;
+using Zolt.Desktop.Services;
+using Zolt.Platform;
+using Zolt.Services;
 
 namespace Zolt.Tests.Billing;
 
 /// <summary>The bridge driven end to end against the desktop billing library, purchases kept in the data folder.</summary>
 public sealed class DesktopBillingTests : IDisposable
 {
-    private readonly BillingWorld b = new(NativeBridges.DefaultBridge);
+    private readonly BillingWorld b = new(DesktopServices.NativeBridge);
 
     public void Dispose() => b.Dispose();
 

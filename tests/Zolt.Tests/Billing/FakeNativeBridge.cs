@@ -1,3 +1,5 @@
+using Zolt.Platform;
+
 namespace Zolt.Tests.Billing;
 
 /// <summary>A bridge whose objects only note the calls made on them, in order.</summary>

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Zolt.Services;
 
 namespace Zolt.Tests.Billing;
 

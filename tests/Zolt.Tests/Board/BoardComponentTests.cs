@@ -1,4 +1,5 @@
-using Zolt;
+using Zolt.Board;
+using Zolt.BoardData;
 using Zolt.Engine;
 
 namespace Zolt.Tests.Board;

@@ -1,4 +1,5 @@
-using Zolt;
+using Zolt.Board;
+using Zolt.BoardData;
 using static Zolt.Tests.Board.BoardGrids;
 
 namespace Zolt.Tests.Board;

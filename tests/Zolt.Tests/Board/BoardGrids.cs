@@ -1,4 +1,5 @@
-using Zolt;
+using Zolt.Board;
+using Zolt.BoardData;
 
 namespace Zolt.Tests.Board;
 

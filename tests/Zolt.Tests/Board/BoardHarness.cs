@@ -1,5 +1,7 @@
-using Zolt;
+using Zolt.Board;
+using Zolt.BoardData;
 using Zolt.Engine.Platform;
+using Zolt.Player;
 
 namespace Zolt.Tests.Board;
 

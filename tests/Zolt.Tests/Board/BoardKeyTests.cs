@@ -1,6 +1,7 @@
 using System.Numerics;
-using Zolt;
 using Zolt.Engine;
+using Zolt.PopupStack;
+using Zolt.Popups;
 
 namespace Zolt.Tests.Board;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Zolt;
+using Zolt.Board;
+using Zolt.BoardData;
 using Zolt.Engine;
 using Zolt.Tests.Support;
+using Zolt.Views;
 
 namespace Zolt.Tests.Board;
 

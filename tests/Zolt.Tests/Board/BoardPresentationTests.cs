@@ -1,6 +1,8 @@
 using System.Numerics;
-using Zolt;
+using Zolt.Board;
+using Zolt.BoardData;
 using Zolt.Engine;
+using Zolt.Player;
 
 namespace Zolt.Tests.Board;
 

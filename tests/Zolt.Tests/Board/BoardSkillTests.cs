@@ -1,9 +1,8 @@
 using R3;
-using Zolt;
 using static Zolt.Tests.Board.BoardGrids;
-using ActionType = Zolt.SPBoardResult.ActionType;
-using MissionType = Zolt.SPMissionData.Type;
-using SND = Zolt.ISPBoardAudio.SND;
+using ActionType = Zolt.Board.SPBoardResult.ActionType;
+using MissionType = Zolt.Player.SPMissionData.Type;
+using SND = Zolt.Board.ISPBoardAudio.SND;
 
 namespace Zolt.Tests.Board;
 

@@ -1,7 +1,8 @@
-using Zolt;
+using Zolt.Board;
+using Zolt.BoardData;
 using Zolt.Engine;
 using static Zolt.Tests.Board.BoardGrids;
-using ActionType = Zolt.SPBoardResult.ActionType;
+using ActionType = Zolt.Board.SPBoardResult.ActionType;
 
 namespace Zolt.Tests.Board;
 

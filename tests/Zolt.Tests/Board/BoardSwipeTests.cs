@@ -1,5 +1,5 @@
 using System.Numerics;
-using Zolt;
+using Zolt.Board;
 using Zolt.Engine;
 
 namespace Zolt.Tests.Board;

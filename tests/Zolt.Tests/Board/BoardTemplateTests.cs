@@ -1,6 +1,7 @@
-using Zolt;
+using Zolt.Board;
 using Zolt.Engine;
 using Zolt.Engine.Resources;
+using Zolt.Startup;
 
 namespace Zolt.Tests.Board;
 

@@ -1,11 +1,13 @@
 using R3;
-using Zolt;
+using Zolt.Board;
+using Zolt.BoardData;
 using Zolt.Engine;
+using Zolt.Player;
 using static Zolt.Tests.Board.BoardGrids;
-using ActionType = Zolt.SPBoardResult.ActionType;
-using InputType = Zolt.SPBoardDefine.InputType;
-using MissionType = Zolt.SPMissionData.Type;
-using SND = Zolt.ISPBoardAudio.SND;
+using ActionType = Zolt.Board.SPBoardResult.ActionType;
+using InputType = Zolt.Board.SPBoardDefine.InputType;
+using MissionType = Zolt.Player.SPMissionData.Type;
+using SND = Zolt.Board.ISPBoardAudio.SND;
 
 namespace Zolt.Tests.Board;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Zolt;
+using Zolt.BoardData;
 
 namespace Zolt.Tests.Board;
 

@@ -1,5 +1,6 @@
-using Zolt;
-using InputType = Zolt.SPBoardDefine.InputType;
+using Zolt.Board;
+using Zolt.BoardData;
+using InputType = Zolt.Board.SPBoardDefine.InputType;
 
 namespace Zolt.Tests.Board;
 

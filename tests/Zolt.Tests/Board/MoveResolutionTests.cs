@@ -1,6 +1,6 @@
-using Zolt;
+using Zolt.Board;
 using static Zolt.Tests.Board.BoardGrids;
-using InputType = Zolt.SPBoardDefine.InputType;
+using InputType = Zolt.Board.SPBoardDefine.InputType;
 
 namespace Zolt.Tests.Board;
 

@@ -1,5 +1,5 @@
-using Zolt;
-using InputType = Zolt.SPBoardDefine.InputType;
+using Zolt.Player;
+using InputType = Zolt.Board.SPBoardDefine.InputType;
 
 namespace Zolt.Tests.Board;
 

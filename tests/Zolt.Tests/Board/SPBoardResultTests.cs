@@ -1,4 +1,4 @@
-using Zolt;
+using Zolt.Board;
 using static Zolt.Tests.Board.BoardGrids;
 
 namespace Zolt.Tests.Board;

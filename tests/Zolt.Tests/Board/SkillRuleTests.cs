@@ -1,6 +1,6 @@
-using Zolt;
+using Zolt.Board;
 using static Zolt.Tests.Board.BoardGrids;
-using ActionType = Zolt.SPBoardResult.ActionType;
+using ActionType = Zolt.Board.SPBoardResult.ActionType;
 
 namespace Zolt.Tests.Board;
 

@@ -1,4 +1,5 @@
 using System.Text;
+using Zolt.Player;
 using Zolt.Tools.Corpus;
 
 namespace Zolt.Tests.Corpus;

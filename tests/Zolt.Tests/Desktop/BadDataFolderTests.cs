@@ -1,3 +1,5 @@
+using Zolt.Platform;
+
 namespace Zolt.Tests.Desktop;
 
 /// <summary>A data folder that cannot be had is a bad setting: one line on the error stream and exit code 2, never a stack trace.</summary>

@@ -1,5 +1,7 @@
 using System.Collections;
+using Zolt.Board;
 using Zolt.Engine;
+using Zolt.Player;
 using Zolt.Tests.Engine;
 using Zolt.Tests.Gameplay;
 

@@ -1,4 +1,5 @@
 using Zolt.Desktop;
+using Zolt.Player;
 
 namespace Zolt.Tests.Desktop;
 

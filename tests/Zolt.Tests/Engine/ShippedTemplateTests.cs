@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Zolt.Engine;
 using Zolt.Engine.Resources;
+using Zolt.Startup;
 
 namespace Zolt.Tests.Engine;
 
@@ -10,7 +11,7 @@ public class ShippedTemplateTests
     [Fact]
     public void Every_shipped_template_loads()
     {
-        ComponentTypes.Register(typeof(Zolt.ZoltBoot).Assembly);
+        ComponentTypes.Register(typeof(ZoltBoot).Assembly);
         var store = new ResourceStore(AssetRoot.ResourcesPath);
         var failures = new List<string>();
         var loaded = new List<string>();

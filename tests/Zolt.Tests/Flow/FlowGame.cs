@@ -1,5 +1,14 @@
 using System.Globalization;
+using Zolt.Audio;
+using Zolt.Board;
+using Zolt.BoardData;
+using Zolt.Desktop.Services;
 using Zolt.Engine;
+using Zolt.Frame;
+using Zolt.Platform;
+using Zolt.Player;
+using Zolt.PopupStack;
+using Zolt.Services;
 using Zolt.Tests.Services;
 using Zolt.Tests.Support;
 

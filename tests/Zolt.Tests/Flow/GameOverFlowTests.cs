@@ -1,4 +1,8 @@
+using Zolt.Audio;
+using Zolt.Board;
 using Zolt.Engine;
+using Zolt.Localisation;
+using Zolt.Popups;
 
 namespace Zolt.Tests.Flow;
 

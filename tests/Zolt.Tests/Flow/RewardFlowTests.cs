@@ -1,4 +1,7 @@
+using Zolt.Audio;
 using Zolt.Engine;
+using Zolt.Localisation;
+using Zolt.Popups;
 
 namespace Zolt.Tests.Flow;
 

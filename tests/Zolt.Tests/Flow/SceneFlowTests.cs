@@ -1,4 +1,8 @@
+using Zolt.Board;
+using Zolt.BoardData;
 using Zolt.Engine;
+using Zolt.Player;
+using Zolt.Popups;
 using Zolt.Tests.Gameplay;
 
 namespace Zolt.Tests.Flow;

@@ -1,6 +1,9 @@
+using Zolt.Desktop.Services;
 using Zolt.Engine;
 using Zolt.Engine.Platform;
 using Zolt.Engine.Resources;
+using Zolt.Localisation;
+using Zolt.Popups;
 
 namespace Zolt.Tests.Flow;
 

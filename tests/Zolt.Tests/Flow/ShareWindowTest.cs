@@ -1,3 +1,7 @@
+using Zolt.Board;
+using Zolt.BoardData;
+using Zolt.Desktop.Services;
+using Zolt.Player;
 using Zolt.Tests.Desktop;
 using Zolt.Tests.Support;
 

@@ -1,4 +1,8 @@
+using Zolt.Audio;
 using Zolt.Engine;
+using Zolt.Localisation;
+using Zolt.Popups;
+using Zolt.Services;
 
 namespace Zolt.Tests.Flow;
 

@@ -1,5 +1,7 @@
-using Zolt.Tests.Support;
 using Zolt.Desktop;
+using Zolt.Platform;
+using Zolt.Player;
+using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Frame;
 
@@ -75,7 +77,7 @@ public class CommandLineTests : IDisposable
         {
             runner.Frames(3);
             made = Zolt.Engine.Platform.PlatformServices.Current.PersistentDataPath;
-            Zolt.SPUserData.Load().Save();
+            SPUserData.Load().Save();
         }
         Assert.StartsWith(Path.GetTempPath(), made);
         Assert.False(Directory.Exists(made));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zolt.Contexts;
 using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Frame;

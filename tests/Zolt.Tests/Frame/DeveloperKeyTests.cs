@@ -1,3 +1,4 @@
+using Zolt.PopupStack;
 using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Frame;

@@ -2,6 +2,7 @@ using System.Numerics;
 using R3;
 using Zolt.Engine;
 using Zolt.Tests.Engine;
+using Zolt.Views;
 
 namespace Zolt.Tests.Frame;
 

@@ -1,6 +1,10 @@
 using R3;
 using Zolt.Engine;
+using Zolt.Frame;
+using Zolt.PopupStack;
+using Zolt.Popups;
 using Zolt.Tests.Support;
+using Zolt.Views;
 
 namespace Zolt.Tests.Frame;
 

@@ -1,4 +1,6 @@
+using Zolt.Contexts;
 using Zolt.Engine;
+using Zolt.Frame;
 using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Frame;

@@ -1,6 +1,7 @@
 using R3;
 using Zolt.Engine;
 using Zolt.Tests.Support;
+using Zolt.Views;
 
 namespace Zolt.Tests.Frame;
 

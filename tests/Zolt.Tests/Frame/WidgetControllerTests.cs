@@ -1,5 +1,6 @@
 using Zolt.Engine;
 using Zolt.Tests.Engine;
+using Zolt.Views;
 
 namespace Zolt.Tests.Frame;
 

@@ -1,4 +1,5 @@
 using Zolt.Engine;
+using Zolt.GameData;
 
 namespace Zolt.Tests.GameData;
 

@@ -1,3 +1,4 @@
+using Zolt.GameData;
 using Zolt.Tests.Support;
 
 namespace Zolt.Tests.GameData;

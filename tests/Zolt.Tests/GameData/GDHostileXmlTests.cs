@@ -1,3 +1,5 @@
+using Zolt.GameData;
+
 namespace Zolt.Tests.GameData;
 
 /// <summary>

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Microsoft.Extensions.Time.Testing;
 using Zolt.Engine;
+using Zolt.GameData;
 
 namespace Zolt.Tests.GameData;
 

@@ -1,3 +1,5 @@
+using Zolt.GameData;
+
 namespace Zolt.Tests.GameData;
 
 /// <summary>Lookups by id, by class and key, the single record and the cached lists, on the sample document.</summary>

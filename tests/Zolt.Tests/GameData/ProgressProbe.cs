@@ -1,3 +1,5 @@
+using Zolt.GameData;
+
 namespace Zolt.Tests.GameData;
 
 /// <summary>Makes records that note the load's progress as they are read and linked (scheme 9).</summary>

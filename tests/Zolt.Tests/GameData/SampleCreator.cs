@@ -1,3 +1,5 @@
+using Zolt.GameData;
+
 namespace Zolt.Tests.GameData;
 
 /// <summary>The sample data set's schemes: 1 hero, 2 weapon, 3 stat.</summary>

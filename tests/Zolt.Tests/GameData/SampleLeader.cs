@@ -1,4 +1,5 @@
 using System.Xml.Linq;
+using Zolt.GameData;
 
 namespace Zolt.Tests.GameData;
 

@@ -1,3 +1,5 @@
+using Zolt.GameData;
+
 namespace Zolt.Tests.GameData;
 
 /// <summary>Schemes for the leader documents: 1 leader, 2 weapon.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zolt.Engine;
+using Zolt.Popups;
 
 namespace Zolt.Tests.Gameplay;
 

@@ -1,4 +1,8 @@
+using Zolt.Board;
+using Zolt.BoardData;
 using Zolt.Engine.Platform;
+using Zolt.Gameplay;
+using Zolt.Localisation;
 
 namespace Zolt.Tests.Gameplay;
 

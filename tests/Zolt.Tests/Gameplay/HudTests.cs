@@ -1,4 +1,7 @@
+using Zolt.Audio;
 using Zolt.Engine;
+using Zolt.Player;
+using Zolt.Services;
 
 namespace Zolt.Tests.Gameplay;
 

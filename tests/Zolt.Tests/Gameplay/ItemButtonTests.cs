@@ -1,3 +1,6 @@
+using Zolt.BoardData;
+using Zolt.Localisation;
+
 namespace Zolt.Tests.Gameplay;
 
 public class ItemButtonTests

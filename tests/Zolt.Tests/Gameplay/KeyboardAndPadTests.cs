@@ -1,4 +1,12 @@
+using Zolt.Board;
+using Zolt.BoardData;
 using Zolt.Engine;
+using Zolt.Frame;
+using Zolt.Gameplay;
+using Zolt.Localisation;
+using Zolt.Player;
+using Zolt.Popups;
+using Zolt.Views;
 
 namespace Zolt.Tests.Gameplay;
 

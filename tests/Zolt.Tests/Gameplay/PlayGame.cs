@@ -1,4 +1,9 @@
+using Zolt.Board;
 using Zolt.Engine;
+using Zolt.Platform;
+using Zolt.Player;
+using Zolt.PopupStack;
+using Zolt.Popups;
 using Zolt.Tests.Services;
 using Zolt.Tests.Support;
 

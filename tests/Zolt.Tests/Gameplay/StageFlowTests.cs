@@ -1,4 +1,10 @@
+using Zolt.Board;
+using Zolt.BoardData;
 using Zolt.Engine;
+using Zolt.Localisation;
+using Zolt.Player;
+using Zolt.PopupStack;
+using Zolt.Popups;
 
 namespace Zolt.Tests.Gameplay;
 

@@ -1,4 +1,6 @@
 using Zolt.Engine;
+using Zolt.Gameplay;
+using Zolt.Platform;
 
 namespace Zolt.Tests.Gameplay;
 

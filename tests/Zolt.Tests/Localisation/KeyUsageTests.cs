@@ -1,5 +1,8 @@
+using Zolt.Desktop.Services;
 using Zolt.Engine;
 using Zolt.Engine.Platform;
+using Zolt.Localisation;
+using Zolt.Player;
 
 namespace Zolt.Tests.Localisation;
 

@@ -1,4 +1,5 @@
 using Zolt.Engine.Platform;
+using Zolt.Localisation;
 
 namespace Zolt.Tests.Localisation;
 

@@ -1,4 +1,5 @@
 using Zolt.Engine;
+using Zolt.Localisation;
 
 namespace Zolt.Tests.Localisation;
 

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Zolt.Platform;
+using Zolt.Popups;
 
 namespace Zolt.Tests.Localisation;
 

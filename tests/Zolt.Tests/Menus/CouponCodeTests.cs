@@ -1,3 +1,5 @@
+using Zolt.Desktop.Services;
+
 namespace Zolt.Tests.Menus;
 
 /// <summary>Rule tests of the desktop coupon codes and the service's answers, without a game.</summary>

@@ -1,5 +1,11 @@
+using Zolt.Desktop.Services;
 using Zolt.Engine.Platform;
 using Zolt.Engine.Resources;
+using Zolt.Platform;
+using Zolt.Player;
+using Zolt.Popups;
+using Zolt.Services;
+using Zolt.Views;
 
 namespace Zolt.Tests.Menus;
 

@@ -2,6 +2,7 @@ using System.Text;
 using Microsoft.Extensions.Time.Testing;
 using Zolt.Engine;
 using Zolt.Engine.Platform;
+using Zolt.Popups;
 
 namespace Zolt.Tests.Menus;
 

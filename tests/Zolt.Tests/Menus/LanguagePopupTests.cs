@@ -1,5 +1,8 @@
 using Zolt.Engine;
 using Zolt.Engine.Platform;
+using Zolt.Localisation;
+using Zolt.Player;
+using Zolt.Popups;
 
 namespace Zolt.Tests.Menus;
 

@@ -1,6 +1,15 @@
+using Zolt.Desktop.Services;
 using Zolt.Engine;
 using Zolt.Engine.Platform;
+using Zolt.Frame;
+using Zolt.Localisation;
+using Zolt.Platform;
+using Zolt.Player;
+using Zolt.PopupStack;
+using Zolt.Popups;
+using Zolt.Services;
 using Zolt.Tests.Support;
+using Zolt.Views;
 
 namespace Zolt.Tests.Menus;
 

@@ -1,3 +1,6 @@
+using Zolt.Frame;
+using Zolt.Player;
+using Zolt.Popups;
 using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Menus;

@@ -1,6 +1,9 @@
 using Microsoft.Extensions.Time.Testing;
 using Zolt.Engine;
 using Zolt.Engine.Platform;
+using Zolt.Player;
+using Zolt.Popups;
+using Zolt.Services;
 
 namespace Zolt.Tests.Menus;
 

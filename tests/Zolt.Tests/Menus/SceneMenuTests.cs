@@ -1,3 +1,7 @@
+using Zolt.Audio;
+using Zolt.Gameplay;
+using Zolt.Player;
+using Zolt.Popups;
 using Zolt.Tests.Gameplay;
 
 namespace Zolt.Tests.Menus;

@@ -1,6 +1,8 @@
 using System.Text;
 using Zolt.Engine.Platform;
-using static Zolt.IGameServicesSdk;
+using Zolt.Player;
+using Zolt.Popups;
+using static Zolt.Platform.IGameServicesSdk;
 
 namespace Zolt.Tests.Menus;
 

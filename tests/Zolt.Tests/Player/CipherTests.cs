@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Zolt.Purchases;
 
 namespace Zolt.Tests.Player;
 

@@ -1,4 +1,5 @@
-using static Zolt.SPMissionData.Type;
+using Zolt.Player;
+using static Zolt.Player.SPMissionData.Type;
 
 namespace Zolt.Tests.Player;
 

@@ -1,3 +1,5 @@
+using Zolt.Platform;
+
 namespace Zolt.Tests.Player;
 
 [Collection("Player")]

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Zolt.Engine.Resources;
-using static Zolt.SPMissionData.Type;
+using Zolt.Player;
+using static Zolt.Player.SPMissionData.Type;
 
 namespace Zolt.Tests.Player;
 

@@ -1,5 +1,6 @@
 using R3;
-using static Zolt.SPMissionData.Type;
+using Zolt.Player;
+using static Zolt.Player.SPMissionData.Type;
 
 namespace Zolt.Tests.Player;
 

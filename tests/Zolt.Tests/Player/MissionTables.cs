@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Zolt.Player;
 
 namespace Zolt.Tests.Player;
 

@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
 using CsCheck;
+using Zolt.BoardData;
+using Zolt.Player;
 using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Player;

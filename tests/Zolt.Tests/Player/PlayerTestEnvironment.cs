@@ -2,6 +2,8 @@ using Microsoft.Extensions.Time.Testing;
 using Zolt.Engine;
 using Zolt.Engine.Platform;
 using Zolt.Engine.Resources;
+using Zolt.Player;
+using Zolt.Services;
 
 namespace Zolt.Tests.Player;
 

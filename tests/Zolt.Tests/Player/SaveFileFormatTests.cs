@@ -1,7 +1,9 @@
-using R3;
 using System.Text;
 using System.Text.Json;
+using R3;
 using Zolt.Engine.Platform;
+using Zolt.Player;
+using Zolt.Purchases;
 
 namespace Zolt.Tests.Player;
 

@@ -1,5 +1,8 @@
 using System.Runtime.InteropServices;
 using Zolt.Engine;
+using Zolt.Platform;
+using Zolt.Player;
+using Zolt.Purchases;
 
 namespace Zolt.Tests.Player;
 

@@ -1,5 +1,7 @@
 using R3;
 using Zolt.Engine.Platform;
+using Zolt.Player;
+using Zolt.Services;
 
 namespace Zolt.Tests.Player;
 

@@ -1,6 +1,10 @@
 using Zolt.Engine;
+using Zolt.Localisation;
+using Zolt.Player;
+using Zolt.Popups;
 using Zolt.Tests.Gameplay;
 using Zolt.Tests.Support;
+using Zolt.Views;
 
 namespace Zolt.Tests.Popups;
 

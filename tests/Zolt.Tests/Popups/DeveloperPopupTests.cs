@@ -1,4 +1,7 @@
 using Zolt.Engine;
+using Zolt.Platform;
+using Zolt.PopupStack;
+using Zolt.Popups;
 using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Popups;

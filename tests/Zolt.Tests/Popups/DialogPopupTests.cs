@@ -1,4 +1,9 @@
+using Zolt.Audio;
 using Zolt.Engine;
+using Zolt.Frame;
+using Zolt.Localisation;
+using Zolt.PopupStack;
+using Zolt.Popups;
 using Zolt.Tests.Frame;
 using Zolt.Tests.Support;
 

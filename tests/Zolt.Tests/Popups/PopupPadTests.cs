@@ -1,4 +1,7 @@
+using Zolt.Desktop.Services;
 using Zolt.Engine;
+using Zolt.PopupStack;
+using Zolt.Popups;
 using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Popups;

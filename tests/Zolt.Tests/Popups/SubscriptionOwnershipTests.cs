@@ -1,3 +1,5 @@
+using Zolt.PopupStack;
+using Zolt.Popups;
 using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Popups;

@@ -1,3 +1,5 @@
+using Zolt.Platform;
+
 namespace Zolt.Tests.Purchases;
 
 /// <summary>A store that answers only when a test says so, and records what it was asked.</summary>

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using Zolt.Engine.Resources;
+using Zolt.Purchases;
 
 namespace Zolt.Tests.Purchases;
 

@@ -1,3 +1,6 @@
+using Zolt.Platform;
+using Zolt.Purchases;
+
 namespace Zolt.Tests.Purchases;
 
 /// <summary>The purchase manager over a store that answers when told: start-up, purchases, handlers.</summary>

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Zolt.Platform;
+using Zolt.Purchases;
 using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Purchases;

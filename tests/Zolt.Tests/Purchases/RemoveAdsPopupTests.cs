@@ -1,3 +1,8 @@
+using Zolt.Frame;
+using Zolt.Localisation;
+using Zolt.Platform;
+using Zolt.Popups;
+
 namespace Zolt.Tests.Purchases;
 
 /// <summary>The remove-ads offer over a store that answers when told.</summary>

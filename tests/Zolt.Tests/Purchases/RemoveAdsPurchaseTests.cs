@@ -1,3 +1,9 @@
+using Zolt.Gameplay;
+using Zolt.Localisation;
+using Zolt.Player;
+using Zolt.Popups;
+using Zolt.Purchases;
+using Zolt.Services;
 using Zolt.Tests.Gameplay;
 
 namespace Zolt.Tests.Purchases;

@@ -1,5 +1,9 @@
+using Zolt.Desktop.Services;
 using Zolt.Engine;
 using Zolt.Engine.Platform;
+using Zolt.Localisation;
+using Zolt.Platform;
+using Zolt.Player;
 
 namespace Zolt.Tests.Purchases;
 

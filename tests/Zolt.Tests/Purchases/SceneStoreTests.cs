@@ -1,3 +1,7 @@
+using Zolt.Gameplay;
+using Zolt.Localisation;
+using Zolt.Platform;
+using Zolt.Popups;
 using Zolt.Tests.Gameplay;
 
 namespace Zolt.Tests.Purchases;

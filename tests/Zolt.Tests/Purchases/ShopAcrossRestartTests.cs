@@ -1,3 +1,6 @@
+using Zolt.Localisation;
+using Zolt.Popups;
+
 namespace Zolt.Tests.Purchases;
 
 /// <summary>The shop with the sandbox store, when the game closes in the middle of a purchase.</summary>

@@ -1,4 +1,10 @@
 using R3;
+using Zolt.Audio;
+using Zolt.Frame;
+using Zolt.Localisation;
+using Zolt.Platform;
+using Zolt.Player;
+using Zolt.Popups;
 
 namespace Zolt.Tests.Purchases;
 

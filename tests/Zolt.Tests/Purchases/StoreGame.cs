@@ -1,4 +1,9 @@
+using Zolt.Desktop.Services;
 using Zolt.Engine.Resources;
+using Zolt.Platform;
+using Zolt.Player;
+using Zolt.PopupStack;
+using Zolt.Purchases;
 using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Purchases;

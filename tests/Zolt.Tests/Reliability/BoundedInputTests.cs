@@ -1,3 +1,6 @@
+using Zolt.Desktop.Services;
+using Zolt.Platform;
+using Zolt.Player;
 using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Reliability;

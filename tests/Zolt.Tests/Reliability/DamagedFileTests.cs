@@ -1,4 +1,10 @@
 using Zolt.Engine.Platform;
+using Zolt.Gameplay;
+using Zolt.Localisation;
+using Zolt.Platform;
+using Zolt.Player;
+using Zolt.PopupStack;
+using Zolt.Popups;
 using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Reliability;

@@ -1,4 +1,5 @@
 using System.Text;
+using Zolt.Player;
 
 namespace Zolt.Tests.Reliability;
 

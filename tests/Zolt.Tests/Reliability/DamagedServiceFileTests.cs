@@ -1,4 +1,12 @@
 using System.Text;
+using Zolt.Desktop.Services;
+using Zolt.Gameplay;
+using Zolt.Localisation;
+using Zolt.Platform;
+using Zolt.Player;
+using Zolt.PopupStack;
+using Zolt.Popups;
+using Zolt.Purchases;
 using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Reliability;

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Zolt.Engine;
+using Zolt.Gameplay;
+using Zolt.Localisation;
+using Zolt.Player;
 using Zolt.Tests.Gameplay;
 
 namespace Zolt.Tests.Reliability;

@@ -1,3 +1,5 @@
+using Zolt.Platform;
+using Zolt.Player;
 using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Reliability;

@@ -1,5 +1,7 @@
 using Zolt.Desktop.Monkey;
 using Zolt.Engine;
+using Zolt.Player;
+using Zolt.Popups;
 using Zolt.Tests.Desktop;
 using Zolt.Tests.Gameplay;
 

@@ -1,5 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
+using Zolt.Gameplay;
+using Zolt.Localisation;
+using Zolt.Player;
+using Zolt.PopupStack;
+using Zolt.Popups;
 using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Reliability;

@@ -1,4 +1,5 @@
 using Zolt.Desktop;
+using Zolt.Player;
 using Zolt.Tests.Desktop;
 using Zolt.Tests.Support;
 

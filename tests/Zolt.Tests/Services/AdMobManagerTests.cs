@@ -1,5 +1,8 @@
+using Zolt.Desktop.Services;
 using Zolt.Engine;
 using Zolt.Engine.Resources;
+using Zolt.Platform;
+using Zolt.Services;
 using Zolt.Tests.Engine;
 
 namespace Zolt.Tests.Services;
@@ -21,7 +24,7 @@ public sealed class AdMobManagerTests : IDisposable
     public void Dispose()
     {
         w.World.DestroyImmediate(ads.Node);
-        ServiceSdks.Reset();
+        DesktopServices.Install(HostServices.Current);
     }
 
     private FakeAdvertisingSdk.FakeRewardedVideo Video => sdk.Video;

@@ -1,5 +1,8 @@
+using Zolt.Desktop.Services;
 using Zolt.Engine;
 using Zolt.Engine.Platform;
+using Zolt.Localisation;
+using Zolt.Services;
 using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Services;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zolt.Engine;
+using Zolt.Services;
 
 namespace Zolt.Tests.Services;
 

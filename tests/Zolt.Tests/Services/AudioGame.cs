@@ -1,4 +1,6 @@
+using Zolt.Audio;
 using Zolt.Engine;
+using Zolt.Player;
 using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Services;

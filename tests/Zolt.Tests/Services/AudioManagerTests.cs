@@ -1,6 +1,7 @@
+using Zolt.Audio;
 using Zolt.Engine;
-using BGM = Zolt.SPAudioManager.BGM;
-using SND = Zolt.SPAudioManager.SND;
+using BGM = Zolt.Audio.SPAudioManager.BGM;
+using SND = Zolt.Audio.SPAudioManager.SND;
 
 namespace Zolt.Tests.Services;
 

@@ -1,5 +1,9 @@
+using Zolt.Audio;
+using Zolt.Board;
 using Zolt.Engine;
-using SND = Zolt.SPAudioManager.SND;
+using Zolt.Player;
+using Zolt.Views;
+using SND = Zolt.Audio.SPAudioManager.SND;
 
 namespace Zolt.Tests.Services;
 

@@ -1,9 +1,12 @@
 using System.Text;
 using System.Text.Json;
+using Zolt.Desktop.Services;
 using Zolt.Engine;
+using Zolt.Platform;
+using Zolt.Player;
 using Zolt.Tests.Engine;
 using Zolt.Tests.Player;
-using static Zolt.IGameServicesSdk;
+using static Zolt.Platform.IGameServicesSdk;
 
 namespace Zolt.Tests.Services;
 

@@ -1,3 +1,5 @@
+using Zolt.Platform;
+
 namespace Zolt.Tests.Services;
 
 /// <summary>An advertising SDK whose ads answer only when a test says so, optionally from another thread.</summary>

@@ -1,4 +1,5 @@
-using static Zolt.IGameServicesSdk;
+using Zolt.Platform;
+using static Zolt.Platform.IGameServicesSdk;
 
 namespace Zolt.Tests.Services;
 

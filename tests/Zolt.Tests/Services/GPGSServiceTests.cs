@@ -1,7 +1,11 @@
+using Zolt.Desktop.Services;
 using Zolt.Engine;
+using Zolt.Platform;
+using Zolt.Player;
+using Zolt.Services;
 using Zolt.Tests.Engine;
 using Zolt.Tests.Player;
-using static Zolt.IGameServicesSdk;
+using static Zolt.Platform.IGameServicesSdk;
 
 namespace Zolt.Tests.Services;
 
@@ -22,7 +26,7 @@ public sealed class GPGSServiceTests : IDisposable
     public void Dispose()
     {
         w.World.DestroyImmediate(service.Node);
-        ServiceSdks.Reset();
+        DesktopServices.Install(HostServices.Current);
         env.Dispose();
     }
 

@@ -1,10 +1,15 @@
 using System.Text;
 using Zolt.Desktop;
+using Zolt.Desktop.Services;
 using Zolt.Engine;
 using Zolt.Engine.Hosting;
 using Zolt.Engine.Platform;
+using Zolt.Localisation;
+using Zolt.Platform;
+using Zolt.Player;
+using Zolt.Services;
 using Zolt.Tests.Support;
-using static Zolt.IGameServicesSdk;
+using static Zolt.Platform.IGameServicesSdk;
 
 namespace Zolt.Tests.Services;
 

@@ -1,3 +1,4 @@
+using Zolt.Platform;
 using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Services;

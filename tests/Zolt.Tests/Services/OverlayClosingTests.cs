@@ -1,5 +1,7 @@
+using Zolt.Desktop.Services;
 using Zolt.Engine;
 using Zolt.Tests.Support;
+using Zolt.Views;
 
 namespace Zolt.Tests.Services;
 

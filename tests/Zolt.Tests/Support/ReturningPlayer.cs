@@ -1,4 +1,6 @@
+using Zolt.Board;
 using Zolt.Engine.Platform;
+using Zolt.Player;
 
 namespace Zolt.Tests.Support;
 

@@ -1,6 +1,9 @@
+using Zolt.Contexts;
 using Zolt.Desktop;
 using Zolt.Engine;
 using Zolt.Engine.Hosting;
+using Zolt.Platform;
+using Zolt.Views;
 
 namespace Zolt.Tests.Support;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Zolt.Engine;
+using Zolt.Player;
 
 namespace Zolt.Tools.KillCampaign;
 

@@ -1,4 +1,6 @@
 using Zolt.Engine;
+using Zolt.Platform;
+using Zolt.Player;
 
 namespace Zolt.Tools.KillCampaign;
 

@@ -1,8 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
+using Zolt.Contexts;
 using Zolt.Desktop;
 using Zolt.Engine;
 using Zolt.Engine.Hosting;
+using Zolt.Player;
+using Zolt.PopupStack;
 
 namespace Zolt.Tools.KillCampaign;
 

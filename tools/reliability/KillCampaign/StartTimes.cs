@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Text;
 using Zolt.Desktop;
+using Zolt.Desktop.Services;
 using Zolt.Engine.Hosting;
+using Zolt.Player;
 
 namespace Zolt.Tools.KillCampaign;
 

@@ -1,0 +1,32 @@
+using System.Numerics;
+using Zolt.Engine;
+using Zolt.Views;
+
+namespace Zolt.Desktop.Services;
+
+/// <summary>The share sheet's short notice: a card at the top for a few seconds.</summary>
+public static class DesktopShareToast
+{
+    public const string TEMPLATE = "Services/ShareToast";
+    public const string LABEL = "Label_Notice";
+    public const float SLIDE_TIME = 0.3f;
+    public const float SHOW_TIME = 4f;
+    private const float HIDDEN_Y = -220f;
+
+    /// <summary>Shows the notice; nothing when the scene has no view layers.</summary>
+    public static CLView? Show(string notice)
+    {
+        var view = ServiceViews.Create(TEMPLATE);
+        if (view == null) return null;
+        view.CLGetRequired<Label>(LABEL).Text = notice;
+        var node = view.Trans;
+        var shownAt = new Vector2(node.LocalPosition.X, node.LocalPosition.Y);
+        node.LocalPosition = node.LocalPosition with { Y = HIDDEN_Y };
+        view.Visible = true;
+        // Removed by its own clock, not by the slide's completion, so a replaced tween cannot leave it behind.
+        node.MoveTo(shownAt, SLIDE_TIME).SetEase(Ease.OutBack).Then(() =>
+            node.MoveTo(shownAt with { Y = HIDDEN_Y }, SLIDE_TIME).SetDelay(SHOW_TIME));
+        node.World?.Destroy(node, SHOW_TIME + 2 * SLIDE_TIME);
+        return view;
+    }
+}

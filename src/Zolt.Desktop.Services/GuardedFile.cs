@@ -1,0 +1,58 @@
+using System.Text.Json;
+using Zolt.Engine;
+using Zolt.Platform;
+
+namespace Zolt.Desktop.Services;
+
+/// <summary>
+/// Reading the small record files that sit beside the save (ledgers, the store's log) as the save
+/// is read: a copy that cannot be read is kept aside byte for byte and reported once through
+/// <see cref="DamagedFiles"/>, then the other copy is tried. Left in place, the next write would
+/// rotate it over the good backup, and the one after would delete it.
+/// </summary>
+public static class GuardedFile
+{
+    /// <summary>The file's value, else its backup's; null when neither reads. Never throws for a bad file.</summary>
+    public static T? Read<T>(string path, Func<byte[], T?> parse) where T : class
+    {
+        foreach (var candidate in new[] { path, path + AtomicFile.BACKUP_SUFFIX })
+        {
+            if (!AtomicFile.EntryExists(candidate)) continue;
+            try
+            {
+                if (parse(AtomicFile.ReadRegular(candidate)) is { } value) return value;
+                DamagedFiles.Report(candidate, AtomicFile.KeepAside(candidate));
+            }
+            catch (Exception e) when (e is InvalidDataException or JsonException or FormatException or UnauthorizedAccessException)
+            {
+                // Refused for permission counts too: a rename needs no right to read it.
+                Log.Warning("Cannot read " + candidate + ": " + e.Message);
+                DamagedFiles.Report(candidate, AtomicFile.KeepAside(candidate));
+            }
+            catch (IOException e)
+            {
+                // A failing disk, not the file: it stays where it is.
+                Log.Warning("Cannot read " + candidate + ": " + e.Message);
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Writes the file, then once more so its backup holds the same record: a ledger entry (a used
+    /// code, an owned purchase) then survives the loss of either copy. Only the first write can fail
+    /// the caller; the entry is on the disk once it succeeds.
+    /// </summary>
+    public static void WriteBothCopies(string path, byte[] bytes)
+    {
+        AtomicFile.WriteAllBytes(path, bytes);
+        try
+        {
+            AtomicFile.WriteAllBytes(path, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Cannot write the second copy of " + path + ": " + e.Message);
+        }
+    }
+}
