@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Zolt.Engine;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Widgets;
 
 namespace Zolt.Bench;
 

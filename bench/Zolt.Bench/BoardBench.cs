@@ -2,8 +2,9 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
 using Zolt.Board;
-using Zolt.Engine;
+using Zolt.Engine.Core;
 using Zolt.Engine.Platform;
+using Zolt.Engine.Scene;
 using Zolt.Player;
 using InputType = Zolt.Board.SPBoardDefine.InputType;
 

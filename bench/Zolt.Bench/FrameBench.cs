@@ -1,6 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Zolt.Engine;
+using Zolt.Engine.Drawing;
+using Zolt.Engine.Layout;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Widgets;
 
 namespace Zolt.Bench;
 

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using Zolt.Desktop.Services;
-using Zolt.Engine.Platform;
+using Zolt.Engine.Core;
+using Zolt.Engine.Scene;
 using Zolt.Platform;
 using Zolt.Player;
 
@@ -32,7 +33,7 @@ public static class IdleCpuBench
     public static int Run()
     {
         // The bench's own preparing of saves logs nothing worth reading here.
-        Zolt.Engine.Log.SetSink((_, _) => { });
+        Log.SetSink((_, _) => { });
         using var display = StartupBench.Display.Open();
         var nullAudio = Environment.GetEnvironmentVariable(NULL_AUDIO_ENV) == "1";
         Console.WriteLine("display " + display.Name + (display.Started ? " (Xvfb started for this run)" : "")
@@ -88,7 +89,7 @@ public static class IdleCpuBench
     {
         var dataDir = Directory.CreateTempSubdirectory("zolt-bench-").FullName;
         // A world of its own for writing the record the game then starts from.
-        _ = new Zolt.Engine.World { Platform = new DesktopPlatform(dataDir, true, false, () => { }) };
+        _ = new World { Platform = new DesktopPlatform(dataDir, true, false, () => { }) };
         var record = SPUserData.Load();
         record.isBGMEnabled = music;
         if (screen != Screen.Title)

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Zolt.Engine.Platform;
+using Zolt.Engine.Scene;
 using Zolt.Player;
 
 namespace Zolt.Bench;
@@ -23,7 +24,7 @@ public class SaveBench
         dataDir = Path.Combine(Path.GetTempPath(), "zolt-savebench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         // This thread's world: the record's saves.
-        _ = new Zolt.Engine.World { Platform = new BenchPlatform(dataDir) };
+        _ = new World { Platform = new BenchPlatform(dataDir) };
         data = SPUserData.Load();
         data.currentStage = 12;
         data.currentScore = 123456;

@@ -5,8 +5,9 @@ using Zolt.Board;
 using Zolt.Contexts;
 using Zolt.Desktop;
 using Zolt.Desktop.Raylib;
-using Zolt.Engine;
 using Zolt.Engine.Hosting;
+using Zolt.Engine.Input;
+using Zolt.Engine.Scene;
 using Zolt.Player;
 using Zolt.Startup;
 

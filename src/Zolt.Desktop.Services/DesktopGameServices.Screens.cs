@@ -1,6 +1,9 @@
 using System.Globalization;
 using R3;
-using Zolt.Engine;
+using Zolt.Engine.Core;
+using Zolt.Engine.Drawing;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Widgets;
 using Zolt.Localisation;
 using Zolt.Platform;
 using Zolt.Services;

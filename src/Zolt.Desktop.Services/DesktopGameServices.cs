@@ -1,5 +1,6 @@
 using System.Text;
-using Zolt.Engine;
+using Zolt.Engine.Core;
+using Zolt.Engine.Scene;
 using Zolt.Platform;
 
 namespace Zolt.Desktop.Services;

@@ -1,4 +1,4 @@
-using Zolt.Engine;
+using Zolt.Engine.Core;
 using Zolt.Platform;
 
 namespace Zolt.Desktop.Services;

@@ -1,6 +1,10 @@
 using System.Numerics;
 using R3;
-using Zolt.Engine;
+using Zolt.Engine.Input;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Time;
+using Zolt.Engine.Tweens;
+using Zolt.Engine.Widgets;
 using Zolt.Localisation;
 using Zolt.Views;
 

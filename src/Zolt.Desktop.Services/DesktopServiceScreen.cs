@@ -1,6 +1,9 @@
 using System.Numerics;
 using R3;
-using Zolt.Engine;
+using Zolt.Engine.Input;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Tweens;
+using Zolt.Engine.Widgets;
 using Zolt.Platform;
 using Zolt.Views;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Zolt.Engine;
+using Zolt.Engine.Core;
 using Zolt.Engine.Platform;
 using Zolt.Localisation;
 using Zolt.Platform;

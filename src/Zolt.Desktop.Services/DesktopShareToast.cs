@@ -1,5 +1,6 @@
 using System.Numerics;
-using Zolt.Engine;
+using Zolt.Engine.Tweens;
+using Zolt.Engine.Widgets;
 using Zolt.Views;
 
 namespace Zolt.Desktop.Services;

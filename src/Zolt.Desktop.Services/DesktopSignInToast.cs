@@ -1,5 +1,7 @@
 using System.Numerics;
-using Zolt.Engine;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Tweens;
+using Zolt.Engine.Widgets;
 using Zolt.Localisation;
 using Zolt.Views;
 

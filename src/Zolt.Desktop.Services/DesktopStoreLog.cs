@@ -1,6 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Zolt.Engine;
+using Zolt.Engine.Core;
 using Zolt.Platform;
 
 namespace Zolt.Desktop.Services;

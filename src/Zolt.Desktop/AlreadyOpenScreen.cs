@@ -1,7 +1,9 @@
-using Zolt.Engine;
+using Zolt.Engine.Drawing;
 using Zolt.Engine.Hosting;
 using Zolt.Engine.Platform;
 using Zolt.Engine.Resources;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Widgets;
 using Zolt.Localisation;
 using Zolt.Platform;
 

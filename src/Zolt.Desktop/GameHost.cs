@@ -1,7 +1,12 @@
 using Zolt.Desktop.Headless;
 using Zolt.Desktop.Services;
-using Zolt.Engine;
+using Zolt.Engine.Audio;
+using Zolt.Engine.Drawing;
 using Zolt.Engine.Hosting;
+using Zolt.Engine.Platform;
+using Zolt.Engine.Resources;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Time;
 using Zolt.Platform;
 using Zolt.Startup;
 
@@ -67,7 +72,7 @@ public static class GameHost
         }
         // Only the window has a system clipboard; a headless run keeps a private one.
         world.Clipboard = device.IsHeadless
-            ? new Zolt.Engine.Platform.MemoryClipboard()
+            ? new MemoryClipboard()
             : new Zolt.Desktop.Raylib.RaylibClipboard();
         return runner;
     }
@@ -84,7 +89,7 @@ public static class GameHost
     // The window's own font metrics, so text wraps and fits headless exactly as it does on screen.
     private static readonly Lazy<ITextMeasurer> headlessMeasurer = new(() =>
     {
-        var (regular, bold) = Zolt.Desktop.Raylib.RaylibFonts.LoadFaces(Zolt.Engine.Resources.AssetRoot.ResourcesPath);
+        var (regular, bold) = Zolt.Desktop.Raylib.RaylibFonts.LoadFaces(AssetRoot.ResourcesPath);
         return new Zolt.Desktop.Raylib.RaylibTextMeasurer(regular, bold);
     });
 }

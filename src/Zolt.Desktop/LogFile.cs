@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Zolt.Engine;
+using Zolt.Engine.Core;
 
 namespace Zolt.Desktop;
 

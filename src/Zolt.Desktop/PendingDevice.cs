@@ -1,5 +1,6 @@
-using Zolt.Engine;
 using Zolt.Engine.Hosting;
+using Zolt.Engine.Input;
+using Zolt.Engine.Scene;
 
 namespace Zolt.Desktop;
 

@@ -1,5 +1,5 @@
 using Zolt.Desktop.Raylib;
-using Zolt.Engine;
+using Zolt.Engine.Core;
 using Zolt.Engine.Hosting;
 using Zolt.Platform;
 

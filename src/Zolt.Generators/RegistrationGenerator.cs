@@ -68,15 +68,15 @@ public sealed class RegistrationGenerator : IIncrementalGenerator
 
         public static Symbols? From(Compilation c)
         {
-            var component = c.GetTypeByMetadataName("Zolt.Engine.Component");
+            var component = c.GetTypeByMetadataName("Zolt.Engine.Scene.Component");
             if (component == null) return null;
             return new Symbols
             {
                 Component = component,
-                Node = c.GetTypeByMetadataName("Zolt.Engine.Node")!,
-                Inject = c.GetTypeByMetadataName("Zolt.Engine.InjectAttribute")!,
-                Setting = c.GetTypeByMetadataName("Zolt.Engine.SettingAttribute")!,
-                Container = c.GetTypeByMetadataName("Zolt.Engine.DiContainer")!,
+                Node = c.GetTypeByMetadataName("Zolt.Engine.Scene.Node")!,
+                Inject = c.GetTypeByMetadataName("Zolt.Engine.DI.InjectAttribute")!,
+                Setting = c.GetTypeByMetadataName("Zolt.Engine.Scene.SettingAttribute")!,
+                Container = c.GetTypeByMetadataName("Zolt.Engine.DI.DiContainer")!,
                 ContextBase = c.GetTypeByMetadataName("Zolt.Contexts.CLContextBase"),
                 ContextAttr = c.GetTypeByMetadataName("Zolt.Contexts.CLContextAttrib"),
                 BindAttr = c.GetTypeByMetadataName("Zolt.Contexts.CLContextBindAttrib"),
@@ -154,7 +154,7 @@ public sealed class RegistrationGenerator : IIncrementalGenerator
                     "(" + TypeName(p.Type) + ")c.Resolve(typeof(" + TypeName(p.Type, plain: true) + "), who + \"." + m.Name + "(" + p.Name + ")\")"));
                 methods.Append("            ").Append(Call(type, t, m, args)).Append(";\n");
             }
-            body.Append("        global::Zolt.Engine.TypeTable.AddInjector(typeof(").Append(t).Append("),\n");
+            body.Append("        global::Zolt.Engine.DI.TypeTable.AddInjector(typeof(").Append(t).Append("),\n");
             body.Append("            ").Append(members.Length == 0 ? "null" : "static (c, o, who) =>\n        {\n            var t = (" + t + ")o;\n" + members + "        }").Append(",\n");
             body.Append("            ").Append(methods.Length == 0 ? "null" : "static (c, o, who) =>\n        {\n            var t = (" + t + ")o;\n" + methods + "        }").Append(");\n");
         }
@@ -164,7 +164,7 @@ public sealed class RegistrationGenerator : IIncrementalGenerator
         private void EmitComponent(INamedTypeSymbol type, string t)
         {
             if (!type.IsAbstract && type.InstanceConstructors.Any(c => c.Parameters.Length == 0 && Accessible(c)))
-                body.Append("        global::Zolt.Engine.TypeTable.AddComponent(typeof(").Append(t).Append("), static () => new ").Append(t).Append("());\n");
+                body.Append("        global::Zolt.Engine.DI.TypeTable.AddComponent(typeof(").Append(t).Append("), static () => new ").Append(t).Append("());\n");
             var entries = new List<string>();
             foreach (var m in type.GetMembers())
             {
@@ -188,7 +188,7 @@ public sealed class RegistrationGenerator : IIncrementalGenerator
                 }
             }
             if (entries.Count > 0)
-                body.Append("        global::Zolt.Engine.TypeTable.AddMembers(typeof(").Append(t).Append("), new global::Zolt.Engine.TypeTable.Member[]\n        {\n")
+                body.Append("        global::Zolt.Engine.DI.TypeTable.AddMembers(typeof(").Append(t).Append("), new global::Zolt.Engine.DI.TypeTable.Member[]\n        {\n")
                     .Append(string.Join("", entries.Select(e => "            " + e + ",\n"))).Append("        });\n");
             // Animation events: public void methods taking one text or nothing.
             var events = new Dictionary<string, (string? withArg, string? bare)>();
@@ -204,7 +204,7 @@ public sealed class RegistrationGenerator : IIncrementalGenerator
                 events[m.Name] = e;
             }
             foreach (var kv in events)
-                body.Append("        global::Zolt.Engine.TypeTable.AddEvent(typeof(").Append(t).Append("), ").Append(Literal(kv.Key)).Append(", ")
+                body.Append("        global::Zolt.Engine.DI.TypeTable.AddEvent(typeof(").Append(t).Append("), ").Append(Literal(kv.Key)).Append(", ")
                     .Append(kv.Value.withArg ?? "null").Append(", ").Append(kv.Value.bare ?? "null").Append(");\n");
         }
 
@@ -225,8 +225,8 @@ public sealed class RegistrationGenerator : IIncrementalGenerator
                 .OrderBy(m => m.Locations.FirstOrDefault()?.SourceTree?.FilePath ?? "", System.StringComparer.Ordinal)
                 .ThenBy(m => m.Locations.FirstOrDefault()?.SourceSpan.Start ?? 0)
                 .Select(m => "static c => " + CallStatic(type, t, m, "c"));
-            body.Append("        global::Zolt.Engine.TypeTable.AddContext(typeof(").Append(t).Append("), ").Append(Literal(name))
-                .Append(", static () => new ").Append(t).Append("(), new global::System.Action<global::Zolt.Engine.DiContainer>[] { ")
+            body.Append("        global::Zolt.Engine.DI.TypeTable.AddContext(typeof(").Append(t).Append("), ").Append(Literal(name))
+                .Append(", static () => new ").Append(t).Append("(), new global::System.Action<global::Zolt.Engine.DI.DiContainer>[] { ")
                 .Append(string.Join(", ", binds)).Append(" });\n");
         }
 
@@ -248,7 +248,7 @@ public sealed class RegistrationGenerator : IIncrementalGenerator
             {
                 var fields = InstanceFields(type).Where(f => NeedsCopy(f.Type, type)).ToList();
                 if (fields.Count == 0) return null;
-                sb.Append("        global::Zolt.Engine.TypeTable.AddCopier(typeof(").Append(t).Append("), static (o, c) =>\n        {\n");
+                sb.Append("        global::Zolt.Engine.DI.TypeTable.AddCopier(typeof(").Append(t).Append("), static (o, c) =>\n        {\n");
                 sb.Append("            var v = (").Append(t).Append(")o;\n");
                 foreach (var f in fields)
                     sb.Append("            ").Append(AssignStruct(type, t, f, "(" + TypeName(f.Type) + ")c.Copy(" + ReadStruct(type, t, f) + ")!")).Append(";\n");
@@ -277,7 +277,7 @@ public sealed class RegistrationGenerator : IIncrementalGenerator
                 }
             }
             if (members.Count == 0) return null;
-            sb.Append("        global::Zolt.Engine.TypeTable.AddCopier(typeof(").Append(t).Append("), static (o, c) =>\n        {\n");
+            sb.Append("        global::Zolt.Engine.DI.TypeTable.AddCopier(typeof(").Append(t).Append("), static (o, c) =>\n        {\n");
             sb.Append("            var src = (").Append(t).Append(")o;\n");
             sb.Append("            var copy = (").Append(t).Append(")global::System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(typeof(").Append(t).Append("));\n");
             sb.Append("            c.Remember(o, copy);\n");
@@ -349,10 +349,10 @@ public sealed class RegistrationGenerator : IIncrementalGenerator
                 var t = n.ToDisplayString(Plain);
                 var def = n.OriginalDefinition;
                 var how = Same(def, s.List) ? "CopyList" : Same(def, s.Dictionary) ? "CopyDictionary" : "CopySet";
-                body.Append("        global::Zolt.Engine.TypeTable.AddCopier(typeof(").Append(t).Append("), static (o, c) => c.").Append(how)
+                body.Append("        global::Zolt.Engine.DI.TypeTable.AddCopier(typeof(").Append(t).Append("), static (o, c) => c.").Append(how)
                     .Append("((").Append(t).Append(")o));\n");
                 if (how == "CopyList")
-                    body.Append("        global::Zolt.Engine.TypeTable.AddList(typeof(").Append(t).Append("), static () => new ").Append(t).Append("());\n");
+                    body.Append("        global::Zolt.Engine.DI.TypeTable.AddList(typeof(").Append(t).Append("), static () => new ").Append(t).Append("());\n");
             }
         }
 
@@ -459,7 +459,7 @@ public sealed class RegistrationGenerator : IIncrementalGenerator
             sb.Append("internal static class Registrations_").Append(asm).Append("\n{\n");
             sb.Append("    [global::System.Runtime.CompilerServices.ModuleInitializer]\n    internal static void Register()\n    {\n");
             sb.Append(body);
-            sb.Append("        global::Zolt.Engine.TypeTable.Loaded(typeof(Registrations_").Append(asm).Append(").Assembly);\n");
+            sb.Append("        global::Zolt.Engine.DI.TypeTable.Loaded(typeof(Registrations_").Append(asm).Append(").Assembly);\n");
             sb.Append("    }\n\n");
             sb.Append(accessors);
             sb.Append("}\n");

@@ -1,3 +1,5 @@
+using Zolt.Engine.Hosting;
+
 namespace Zolt.Tools.Corpus;
 
 /// <summary>What one run leaves: its scene dumps in the order taken, then the files of its data folder (under "data/").</summary>
@@ -11,7 +13,7 @@ public sealed class CorpusOutput
 
     public void Add(string name, byte[] bytes)
     {
-        if (files.Exists(f => f.Key == name)) throw new Zolt.Engine.Hosting.UsageException("the run writes " + name + " twice");
+        if (files.Exists(f => f.Key == name)) throw new UsageException("the run writes " + name + " twice");
         files.Add(new(name, bytes));
     }
 }

@@ -1,9 +1,9 @@
 using System.Text;
 using Zolt.Desktop;
 using Zolt.Desktop.Monkey;
-using Zolt.Engine;
 using Zolt.Engine.Hosting;
 using Zolt.Engine.Platform;
+using Zolt.Engine.Scene;
 using Zolt.Player;
 
 namespace Zolt.Tools.Corpus;

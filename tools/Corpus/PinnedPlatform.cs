@@ -1,4 +1,3 @@
-using Zolt.Engine;
 using Zolt.Engine.Platform;
 
 namespace Zolt.Tools.Corpus;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Zolt.Engine.Core;
 using Zolt.Engine.Hosting;
 using Zolt.Tools.Corpus;
 
@@ -7,7 +8,7 @@ using Zolt.Tools.Corpus;
 var check = args.Length > 0 && args[0] == "check";
 var names = args.Skip(args.Length > 0 && args[0] is "check" or "record" ? 1 : 0).ToHashSet(StringComparer.Ordinal);
 // The game's own lines would bury the corpus's; its warnings and errors still show.
-Zolt.Engine.Log.SetSink((kind, line) => { if (kind != Zolt.Engine.Log.Kind.Info) Console.Error.WriteLine(kind.ToString().ToLowerInvariant() + ": " + line); });
+Log.SetSink((kind, line) => { if (kind != Log.Kind.Info) Console.Error.WriteLine(kind.ToString().ToLowerInvariant() + ": " + line); });
 var folder = CorpusFolder.Locate();
 List<CorpusRun> runs;
 try

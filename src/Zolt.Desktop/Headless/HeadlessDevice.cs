@@ -1,5 +1,7 @@
-using Zolt.Engine;
+using Zolt.Engine.Core;
 using Zolt.Engine.Hosting;
+using Zolt.Engine.Input;
+using Zolt.Engine.Scene;
 using Zolt.Player;
 
 namespace Zolt.Desktop.Headless;

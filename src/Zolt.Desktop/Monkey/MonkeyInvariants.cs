@@ -1,6 +1,7 @@
 using Zolt.Board;
 using Zolt.BoardData;
-using Zolt.Engine;
+using Zolt.Engine.DI;
+using Zolt.Engine.Scene;
 using Zolt.Frame;
 using Zolt.Player;
 using Zolt.PopupStack;

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using Zolt.Contexts;
-using Zolt.Engine;
+using Zolt.Engine.DI;
 using Zolt.Engine.Hosting;
+using Zolt.Engine.Scene;
 
 namespace Zolt.Desktop.Monkey;
 

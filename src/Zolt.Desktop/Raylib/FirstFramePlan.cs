@@ -1,5 +1,7 @@
 using System.Numerics;
-using Zolt.Engine;
+using Zolt.Engine.Drawing;
+using Zolt.Engine.Layout;
+using Zolt.Engine.Scene;
 
 namespace Zolt.Desktop.Raylib;
 

@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Zolt.Engine;
+using Zolt.Engine.Drawing;
 
 namespace Zolt.Desktop.Raylib;
 

@@ -1,4 +1,4 @@
-using Zolt.Engine;
+using Zolt.Engine.Drawing;
 
 namespace Zolt.Desktop.Raylib;
 

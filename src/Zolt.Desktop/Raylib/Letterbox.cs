@@ -1,5 +1,6 @@
 using System.Numerics;
-using Zolt.Engine;
+using Zolt.Engine.Layout;
+using Zolt.Engine.Scene;
 
 namespace Zolt.Desktop.Raylib;
 

@@ -1,5 +1,7 @@
 using Raylib_cs;
-using Zolt.Engine;
+using Zolt.Engine.Audio;
+using Zolt.Engine.Core;
+using Zolt.Engine.Scene;
 using static Raylib_cs.Raylib;
 
 namespace Zolt.Desktop.Raylib;

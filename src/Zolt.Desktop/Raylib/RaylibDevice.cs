@@ -1,8 +1,11 @@
 using System.Diagnostics;
 using Raylib_cs;
-using Zolt.Engine;
+using Zolt.Engine.Audio;
+using Zolt.Engine.Drawing;
 using Zolt.Engine.Hosting;
+using Zolt.Engine.Input;
 using Zolt.Engine.Resources;
+using Zolt.Engine.Scene;
 using Zolt.Player;
 using static Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
-using Zolt.Engine;
+using Zolt.Engine.Drawing;
 using static Raylib_cs.Raylib;
 
 namespace Zolt.Desktop.Raylib;

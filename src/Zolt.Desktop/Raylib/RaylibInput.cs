@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
-using Zolt.Engine;
+using Zolt.Engine.Input;
 using static Raylib_cs.Raylib;
 
 namespace Zolt.Desktop.Raylib;

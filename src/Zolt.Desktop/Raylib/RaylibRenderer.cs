@@ -1,9 +1,11 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
-using Zolt.Engine;
+using Zolt.Engine.Core;
+using Zolt.Engine.Drawing;
+using Zolt.Engine.Layout;
 using static Raylib_cs.Raylib;
-using Color = Zolt.Engine.Color;
+using Color = Zolt.Engine.Drawing.Color;
 using RColor = Raylib_cs.Color;
 
 namespace Zolt.Desktop.Raylib;

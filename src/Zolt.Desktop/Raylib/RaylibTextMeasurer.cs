@@ -1,5 +1,5 @@
 using System.Text;
-using Zolt.Engine;
+using Zolt.Engine.Drawing;
 
 namespace Zolt.Desktop.Raylib;
 

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Zolt.Engine;
+using Zolt.Engine.Core;
 
 namespace Zolt.Desktop.Raylib;
 

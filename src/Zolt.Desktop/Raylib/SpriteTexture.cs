@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Zolt.Desktop.Raylib;
 
-/// <summary>A sprite's texture as loaded by one renderer (kept in <see cref="Zolt.Engine.Sprite.Native"/>).</summary>
+/// <summary>A sprite's texture as loaded by one renderer (kept in <see cref="Zolt.Engine.Drawing.Sprite.Native"/>).</summary>
 public sealed class SpriteTexture
 {
     public SpriteTexture(object owner, Texture2D texture, bool failed, int divisor = 1)

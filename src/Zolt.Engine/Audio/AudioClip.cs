@@ -1,4 +1,4 @@
-namespace Zolt.Engine;
+namespace Zolt.Engine.Audio;
 
 /// <summary>A loaded sound; long ones stream, short ones sit in memory (the backend decides).</summary>
 public sealed class AudioClip

@@ -1,4 +1,4 @@
-namespace Zolt.Engine;
+namespace Zolt.Engine.Audio;
 
 /// <summary>What the game asks of the sound device. The desktop host plays; others stay silent.</summary>
 public interface IAudioBackend

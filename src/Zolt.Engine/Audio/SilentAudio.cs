@@ -1,4 +1,7 @@
-namespace Zolt.Engine;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Time;
+
+namespace Zolt.Engine.Audio;
 
 /// <summary>Plays nothing but keeps time, so game logic that waits on sounds behaves the same.</summary>
 public sealed class SilentAudio : IAudioBackend

@@ -1,4 +1,6 @@
-namespace Zolt.Engine;
+using Zolt.Engine.Scene;
+
+namespace Zolt.Engine.Core;
 
 /// <summary>
 /// Wall-clock dates of the calling thread's world (<see cref="World.Clock"/>), so tests can move the calendar.

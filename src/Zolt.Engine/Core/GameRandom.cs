@@ -1,4 +1,6 @@
-namespace Zolt.Engine;
+using Zolt.Engine.Scene;
+
+namespace Zolt.Engine.Core;
 
 /// <summary>The calling thread's world's random generator (<see cref="World.Random"/>); hosts seed it so runs repeat.</summary>
 public static class GameRandom

@@ -1,4 +1,4 @@
-namespace Zolt.Engine;
+namespace Zolt.Engine.Core;
 
 /// <summary>
 /// The engine's log: plain lines, three kinds, one sink the host can replace. The sink belongs to

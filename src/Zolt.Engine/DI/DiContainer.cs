@@ -1,4 +1,6 @@
-namespace Zolt.Engine;
+using Zolt.Engine.Scene;
+
+namespace Zolt.Engine.DI;
 
 /// <summary>
 /// A small dependency-injection container: single instances bound from an object, a factory

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Zolt.Engine.Scene;
 
-namespace Zolt.Engine;
+namespace Zolt.Engine.DI;
 
 /// <summary>
 /// What the build knows about the assemblies' types, written by each assembly's generated module

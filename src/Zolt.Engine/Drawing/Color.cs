@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Zolt.Engine;
+namespace Zolt.Engine.Drawing;
 
 /// <summary>An 8-bit RGBA colour.</summary>
 public readonly record struct Color(byte R, byte G, byte B, byte A = 255)

@@ -1,4 +1,4 @@
-namespace Zolt.Engine;
+namespace Zolt.Engine.Drawing;
 
 /// <summary>A component that draws its node's rectangle.</summary>
 public interface IDrawable

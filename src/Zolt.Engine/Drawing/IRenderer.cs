@@ -1,6 +1,7 @@
 using System.Numerics;
+using Zolt.Engine.Layout;
 
-namespace Zolt.Engine;
+namespace Zolt.Engine.Drawing;
 
 /// <summary>
 /// What components draw with, in canvas units. The desktop backend scales the canvas into the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zolt.Engine;
+namespace Zolt.Engine.Drawing;
 
 /// <summary>Measures a single line of text at a size in canvas units.</summary>
 public interface ITextMeasurer

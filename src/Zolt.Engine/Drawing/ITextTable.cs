@@ -1,4 +1,4 @@
-namespace Zolt.Engine;
+namespace Zolt.Engine.Drawing;
 
 /// <summary>
 /// The game's text table as labels see it: the text of a key in the current language, and word

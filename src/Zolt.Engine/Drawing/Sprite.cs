@@ -1,4 +1,4 @@
-namespace Zolt.Engine;
+namespace Zolt.Engine.Drawing;
 
 /// <summary>A picture file with its pixel size, nine-slice borders and pixels per canvas unit.</summary>
 public sealed class Sprite

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Zolt.Engine.Core;
+using Zolt.Engine.Input;
+using Zolt.Engine.Scene;
 
 namespace Zolt.Engine.Hosting;
 
@@ -169,7 +172,7 @@ public sealed class GameRunner : IDisposable
     /// <summary>Presses a key while a modifier (Shift, Control, Alt) is held: Shift+Tab.</summary>
     public void Key(Key key, Key modifier)
     {
-        if (modifier == Engine.Key.None)
+        if (modifier == Input.Key.None)
         {
             Key(key);
             return;

@@ -1,3 +1,6 @@
+using Zolt.Engine.Input;
+using Zolt.Engine.Scene;
+
 namespace Zolt.Engine.Hosting;
 
 /// <summary>What a host gives the runner: real input, drawing, screenshots and the window's life.</summary>

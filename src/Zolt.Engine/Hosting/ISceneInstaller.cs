@@ -1,3 +1,5 @@
+using Zolt.Engine.DI;
+
 namespace Zolt.Engine.Hosting;
 
 /// <summary>A component of the first scene that adds bindings before the scene is injected.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Zolt.Engine.Input;
 
 namespace Zolt.Engine.Hosting;
 

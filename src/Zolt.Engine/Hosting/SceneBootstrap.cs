@@ -1,3 +1,7 @@
+using Zolt.Engine.DI;
+using Zolt.Engine.Resources;
+using Zolt.Engine.Scene;
+
 namespace Zolt.Engine.Hosting;
 
 /// <summary>

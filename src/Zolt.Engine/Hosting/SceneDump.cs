@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Widgets;
 
 namespace Zolt.Engine.Hosting;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zolt.Engine.Input;
 
 namespace Zolt.Engine.Hosting;
 

@@ -1,4 +1,5 @@
-namespace Zolt.Engine;
+
+namespace Zolt.Engine.Input;
 
 /// <summary>The mouse pointer the game wants: the hand over what a click would press.</summary>
 public enum CursorShape

@@ -1,4 +1,5 @@
-namespace Zolt.Engine;
+
+namespace Zolt.Engine.Input;
 
 public interface IPointerDownHandler { void OnPointerDown(PointerEventData e); }
 public interface IPointerUpHandler { void OnPointerUp(PointerEventData e); }

@@ -1,6 +1,11 @@
 using System.Numerics;
+using Zolt.Engine.Drawing;
+using Zolt.Engine.Layout;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Time;
+using Zolt.Engine.Widgets;
 
-namespace Zolt.Engine;
+namespace Zolt.Engine.Input;
 
 /// <summary>
 /// The world's keyboard and pad focus. The screen on top hands it its part of the tree each frame

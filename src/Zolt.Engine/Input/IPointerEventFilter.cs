@@ -1,4 +1,5 @@
-namespace Zolt.Engine;
+
+namespace Zolt.Engine.Input;
 
 /// <summary>
 /// A handler that takes only some of the kinds of event its interfaces name, for now. The router

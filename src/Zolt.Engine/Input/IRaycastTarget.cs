@@ -1,4 +1,5 @@
-namespace Zolt.Engine;
+
+namespace Zolt.Engine.Input;
 
 /// <summary>A component whose rectangle catches touches.</summary>
 public interface IRaycastTarget

@@ -1,4 +1,6 @@
-namespace Zolt.Engine;
+using Zolt.Engine.Scene;
+
+namespace Zolt.Engine.Input;
 
 /// <summary>The running world's input, for game code that polls keys.</summary>
 public static class Input

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Zolt.Engine.Scene;
 
-namespace Zolt.Engine;
+namespace Zolt.Engine.Input;
 
 /// <summary>
 /// Turns the frame's pointer state into events on the topmost touch-catching node: each kind of

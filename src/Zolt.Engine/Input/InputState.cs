@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
 
-namespace Zolt.Engine;
+namespace Zolt.Engine.Input;
 
 /// <summary>
 /// What the host read from the devices for this frame: pointer position and button, wheel, key

@@ -1,4 +1,5 @@
-namespace Zolt.Engine;
+
+namespace Zolt.Engine.Input;
 
 /// <summary>Keys the game reads. Escape doubles as the device's back key.</summary>
 public enum Key

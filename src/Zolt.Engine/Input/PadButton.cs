@@ -1,4 +1,5 @@
-namespace Zolt.Engine;
+
+namespace Zolt.Engine.Input;
 
 /// <summary>
 /// Gamepad buttons the game reads. The left stick presses the d-pad's directions; B doubles as the

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Zolt.Engine.Scene;
 
-namespace Zolt.Engine;
+namespace Zolt.Engine.Input;
 
 /// <summary>One pointer event, positions in canvas units.</summary>
 public sealed class PointerEventData

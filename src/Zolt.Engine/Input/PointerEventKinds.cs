@@ -1,4 +1,5 @@
-namespace Zolt.Engine;
+
+namespace Zolt.Engine.Input;
 
 /// <summary>The kinds of pointer event the router delivers, as flags.</summary>
 [Flags]

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Zolt.Engine.Scene;
 
-namespace Zolt.Engine;
+namespace Zolt.Engine.Layout;
 
 /// <summary>An axis-aligned rectangle on the canvas, y growing downwards.</summary>
 public readonly record struct RectF(float X, float Y, float W, float H)

@@ -1,3 +1,5 @@
+using Zolt.Engine.Scene;
+
 namespace Zolt.Engine.Platform;
 
 /// <summary>The platform of the calling thread's world (<see cref="World.Platform"/>); the host installs it at boot.</summary>

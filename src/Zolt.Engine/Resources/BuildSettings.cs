@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Zolt.Engine.Scene;
 
 namespace Zolt.Engine.Resources;
 

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Zolt.Engine.Drawing;
 
-namespace Zolt.Engine;
+namespace Zolt.Engine.Resources;
 
 /// <summary>Colours as templates write them: "#RGB", "#RRGGBB" or "#RRGGBBAA".</summary>
 public sealed class ColorJsonConverter : JsonConverter<Color>

@@ -1,6 +1,8 @@
 using System.Reflection;
+using Zolt.Engine.DI;
+using Zolt.Engine.Scene;
 
-namespace Zolt.Engine;
+namespace Zolt.Engine.Resources;
 
 /// <summary>
 /// Component classes by name, for templates that name them in "type": the ones the build

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Zolt.Engine;
+namespace Zolt.Engine.Resources;
 
 /// <summary>
 /// An enumeration read by name in any case, or by number, and written by name. The library's own

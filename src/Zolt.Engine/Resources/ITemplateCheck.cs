@@ -1,4 +1,4 @@
-namespace Zolt.Engine;
+namespace Zolt.Engine.Resources;
 
 /// <summary>
 /// A component whose settings can only be judged together with the tree around it (paths, other

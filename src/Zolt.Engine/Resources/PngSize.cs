@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Zolt.Engine;
+namespace Zolt.Engine.Resources;
 
 /// <summary>Reads a PNG's pixel size from its header without decoding it.</summary>
 public static class PngSize

@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Zolt.Engine.Drawing;
 
-namespace Zolt.Engine;
+namespace Zolt.Engine.Resources;
 
 /// <summary>
 /// Resources by path: "Popup/DialogPopup" is the file of that name (any extension) under the

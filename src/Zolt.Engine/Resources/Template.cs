@@ -1,4 +1,6 @@
-namespace Zolt.Engine;
+using Zolt.Engine.Scene;
+
+namespace Zolt.Engine.Resources;
 
 /// <summary>A loaded view template: a node tree outside the scene, copied on every use.</summary>
 public sealed class Template

@@ -1,8 +1,10 @@
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Zolt.Engine.Tweens;
+using Zolt.Engine.Widgets;
 
-namespace Zolt.Engine;
+namespace Zolt.Engine.Resources;
 
 /// <summary>
 /// The settings objects templates write as JSON (an animator's clips, tables of texts and points),

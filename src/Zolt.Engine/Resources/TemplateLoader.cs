@@ -1,8 +1,13 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Zolt.Engine.Audio;
+using Zolt.Engine.DI;
+using Zolt.Engine.Drawing;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Widgets;
 
-namespace Zolt.Engine;
+namespace Zolt.Engine.Resources;
 
 /// <summary>
 /// Reads view templates: JSON (comments and trailing commas allowed) describing a node tree.

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Zolt.Engine;
+namespace Zolt.Engine.Resources;
 
 /// <summary>
 /// Vectors as templates write them: [x, y] (or [x, y, z]); one number fills every component.

@@ -1,4 +1,4 @@
-namespace Zolt.Engine;
+namespace Zolt.Engine.Scene;
 
 /// <summary>
 /// Behaviour attached to a node. Lifecycle: Awake once when the node first becomes live and active,

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Zolt.Engine.Layout;
 
-namespace Zolt.Engine;
+namespace Zolt.Engine.Scene;
 
 public sealed partial class Node
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Zolt.Engine.DI;
 
-namespace Zolt.Engine;
+namespace Zolt.Engine.Scene;
 
 /// <summary>
 /// A scene node: name, parent, ordered children, active flag, placement and components.

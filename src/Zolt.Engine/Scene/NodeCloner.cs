@@ -1,4 +1,6 @@
-namespace Zolt.Engine;
+using Zolt.Engine.DI;
+
+namespace Zolt.Engine.Scene;
 
 /// <summary>
 /// Copies node trees. Components keep their settings (public fields and properties), copied deeply

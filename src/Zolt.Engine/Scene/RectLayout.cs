@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zolt.Engine;
+namespace Zolt.Engine.Scene;
 
 /// <summary>
 /// Placement inside the parent's rectangle: anchors (fractions of the parent), pivot (fraction of

@@ -1,4 +1,4 @@
-namespace Zolt.Engine;
+namespace Zolt.Engine.Scene;
 
 /// <summary>Marks a non-public field as a setting: templates may set it and copies keep it.</summary>
 [AttributeUsage(AttributeTargets.Field)]

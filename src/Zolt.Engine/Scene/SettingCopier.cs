@@ -1,4 +1,6 @@
-namespace Zolt.Engine;
+using Zolt.Engine.DI;
+
+namespace Zolt.Engine.Scene;
 
 /// <summary>
 /// Copies one node tree's component settings deeply, so a copy never shares mutable state with its

@@ -1,4 +1,6 @@
-namespace Zolt.Engine;
+using Zolt.Engine.Drawing;
+
+namespace Zolt.Engine.Scene;
 
 public sealed partial class World
 {

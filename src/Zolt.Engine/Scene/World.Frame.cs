@@ -1,4 +1,7 @@
-namespace Zolt.Engine;
+using Zolt.Engine.Input;
+using Zolt.Engine.Widgets;
+
+namespace Zolt.Engine.Scene;
 
 public sealed partial class World
 {

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Zolt.Engine.Input;
+using Zolt.Engine.Layout;
+using Zolt.Engine.Widgets;
 
-namespace Zolt.Engine;
+namespace Zolt.Engine.Scene;
 
 public sealed partial class World
 {

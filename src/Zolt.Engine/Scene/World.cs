@@ -1,6 +1,13 @@
 using System.Numerics;
+using Zolt.Engine.Audio;
+using Zolt.Engine.Drawing;
+using Zolt.Engine.Input;
+using Zolt.Engine.Resources;
+using Zolt.Engine.Time;
+using Zolt.Engine.Tweens;
+using Zolt.Engine.Widgets;
 
-namespace Zolt.Engine;
+namespace Zolt.Engine.Scene;
 
 /// <summary>
 /// The running scene: one hidden root, the frame loop and the services that advance with it
@@ -82,12 +89,12 @@ public sealed partial class World
     /// <summary>The clipboard; a private one unless a host with a system clipboard installs its own.</summary>
     public Platform.IClipboard Clipboard { get; set; } = new Platform.MemoryClipboard();
 
-    private Zolt.Engine.Resources.BuildSettings? settings;
+    private BuildSettings? settings;
 
     /// <summary>The build's settings this world reads; the shipped ones unless a host or test gives others.</summary>
-    public Zolt.Engine.Resources.BuildSettings Settings
+    public BuildSettings Settings
     {
-        get => settings ?? Zolt.Engine.Resources.BuildSettings.Shipped;
+        get => settings ?? BuildSettings.Shipped;
         set => settings = value;
     }
 

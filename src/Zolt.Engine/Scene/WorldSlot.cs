@@ -1,4 +1,4 @@
-namespace Zolt.Engine;
+namespace Zolt.Engine.Scene;
 
 /// <summary>
 /// A key to one value each world keeps for the game (a single instance, a flag of the run). The key

@@ -1,6 +1,7 @@
 using R3;
+using Zolt.Engine.Scene;
 
-namespace Zolt.Engine;
+namespace Zolt.Engine.Time;
 
 /// <summary>
 /// R3's default frame source: the frames of the calling thread's world, so event streams that name

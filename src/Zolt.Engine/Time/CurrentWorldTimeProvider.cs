@@ -1,4 +1,6 @@
-namespace Zolt.Engine;
+using Zolt.Engine.Scene;
+
+namespace Zolt.Engine.Time;
 
 /// <summary>
 /// R3's default time source: the game time of the calling thread's world, so event streams that

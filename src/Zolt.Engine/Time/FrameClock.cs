@@ -1,4 +1,4 @@
-namespace Zolt.Engine;
+namespace Zolt.Engine.Time;
 
 /// <summary>
 /// A wall clock that moves only with frame time: headless runs start at a fixed date and see the

@@ -1,6 +1,6 @@
 using R3;
 
-namespace Zolt.Engine;
+namespace Zolt.Engine.Time;
 
 /// <summary>R3's frame source, pumped by the world once a frame on the main thread.</summary>
 public sealed class GameFrameProvider : FrameProvider

@@ -1,4 +1,6 @@
-namespace Zolt.Engine;
+using Zolt.Engine.Scene;
+
+namespace Zolt.Engine.Time;
 
 /// <summary>Game time of the calling thread's world (<see cref="World.Time"/>).</summary>
 public static class GameTime

@@ -1,4 +1,6 @@
-namespace Zolt.Engine;
+using Zolt.Engine.Scene;
+
+namespace Zolt.Engine.Time;
 
 /// <summary>
 /// A <see cref="TimeProvider"/> on game time: timers fire when the world's scaled clock passes

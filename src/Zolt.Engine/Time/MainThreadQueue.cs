@@ -1,4 +1,4 @@
-namespace Zolt.Engine;
+namespace Zolt.Engine.Time;
 
 /// <summary>Work handed to the main thread from anywhere; run once a frame in queue order.</summary>
 public sealed class MainThreadQueue

@@ -1,6 +1,7 @@
 using System.Collections;
+using Zolt.Engine.Scene;
 
-namespace Zolt.Engine;
+namespace Zolt.Engine.Time;
 
 /// <summary>Handle of a running routine; stop it through its runner or its host.</summary>
 public sealed class Routine

@@ -1,6 +1,7 @@
 using System.Collections;
+using Zolt.Engine.Scene;
 
-namespace Zolt.Engine;
+namespace Zolt.Engine.Time;
 
 /// <summary>
 /// Runs iterator routines on host nodes. A routine runs at once up to its first yield, then

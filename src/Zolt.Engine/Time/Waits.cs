@@ -1,4 +1,4 @@
-namespace Zolt.Engine;
+namespace Zolt.Engine.Time;
 
 /// <summary>Yield from a routine to wait this many seconds of game time.</summary>
 public sealed class WaitForSeconds

@@ -1,4 +1,4 @@
-namespace Zolt.Engine;
+namespace Zolt.Engine.Time;
 
 /// <summary>One world's game time: scaled frame time, its sum, and the frame count.</summary>
 public sealed class WorldTime

@@ -1,4 +1,4 @@
-namespace Zolt.Engine;
+namespace Zolt.Engine.Tweens;
 
 /// <summary>Easing curves by name; <see cref="OutQuad"/> is the default.</summary>
 public enum Ease { Linear, InQuad, OutQuad, InOutQuad, OutCubic, InOutCubic, OutBack, InBack, OutElastic, OutBounce }

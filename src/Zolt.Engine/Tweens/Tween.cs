@@ -1,6 +1,8 @@
 using System.Numerics;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Widgets;
 
-namespace Zolt.Engine;
+namespace Zolt.Engine.Tweens;
 
 /// <summary>
 /// One animated value on a node, advanced once a frame on game time. Built by the extension

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Widgets;
 
-namespace Zolt.Engine;
+namespace Zolt.Engine.Tweens;
 
 /// <summary>
 /// Typed tween builders. A new tween of the same kind on the same target replaces the old one:

@@ -1,4 +1,6 @@
-namespace Zolt.Engine;
+using Zolt.Engine.Scene;
+
+namespace Zolt.Engine.Tweens;
 
 /// <summary>Advances every running tween once a frame.</summary>
 public sealed class TweenRunner

@@ -1,4 +1,4 @@
-namespace Zolt.Engine;
+namespace Zolt.Engine.Widgets;
 
 /// <summary>A clip declared in a template: tracks of key frames on nodes below the animator.</summary>
 public sealed class AnimationClip

@@ -1,4 +1,4 @@
-namespace Zolt.Engine;
+namespace Zolt.Engine.Widgets;
 
 /// <summary>
 /// At <see cref="Time"/>, calls the public method <see cref="Function"/> of the animator node's

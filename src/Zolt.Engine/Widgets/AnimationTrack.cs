@@ -1,4 +1,6 @@
-namespace Zolt.Engine;
+using Zolt.Engine.Tweens;
+
+namespace Zolt.Engine.Widgets;
 
 /// <summary>
 /// One animated property of one node. <see cref="Path"/> is below the animator's node ("" for the

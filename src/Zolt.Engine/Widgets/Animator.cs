@@ -1,7 +1,12 @@
 using System.Numerics;
 using System.Reflection;
+using Zolt.Engine.DI;
+using Zolt.Engine.Resources;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Time;
+using Zolt.Engine.Tweens;
 
-namespace Zolt.Engine;
+namespace Zolt.Engine.Widgets;
 
 /// <summary>
 /// Named parameters and triggers driving clips declared in the template. A trigger plays the clip

@@ -1,4 +1,7 @@
-namespace Zolt.Engine;
+using Zolt.Engine.Audio;
+using Zolt.Engine.Scene;
+
+namespace Zolt.Engine.Widgets;
 
 /// <summary>Plays one clip through the world's sound device.</summary>
 public sealed class AudioPlayer : Component

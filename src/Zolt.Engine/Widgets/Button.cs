@@ -1,7 +1,10 @@
 using System.Numerics;
 using R3;
+using Zolt.Engine.Drawing;
+using Zolt.Engine.Input;
+using Zolt.Engine.Scene;
 
-namespace Zolt.Engine;
+namespace Zolt.Engine.Widgets;
 
 /// <summary>
 /// A pressable control: clicks when released over itself without the pointer having travelled (the

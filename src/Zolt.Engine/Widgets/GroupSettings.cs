@@ -1,4 +1,6 @@
-namespace Zolt.Engine;
+using Zolt.Engine.Scene;
+
+namespace Zolt.Engine.Widgets;
 
 /// <summary>Opacity, touch blocking and interactivity for a whole subtree.</summary>
 public sealed class GroupSettings : Component

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Zolt.Engine.Drawing;
+using Zolt.Engine.Input;
+using Zolt.Engine.Layout;
+using Zolt.Engine.Scene;
 
-namespace Zolt.Engine;
+namespace Zolt.Engine.Widgets;
 
 /// <summary>Draws a sprite (whole or nine-sliced) or, without one, a rounded rectangle, tinted.</summary>
 public sealed class Image : Component, IDrawable, IRaycastTarget

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Zolt.Engine.Drawing;
+using Zolt.Engine.Input;
+using Zolt.Engine.Layout;
 
-namespace Zolt.Engine;
+namespace Zolt.Engine.Widgets;
 
 /// <summary>A component that draws immediate-mode controls (debug tools) over the scene.</summary>
 public interface IImmediateGui

@@ -1,6 +1,9 @@
 using R3;
+using Zolt.Engine.Input;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Time;
 
-namespace Zolt.Engine;
+namespace Zolt.Engine.Widgets;
 
 /// <summary>
 /// A one-line text entry: click (or press it from the keyboard) to focus, type, Backspace deletes.

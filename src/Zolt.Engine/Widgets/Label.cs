@@ -1,6 +1,9 @@
 using System.Numerics;
+using Zolt.Engine.Drawing;
+using Zolt.Engine.Input;
+using Zolt.Engine.Scene;
 
-namespace Zolt.Engine;
+namespace Zolt.Engine.Widgets;
 
 /// <summary>
 /// A text label: wraps to its rectangle (Latin at spaces, CJK anywhere), aligns, and shrinks to

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Zolt.Engine.Drawing;
+using Zolt.Engine.Scene;
 
-namespace Zolt.Engine;
+namespace Zolt.Engine.Widgets;
 
 /// <summary>
 /// Stacks the active children from the top (one column, or a grid with <see cref="Columns"/>) and

@@ -1,6 +1,11 @@
 using System.Numerics;
+using Zolt.Engine.Core;
+using Zolt.Engine.Drawing;
+using Zolt.Engine.Layout;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Time;
 
-namespace Zolt.Engine;
+namespace Zolt.Engine.Widgets;
 
 /// <summary>
 /// Small particles from the node's centre: a steady rate while emitting, or bursts. Particles live

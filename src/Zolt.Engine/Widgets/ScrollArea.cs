@@ -1,6 +1,9 @@
 using System.Numerics;
+using Zolt.Engine.Input;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Time;
 
-namespace Zolt.Engine;
+namespace Zolt.Engine.Widgets;
 
 /// <summary>
 /// A vertical scrolling viewport: clips its children and moves its "Content" child with drags

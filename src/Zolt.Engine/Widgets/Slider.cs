@@ -1,7 +1,9 @@
 using System.Numerics;
 using R3;
+using Zolt.Engine.Input;
+using Zolt.Engine.Scene;
 
-namespace Zolt.Engine;
+namespace Zolt.Engine.Widgets;
 
 /// <summary>A horizontal slider: its "Fill" child stretches to the value, its "Handle" child follows it.</summary>
 public sealed class Slider : Component, IPointerDownHandler, IDragHandler, IBeginDragHandler

@@ -1,3 +1,3 @@
-namespace Zolt.Engine;
+namespace Zolt.Engine.Widgets;
 
 public enum TextAlign { TopLeft, Top, TopRight, Left, Center, Right, BottomLeft, Bottom, BottomRight }

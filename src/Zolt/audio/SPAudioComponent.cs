@@ -1,4 +1,6 @@
-using Zolt.Engine;
+using Zolt.Engine.DI;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Widgets;
 using Zolt.Player;
 
 namespace Zolt.Audio;

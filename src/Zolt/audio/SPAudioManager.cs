@@ -1,5 +1,9 @@
 using Zolt.Board;
-using Zolt.Engine;
+using Zolt.Engine.Audio;
+using Zolt.Engine.Core;
+using Zolt.Engine.DI;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Widgets;
 using Zolt.Player;
 
 namespace Zolt.Audio;

@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Zolt.BoardData;
-using Zolt.Engine;
+using Zolt.Engine.Drawing;
+using Zolt.Engine.Resources;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Widgets;
 
 namespace Zolt.Board;
 

@@ -1,6 +1,8 @@
 using R3;
 using Zolt.BoardData;
-using Zolt.Engine;
+using Zolt.Engine.DI;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Time;
 using Zolt.Player;
 
 namespace Zolt.Board;

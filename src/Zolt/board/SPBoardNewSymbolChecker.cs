@@ -1,7 +1,9 @@
 using System.Globalization;
 using R3;
 using Zolt.BoardData;
-using Zolt.Engine;
+using Zolt.Engine.DI;
+using Zolt.Engine.Resources;
+using Zolt.Engine.Scene;
 using Zolt.Views;
 
 namespace Zolt.Board;

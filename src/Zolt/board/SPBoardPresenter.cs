@@ -1,7 +1,10 @@
 using System.Globalization;
 using R3;
 using Zolt.BoardData;
-using Zolt.Engine;
+using Zolt.Engine.Resources;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Tweens;
+using Zolt.Engine.Widgets;
 using Zolt.Views;
 
 namespace Zolt.Board;

@@ -1,5 +1,5 @@
 using Zolt.BoardData;
-using Zolt.Engine;
+using Zolt.Engine.Core;
 
 namespace Zolt.Board;
 

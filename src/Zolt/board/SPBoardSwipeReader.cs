@@ -1,6 +1,7 @@
 using System.Numerics;
 using R3;
-using Zolt.Engine;
+using Zolt.Engine.Input;
+using Zolt.Engine.Scene;
 using Zolt.Views;
 using static Zolt.Board.SPBoardDefine;
 

@@ -1,5 +1,5 @@
 using Zolt.BoardData;
-using Zolt.Engine;
+using Zolt.Engine.Core;
 using Zolt.Player;
 
 namespace Zolt.Board;

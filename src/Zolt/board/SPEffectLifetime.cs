@@ -1,4 +1,4 @@
-using Zolt.Engine;
+using Zolt.Engine.Scene;
 
 namespace Zolt.Board;
 

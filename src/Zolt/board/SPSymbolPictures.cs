@@ -1,4 +1,5 @@
-using Zolt.Engine;
+using Zolt.Engine.Resources;
+using Zolt.Engine.Scene;
 
 namespace Zolt.Board;
 

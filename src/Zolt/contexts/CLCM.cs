@@ -1,5 +1,6 @@
 using System.Collections;
-using Zolt.Engine;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Time;
 
 namespace Zolt.Contexts;
 

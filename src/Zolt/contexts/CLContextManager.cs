@@ -1,5 +1,9 @@
 using System.Reflection;
-using Zolt.Engine;
+using Zolt.Engine.Core;
+using Zolt.Engine.DI;
+using Zolt.Engine.Layout;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Widgets;
 
 namespace Zolt.Contexts;
 

@@ -1,6 +1,8 @@
 using System.Collections;
 using Zolt.Contexts;
-using Zolt.Engine;
+using Zolt.Engine.Input;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Time;
 
 namespace Zolt.Frame;
 

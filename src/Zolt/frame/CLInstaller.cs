@@ -1,6 +1,7 @@
 using Zolt.Contexts;
-using Zolt.Engine;
+using Zolt.Engine.DI;
 using Zolt.Engine.Hosting;
+using Zolt.Engine.Scene;
 using Zolt.Views;
 
 namespace Zolt.Frame;

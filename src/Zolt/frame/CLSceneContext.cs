@@ -1,6 +1,6 @@
 using System.Reflection;
 using Zolt.Contexts;
-using Zolt.Engine;
+using Zolt.Engine.DI;
 using Zolt.Views;
 
 namespace Zolt.Frame;

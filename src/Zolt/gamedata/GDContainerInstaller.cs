@@ -1,5 +1,6 @@
-using Zolt.Engine;
+using Zolt.Engine.DI;
 using Zolt.Engine.Hosting;
+using Zolt.Engine.Scene;
 
 namespace Zolt.GameData;
 

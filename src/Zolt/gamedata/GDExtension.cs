@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Xml.Linq;
-using Zolt.Engine;
+using Zolt.Engine.Core;
 
 namespace Zolt.GameData;
 

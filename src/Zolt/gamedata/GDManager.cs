@@ -1,5 +1,5 @@
 using System.Xml.Linq;
-using Zolt.Engine;
+using Zolt.Engine.Core;
 
 namespace Zolt.GameData;
 

@@ -1,6 +1,7 @@
 using Zolt.Board;
-using Zolt.Engine;
+using Zolt.Engine.DI;
 using Zolt.Engine.Hosting;
+using Zolt.Engine.Scene;
 
 namespace Zolt.Gameplay;
 

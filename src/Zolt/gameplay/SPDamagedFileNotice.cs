@@ -1,4 +1,3 @@
-using Zolt.Engine;
 using Zolt.Localisation;
 using Zolt.Platform;
 using Zolt.PopupStack;

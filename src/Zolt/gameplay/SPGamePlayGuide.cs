@@ -1,6 +1,7 @@
 using R3;
 using Zolt.Audio;
-using Zolt.Engine;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Widgets;
 using Zolt.Views;
 
 namespace Zolt.Gameplay;

@@ -1,7 +1,6 @@
 using R3;
 using Zolt.Audio;
 using Zolt.Board;
-using Zolt.Engine;
 using Zolt.Frame;
 using Zolt.PopupStack;
 using Zolt.Popups;

@@ -2,7 +2,8 @@ using R3;
 using Zolt.Audio;
 using Zolt.Board;
 using Zolt.BoardData;
-using Zolt.Engine;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Widgets;
 using Zolt.Player;
 using Zolt.Views;
 

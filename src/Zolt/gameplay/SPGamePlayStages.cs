@@ -1,6 +1,6 @@
 using System.Collections;
 using Zolt.Board;
-using Zolt.Engine;
+using Zolt.Engine.Core;
 using Zolt.Player;
 using Zolt.PopupStack;
 using Zolt.Popups;

@@ -1,7 +1,8 @@
 using System.Collections;
 using R3;
 using Zolt.Audio;
-using Zolt.Engine;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Time;
 using Zolt.Frame;
 using Zolt.Localisation;
 using Zolt.Platform;

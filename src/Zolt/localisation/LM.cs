@@ -1,6 +1,6 @@
 using System.Globalization;
-using Zolt.Engine;
 using Zolt.Engine.Platform;
+using Zolt.Engine.Scene;
 
 namespace Zolt.Localisation;
 

@@ -1,3 +1,5 @@
+using Zolt.Engine.Input;
+
 namespace Zolt.Localisation;
 
 /// <summary>The foods' names in the table, one key per symbol ID from the smallest up.</summary>

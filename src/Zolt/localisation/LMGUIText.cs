@@ -1,5 +1,6 @@
 using System.Globalization;
-using Zolt.Engine;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Widgets;
 
 namespace Zolt.Localisation;
 

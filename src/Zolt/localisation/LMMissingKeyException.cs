@@ -1,3 +1,5 @@
+using Zolt.Engine.Input;
+
 namespace Zolt.Localisation;
 
 /// <summary>The current language's table lacks a key; labels turn it into their own message.</summary>

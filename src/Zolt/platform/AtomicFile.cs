@@ -1,4 +1,6 @@
 using System.IO.Enumeration;
+using Zolt.Engine.Core;
+using Zolt.Engine.Scene;
 
 namespace Zolt.Platform;
 
@@ -58,7 +60,7 @@ public static class AtomicFile
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException
                                           or System.Text.Json.JsonException or FormatException)
             {
-                Zolt.Engine.Log.Warning("Cannot read " + candidate + ": " + e.Message);
+                Log.Warning("Cannot read " + candidate + ": " + e.Message);
             }
         }
         return null;
@@ -131,7 +133,7 @@ public static class AtomicFile
     /// <summary>How an entry is renamed aside; tests put in failures the test machine cannot make.</summary>
     internal static Action<string, string> MoveEntry
     {
-        get => Zolt.Engine.World.HasCurrent ? HostServices.Current.MoveEntry : DefaultMoveEntry;
+        get => World.HasCurrent ? HostServices.Current.MoveEntry : DefaultMoveEntry;
         set => HostServices.Current.MoveEntry = value;
     }
 
@@ -153,7 +155,7 @@ public static class AtomicFile
     /// </summary>
     public static string? KeepAside(string path)
     {
-        var stamp = Zolt.Engine.GameClock.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var stamp = GameClock.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         for (var n = 0; ; n++)
         {
             var aside = path + UNREADABLE_SUFFIX + stamp + (n == 0 ? ""
@@ -171,7 +173,7 @@ public static class AtomicFile
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                Zolt.Engine.Log.Error(string.Format("Cannot keep unreadable file {0} aside: {1}", path, ex.Message));
+                Log.Error(string.Format("Cannot keep unreadable file {0} aside: {1}", path, ex.Message));
                 lock (leftInPlace) leftInPlace.Add(Path.GetFullPath(path));
                 return null;
             }

@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
-using Zolt.Engine;
+using Zolt.Engine.Core;
 using Zolt.Engine.Platform;
 using Zolt.Engine.Resources;
+using Zolt.Engine.Scene;
 
 namespace Zolt.Platform;
 

@@ -1,4 +1,5 @@
-using Zolt.Engine;
+using Zolt.Engine.Resources;
+using Zolt.Engine.Scene;
 
 namespace Zolt.Platform;
 
@@ -43,13 +44,13 @@ public sealed class HostServices
     /// <summary>Reads the services' own files in the data folder at start-up, so a damaged one is told about with the rest.</summary>
     public Action<string> ReadLedgers { get => readLedgers ?? throw NotGiven("ledgers"); set => readLedgers = value; }
     /// <summary>The text of a mission data asset by its resource path.</summary>
-    public Func<string, string> MissionTexts { get; set; } = Zolt.Engine.Resources.DataAssets.ReadText;
+    public Func<string, string> MissionTexts { get; set; } = DataAssets.ReadText;
     /// <summary>How the save file's bytes are read.</summary>
     public Func<string, byte[]> ReadSave { get; set; } = AtomicFile.ReadRegular;
     /// <summary>How one queued save text reaches its file (on the writer's thread); false when it did not.</summary>
     public Func<string, string, bool> WriteSave { get; set; } = AtomicFile.WriteAllText;
     /// <summary>The build's settings the world reads; the shipped ones when none are given.</summary>
-    public Zolt.Engine.Resources.BuildSettings? Settings { get; set; }
+    public BuildSettings? Settings { get; set; }
     /// <summary>How an unreadable entry is renamed aside.</summary>
     public Action<string, string> MoveEntry { get; set; } = AtomicFile.DefaultMoveEntry;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Zolt.Engine;
+using Zolt.Engine.Core;
 
 namespace Zolt.Player;
 

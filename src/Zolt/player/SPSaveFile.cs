@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
-using Zolt.Engine;
+using Zolt.Engine.Core;
 using Zolt.Platform;
 
 namespace Zolt.Player;

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Text;
-using Zolt.Engine;
+using Zolt.Engine.Core;
+using Zolt.Engine.Scene;
 using Zolt.Platform;
 
 namespace Zolt.Player;

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Zolt.BoardData;
-using Zolt.Engine;
+using Zolt.Engine.Core;
 using Zolt.Engine.Platform;
 
 namespace Zolt.Player;

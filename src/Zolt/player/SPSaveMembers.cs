@@ -1,6 +1,6 @@
 using System.Globalization;
 using Zolt.BoardData;
-using Zolt.Engine;
+using Zolt.Engine.Core;
 
 namespace Zolt.Player;
 

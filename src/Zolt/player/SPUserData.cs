@@ -1,6 +1,6 @@
 using R3;
 using Zolt.BoardData;
-using Zolt.Engine;
+using Zolt.Engine.Core;
 using Zolt.Engine.Platform;
 using Zolt.Engine.Resources;
 using Zolt.Services;

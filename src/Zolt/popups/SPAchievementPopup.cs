@@ -1,6 +1,6 @@
 using System.Globalization;
 using R3;
-using Zolt.Engine;
+using Zolt.Engine.Scene;
 using Zolt.Localisation;
 using Zolt.Player;
 using Zolt.Services;

@@ -1,6 +1,8 @@
 using R3;
 using Zolt.Board;
-using Zolt.Engine;
+using Zolt.Engine.Core;
+using Zolt.Engine.DI;
+using Zolt.Engine.Scene;
 using Zolt.Platform;
 using Zolt.Player;
 using Zolt.Views;

@@ -1,7 +1,10 @@
 using System.Text.Json;
 using R3;
 using Zolt.Audio;
-using Zolt.Engine;
+using Zolt.Engine.Core;
+using Zolt.Engine.DI;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Widgets;
 using Zolt.Player;
 using Zolt.Services;
 using Zolt.Views;

@@ -1,6 +1,9 @@
 using System.Text;
 using Zolt.Board;
-using Zolt.Engine;
+using Zolt.Engine.Core;
+using Zolt.Engine.DI;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Widgets;
 using Zolt.Localisation;
 using Zolt.Player;
 using Zolt.Views;

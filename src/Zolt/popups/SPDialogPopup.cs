@@ -1,6 +1,7 @@
 using System.Numerics;
 using R3;
-using Zolt.Engine;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Widgets;
 using Zolt.Localisation;
 using Zolt.Views;
 

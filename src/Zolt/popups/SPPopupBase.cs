@@ -1,6 +1,8 @@
 using R3;
 using Zolt.Audio;
-using Zolt.Engine;
+using Zolt.Engine.DI;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Widgets;
 using Zolt.Frame;
 using Zolt.PopupStack;
 using Zolt.Views;

@@ -1,5 +1,4 @@
 using Zolt.Board;
-using Zolt.Engine;
 using Zolt.Views;
 
 namespace Zolt.Popups;

@@ -1,5 +1,5 @@
 using R3;
-using Zolt.Engine;
+using Zolt.Engine.Widgets;
 using Zolt.Localisation;
 using Zolt.Purchases;
 using Zolt.Views;

@@ -1,6 +1,6 @@
 using R3;
 using Zolt.Board;
-using Zolt.Engine;
+using Zolt.Engine.DI;
 using Zolt.Player;
 using Zolt.Views;
 

@@ -1,7 +1,8 @@
 using System.Globalization;
 using R3;
 using Zolt.Board;
-using Zolt.Engine;
+using Zolt.Engine.DI;
+using Zolt.Engine.Scene;
 using Zolt.Player;
 using Zolt.Services;
 using Zolt.Views;

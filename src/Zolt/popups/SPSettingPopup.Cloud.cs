@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Text;
 using R3;
-using Zolt.Engine;
+using Zolt.Engine.Core;
 using Zolt.Localisation;
 using Zolt.Platform;
 using Zolt.Player;

@@ -1,6 +1,8 @@
 using R3;
-using Zolt.Engine;
+using Zolt.Engine.DI;
 using Zolt.Engine.Platform;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Widgets;
 using Zolt.Localisation;
 using Zolt.Player;
 using Zolt.Views;

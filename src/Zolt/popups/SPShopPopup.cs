@@ -1,6 +1,7 @@
 using R3;
 using Zolt.Audio;
-using Zolt.Engine;
+using Zolt.Engine.DI;
+using Zolt.Engine.Widgets;
 using Zolt.Localisation;
 using Zolt.Player;
 using Zolt.Purchases;

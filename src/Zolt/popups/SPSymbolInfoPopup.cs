@@ -1,5 +1,7 @@
 using Zolt.Board;
-using Zolt.Engine;
+using Zolt.Engine.DI;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Widgets;
 using Zolt.Localisation;
 using Zolt.Player;
 using Zolt.Views;

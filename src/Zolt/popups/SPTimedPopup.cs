@@ -1,6 +1,8 @@
 using System.Collections;
 using Zolt.Board;
-using Zolt.Engine;
+using Zolt.Engine.DI;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Time;
 using Zolt.Player;
 using Zolt.Services;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Zolt.Contexts;
-using Zolt.Engine;
+using Zolt.Engine.DI;
+using Zolt.Engine.Time;
+using Zolt.Engine.Tweens;
 using Zolt.Frame;
 using Zolt.Views;
 

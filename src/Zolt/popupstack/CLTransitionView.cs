@@ -1,5 +1,7 @@
 using System.Collections;
-using Zolt.Engine;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Time;
+using Zolt.Engine.Tweens;
 using Zolt.Frame;
 using Zolt.Views;
 

@@ -1,5 +1,7 @@
 using Zolt.Contexts;
-using Zolt.Engine;
+using Zolt.Engine.Core;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Tweens;
 using Zolt.Frame;
 
 namespace Zolt.PopupStack;

@@ -1,4 +1,6 @@
-using Zolt.Engine;
+using Zolt.Engine.Core;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Widgets;
 using Zolt.Platform;
 
 namespace Zolt.Purchases;

@@ -1,6 +1,5 @@
 using R3;
 using Zolt.Contexts;
-using Zolt.Engine;
 using Zolt.Frame;
 using Zolt.Views;
 

@@ -1,5 +1,5 @@
-using Zolt.Engine;
-using Zolt.Engine.Resources;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Time;
 using Zolt.Platform;
 
 namespace Zolt.Services;

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 using System.Xml.Linq;
-using Zolt.Engine;
+using Zolt.Engine.Core;
 using Zolt.GameData;
 
 namespace Zolt.Services;

@@ -1,6 +1,6 @@
 using System.Collections;
-using Zolt.Engine;
-using Zolt.Engine.Resources;
+using Zolt.Engine.Core;
+using Zolt.Engine.Scene;
 using Zolt.Platform;
 
 namespace Zolt.Services;

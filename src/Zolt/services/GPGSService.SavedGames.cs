@@ -1,5 +1,5 @@
 using System.Globalization;
-using Zolt.Engine;
+using Zolt.Engine.Core;
 using Zolt.Platform;
 using static Zolt.Platform.IGameServicesSdk;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Zolt.Engine;
+using Zolt.Engine.Scene;
 
 namespace Zolt.Services;
 

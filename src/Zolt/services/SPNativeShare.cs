@@ -1,6 +1,7 @@
 using System.Collections;
-using Zolt.Engine;
-using Zolt.Engine.Platform;
+using Zolt.Engine.Core;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Time;
 using Zolt.Platform;
 
 namespace Zolt.Services;

@@ -1,6 +1,7 @@
 using Zolt.Audio;
 using Zolt.Contexts;
-using Zolt.Engine;
+using Zolt.Engine.DI;
+using Zolt.Engine.Scene;
 using Zolt.Frame;
 using Zolt.Gameplay;
 using Zolt.Localisation;

@@ -1,8 +1,13 @@
 using R3;
 using Zolt.Audio;
 using Zolt.Contexts;
-using Zolt.Engine;
+using Zolt.Engine.DI;
+using Zolt.Engine.Drawing;
+using Zolt.Engine.Input;
 using Zolt.Engine.Platform;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Tweens;
+using Zolt.Engine.Widgets;
 using Zolt.Frame;
 using Zolt.Localisation;
 using Zolt.PopupStack;

@@ -1,10 +1,13 @@
 using System.Numerics;
 using R3;
 using Zolt.Contexts;
-using Zolt.Engine;
+using Zolt.Engine.Audio;
+using Zolt.Engine.Core;
+using Zolt.Engine.DI;
 using Zolt.Engine.Hosting;
-using Zolt.Engine.Platform;
 using Zolt.Engine.Resources;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Time;
 using Zolt.Localisation;
 using Zolt.Platform;
 using Zolt.Player;

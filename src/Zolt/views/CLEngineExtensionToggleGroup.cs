@@ -1,5 +1,5 @@
 using R3;
-using Zolt.Engine;
+using Zolt.Engine.Scene;
 
 namespace Zolt.Views;
 

@@ -1,5 +1,6 @@
 using R3;
-using Zolt.Engine;
+using Zolt.Engine.Input;
+using Zolt.Engine.Scene;
 
 namespace Zolt.Views;
 

@@ -1,4 +1,5 @@
-using Zolt.Engine;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Widgets;
 
 namespace Zolt.Views;
 

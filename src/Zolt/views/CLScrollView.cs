@@ -1,4 +1,5 @@
-using Zolt.Engine;
+using Zolt.Engine.DI;
+using Zolt.Engine.Scene;
 
 namespace Zolt.Views;
 

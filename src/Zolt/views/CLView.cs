@@ -1,5 +1,7 @@
-using Zolt.Engine;
 using R3;
+using Zolt.Engine.Input;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Widgets;
 
 namespace Zolt.Views;
 

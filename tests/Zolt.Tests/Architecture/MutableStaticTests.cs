@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Zolt.Desktop.Services;
+using Zolt.Engine.Scene;
 using Zolt.Player;
 
 namespace Zolt.Tests.Architecture;
@@ -14,7 +15,7 @@ public class MutableStaticTests
     /// <summary>The statics that may change, each with why it is not per world.</summary>
     private static readonly Dictionary<string, string> ALLOWED = new()
     {
-        ["Zolt.Engine.World.current"] = "the calling thread's world, set by the host for the thread that runs it",
+        ["Zolt.Engine.Scene.World.current"] = "the calling thread's world, set by the host for the thread that runs it",
         ["Zolt.Desktop.Services.DesktopProfileRecord.warmedUp"] = "the JSON code warmed up once per process; no game state",
         ["Zolt.Player.SPCipher.aesByKey"] = "ciphers derived from the build's fixed keys; the same for every world",
         ["Zolt.Player.SPSaveJsonWriter.buffer"] = "a thread's reused text buffer (thread-static); no state between saves",
@@ -31,7 +32,7 @@ public class MutableStaticTests
     [Fact]
     public void No_new_mutable_static_field()
     {
-        var assemblies = new[] { typeof(Zolt.Engine.World).Assembly, typeof(SPUserData).Assembly, typeof(DesktopServices).Assembly };
+        var assemblies = new[] { typeof(World).Assembly, typeof(SPUserData).Assembly, typeof(DesktopServices).Assembly };
         var found = assemblies
             .SelectMany(a => a.GetTypes())
             .Where(t => !t.IsDefined(typeof(CompilerGeneratedAttribute)) && !IsGenerated(t))
@@ -47,7 +48,7 @@ public class MutableStaticTests
     [Fact]
     public void The_lists_name_only_fields_that_exist()
     {
-        var assemblies = new[] { typeof(Zolt.Engine.World).Assembly, typeof(SPUserData).Assembly, typeof(DesktopServices).Assembly };
+        var assemblies = new[] { typeof(World).Assembly, typeof(SPUserData).Assembly, typeof(DesktopServices).Assembly };
         foreach (var name in ALLOWED.Keys.Concat(NOT_YET_PER_WORLD))
         {
             var dot = name.LastIndexOf('.', name.Contains('<') ? name.IndexOf('<') : name.Length - 1);

@@ -1,5 +1,6 @@
 using Zolt.Desktop.Services;
-using Zolt.Engine;
+using Zolt.Engine.Core;
+using Zolt.Engine.Scene;
 using Zolt.Platform;
 using Zolt.Services;
 using Zolt.Tests.Engine;

@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Zolt.Engine;
+using Zolt.Engine.Core;
 using Zolt.Platform;
 using Zolt.Services;
 

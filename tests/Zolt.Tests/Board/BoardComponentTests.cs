@@ -1,6 +1,6 @@
 using Zolt.Board;
 using Zolt.BoardData;
-using Zolt.Engine;
+using Zolt.Engine.Scene;
 
 namespace Zolt.Tests.Board;
 

@@ -1,6 +1,7 @@
 using Zolt.Board;
 using Zolt.BoardData;
 using Zolt.Engine.Platform;
+using Zolt.Engine.Scene;
 using Zolt.Player;
 
 namespace Zolt.Tests.Board;
@@ -20,7 +21,7 @@ internal sealed class BoardHarness : IDisposable
     public readonly List<int> announced = new();
 
     // This thread's world, whose platform the board's saves use.
-    private readonly Zolt.Engine.World world = new(inheritFromThread: false);
+    private readonly World world = new(inheritFromThread: false);
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "zolt-board-" + Guid.NewGuid().ToString("N"));
     private readonly IPlatform? previousPlatform = PlatformServices.IsInstalled ? PlatformServices.Current : null;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Zolt.Board;
 using Zolt.BoardData;
-using Zolt.Engine;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Widgets;
 using Zolt.Player;
 
 namespace Zolt.Tests.Board;

@@ -1,6 +1,6 @@
 using Zolt.Board;
 using Zolt.BoardData;
-using Zolt.Engine;
+using Zolt.Engine.Core;
 using static Zolt.Tests.Board.BoardGrids;
 using ActionType = Zolt.Board.SPBoardResult.ActionType;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Zolt.Board;
-using Zolt.Engine;
+using Zolt.Engine.Widgets;
 
 namespace Zolt.Tests.Board;
 

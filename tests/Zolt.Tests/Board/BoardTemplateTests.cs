@@ -1,6 +1,7 @@
 using Zolt.Board;
-using Zolt.Engine;
 using Zolt.Engine.Resources;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Widgets;
 using Zolt.Startup;
 
 namespace Zolt.Tests.Board;

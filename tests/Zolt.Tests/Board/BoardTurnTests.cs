@@ -1,7 +1,7 @@
 using R3;
 using Zolt.Board;
 using Zolt.BoardData;
-using Zolt.Engine;
+using Zolt.Engine.Core;
 using Zolt.Player;
 using static Zolt.Tests.Board.BoardGrids;
 using ActionType = Zolt.Board.SPBoardResult.ActionType;

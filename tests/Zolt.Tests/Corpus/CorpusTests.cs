@@ -1,3 +1,4 @@
+using Zolt.Engine.Hosting;
 using Zolt.Tools.Corpus;
 
 namespace Zolt.Tests.Corpus;
@@ -26,7 +27,7 @@ public class CorpusTests
         {
             replayed = CorpusPlayer.Play(run);
         }
-        catch (Zolt.Engine.Hosting.UsageException e)
+        catch (UsageException e)
         {
             throw new Xunit.Sdk.XunitException("The corpus script tests/corpus/scripts/" + name + ".script no longer plays: " + e.Message + "\n"
                 + "If the game's behaviour was meant to change, fix the script and record it again with `" + RECORD + " -- " + name + "`; "

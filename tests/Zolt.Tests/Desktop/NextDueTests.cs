@@ -1,6 +1,8 @@
 using System.Collections;
 using Zolt.Board;
-using Zolt.Engine;
+using Zolt.Engine.Core;
+using Zolt.Engine.Time;
+using Zolt.Engine.Tweens;
 using Zolt.Player;
 using Zolt.Tests.Engine;
 using Zolt.Tests.Gameplay;

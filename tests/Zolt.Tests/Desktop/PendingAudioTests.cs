@@ -1,6 +1,6 @@
 using Zolt.Desktop.Raylib;
-using Zolt.Engine;
 using Zolt.Engine.Resources;
+using Zolt.Engine.Scene;
 
 namespace Zolt.Tests.Desktop;
 

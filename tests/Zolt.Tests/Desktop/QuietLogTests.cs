@@ -1,4 +1,5 @@
 using Zolt.Desktop;
+using Zolt.Engine.Core;
 
 namespace Zolt.Tests.Desktop;
 
@@ -39,13 +40,13 @@ public sealed class QuietLogTests
         var log = new LogFile(echo: false);
         try
         {
-            Zolt.Engine.Log.Warning("before the folder");
+            Log.Warning("before the folder");
             log.Open(dir);
             var file = Path.Combine(dir, LogFile.FILE_NAME);
             Assert.Contains("warning before the folder", File.ReadAllText(file));
 
             var line = new string('x', 1000);
-            for (var i = 0; i < 3 * LogFile.MAX_BYTES / 1000 + 10; i++) Zolt.Engine.Log.Info(line);
+            for (var i = 0; i < 3 * LogFile.MAX_BYTES / 1000 + 10; i++) Log.Info(line);
             Assert.True(new FileInfo(file).Length < LogFile.MAX_BYTES);
             Assert.True(File.Exists(file + ".1") && File.Exists(file + ".2"));
             Assert.False(File.Exists(file + ".3"));

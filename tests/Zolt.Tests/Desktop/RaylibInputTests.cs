@@ -1,6 +1,6 @@
 using Raylib_cs;
 using Zolt.Desktop.Raylib;
-using Zolt.Engine;
+using Zolt.Engine.Input;
 
 namespace Zolt.Tests.Desktop;
 

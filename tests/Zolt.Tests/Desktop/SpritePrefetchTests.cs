@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zolt.Desktop.Raylib;
-using Zolt.Engine;
+using Zolt.Engine.Drawing;
+using Zolt.Engine.Layout;
 using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Desktop;

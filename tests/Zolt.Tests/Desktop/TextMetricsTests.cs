@@ -1,5 +1,5 @@
 using Zolt.Desktop.Raylib;
-using Zolt.Engine;
+using Zolt.Engine.Drawing;
 using Zolt.Engine.Resources;
 
 namespace Zolt.Tests.Desktop;

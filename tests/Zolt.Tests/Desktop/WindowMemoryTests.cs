@@ -1,4 +1,5 @@
 using Zolt.Desktop;
+using Zolt.Engine.Scene;
 using Zolt.Player;
 
 namespace Zolt.Tests.Desktop;
@@ -7,7 +8,7 @@ namespace Zolt.Tests.Desktop;
 public sealed class WindowMemoryTests
 {
     // This thread's world (its settings, mission texts and save writer).
-    private readonly Zolt.Engine.World world = new(inheritFromThread: false);
+    private readonly World world = new(inheritFromThread: false);
 
     private static readonly WindowPlacement REMEMBERED = new(100, 50, 600, 900, false);
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Zolt.Engine;
+using Zolt.Engine.Resources;
+using Zolt.Engine.Tweens;
 
 namespace Zolt.Tests.Engine;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Zolt.Engine;
+using Zolt.Engine.Input;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Widgets;
 
 namespace Zolt.Tests.Engine;
 

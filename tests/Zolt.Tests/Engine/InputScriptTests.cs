@@ -1,6 +1,6 @@
 using System.Numerics;
-using Zolt.Engine;
 using Zolt.Engine.Hosting;
+using Zolt.Engine.Input;
 
 namespace Zolt.Tests.Engine;
 

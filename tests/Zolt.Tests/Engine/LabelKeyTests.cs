@@ -1,4 +1,7 @@
-using Zolt.Engine;
+using Zolt.Engine.Drawing;
+using Zolt.Engine.Resources;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Widgets;
 
 namespace Zolt.Tests.Engine;
 

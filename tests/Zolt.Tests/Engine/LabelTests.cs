@@ -1,5 +1,8 @@
 using System.Numerics;
-using Zolt.Engine;
+using Zolt.Engine.Drawing;
+using Zolt.Engine.Layout;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Widgets;
 
 namespace Zolt.Tests.Engine;
 

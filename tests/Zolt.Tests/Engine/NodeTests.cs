@@ -1,4 +1,5 @@
-using Zolt.Engine;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Widgets;
 using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Engine;

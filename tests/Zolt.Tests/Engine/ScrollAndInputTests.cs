@@ -1,6 +1,8 @@
 using System.Numerics;
 using R3;
-using Zolt.Engine;
+using Zolt.Engine.Input;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Widgets;
 using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Engine;

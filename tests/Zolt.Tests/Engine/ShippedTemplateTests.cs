@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Zolt.Engine;
 using Zolt.Engine.Resources;
 using Zolt.Startup;
 

@@ -1,7 +1,9 @@
-using R3;
 using System.Collections;
 using System.Numerics;
-using Zolt.Engine;
+using R3;
+using Zolt.Engine.Time;
+using Zolt.Engine.Tweens;
+using Zolt.Engine.Widgets;
 
 namespace Zolt.Tests.Engine;
 

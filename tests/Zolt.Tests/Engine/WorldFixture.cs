@@ -1,5 +1,6 @@
 using System.Numerics;
-using Zolt.Engine;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Widgets;
 
 namespace Zolt.Tests.Engine;
 

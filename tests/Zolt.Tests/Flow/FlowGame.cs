@@ -3,7 +3,7 @@ using Zolt.Audio;
 using Zolt.Board;
 using Zolt.BoardData;
 using Zolt.Desktop.Services;
-using Zolt.Engine;
+using Zolt.Engine.Widgets;
 using Zolt.Frame;
 using Zolt.Platform;
 using Zolt.Player;

@@ -1,6 +1,5 @@
 using Zolt.Audio;
 using Zolt.Board;
-using Zolt.Engine;
 using Zolt.Localisation;
 using Zolt.Popups;
 

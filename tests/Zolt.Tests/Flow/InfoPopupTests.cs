@@ -1,5 +1,6 @@
 using Zolt.Audio;
-using Zolt.Engine;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Widgets;
 using Zolt.Localisation;
 using Zolt.Popups;
 

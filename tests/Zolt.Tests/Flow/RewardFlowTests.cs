@@ -1,5 +1,6 @@
 using Zolt.Audio;
-using Zolt.Engine;
+using Zolt.Engine.Platform;
+using Zolt.Engine.Widgets;
 using Zolt.Localisation;
 using Zolt.Popups;
 
@@ -57,7 +58,7 @@ public sealed class RewardFlowTests : IDisposable
     {
         f.userData.timeRewardItemID = item;
         f.userData.timeRewardItemCnt = count;
-        LM.Instance!.Lang = Zolt.Engine.Platform.SystemLanguage.English;
+        LM.Instance!.Lang = SystemLanguage.English;
         Offer();
         Assert.Equal(what, f.Label("InterstitialRewardPopup/Window/What/Label"));
         for (var i = 0; i < 3; i++) Assert.Equal(i == item, f.game.Shown($"InterstitialRewardPopup/Window/What/item{i}"));
@@ -70,7 +71,7 @@ public sealed class RewardFlowTests : IDisposable
     public void After_the_removal_of_ads_the_offers_say_collect_or_start(bool purchased, string gift, string headStart, bool videoText)
     {
         f.userData.isBannerAdPurchased = purchased;
-        LM.Instance!.Lang = Zolt.Engine.Platform.SystemLanguage.English;
+        LM.Instance!.Lang = SystemLanguage.English;
         Offer();
         Assert.Equal(gift, ShownOkLabel("InterstitialRewardPopup"));
         Assert.Equal(videoText, f.game.Shown("InterstitialRewardPopup/Window/Text"));

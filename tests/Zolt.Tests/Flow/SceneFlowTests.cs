@@ -1,6 +1,7 @@
 using Zolt.Board;
 using Zolt.BoardData;
-using Zolt.Engine;
+using Zolt.Engine.Core;
+using Zolt.Engine.Input;
 using Zolt.Player;
 using Zolt.Popups;
 using Zolt.Tests.Gameplay;

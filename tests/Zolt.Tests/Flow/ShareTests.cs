@@ -1,5 +1,5 @@
 using Zolt.Desktop.Services;
-using Zolt.Engine;
+using Zolt.Engine.Core;
 using Zolt.Engine.Platform;
 using Zolt.Engine.Resources;
 using Zolt.Localisation;

@@ -1,5 +1,5 @@
 using Zolt.Audio;
-using Zolt.Engine;
+using Zolt.Engine.Resources;
 using Zolt.Localisation;
 using Zolt.Popups;
 using Zolt.Services;
@@ -88,7 +88,7 @@ public sealed class StageFlowTests : IDisposable
         f.Tap("ReviewPopup/Window/Btns/" + button);
         Assert.Equal(new[] { "SPRecoverWithBigSymbolPopup" }, f.Stack());
         Assert.True(f.game.Shown("RecoverWithBigSymbolPopup/Window/Button_OK"));
-        var opened = log.Infos().Contains("Open " + Zolt.Engine.Resources.BuildSettings.Current.GetString("storePageUrl"));
+        var opened = log.Infos().Contains("Open " + BuildSettings.Current.GetString("storePageUrl"));
         Assert.Equal(button == "Button_OK", opened);
     }
 

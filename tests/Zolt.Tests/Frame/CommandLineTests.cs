@@ -1,4 +1,5 @@
 using Zolt.Desktop;
+using Zolt.Engine.Platform;
 using Zolt.Platform;
 using Zolt.Player;
 using Zolt.Tests.Support;
@@ -76,7 +77,7 @@ public class CommandLineTests : IDisposable
         using (var runner = GameHost.StartHeadless())
         {
             runner.Frames(3);
-            made = Zolt.Engine.Platform.PlatformServices.Current.PersistentDataPath;
+            made = PlatformServices.Current.PersistentDataPath;
             SPUserData.Load().Save();
         }
         Assert.StartsWith(Path.GetTempPath(), made);

@@ -1,3 +1,4 @@
+using Zolt.Engine.Time;
 using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Frame;
@@ -66,7 +67,7 @@ public class ContextTests : IDisposable
     public void First_update_comes_the_frame_after_initialisation_and_none_after_disposal_in_update()
     {
         var ctx = game.Contexts.CreateContext("T_Probe", new List<object?>());
-        var initFrame = Zolt.Engine.GameTime.FrameCount;
+        var initFrame = GameTime.FrameCount;
         ProbeScene.DisposeInOwnUpdate = true;
         game.Frames(4);
         var updates = ProbeScene.Rec.Events.Where(e => e.StartsWith("OnUpdate")).ToList();

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Zolt.Engine.Widgets;
 using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Frame;
@@ -60,13 +61,13 @@ public class DemoFlowTests : IDisposable
         Assert.Equal(quit, game.Label(demo + "Button_Dialog/Label"));
         Assert.Equal(open, game.Label(demo + "Button_Open/Label"));
         Assert.Equal(opened, game.Label(demo + "Label_Clicks"));
-        Assert.Equal("Lv.17", game.Runner.FindShown("Demo/Panel/Scroll/Content")!.GetChild(17).Find("Label")!.GetComponent<Zolt.Engine.Label>()!.Text);
-        Assert.Equal(close, game.Runner.FindShown("DemoDetail/Window/Button_Exit/Label")!.GetComponent<Zolt.Engine.Label>()!.Text);
+        Assert.Equal("Lv.17", game.Runner.FindShown("Demo/Panel/Scroll/Content")!.GetChild(17).Find("Label")!.GetComponent<Label>()!.Text);
+        Assert.Equal(close, game.Runner.FindShown("DemoDetail/Window/Button_Exit/Label")!.GetComponent<Label>()!.Text);
         game.Tap("DemoDetail/Window/Button_Exit");
         game.Wait(0.3f);
         game.Tap("Demo/Button_Dialog");
         game.Wait(0.3f);
-        Assert.Equal(question, game.Runner.FindShown("DialogPopup/Window/Group/Middle_Text")!.GetComponent<Zolt.Engine.Label>()!.Text);
+        Assert.Equal(question, game.Runner.FindShown("DialogPopup/Window/Group/Middle_Text")!.GetComponent<Label>()!.Text);
     }
 
     [Fact]

@@ -1,5 +1,5 @@
 using R3;
-using Zolt.Engine;
+using Zolt.Engine.Tweens;
 using Zolt.Frame;
 using Zolt.PopupStack;
 using Zolt.Popups;

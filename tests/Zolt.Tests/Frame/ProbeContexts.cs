@@ -1,5 +1,6 @@
 using Zolt.Contexts;
-using Zolt.Engine;
+using Zolt.Engine.DI;
+using Zolt.Engine.Time;
 using Zolt.Frame;
 using Zolt.Tests.Support;
 

@@ -1,6 +1,7 @@
 using CLLib.Thread;
 using Microsoft.Extensions.Time.Testing;
-using Zolt.Engine;
+using Zolt.Engine.Core;
+using Zolt.Engine.Scene;
 using Zolt.Frame;
 
 namespace Zolt.Tests.Frame;

@@ -1,5 +1,7 @@
 using R3;
-using Zolt.Engine;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Time;
+using Zolt.Engine.Widgets;
 using Zolt.Tests.Support;
 using Zolt.Views;
 

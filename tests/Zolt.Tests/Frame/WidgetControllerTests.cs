@@ -1,4 +1,6 @@
-using Zolt.Engine;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Time;
+using Zolt.Engine.Widgets;
 using Zolt.Tests.Engine;
 using Zolt.Views;
 

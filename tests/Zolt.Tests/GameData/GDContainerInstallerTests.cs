@@ -1,4 +1,4 @@
-using Zolt.Engine;
+using Zolt.Engine.DI;
 using Zolt.GameData;
 
 namespace Zolt.Tests.GameData;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Zolt.Engine;
+using Zolt.Engine.Input;
 using Zolt.Popups;
 
 namespace Zolt.Tests.Gameplay;

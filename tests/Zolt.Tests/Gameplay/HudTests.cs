@@ -1,5 +1,6 @@
 using Zolt.Audio;
-using Zolt.Engine;
+using Zolt.Engine.Core;
+using Zolt.Engine.Scene;
 using Zolt.Player;
 using Zolt.Services;
 

@@ -1,6 +1,7 @@
 using Zolt.Board;
 using Zolt.BoardData;
-using Zolt.Engine;
+using Zolt.Engine.Input;
+using Zolt.Engine.Widgets;
 using Zolt.Frame;
 using Zolt.Gameplay;
 using Zolt.Localisation;

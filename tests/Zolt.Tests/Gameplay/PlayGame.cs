@@ -1,5 +1,5 @@
 using Zolt.Board;
-using Zolt.Engine;
+using Zolt.Engine.Widgets;
 using Zolt.Platform;
 using Zolt.Player;
 using Zolt.PopupStack;

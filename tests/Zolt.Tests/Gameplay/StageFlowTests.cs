@@ -1,6 +1,9 @@
 using Zolt.Board;
 using Zolt.BoardData;
-using Zolt.Engine;
+using Zolt.Engine.Core;
+using Zolt.Engine.Input;
+using Zolt.Engine.Platform;
+using Zolt.Engine.Scene;
 using Zolt.Localisation;
 using Zolt.Player;
 using Zolt.PopupStack;
@@ -148,7 +151,7 @@ public class StageFlowTests
             {
                 first.Frames(3);
                 var record = first.Resolve<SPUserData>();
-                record.selectedSystemLanguage = Zolt.Engine.Platform.SystemLanguage.Korean;
+                record.selectedSystemLanguage = SystemLanguage.Korean;
                 record.Save();
                 SPUserData.FlushSave();
                 if (withBackup) record.Save();

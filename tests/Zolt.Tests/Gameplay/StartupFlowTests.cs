@@ -1,4 +1,4 @@
-using Zolt.Engine;
+using Zolt.Engine.Platform;
 using Zolt.Gameplay;
 using Zolt.Platform;
 
@@ -40,7 +40,7 @@ public class StartupFlowTests
         using var play = new PlayGame(record =>
         {
             record.currentStage = 0;
-            record.selectedSystemLanguage = Zolt.Engine.Platform.SystemLanguage.Japanese;
+            record.selectedSystemLanguage = SystemLanguage.Japanese;
             record.UpdateSymbolMap(saved);
         });
         play.Game.Frames(3);

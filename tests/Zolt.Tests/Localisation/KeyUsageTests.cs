@@ -1,6 +1,8 @@
 using Zolt.Desktop.Services;
-using Zolt.Engine;
 using Zolt.Engine.Platform;
+using Zolt.Engine.Resources;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Widgets;
 using Zolt.Localisation;
 using Zolt.Player;
 
@@ -10,7 +12,7 @@ namespace Zolt.Tests.Localisation;
 public class KeyUsageTests
 {
     // This thread's world (its settings, mission texts and save writer).
-    private readonly Zolt.Engine.World world = new(inheritFromThread: false);
+    private readonly World world = new(inheritFromThread: false);
 
     private static readonly SystemLanguage[] LANGUAGES = { SystemLanguage.Korean, SystemLanguage.English, SystemLanguage.Japanese };
 

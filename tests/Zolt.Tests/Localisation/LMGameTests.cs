@@ -1,5 +1,6 @@
-using Zolt.Engine;
 using Zolt.Engine.Platform;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Widgets;
 using Zolt.Localisation;
 using Zolt.Tests.Support;
 

@@ -1,4 +1,6 @@
-using Zolt.Engine;
+using Zolt.Engine.Resources;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Widgets;
 using Zolt.Localisation;
 
 namespace Zolt.Tests.Localisation;

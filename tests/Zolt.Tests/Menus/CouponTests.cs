@@ -1,6 +1,8 @@
 using Zolt.Desktop.Services;
+using Zolt.Engine.Core;
 using Zolt.Engine.Platform;
 using Zolt.Engine.Resources;
+using Zolt.Engine.Widgets;
 using Zolt.Platform;
 using Zolt.Player;
 using Zolt.Popups;
@@ -20,7 +22,7 @@ public sealed class CouponTests : IDisposable
     public CouponTests()
     {
         m.SetLanguage(SystemLanguage.Korean);
-        today = DateOnly.FromDateTime(Zolt.Engine.GameClock.Now);
+        today = DateOnly.FromDateTime(GameClock.Now);
     }
 
     public void Dispose() => m.Dispose();
@@ -30,7 +32,7 @@ public sealed class CouponTests : IDisposable
     private SPCouponPopup Redeem(string typed)
     {
         var popup = m.Open<SPCouponPopup>();
-        popup.View!.CLGetComponent<Zolt.Engine.InputField>(INPUT)!.Text = typed;
+        popup.View!.CLGetComponent<InputField>(INPUT)!.Text = typed;
         m.TapAndSettle("CouponPopup/Window/Btns/1");
         return popup;
     }
@@ -118,7 +120,7 @@ public sealed class CouponTests : IDisposable
         again.SetLanguage(SystemLanguage.Korean);
         var before = (int[])again.User.itemCnt.Clone();
         var popup = again.Open<SPCouponPopup>();
-        popup.View!.CLGetComponent<Zolt.Engine.InputField>(INPUT)!.Text = code;
+        popup.View!.CLGetComponent<InputField>(INPUT)!.Text = code;
         again.TapAndSettle("CouponPopup/Window/Btns/1");
         Assert.Equal("이미 사용한 코드입니다.", again.Dialog!.Desc);
         Assert.Equal(before, again.User.itemCnt);
@@ -169,8 +171,8 @@ public sealed class CouponTests : IDisposable
         CouponServices.Create = (_, _) => new AnsweringService(() => { asked++; return "{\"result\": \"success\"}"; });
         var before = Items;
         var popup = m.Open<SPCouponPopup>();
-        popup.View!.CLGetComponent<Zolt.Engine.InputField>(INPUT)!.Text = "ABCDE-FGHJK-MNPQR";
-        var redeem = popup.View.CLGetComponent<Zolt.Engine.Button>("Window/Btns/1")!;
+        popup.View!.CLGetComponent<InputField>(INPUT)!.Text = "ABCDE-FGHJK-MNPQR";
+        var redeem = popup.View.CLGetComponent<Button>("Window/Btns/1")!;
         // A double-click: both clicks land before the popup has faded out.
         redeem.Click();
         redeem.Click();
@@ -186,13 +188,13 @@ public sealed class CouponTests : IDisposable
     {
         CouponServices.Create = (_, _) => new AnsweringService(() => "{\"result\": \"success\"}");
         var popup = m.Open<SPCouponPopup>();
-        popup.View!.CLGetComponent<Zolt.Engine.InputField>(INPUT)!.Text = "ABCDE-FGHJK-MNPQR";
+        popup.View!.CLGetComponent<InputField>(INPUT)!.Text = "ABCDE-FGHJK-MNPQR";
         var previous = SPSaveFileWriter.WriteFile;
         // A slow disk: the used code is already kept by the service, so the grant must not wait on it.
         SPSaveFileWriter.WriteFile = (path, text) => { Thread.Sleep(300); return previous(path, text); };
         try
         {
-            popup.View.CLGetComponent<Zolt.Engine.Button>("Window/Btns/1")!.Click();
+            popup.View.CLGetComponent<Button>("Window/Btns/1")!.Click();
             Assert.True(SPSaveFile.TryRead(SPUserData.SaveFilePath, out var saved, out var error), error?.Message);
             Assert.Equal(m.User.itemCnt, saved.itemCnt);
         }

@@ -1,7 +1,8 @@
 using System.Text;
 using Microsoft.Extensions.Time.Testing;
-using Zolt.Engine;
+using Zolt.Engine.Core;
 using Zolt.Engine.Platform;
+using Zolt.Engine.Widgets;
 using Zolt.Popups;
 
 namespace Zolt.Tests.Menus;

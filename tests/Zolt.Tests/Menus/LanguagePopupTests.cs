@@ -1,5 +1,5 @@
-using Zolt.Engine;
 using Zolt.Engine.Platform;
+using Zolt.Engine.Widgets;
 using Zolt.Localisation;
 using Zolt.Player;
 using Zolt.Popups;

@@ -1,6 +1,6 @@
 using Zolt.Desktop.Services;
-using Zolt.Engine;
 using Zolt.Engine.Platform;
+using Zolt.Engine.Scene;
 using Zolt.Frame;
 using Zolt.Localisation;
 using Zolt.Platform;

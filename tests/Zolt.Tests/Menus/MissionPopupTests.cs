@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Time.Testing;
-using Zolt.Engine;
 using Zolt.Engine.Platform;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Widgets;
 using Zolt.Player;
 using Zolt.Popups;
 using Zolt.Services;

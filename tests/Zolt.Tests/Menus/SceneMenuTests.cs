@@ -1,4 +1,7 @@
 using Zolt.Audio;
+using Zolt.Engine.Input;
+using Zolt.Engine.Platform;
+using Zolt.Engine.Widgets;
 using Zolt.Gameplay;
 using Zolt.Player;
 using Zolt.Popups;
@@ -35,13 +38,13 @@ public sealed class SceneMenuTests
     [Fact]
     public void The_back_key_closes_the_coupon_entry_silently_like_its_close_button_not_asking_to_leave()
     {
-        using var play = Returning(r => r.selectedSystemLanguage = Zolt.Engine.Platform.SystemLanguage.Korean);
+        using var play = Returning(r => r.selectedSystemLanguage = SystemLanguage.Korean);
         TapAndSettle(play, "GamePlay/Setting");
         TapAndSettle(play, "SettingPopup/Window/Button_Coupon");
         Assert.IsType<SPCouponPopup>(play.Popups.Top);
         var clicks = play.Clicks;
 
-        play.Game.Runner.Key(Zolt.Engine.Key.Escape);
+        play.Game.Runner.Key(Key.Escape);
         play.Game.Wait(0.3f);
 
         Assert.Equal([typeof(SPSettingPopup)], play.Popups.Stack.Select(p => p.GetType()));
@@ -134,12 +137,12 @@ public sealed class SceneMenuTests
     [MemberData(nameof(Depths))]
     public void One_back_press_takes_one_step_back_from_each_popup_depth(string[] taps, Type[] left)
     {
-        using var play = Returning(r => r.selectedSystemLanguage = Zolt.Engine.Platform.SystemLanguage.Korean);
+        using var play = Returning(r => r.selectedSystemLanguage = SystemLanguage.Korean);
         foreach (var tap in taps) TapAndSettle(play, tap);
         play.Game.Wait(0.5f);
         var depth = play.Popups.Count;
 
-        play.Game.Runner.Key(Zolt.Engine.Key.Escape);
+        play.Game.Runner.Key(Key.Escape);
         play.Game.Wait(0.3f);
 
         Assert.Equal(left, play.Popups.Stack.Select(p => p.GetType()));
@@ -149,48 +152,48 @@ public sealed class SceneMenuTests
     [Fact]
     public void The_coupon_entry_is_typed_by_keys_alone_and_keeps_every_key_while_typing()
     {
-        using var play = Returning(r => r.selectedSystemLanguage = Zolt.Engine.Platform.SystemLanguage.Korean);
+        using var play = Returning(r => r.selectedSystemLanguage = SystemLanguage.Korean);
         var r = play.Game.Runner;
         var focus = play.Game.World.Focus;
-        for (var i = 0; i < 20 && focus.Focused?.Name != SPSceneGamePlay.SETTING_BUTTON; i++) r.Key(Zolt.Engine.Key.Tab);
-        r.Key(Zolt.Engine.Key.Enter);
+        for (var i = 0; i < 20 && focus.Focused?.Name != SPSceneGamePlay.SETTING_BUTTON; i++) r.Key(Key.Tab);
+        r.Key(Key.Enter);
         play.Game.Wait(0.3f);
-        for (var i = 0; i < 20 && focus.Focused?.Name != "Button_Coupon"; i++) r.Key(Zolt.Engine.Key.Tab);
-        r.Key(Zolt.Engine.Key.Enter);
+        for (var i = 0; i < 20 && focus.Focused?.Name != "Button_Coupon"; i++) r.Key(Key.Tab);
+        r.Key(Key.Enter);
         play.Game.Wait(0.3f);
         var coupon = Assert.IsType<SPCouponPopup>(play.Popups.Top);
-        for (var i = 0; i < 20 && focus.Focused?.Name != "InputField"; i++) r.Key(Zolt.Engine.Key.Tab);
-        r.Key(Zolt.Engine.Key.Enter);
-        var field = play.Game.Runner.FindShown("CouponPopup/Window/Group/InputField")!.GetComponent<Zolt.Engine.InputField>()!;
+        for (var i = 0; i < 20 && focus.Focused?.Name != "InputField"; i++) r.Key(Key.Tab);
+        r.Key(Key.Enter);
+        var field = play.Game.Runner.FindShown("CouponPopup/Window/Group/InputField")!.GetComponent<InputField>()!;
         Assert.True(field.IsFocused);
 
         // Tab, the arrows, Space and W A S D type or do nothing; Escape leaves the field, not the popup.
-        r.Key(Zolt.Engine.Key.Tab);
-        r.Key(Zolt.Engine.Key.Left);
+        r.Key(Key.Tab);
+        r.Key(Key.Left);
         r.Type("w a");
-        r.Key(Zolt.Engine.Key.Space);
+        r.Key(Key.Space);
         Assert.Equal("w a", field.Text);
         Assert.True(field.IsFocused);
-        r.Key(Zolt.Engine.Key.Escape);
+        r.Key(Key.Escape);
         play.Game.Wait(0.3f);
         Assert.False(field.IsFocused);
         Assert.Same(coupon, play.Popups.Top);
 
         // Back in, and Enter sends the code: too short, so the notice asks again.
-        r.Key(Zolt.Engine.Key.Enter);
+        r.Key(Key.Enter);
         Assert.True(field.IsFocused);
         r.Type("d");
-        r.Key(Zolt.Engine.Key.Enter);
+        r.Key(Key.Enter);
         play.Game.Wait(0.3f);
         Assert.False(field.IsFocused);
         Assert.Equal(SPCouponPopup.MSG_TYPE_AGAIN, play.Notice);
         Assert.Equal("w ad", field.Text);
 
         // Enter on the notice returns to the entry; Escape then closes the entry and its settings stay.
-        r.Key(Zolt.Engine.Key.Enter);
+        r.Key(Key.Enter);
         play.Game.Wait(0.3f);
         Assert.Same(coupon, play.Popups.Top);
-        r.Key(Zolt.Engine.Key.Escape);
+        r.Key(Key.Escape);
         play.Game.Wait(0.3f);
         Assert.IsType<SPSettingPopup>(Assert.Single(play.Popups.Stack));
     }

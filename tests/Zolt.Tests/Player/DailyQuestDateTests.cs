@@ -1,3 +1,4 @@
+using Zolt.Engine.Core;
 using Zolt.Player;
 using static Zolt.Player.SPMissionData.Type;
 
@@ -95,7 +96,7 @@ public sealed class DailyQuestDateTests : IDisposable
         }
         Assert.Equal([10, 11], lows.Order());
         Assert.Equal([30, 31, 32], highs.Order());
-        Assert.Contains(env.Lines, l => l.kind == Zolt.Engine.Log.Kind.Warning && l.line == "DailyQuestResetted");
+        Assert.Contains(env.Lines, l => l.kind == Log.Kind.Warning && l.line == "DailyQuestResetted");
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using CsCheck;
 using Zolt.BoardData;
+using Zolt.Engine.Scene;
 using Zolt.Player;
 using Zolt.Tests.Support;
 
@@ -15,7 +16,7 @@ public sealed class OutOfTableSaveTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("zolt-out-of-table-").FullName;
     // The world the parsing reads its tables in, worked for by one sampling thread at a time.
-    private readonly Zolt.Engine.World world = new(inheritFromThread: false);
+    private readonly World world = new(inheritFromThread: false);
 
     public void Dispose()
     {

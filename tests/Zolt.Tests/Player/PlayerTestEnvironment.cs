@@ -1,7 +1,8 @@
 using Microsoft.Extensions.Time.Testing;
-using Zolt.Engine;
+using Zolt.Engine.Core;
 using Zolt.Engine.Platform;
 using Zolt.Engine.Resources;
+using Zolt.Engine.Scene;
 using Zolt.Player;
 using Zolt.Services;
 

@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Zolt.Engine;
+using Zolt.Engine.Core;
 using Zolt.Platform;
 using Zolt.Player;
 using Zolt.Purchases;

@@ -1,4 +1,4 @@
-using Zolt.Engine;
+using Zolt.Engine.Widgets;
 using Zolt.Localisation;
 using Zolt.Player;
 using Zolt.Popups;

@@ -1,4 +1,3 @@
-using Zolt.Engine;
 using Zolt.Platform;
 using Zolt.PopupStack;
 using Zolt.Popups;

@@ -1,5 +1,5 @@
 using Zolt.Audio;
-using Zolt.Engine;
+using Zolt.Engine.Input;
 using Zolt.Frame;
 using Zolt.Localisation;
 using Zolt.PopupStack;

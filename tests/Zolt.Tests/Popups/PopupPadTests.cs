@@ -1,5 +1,5 @@
 using Zolt.Desktop.Services;
-using Zolt.Engine;
+using Zolt.Engine.Input;
 using Zolt.PopupStack;
 using Zolt.Popups;
 using Zolt.Tests.Support;

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using Zolt.Engine.Resources;
+using Zolt.Engine.Scene;
 using Zolt.Purchases;
 
 namespace Zolt.Tests.Purchases;
@@ -8,7 +9,7 @@ namespace Zolt.Tests.Purchases;
 public sealed class ProductCatalogueTests
 {
     // This thread's world (its settings, mission texts and save writer).
-    private readonly Zolt.Engine.World world = new(inheritFromThread: false);
+    private readonly World world = new(inheritFromThread: false);
 
     private static readonly string[] SOLD_IDS =
     {

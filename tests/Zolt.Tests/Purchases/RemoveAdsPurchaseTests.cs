@@ -1,3 +1,4 @@
+using Zolt.Engine.Input;
 using Zolt.Gameplay;
 using Zolt.Localisation;
 using Zolt.Player;
@@ -97,7 +98,7 @@ public sealed class RemoveAdsPurchaseTests
         play.Game.Wait(1.6f);
         play.Game.Tap("RemoveAdsPopup/" + SPRemoveAdsPopup.BUY_BUTTON);
         play.Game.Wait(0.4f);
-        play.Game.Runner.Key(Zolt.Engine.Key.Escape);
+        play.Game.Runner.Key(Key.Escape);
         play.Game.Wait(0.4f);
         Assert.Equal(LM.Get(SPRemoveAdsPopup.TEXT_FAILED), play.Notice);
         Assert.Equal(new[] { typeof(SPRemoveAdsPopup), typeof(SPDialogPopup) }, play.Popups.Stack.Select(p => p.GetType()));

@@ -1,5 +1,5 @@
 using Zolt.Desktop.Services;
-using Zolt.Engine;
+using Zolt.Engine.Input;
 using Zolt.Engine.Platform;
 using Zolt.Localisation;
 using Zolt.Platform;

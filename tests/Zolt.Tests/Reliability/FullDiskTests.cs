@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zolt.Engine;
 using Zolt.Gameplay;
 using Zolt.Localisation;
 using Zolt.Player;

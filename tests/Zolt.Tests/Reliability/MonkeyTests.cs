@@ -1,5 +1,4 @@
 using Zolt.Desktop.Monkey;
-using Zolt.Engine;
 using Zolt.Player;
 using Zolt.Popups;
 using Zolt.Tests.Desktop;

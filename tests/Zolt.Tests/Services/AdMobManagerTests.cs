@@ -1,5 +1,4 @@
 using Zolt.Desktop.Services;
-using Zolt.Engine;
 using Zolt.Engine.Resources;
 using Zolt.Platform;
 using Zolt.Services;

@@ -1,6 +1,7 @@
 using Zolt.Desktop.Services;
-using Zolt.Engine;
+using Zolt.Engine.Input;
 using Zolt.Engine.Platform;
+using Zolt.Engine.Scene;
 using Zolt.Localisation;
 using Zolt.Services;
 using Zolt.Tests.Support;

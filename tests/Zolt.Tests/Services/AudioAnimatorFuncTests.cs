@@ -1,5 +1,6 @@
 using System.Numerics;
-using Zolt.Engine;
+using Zolt.Engine.Resources;
+using Zolt.Engine.Scene;
 using Zolt.Services;
 
 namespace Zolt.Tests.Services;

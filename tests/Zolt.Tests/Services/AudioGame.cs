@@ -1,5 +1,7 @@
 using Zolt.Audio;
-using Zolt.Engine;
+using Zolt.Engine.Core;
+using Zolt.Engine.DI;
+using Zolt.Engine.Scene;
 using Zolt.Player;
 using Zolt.Tests.Support;
 

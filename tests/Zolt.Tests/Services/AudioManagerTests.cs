@@ -1,5 +1,5 @@
 using Zolt.Audio;
-using Zolt.Engine;
+using Zolt.Engine.Widgets;
 using BGM = Zolt.Audio.SPAudioManager.BGM;
 using SND = Zolt.Audio.SPAudioManager.SND;
 

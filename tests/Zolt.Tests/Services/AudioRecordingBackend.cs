@@ -1,4 +1,5 @@
-using Zolt.Engine;
+using Zolt.Engine.Audio;
+using Zolt.Engine.Time;
 
 namespace Zolt.Tests.Services;
 

@@ -1,6 +1,9 @@
 using Zolt.Audio;
 using Zolt.Board;
-using Zolt.Engine;
+using Zolt.Engine.DI;
+using Zolt.Engine.Resources;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Widgets;
 using Zolt.Player;
 using Zolt.Views;
 using SND = Zolt.Audio.SPAudioManager.SND;

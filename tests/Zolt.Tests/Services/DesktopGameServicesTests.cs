@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Zolt.Desktop.Services;
-using Zolt.Engine;
+using Zolt.Engine.Scene;
 using Zolt.Platform;
 using Zolt.Player;
 using Zolt.Tests.Engine;

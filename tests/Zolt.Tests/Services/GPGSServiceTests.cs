@@ -1,5 +1,5 @@
 using Zolt.Desktop.Services;
-using Zolt.Engine;
+using Zolt.Engine.Core;
 using Zolt.Platform;
 using Zolt.Player;
 using Zolt.Services;

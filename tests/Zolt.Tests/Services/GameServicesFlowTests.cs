@@ -1,9 +1,12 @@
 using System.Text;
 using Zolt.Desktop;
 using Zolt.Desktop.Services;
-using Zolt.Engine;
+using Zolt.Engine.Core;
 using Zolt.Engine.Hosting;
+using Zolt.Engine.Input;
 using Zolt.Engine.Platform;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Widgets;
 using Zolt.Localisation;
 using Zolt.Platform;
 using Zolt.Player;

@@ -1,5 +1,5 @@
 using Zolt.Desktop.Services;
-using Zolt.Engine;
+using Zolt.Engine.Scene;
 using Zolt.Tests.Support;
 using Zolt.Views;
 

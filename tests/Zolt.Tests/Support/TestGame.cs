@@ -1,7 +1,8 @@
 using Zolt.Contexts;
 using Zolt.Desktop;
-using Zolt.Engine;
 using Zolt.Engine.Hosting;
+using Zolt.Engine.Scene;
+using Zolt.Engine.Widgets;
 using Zolt.Platform;
 using Zolt.Views;
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Zolt.Engine;
 using Zolt.Player;
 
 namespace Zolt.Tools.KillCampaign;

@@ -1,4 +1,4 @@
-using Zolt.Engine;
+using Zolt.Engine.Scene;
 using Zolt.Platform;
 using Zolt.Player;
 

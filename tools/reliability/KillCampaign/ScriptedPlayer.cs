@@ -2,8 +2,9 @@ using System.Diagnostics;
 using System.Numerics;
 using Zolt.Contexts;
 using Zolt.Desktop;
-using Zolt.Engine;
+using Zolt.Engine.DI;
 using Zolt.Engine.Hosting;
+using Zolt.Engine.Input;
 using Zolt.Player;
 using Zolt.PopupStack;
 

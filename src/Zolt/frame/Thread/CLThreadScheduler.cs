@@ -1,4 +1,5 @@
-using Zolt.Engine;
+using Zolt.Engine.Core;
+using Zolt.Engine.Scene;
 
 namespace CLLib.Thread;
 
