@@ -1,7 +1,6 @@
 using Raylib_cs;
 using Zolt.Engine.Drawing;
 using Zolt.Engine.Scene;
-using Zolt.Engine.Widgets;
 using Image = Raylib_cs.Image;
 using static Raylib_cs.Raylib;
 

@@ -1,4 +1,3 @@
-using Zolt.Engine.Input;
 using Zolt.Engine.Widgets;
 
 namespace Zolt.Engine.Scene;

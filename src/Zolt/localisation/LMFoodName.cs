@@ -1,4 +1,3 @@
-using Zolt.Engine.Input;
 
 namespace Zolt.Localisation;
 

@@ -4,7 +4,6 @@ using Zolt.Engine.Scene;
 using Zolt.Localisation;
 using Zolt.Player;
 using Zolt.Services;
-using Zolt.Views;
 
 namespace Zolt.Popups;
 

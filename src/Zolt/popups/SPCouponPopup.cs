@@ -3,11 +3,9 @@ using R3;
 using Zolt.Audio;
 using Zolt.Engine.Core;
 using Zolt.Engine.DI;
-using Zolt.Engine.Scene;
 using Zolt.Engine.Widgets;
 using Zolt.Player;
 using Zolt.Services;
-using Zolt.Views;
 
 namespace Zolt.Popups;
 

@@ -6,7 +6,6 @@ using Zolt.Engine.Scene;
 using Zolt.Engine.Widgets;
 using Zolt.Localisation;
 using Zolt.Player;
-using Zolt.Views;
 
 namespace Zolt.Popups;
 

@@ -1,6 +1,5 @@
 using R3;
 using Zolt.Engine.Scene;
-using Zolt.Views;
 
 namespace Zolt.Popups;
 

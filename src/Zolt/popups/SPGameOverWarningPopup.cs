@@ -2,7 +2,6 @@ using R3;
 using Zolt.Board;
 using Zolt.Engine.DI;
 using Zolt.Player;
-using Zolt.Views;
 
 namespace Zolt.Popups;
 

@@ -2,7 +2,6 @@ using R3;
 using Zolt.Engine.Widgets;
 using Zolt.Localisation;
 using Zolt.Purchases;
-using Zolt.Views;
 
 namespace Zolt.Popups;
 

@@ -5,7 +5,6 @@ using Zolt.Engine.DI;
 using Zolt.Engine.Scene;
 using Zolt.Player;
 using Zolt.Services;
-using Zolt.Views;
 
 namespace Zolt.Popups;
 

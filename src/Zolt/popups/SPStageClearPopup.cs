@@ -1,5 +1,4 @@
 using Zolt.Board;
-using Zolt.Views;
 
 namespace Zolt.Popups;
 

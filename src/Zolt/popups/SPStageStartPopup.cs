@@ -1,6 +1,5 @@
 using Zolt.Audio;
 using Zolt.Board;
-using Zolt.Views;
 
 namespace Zolt.Popups;
 

@@ -1,6 +1,5 @@
 using System.Text;
 using System.Text.Json;
-using Zolt.Engine.Input;
 using Zolt.Engine.Resources;
 using Zolt.Platform;
 using Zolt.Player;

@@ -1,7 +1,6 @@
 using R3;
 using Zolt.Contexts;
 using Zolt.Frame;
-using Zolt.Views;
 
 namespace Zolt.Purchases;
 

@@ -7,7 +7,6 @@ using Zolt.Gameplay;
 using Zolt.Localisation;
 using Zolt.Player;
 using Zolt.Popups;
-using Zolt.Views;
 
 namespace Zolt.Tests.Gameplay;
 

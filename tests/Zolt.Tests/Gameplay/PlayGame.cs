@@ -1,5 +1,4 @@
 using Zolt.Board;
-using Zolt.Engine.Widgets;
 using Zolt.Platform;
 using Zolt.Player;
 using Zolt.PopupStack;

@@ -7,7 +7,6 @@ using Zolt.Platform;
 using Zolt.Player;
 using Zolt.Popups;
 using Zolt.Services;
-using Zolt.Views;
 
 namespace Zolt.Tests.Menus;
 

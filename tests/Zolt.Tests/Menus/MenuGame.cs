@@ -9,7 +9,6 @@ using Zolt.PopupStack;
 using Zolt.Popups;
 using Zolt.Services;
 using Zolt.Tests.Support;
-using Zolt.Views;
 
 namespace Zolt.Tests.Menus;
 

@@ -5,7 +5,6 @@ using Zolt.Engine.Resources;
 using Zolt.Engine.Scene;
 using Zolt.Engine.Widgets;
 using Zolt.Player;
-using Zolt.Views;
 using SND = Zolt.Audio.SPAudioManager.SND;
 
 namespace Zolt.Tests.Services;
