@@ -18,7 +18,7 @@ public sealed class HostServices
     public Func<World, IStoreSdk> CreateStore { get; set; } = ServiceSdks.DefaultStore;
     public Func<IAttributionSdk> CreateAttribution { get; set; } = ServiceSdks.DefaultAttribution;
     public Func<ISocialSdk> CreateSocial { get; set; } = SocialSdks.Default;
-    public Func<IShareSheet> CreateShareSheet { get; set; } = ShareSheets.Default;
+    public Func<World, IShareSheet> CreateShareSheet { get; set; } = ShareSheets.Default;
     /// <summary>The coupon plugin of a world by its class name.</summary>
     public Func<World, string, ICouponService> CreateCoupons { get; set; } = CouponServices.DefaultService;
     /// <summary>Null plays the part of a platform without a bridge.</summary>

@@ -2,6 +2,7 @@ using Microsoft.Extensions.Time.Testing;
 using Zolt.Engine;
 using Zolt.Engine.Platform;
 using Zolt.Engine.Resources;
+using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Player;
 
@@ -57,7 +58,7 @@ public sealed class PlayerTestEnvironment : IDisposable
     public string DataPath { get; }
     public List<(Log.Kind kind, string line)> Lines { get; } = new();
 
-    public string SavePath => SPUserData.SaveFilePath;
+    public string SavePath => ThreadWorld.SavePath;
     public string BackupPath => SavePath + SPSaveFileWriter.BACKUP_SUFFIX;
 
     /// <summary>Swaps the mission tables for ones given as JSON text.</summary>

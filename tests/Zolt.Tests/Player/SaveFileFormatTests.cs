@@ -2,6 +2,7 @@ using R3;
 using System.Text;
 using System.Text.Json;
 using Zolt.Engine.Platform;
+using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Player;
 
@@ -16,7 +17,7 @@ public sealed class SaveFileFormatTests : IDisposable
 
     private SPUserData MakeFullRecord()
     {
-        var d = SPUserData.Load();
+        var d = ThreadWorld.Load();
         d.currentStage = 11;
         d.isBGMEnabled = false;
         d.isSFXEnabled = false;
@@ -44,7 +45,7 @@ public sealed class SaveFileFormatTests : IDisposable
     }
 
     private static string PlainJson(string fileText) =>
-        PurchaseManager.Decrypt(fileText, SPUserData.aes256encKey);
+        PurchaseManager.Decrypt(fileText, ThreadWorld.SaveKey);
 
     [Fact]
     public void Save_then_load_keeps_every_stored_field()
@@ -52,7 +53,7 @@ public sealed class SaveFileFormatTests : IDisposable
         var saved = MakeFullRecord();
         PlayerTestEnvironment.SaveAndFlush(saved);
 
-        var loaded = SPUserData.Load();
+        var loaded = ThreadWorld.Load();
 
         Assert.Equal(SPUserData.SaveLoadProblem.None, loaded.LoadProblem);
         Assert.Equal(saved.currentStage, loaded.currentStage);
@@ -90,7 +91,7 @@ public sealed class SaveFileFormatTests : IDisposable
     public void Loaded_record_has_working_streams_without_subscribers()
     {
         PlayerTestEnvironment.SaveAndFlush(MakeFullRecord());
-        var loaded = SPUserData.Load();
+        var loaded = ThreadWorld.Load();
         var got = new List<(int, int, int)>();
         using var sub = loaded.GetItemstateNotifier().Subscribe(got.Add);
         loaded.UpdateItemCnt(1, 4);
@@ -168,11 +169,11 @@ public sealed class SaveFileFormatTests : IDisposable
     {
         var other = MakeFullRecord();
         var text = other.GetDataAsString();
-        var current = SPUserData.Load();
+        var current = ThreadWorld.Load();
         current.ApplySaveToFile(text);
         SPUserData.FlushSave();
         Assert.Equal(-1, current.currentStage);
-        Assert.Equal(11, SPUserData.Load().currentStage);
+        Assert.Equal(11, ThreadWorld.Load().currentStage);
     }
 
     [Fact]
@@ -183,7 +184,7 @@ public sealed class SaveFileFormatTests : IDisposable
         env.RestartClock(new DateTimeOffset(2024, 8, 1, 3, 0, 0, TimeSpan.Zero));
         File.Copy(FixturePath("localizedData.json"), env.SavePath);
 
-        var d = SPUserData.Load();
+        var d = ThreadWorld.Load();
 
         Assert.Equal(SPUserData.SaveLoadProblem.None, d.LoadProblem);
         Assert.Equal(7, d.currentStage);
@@ -227,7 +228,7 @@ public sealed class SaveFileFormatTests : IDisposable
         env.UseSaveKey("Fx7Key");
         env.RestartClock(new DateTimeOffset(2024, 8, 1, 3, 0, 0, TimeSpan.Zero));
         File.Copy(FixturePath("localizedData.json"), env.SavePath);
-        var d = SPUserData.Load();
+        var d = ThreadWorld.Load();
 
         using var written = JsonDocument.Parse(PlainJson(d.GetDataAsString()));
         using var fixture = JsonDocument.Parse(File.ReadAllText(FixturePath("localizedData.plain.json")));
@@ -269,16 +270,16 @@ public sealed class SaveFileFormatTests : IDisposable
     public void A_file_with_dates_at_either_end_loads_and_saves_again(string date)
     {
         var json = "{\"currentStage\": 4, \"timeRewardAcquiredTime\": \"" + date + "\", \"dailyQuest\": {\"initializedDate\": \"" + date + "\"}}";
-        File.WriteAllText(env.SavePath, PurchaseManager.Encrypt(json, SPUserData.aes256encKey));
+        File.WriteAllText(env.SavePath, PurchaseManager.Encrypt(json, ThreadWorld.SaveKey));
 
-        var d = SPUserData.Load();
+        var d = ThreadWorld.Load();
         Assert.Equal(SPUserData.SaveLoadProblem.None, d.LoadProblem);
         Assert.Equal(4, d.currentStage);
         _ = d.RemainingTimeRewardTime;
         PlayerTestEnvironment.SaveAndFlush(d);
 
         Assert.Null(SPSaveFileWriter.Shared.LastError);
-        Assert.Equal(d.timeRewardAcquiredTime, SPUserData.Load().timeRewardAcquiredTime);
+        Assert.Equal(d.timeRewardAcquiredTime, ThreadWorld.Load().timeRewardAcquiredTime);
     }
 
     [Fact]
@@ -290,9 +291,9 @@ public sealed class SaveFileFormatTests : IDisposable
         var quests = "{\"initializedDate\": \"2026-03-14T09:00:00+09:00\", \"dailyQuestList\": [" + string.Join(", ", Enumerable.Repeat(quest, 4)) + "]}";
         var json = "{\"unlockedSymbolHash\": [0, 5, 17, -1, 16, 99], \"symbolBoardData\": " + board
                    + ", \"achievement\": " + achievements + ", \"dailyQuest\": " + quests + "}";
-        File.WriteAllText(env.SavePath, PurchaseManager.Encrypt(json, SPUserData.aes256encKey));
+        File.WriteAllText(env.SavePath, PurchaseManager.Encrypt(json, ThreadWorld.SaveKey));
 
-        var d = SPUserData.Load();
+        var d = ThreadWorld.Load();
 
         Assert.Equal(SPUserData.SaveLoadProblem.None, d.LoadProblem);
         Assert.Equal([0, 5, 16], d.unlockedSymbolHash.ToArray());
@@ -325,9 +326,9 @@ public sealed class SaveFileFormatTests : IDisposable
     {
         env.Platform.DeviceLanguage = SystemLanguage.English;
         var json = "{\"currentStage\": 4, \"itemCnt\": [1, 2]}";
-        File.WriteAllText(env.SavePath, PurchaseManager.Encrypt(json, SPUserData.aes256encKey));
+        File.WriteAllText(env.SavePath, PurchaseManager.Encrypt(json, ThreadWorld.SaveKey));
 
-        var d = SPUserData.Load();
+        var d = ThreadWorld.Load();
 
         Assert.Equal(SPUserData.SaveLoadProblem.None, d.LoadProblem);
         Assert.Equal(4, d.currentStage);
