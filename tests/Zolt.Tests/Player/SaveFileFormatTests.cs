@@ -343,4 +343,27 @@ public sealed class SaveFileFormatTests : IDisposable
         // The quests are brought up to date on load.
         Assert.Equal(3, d.dailyQuest.dailyQuestList!.Count);
     }
+
+    [Fact]
+    public void A_new_record_holds_the_values_of_a_file_without_keys_and_shares_nothing_with_another()
+    {
+        var site = ThreadWorld.Save;
+        var made = new SPUserData(site);
+        Assert.Equal((-1, true, true, DateTime.MinValue, 0, 0), (made.currentStage, made.isBGMEnabled, made.isSFXEnabled, made.timeRewardAcquiredTime, made.timeRewardItemID, made.timeRewardItemCnt));
+        Assert.Equal([0, 0, 0], made.itemCnt);
+        Assert.Equal((0, 0, 0L, false, false), (made.totalHighestSymbol, made.currentScore, made.maxScore, made.isBannerAdPurchased, made.didUsedAlignBlock));
+        Assert.Empty(made.unlockedSymbolHash);
+        Assert.Empty(made.symbolBoardData);
+        Assert.Empty(made.achievement.savedAchievementList);
+        Assert.Equal(SystemLanguage.Korean, made.selectedSystemLanguage);
+
+        var read = SPSaveFile.Parse(site, PurchaseManager.Encrypt("{}", site.aes256encKey));
+        Assert.Equal(SPSaveJsonWriter.WriteString(made), SPSaveJsonWriter.WriteString(read));
+
+        made.itemCnt[0] = 7;
+        made.unlockedSymbolHash.Add(3);
+        made.symbolBoardData.Add([1]);
+        made.achievement.savedAchievementList.Add(new SPAchievementRuntime.AchievementSavedData());
+        Assert.Equal(SPSaveJsonWriter.WriteString(read), SPSaveJsonWriter.WriteString(new SPUserData(site)));
+    }
 }
