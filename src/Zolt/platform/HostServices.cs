@@ -9,8 +9,8 @@ namespace Zolt;
 /// </summary>
 public sealed class HostServices
 {
-    // A world made on a thread that runs another starts from a copy of that one's (tests set their
-    // fakes up before they make their game).
+    // A world made to start from another starts from a copy of that one's (a test's second world
+    // beside its first, with the fakes the test set up).
     private static readonly WorldSlot<HostServices> slot = new(inherit: s => s.Copy());
 
     public Func<World, IGameServicesSdk> CreateGameServices { get; set; } = ServiceSdks.DefaultGameServices;

@@ -18,7 +18,7 @@ internal sealed class BoardHarness : IDisposable
     public readonly List<int> announced = new();
 
     // This thread's world, whose platform the board's saves use.
-    private readonly Zolt.Engine.World world = new(inheritFromThread: false);
+    private readonly Zolt.Engine.World world = new();
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "zolt-board-" + Guid.NewGuid().ToString("N"));
     private readonly IPlatform? previousPlatform = PlatformServices.IsInstalled ? PlatformServices.Current : null;
 

@@ -13,7 +13,7 @@ public sealed class OutOfTableSaveTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("zolt-out-of-table-").FullName;
     // The world the parsing reads its tables in, worked for by one sampling thread at a time.
-    private readonly Zolt.Engine.World world = new(inheritFromThread: false);
+    private readonly Zolt.Engine.World world = new();
 
     public void Dispose()
     {

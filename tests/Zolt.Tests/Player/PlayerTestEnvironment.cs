@@ -13,7 +13,7 @@ namespace Zolt.Tests.Player;
 public sealed class PlayerTestEnvironment : IDisposable
 {
     // This thread's world: its platform, clock, settings and random are the ones set below.
-    public readonly World World = new(inheritFromThread: false);
+    public readonly World World = new();
 
     public static readonly TimeZoneInfo Zone =
         TimeZoneInfo.CreateCustomTimeZone("Test+09", TimeSpan.FromHours(9), "Test+09", "Test+09");

@@ -8,7 +8,7 @@ namespace Zolt.Tests.Purchases;
 public sealed class ProductCatalogueTests
 {
     // This thread's world (its settings, mission texts and save writer).
-    private readonly Zolt.Engine.World world = new(inheritFromThread: false);
+    private readonly Zolt.Engine.World world = new();
 
     private static readonly string[] SOLD_IDS =
     {

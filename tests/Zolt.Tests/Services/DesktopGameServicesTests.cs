@@ -13,14 +13,20 @@ public sealed class DesktopGameServicesTests : IDisposable
 {
     private const string NAME = "zvtcifkiffr";
     private readonly PlayerTestEnvironment env = new();
-    private readonly WorldFixture w = new();
-    private readonly DesktopGameServices gs = NewServices();
+    private readonly WorldFixture w;
+    private readonly DesktopGameServices gs;
+
+    public DesktopGameServicesTests()
+    {
+        w = new(env.World);
+        gs = NewServices();
+    }
 
     public void Dispose() => env.Dispose();
 
-    private static DesktopGameServices NewServices()
+    private DesktopGameServices NewServices()
     {
-        var s = new DesktopGameServices(World.Current) { IsOnline = () => true };
+        var s = new DesktopGameServices(w.World) { IsOnline = () => true };
         s.Initialize(new GameServicesConfiguration(SavedGamesEnabled: true));
         return s;
     }

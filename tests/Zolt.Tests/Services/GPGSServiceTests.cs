@@ -10,12 +10,13 @@ namespace Zolt.Tests.Services;
 public sealed class GPGSServiceTests : IDisposable
 {
     private readonly PlayerTestEnvironment env = new();
-    private readonly WorldFixture w = new();
+    private readonly WorldFixture w;
     private readonly FakeGameServicesSdk sdk = new();
     private readonly GPGSService service;
 
     public GPGSServiceTests()
     {
+        w = new(env.World);
         ServiceSdks.CreateGameServices = _ => sdk;
         service = w.World.CreateRootNode("GPGSService").AddComponent<GPGSService>();
     }
