@@ -2,7 +2,6 @@ using Microsoft.Extensions.Time.Testing;
 using Zolt.Engine;
 using Zolt.Engine.Platform;
 using Zolt.Engine.Resources;
-using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Player;
 
@@ -58,7 +57,10 @@ public sealed class PlayerTestEnvironment : IDisposable
     public string DataPath { get; }
     public List<(Log.Kind kind, string line)> Lines { get; } = new();
 
-    public string SavePath => ThreadWorld.SavePath;
+    /// <summary>Where this environment's world keeps the save.</summary>
+    public SPSaveSite Site => new(World);
+
+    public string SavePath => Site.SaveFilePath;
     public string BackupPath => SavePath + SPSaveFileWriter.BACKUP_SUFFIX;
 
     /// <summary>Swaps the mission tables for ones given as JSON text.</summary>
