@@ -88,50 +88,50 @@ public static class SPSaveMembers
 
     public static readonly SPSaveMember<SPAchievementRuntime.AchievementSavedData>[] ACHIEVEMENT_RECORD =
     [
-        Int<SPAchievementRuntime.AchievementSavedData>("missionIdx", r => r.missionIdx, (r, v) => r.missionIdx = v),
-        Int<SPAchievementRuntime.AchievementSavedData>("count", r => r.count, (r, v) => r.count = v, MISSION_COUNT),
-        Bool<SPAchievementRuntime.AchievementSavedData>("didCleared", r => r.didCleared, (r, v) => r.didCleared = v),
-        Bool<SPAchievementRuntime.AchievementSavedData>("didCollectReward", r => r.didCollectReward, (r, v) => r.didCollectReward = v),
+        Int<SPAchievementRuntime.AchievementSavedData>("missionIdx", r => r.missionIdx, (r, v) => r.missionIdx = v, fresh: -1),
+        Int<SPAchievementRuntime.AchievementSavedData>("count", r => r.count, (r, v) => r.count = v, MISSION_COUNT, 0),
+        Bool<SPAchievementRuntime.AchievementSavedData>("didCleared", r => r.didCleared, (r, v) => r.didCleared = v, false),
+        Bool<SPAchievementRuntime.AchievementSavedData>("didCollectReward", r => r.didCollectReward, (r, v) => r.didCollectReward = v, false),
     ];
 
     /// <summary>The achievements' object: one list, a record per touched achievement.</summary>
     public static readonly SPSaveMember<SPAchievementRuntime>[] ACHIEVEMENT =
     [
         new("savedAchievementList", (w, k, a) => SPSaveJsonWriter.WriteList(w, k, a.savedAchievementList, ACHIEVEMENT_RECORD),
-            (a, v) => SPSaveJsonReader.ReadAchievementList(a, v)),
+            (a, v) => SPSaveJsonReader.ReadAchievementList(a, v), a => a.savedAchievementList = new()),
     ];
 
     public static readonly SPSaveMember<SPDailyQuestRuntime.SingleDailyQuest>[] QUEST =
     [
         new("missionData", (w, k, q) => { w.WritePropertyName(k); SPSaveJsonWriter.WriteMission(w, q.missionData); },
-            (q, v) => q.missionData = SPSaveJsonReader.ReadMission(v)),
-        Int<SPDailyQuestRuntime.SingleDailyQuest>("count", q => q.count, (q, v) => q.count = v, MISSION_COUNT),
-        Bool<SPDailyQuestRuntime.SingleDailyQuest>("didCleared", q => q.didCleared, (q, v) => q.didCleared = v),
-        Bool<SPDailyQuestRuntime.SingleDailyQuest>("didCollectReward", q => q.didCollectReward, (q, v) => q.didCollectReward = v),
+            (q, v) => q.missionData = SPSaveJsonReader.ReadMission(v), q => q.missionData = new()),
+        Int<SPDailyQuestRuntime.SingleDailyQuest>("count", q => q.count, (q, v) => q.count = v, MISSION_COUNT, 0),
+        Bool<SPDailyQuestRuntime.SingleDailyQuest>("didCleared", q => q.didCleared, (q, v) => q.didCleared = v, false),
+        Bool<SPDailyQuestRuntime.SingleDailyQuest>("didCollectReward", q => q.didCollectReward, (q, v) => q.didCollectReward = v, false),
     ];
 
     public static readonly SPSaveMember<SPDailyQuestRuntime>[] DAILY_QUEST =
     [
-        Date<SPDailyQuestRuntime>("initializedDate", q => q.initializedDate, (q, v) => q.initializedDate = v),
+        Date<SPDailyQuestRuntime>("initializedDate", q => q.initializedDate, (q, v) => q.initializedDate = v, DateTime.MinValue),
         new("dailyQuestList", (w, k, q) =>
             {
                 if (q.dailyQuestList == null) w.WriteNull(k);
                 else SPSaveJsonWriter.WriteList(w, k, q.dailyQuestList, QUEST);
             },
-            (q, v) => SPSaveJsonReader.ReadQuestList(q, v)),
+            (q, v) => SPSaveJsonReader.ReadQuestList(q, v), q => q.dailyQuestList = null),
     ];
 
     /// <summary>A mission as the tables and the daily quests hold it.</summary>
     public static readonly SPSaveMember<SPMissionData>[] MISSION =
     [
-        Int<SPMissionData>("idx", m => m.idx, (m, v) => m.idx = v),
-        Int<SPMissionData>("type", m => (int)m.type, (m, v) => m.type = (SPMissionData.Type)v),
-        Int<SPMissionData>("countType", m => (int)m.countType, (m, v) => m.countType = (SPMissionData.CountType)v),
-        new("name", (w, k, m) => w.WriteString(k, m.name), (m, v) => m.name = v.GetString() ?? m.name),
-        Int<SPMissionData>("value0", m => m.value0, (m, v) => m.value0 = v, MISSION_VALUE),
-        Int<SPMissionData>("value1", m => m.value1, (m, v) => m.value1 = v),
+        Int<SPMissionData>("idx", m => m.idx, (m, v) => m.idx = v, fresh: 0),
+        Int<SPMissionData>("type", m => (int)m.type, (m, v) => m.type = (SPMissionData.Type)v, fresh: (int)SPMissionData.Type.Invalid),
+        Int<SPMissionData>("countType", m => (int)m.countType, (m, v) => m.countType = (SPMissionData.CountType)v, fresh: (int)SPMissionData.CountType.Count),
+        new("name", (w, k, m) => w.WriteString(k, m.name), (m, v) => m.name = v.GetString() ?? m.name, m => m.name = "Unnamed"),
+        Int<SPMissionData>("value0", m => m.value0, (m, v) => m.value0 = v, MISSION_VALUE, 0),
+        Int<SPMissionData>("value1", m => m.value1, (m, v) => m.value1 = v, fresh: 0),
         new("rewardArr", (w, k, m) => SPSaveJsonWriter.WriteIntArray(w, k, m.rewardArr),
-            (m, v) => m.rewardArr = SPSaveJsonReader.ReadIntList(v).ToArray()),
+            (m, v) => m.rewardArr = SPSaveJsonReader.ReadIntList(v).ToArray(), m => m.rewardArr = new int[SPMissionData.REWARD_ITEM_COUNT]),
     ];
 
     /// <summary>The value when the range allows it, else what the range says, with a warning.</summary>

@@ -366,4 +366,29 @@ public sealed class SaveFileFormatTests : IDisposable
         made.achievement.savedAchievementList.Add(new SPAchievementRuntime.AchievementSavedData());
         Assert.Equal(SPSaveJsonWriter.WriteString(read), SPSaveJsonWriter.WriteString(new SPUserData(site)));
     }
+
+    [Fact]
+    public void A_new_mission_and_progress_record_hold_the_values_of_a_keyless_object()
+    {
+        var mission = new SPMissionData();
+        Assert.Equal((0, SPMissionData.Type.Invalid, SPMissionData.CountType.Count, "Unnamed", 0, 0), (mission.idx, mission.type, mission.countType, mission.name, mission.value0, mission.value1));
+        Assert.Equal([0, 0, 0], mission.rewardArr);
+        Assert.Equal(Json(w => SPSaveJsonWriter.WriteMission(w, mission)),
+            Json(w => SPSaveJsonWriter.WriteMission(w, SPSaveJsonReader.ReadMission(System.Text.Json.JsonDocument.Parse("{}").RootElement))));
+        Assert.NotSame(mission.rewardArr, new SPMissionData().rewardArr);
+
+        var progress = new SPAchievementRuntime.AchievementSavedData();
+        Assert.Equal((-1, 0, false, false), (progress.missionIdx, progress.count, progress.didCleared, progress.didCollectReward));
+        var quest = new SPDailyQuestRuntime.SingleDailyQuest();
+        Assert.NotSame(quest.missionData, new SPDailyQuestRuntime.SingleDailyQuest().missionData);
+        var quests = new SPDailyQuestRuntime();
+        Assert.Equal((DateTime.MinValue, null), (quests.initializedDate, quests.dailyQuestList));
+    }
+
+    private static string Json(Action<System.Text.Json.Utf8JsonWriter> write)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new System.Text.Json.Utf8JsonWriter(stream)) write(w);
+        return System.Text.Encoding.UTF8.GetString(stream.ToArray());
+    }
 }
