@@ -22,8 +22,8 @@ public class SaveBench
         dataDir = Path.Combine(Path.GetTempPath(), "zolt-savebench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         // This thread's world: the record's saves.
-        _ = new Zolt.Engine.World { Platform = new BenchPlatform(dataDir) };
-        data = SPUserData.Load();
+        var world = new Zolt.Engine.World { Platform = new BenchPlatform(dataDir) };
+        data = SPUserData.Load(new SPSaveSite(world));
         data.currentStage = 12;
         data.currentScore = 123456;
         data.maxScore = 987654;

@@ -15,7 +15,7 @@ public static class GameHost
         Zolt.HostServices? services = null)
     {
         // Nothing of another world of this thread: the host sets every fact of its own.
-        var world = new World(inheritFromThread: false);
+        var world = new World();
         services ??= new Zolt.HostServices();
         services.InstallIn(world);
         if (services.Settings is { } settings) world.Settings = settings;

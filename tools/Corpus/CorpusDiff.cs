@@ -55,7 +55,8 @@ public static class CorpusDiff
         {
             try
             {
-                text = SPCipher.Decrypt(text.Trim(), SPUserData.aes256encKey);
+                // The corpus plays with the shipped settings, so its saves carry the shipped key.
+                text = SPCipher.Decrypt(text.Trim(), Zolt.Engine.Resources.BuildSettings.Shipped.GetString(SPSaveSite.KEY_SETTING));
             }
             catch (Exception e) when (e is FormatException or System.Security.Cryptography.CryptographicException)
             {

@@ -45,7 +45,7 @@ public sealed class MonkeyInvariants
         if (world.FindByName("Board")?.GetComponent<SPBoardDefine>() is { } board && Board(board) is { } b) return b;
         if (container.TryGetMade<SPUserData>() is { } user && Record(user) is { } r) return r;
         if (container.TryGetMade<CLPopupManager>() is { } popups && Popups(popups, dt) is { } p) return p;
-        return SaveFile();
+        return SaveFile(new SPSaveSite(world));
     }
 
     private static string? Board(SPBoardDefine board)
@@ -112,15 +112,15 @@ public sealed class MonkeyInvariants
         return null;
     }
 
-    private string? SaveFile()
+    private string? SaveFile(SPSaveSite site)
     {
-        var path = SPUserData.SaveFilePath;
+        var path = site.SaveFilePath;
         var info = new FileInfo(path);
         if (!info.Exists) return null;
         if (info.Length == savedLength && info.LastWriteTimeUtc == savedAt) return null;
         savedLength = info.Length;
         savedAt = info.LastWriteTimeUtc;
         SavesChecked++;
-        return SPSaveFile.TryRead(path, out _, out var error) ? null : "the save file does not decipher: " + error!.Message;
+        return SPSaveFile.TryRead(site, path, out _, out var error) ? null : "the save file does not decipher: " + error!.Message;
     }
 }

@@ -15,11 +15,12 @@ public sealed partial class World
     private readonly List<(Node node, double at)> delayedDestroys = new();
     private Thread? mainThread;
 
-    /// <param name="inheritFromThread">
-    /// Whether a world made on a thread that already runs one starts from that one's facts (test
-    /// fixtures set those up first). The hosts' worlds start from nothing but their own.
+    /// <param name="startFrom">
+    /// A world whose facts this one starts from (platform, settings, calendar, clipboard, random and
+    /// the slots that hand theirs on): a test's second world beside its first. Otherwise it starts
+    /// from nothing but its own, as the hosts' worlds do.
     /// </param>
-    public World(bool inheritFromThread = true)
+    public World(World? startFrom = null)
     {
         Root = new Node("") { World = this };
         Root.Rect = new RectLayout
@@ -35,9 +36,7 @@ public sealed partial class World
         Focus = new FocusNavigator(this);
         FrameProvider = new GameFrameProvider();
         TimeProvider = new GameTimeProvider(this);
-        // A world made on a thread that already runs one starts from that one's facts (tests set them
-        // up before making their world); the host then sets its own.
-        if (inheritFromThread && current is { } previous)
+        if (startFrom is { } previous)
         {
             platform = previous.platform;
             settings = previous.settings;

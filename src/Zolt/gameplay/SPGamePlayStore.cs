@@ -133,7 +133,7 @@ public sealed class SPGamePlayStore(SPSceneGamePlay scene)
     }
 
     private bool OwnedInStoreLog(string productId) =>
-        DesktopStoreLog.Load(DesktopStoreLog.PathIn(scene.World.Platform.PersistentDataPath)).Owned(productId) != null;
+        DesktopStoreLog.Load(DesktopStoreLog.PathIn(scene.World.Platform.PersistentDataPath), DamagedFiles.Of(scene.World)).Owned(productId) != null;
 
     private void RemoveLoadingPopup()
     {

@@ -22,7 +22,7 @@ public static class CouponServices
             throw new InvalidOperationException("No native class called " + className);
         return new DesktopCouponService(
             new DesktopCouponCode(settings.GetString(DesktopCouponCode.KEY_SETTING)),
-            new DesktopCouponLedger(Path.Combine(world.Platform.PersistentDataPath, DesktopCouponLedger.FILE_NAME)),
+            new DesktopCouponLedger(Path.Combine(world.Platform.PersistentDataPath, DesktopCouponLedger.FILE_NAME), DamagedFiles.Of(world)),
             settings.GetString("applicationId"));
     }
 

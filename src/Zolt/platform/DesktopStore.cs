@@ -65,7 +65,7 @@ public sealed partial class DesktopStore : IStoreSdk, IStoreController, IStoreEx
             listener!.OnInitializeFailed(StoreInitializationFailure.NoProductsAvailable);
             return;
         }
-        log = DesktopStoreLog.Load(LogFile);
+        log = DesktopStoreLog.Load(LogFile, DamagedFiles.Of(world));
         initialized = true;
         listener!.OnInitialized(this, this);
         // Like a real store: what was paid but never processed comes back, and kept products restore.

@@ -9,8 +9,8 @@ namespace Zolt;
 /// </summary>
 public sealed class HostServices
 {
-    // A world made on a thread that runs another starts from a copy of that one's (tests set their
-    // fakes up before they make their game).
+    // A world made to start from another starts from a copy of that one's (a test's second world
+    // beside its first, with the fakes the test set up).
     private static readonly WorldSlot<HostServices> slot = new(inherit: s => s.Copy());
 
     public Func<World, IGameServicesSdk> CreateGameServices { get; set; } = ServiceSdks.DefaultGameServices;
@@ -18,7 +18,7 @@ public sealed class HostServices
     public Func<World, IStoreSdk> CreateStore { get; set; } = ServiceSdks.DefaultStore;
     public Func<IAttributionSdk> CreateAttribution { get; set; } = ServiceSdks.DefaultAttribution;
     public Func<ISocialSdk> CreateSocial { get; set; } = SocialSdks.Default;
-    public Func<IShareSheet> CreateShareSheet { get; set; } = ShareSheets.Default;
+    public Func<World, IShareSheet> CreateShareSheet { get; set; } = ShareSheets.Default;
     /// <summary>The coupon plugin of a world by its class name.</summary>
     public Func<World, string, ICouponService> CreateCoupons { get; set; } = CouponServices.DefaultService;
     /// <summary>Null plays the part of a platform without a bridge.</summary>

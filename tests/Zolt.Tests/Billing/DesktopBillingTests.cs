@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Billing;
 
@@ -75,7 +76,7 @@ public sealed class DesktopBillingTests : IDisposable
         Run((c, res) => c.InitIAB("com.quillmoss.tiles", res));
         Assert.Equal(["item.change_3", "item.cleanup_3"], Owned().Select(p => (string?)p!["productID"]).Order());
         Assert.Equal("{ torn", File.ReadAllText(Assert.Single(Directory.GetFiles(b.Env.DataPath, DesktopBillingStore.FILE_NAME + AtomicFile.UNREADABLE_SUFFIX + "*"))));
-        Assert.Equal([DesktopBillingStore.FILE_NAME], DamagedFiles.TakeUntold());
+        Assert.Equal([DesktopBillingStore.FILE_NAME], ThreadWorld.Damaged.TakeUntold());
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Zolt;
 using InputType = Zolt.SPBoardDefine.InputType;
+using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Board;
 
@@ -17,7 +18,7 @@ public class MoveSaveTests
         {
             h.board.OnInputEventExt(dir);
             SPUserData.FlushSave();
-            Assert.True(SPSaveFile.TryRead(SPUserData.SaveFilePath, out var saved, out var error), error?.Message);
+            Assert.True(SPSaveFile.TryRead(ThreadWorld.Save, ThreadWorld.SavePath, out var saved, out var error), error?.Message);
 
             var record = h.userData;
             Assert.Equal(record.currentScore, saved.currentScore);

@@ -32,7 +32,7 @@ internal sealed class FlowGame : IDisposable
         {
             CreateAdvertising = _ => ads,
             CreateGameServices = _ => gameServices,
-            CreateShareSheet = () => new DesktopShareSheet { PicturesFolder = pictures },
+            CreateShareSheet = world => new DesktopShareSheet(world) { PicturesFolder = pictures },
         });
         game.Frames(2);
         board = game.Resolve<SPBoardDefine>();

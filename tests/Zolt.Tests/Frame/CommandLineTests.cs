@@ -75,7 +75,7 @@ public class CommandLineTests : IDisposable
         {
             runner.Frames(3);
             made = Zolt.Engine.Platform.PlatformServices.Current.PersistentDataPath;
-            Zolt.SPUserData.Load().Save();
+            Support.ThreadWorld.Load().Save();
         }
         Assert.StartsWith(Path.GetTempPath(), made);
         Assert.False(Directory.Exists(made));

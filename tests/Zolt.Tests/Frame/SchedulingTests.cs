@@ -6,7 +6,7 @@ namespace Zolt.Tests.Frame;
 
 public class SchedulingTests : IDisposable
 {
-    private readonly World world = new(inheritFromThread: false);
+    private readonly World world = new();
     private readonly FakeTimeProvider clock = new(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
     private readonly TimeProvider previous = GameClock.Provider;
 

@@ -1,4 +1,5 @@
 using Zolt.Engine;
+using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Gameplay;
 
@@ -132,7 +133,7 @@ public class HudTests
         Assert.True(play.Active("TimeReward"));
         Assert.False(record.IsCanGetTimeReward);
         SPUserData.FlushSave();
-        Assert.True(SPSaveFile.TryRead(SPUserData.SaveFilePath, out var saved, out _));
+        Assert.True(SPSaveFile.TryRead(ThreadWorld.Save, ThreadWorld.SavePath, out var saved, out _));
         Assert.Equal(record.timeRewardAcquiredTime, saved.timeRewardAcquiredTime);
         play.Game.Frames(1);
         Assert.False(play.Active("TimeReward"));

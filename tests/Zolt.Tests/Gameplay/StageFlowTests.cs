@@ -1,4 +1,5 @@
 using Zolt.Engine;
+using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Gameplay;
 
@@ -147,7 +148,7 @@ public class StageFlowTests
                 SPUserData.FlushSave();
                 if (withBackup) record.Save();
                 SPUserData.FlushSave();
-                File.WriteAllText(SPUserData.SaveFilePath, "not a save");
+                File.WriteAllText(ThreadWorld.SavePath, "not a save");
             }
             using var game = new Support.TestGame(dataDir: dir);
             game.Frames(3);

@@ -7,7 +7,7 @@ namespace Zolt.Tests.Localisation;
 public class KeyUsageTests
 {
     // This thread's world (its settings, mission texts and save writer).
-    private readonly Zolt.Engine.World world = new(inheritFromThread: false);
+    private readonly Zolt.Engine.World world = new();
 
     private static readonly SystemLanguage[] LANGUAGES = { SystemLanguage.Korean, SystemLanguage.English, SystemLanguage.Japanese };
 

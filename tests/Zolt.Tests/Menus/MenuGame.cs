@@ -85,15 +85,15 @@ public sealed class MenuGame : IDisposable
     public static SPUserData? SavedRecord()
     {
         SPUserData.FlushSave();
-        if (!File.Exists(SPUserData.SaveFilePath)) return null;
-        Assert.True(SPSaveFile.TryRead(SPUserData.SaveFilePath, out var data, out var error), error?.Message);
+        if (!File.Exists(ThreadWorld.SavePath)) return null;
+        Assert.True(SPSaveFile.TryRead(ThreadWorld.Save, ThreadWorld.SavePath, out var data, out var error), error?.Message);
         return data;
     }
 
     public static string? SavedText()
     {
         SPUserData.FlushSave();
-        return File.Exists(SPUserData.SaveFilePath) ? File.ReadAllText(SPUserData.SaveFilePath) : null;
+        return File.Exists(ThreadWorld.SavePath) ? File.ReadAllText(ThreadWorld.SavePath) : null;
     }
 
     public void Dispose()

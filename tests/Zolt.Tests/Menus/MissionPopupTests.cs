@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Time.Testing;
 using Zolt.Engine;
 using Zolt.Engine.Platform;
+using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Menus;
 
@@ -101,7 +102,7 @@ public sealed class MissionPopupTests : IDisposable
         m.Open<SPAchievementPopup>();
         m.Tap("AchievementPopup/Window/Button_GoogleAchievements");
         m.Tap("AchievementPopup/Window/Button_GoogleLeaderboards");
-        var expected = opens ? new[] { "authenticate", "achievements", "leaderboard " + GPGSIds.leaderboard } : new[] { "authenticate" };
+        var expected = opens ? new[] { "authenticate", "achievements", "leaderboard " + ThreadWorld.GameServiceId(GPGSIds.leaderboard) } : new[] { "authenticate" };
         Assert.Equal(expected, m.Cloud.Calls);
     }
 

@@ -1,4 +1,5 @@
 using static Zolt.SPMissionData.Type;
+using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Player;
 
@@ -123,13 +124,13 @@ public sealed class DailyQuestDateTests : IDisposable
     [Fact]
     public void Loading_a_record_from_another_day_draws_new_quests_and_writes_nothing()
     {
-        var d = SPUserData.Load();
+        var d = ThreadWorld.Load();
         d.dailyQuest.dailyQuestList![0].count = 4;
         PlayerTestEnvironment.SaveAndFlush(d);
         var written = File.ReadAllText(env.SavePath);
 
         env.Clock.SetUtcNow(Local("2026-03-15 08:00"));
-        var loaded = SPUserData.Load();
+        var loaded = ThreadWorld.Load();
         SPUserData.FlushSave();
 
         Assert.Equal(0, loaded.dailyQuest.dailyQuestList![0].count);

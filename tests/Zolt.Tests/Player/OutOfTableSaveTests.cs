@@ -13,7 +13,7 @@ public sealed class OutOfTableSaveTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("zolt-out-of-table-").FullName;
     // The world the parsing reads its tables in, worked for by one sampling thread at a time.
-    private readonly Zolt.Engine.World world = new(inheritFromThread: false);
+    private readonly Zolt.Engine.World world = new();
 
     public void Dispose()
     {
@@ -66,7 +66,7 @@ public sealed class OutOfTableSaveTests : IDisposable
         // Both copies on disk read back within the table.
         foreach (var file in new[] { SavePath, SavePath + ".bak" })
         {
-            Assert.True(SPSaveFile.TryRead(file, out var onDisk, out var error), file + ": " + error?.Message);
+            Assert.True(SPSaveFile.TryRead(ThreadWorld.Save, file, out var onDisk, out var error), file + ": " + error?.Message);
             Assert.Empty(OutOfTable(onDisk));
         }
     }
@@ -74,7 +74,7 @@ public sealed class OutOfTableSaveTests : IDisposable
     [Fact]
     public void Score_items_and_mission_counts_stop_at_their_caps()
     {
-        var d = new SPUserData { currentScore = SPSaveMembers.SCORE_CAP - 1, itemCnt = [SPSaveMembers.ITEM_CAP - 1, 0, 5] };
+        var d = new SPUserData(ThreadWorld.Save) { currentScore = SPSaveMembers.SCORE_CAP - 1, itemCnt = [SPSaveMembers.ITEM_CAP - 1, 0, 5] };
         d.AddScore(int.MaxValue);
         d.PayReward([int.MaxValue, -3, 1]);
         Assert.Equal(SPSaveMembers.SCORE_CAP, d.currentScore);
@@ -94,7 +94,7 @@ public sealed class OutOfTableSaveTests : IDisposable
     [Fact]
     public void Whatever_the_reader_accepts_is_within_the_table_and_starts()
     {
-        var good = SPCipher.Decrypt(ReturningPlayer.Save(dir), SPUserData.aes256encKey);
+        var good = SPCipher.Decrypt(ReturningPlayer.Save(dir), ThreadWorld.SaveKey);
         var anyInt = Gen.Int[int.MinValue, int.MaxValue];
         var near = Gen.Int[-5, 25];
         var number = Gen.Frequency((1, anyInt), (3, near));
@@ -116,14 +116,14 @@ public sealed class OutOfTableSaveTests : IDisposable
         record.Sample(json =>
         {
             world.MakeCurrent();
-            var data = SPSaveFile.Parse(SPCipher.Encrypt(json, SPUserData.aes256encKey));
+            var data = SPSaveFile.Parse(ThreadWorld.Save, SPCipher.Encrypt(json, ThreadWorld.SaveKey));
             Assert.Empty(OutOfTable(data));
         }, iter: 2_000, threads: 1);
 
         var started = 0;
         record.Sample(json =>
         {
-            File.WriteAllText(SavePath, SPCipher.Encrypt(json, SPUserData.aes256encKey));
+            File.WriteAllText(SavePath, SPCipher.Encrypt(json, ThreadWorld.SaveKey));
             File.Delete(SavePath + ".bak");
             using var game = new TestGame(dataDir: dir);
             game.Frames(5);
@@ -143,13 +143,13 @@ public sealed class OutOfTableSaveTests : IDisposable
 
     private static string With(string saveText, string member, JsonNode value)
     {
-        var json = JsonNode.Parse(SPCipher.Decrypt(saveText, SPUserData.aes256encKey))!;
+        var json = JsonNode.Parse(SPCipher.Decrypt(saveText, ThreadWorld.SaveKey))!;
         json[member] = value;
-        return SPCipher.Encrypt(json.ToJsonString(), SPUserData.aes256encKey);
+        return SPCipher.Encrypt(json.ToJsonString(), ThreadWorld.SaveKey);
     }
 
     private static string Member(string saveText, string member) =>
-        JsonNode.Parse(SPCipher.Decrypt(saveText, SPUserData.aes256encKey))![member]!.ToJsonString().Replace(",", ", ");
+        JsonNode.Parse(SPCipher.Decrypt(saveText, ThreadWorld.SaveKey))![member]!.ToJsonString().Replace(",", ", ");
 
     /// <summary>Every number of the record outside the table, by name.</summary>
     private static List<string> OutOfTable(SPUserData d)

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using Zolt.Engine.Resources;
+using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Purchases;
 
@@ -7,7 +8,7 @@ namespace Zolt.Tests.Purchases;
 public sealed class ProductCatalogueTests
 {
     // This thread's world (its settings, mission texts and save writer).
-    private readonly Zolt.Engine.World world = new(inheritFromThread: false);
+    private readonly Zolt.Engine.World world = new();
 
     private static readonly string[] SOLD_IDS =
     {
@@ -24,7 +25,7 @@ public sealed class ProductCatalogueTests
     }
 
     private static Dictionary<string, PurchaseManager.ProductInfo> Shipped() =>
-        SPProductCatalogue.Read(File.ReadAllText(Path.Combine(AssetRoot.ResourcesPath, SPProductCatalogue.RESOURCE_PATH + ".txt")), SPProductCatalogue.Key);
+        SPProductCatalogue.Read(File.ReadAllText(Path.Combine(AssetRoot.ResourcesPath, SPProductCatalogue.RESOURCE_PATH + ".txt")), ThreadWorld.CatalogueKey);
 
     [Fact]
     public void The_shipped_catalogue_is_the_readable_source_and_lists_every_product_the_game_sells()
@@ -52,7 +53,7 @@ public sealed class ProductCatalogueTests
         };
         var cipher = PurchaseManager.Encrypt(SPProductCatalogue.Write(products), "Ab12Cd");
         Assert.Equal(products, SPProductCatalogue.Read(cipher, "Ab12Cd").Values);
-        Assert.ThrowsAny<CryptographicException>(() => SPProductCatalogue.Read(cipher, SPProductCatalogue.Key));
+        Assert.ThrowsAny<CryptographicException>(() => SPProductCatalogue.Read(cipher, ThreadWorld.CatalogueKey));
     }
 
     [Theory]
@@ -71,7 +72,7 @@ public sealed class ProductCatalogueTests
     [Fact]
     public void A_catalogue_that_cannot_be_read_fails_out_of_Init_and_later_calls_answer_false()
     {
-        var text = File.ReadAllText(Path.Combine(AssetRoot.Path, "settings.json")).Replace("\"catalogueKey\": \"" + SPProductCatalogue.Key + "\"", "\"catalogueKey\": \"Wr0ngK\"");
+        var text = File.ReadAllText(Path.Combine(AssetRoot.Path, "settings.json")).Replace("\"catalogueKey\": \"" + ThreadWorld.CatalogueKey + "\"", "\"catalogueKey\": \"Wr0ngK\"");
         var store = new FakeStoreSdk();
         using var g = new StoreGame(store, settings: BuildSettings.Parse(text));
         Assert.ThrowsAny<CryptographicException>(() => g.Manager.Init(null));

@@ -1,4 +1,5 @@
 using R3;
+using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Purchases;
 
@@ -80,7 +81,7 @@ public sealed class ShopPopupTests : IDisposable
         Assert.Equal(1, Sounds(SPAudioManager.SND.BOUGHT_ITEM_0));
 
         SPUserData.FlushSave();
-        var saved = SPSaveFile.Parse(File.ReadAllText(SPUserData.SaveFilePath));
+        var saved = SPSaveFile.Parse(ThreadWorld.Save, File.ReadAllText(ThreadWorld.SavePath));
         Assert.Equal(g.User.itemCnt, saved.itemCnt);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zolt.Engine;
 using Zolt.Tests.Gameplay;
+using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Reliability;
 
@@ -33,7 +34,7 @@ public class FullDiskTests
         using var play = new PlayGame(r => { r.currentStage = 0; r.UpdateSymbolMap(OneRice()); });
         play.Game.Frames(3);
         SPUserData.FlushSave();
-        var path = SPUserData.SaveFilePath;
+        var path = ThreadWorld.SavePath;
         var good = File.ReadAllBytes(path);
         var attempts = 0;
         var previous = SPSaveFileWriter.WriteFile;
@@ -63,7 +64,7 @@ public class FullDiskTests
         Move(play, 6);
         SPUserData.FlushSave();
         Assert.Null(SPSaveFileWriter.Shared.LastError);
-        Assert.True(SPSaveFile.TryRead(path, out var saved, out var error), error?.Message);
+        Assert.True(SPSaveFile.TryRead(ThreadWorld.Save, path, out var saved, out var error), error?.Message);
         Assert.Equal(play.UserData.symbolBoardData, saved.symbolBoardData);
         Assert.Equal(play.UserData.currentScore, saved.currentScore);
         Assert.Null(play.Popups.Top);

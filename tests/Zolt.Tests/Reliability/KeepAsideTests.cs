@@ -48,7 +48,7 @@ public sealed class KeepAsideTests : IDisposable
 
         var kept = Assert.Single(KeptAside(), f => f.StartsWith(first + "-", StringComparison.Ordinal) && File.ReadAllText(f) != "taken");
         Assert.Equal(DAMAGE, File.ReadAllBytes(kept));
-        Assert.True(SPSaveFile.TryRead(SavePath + ".bak", out var backup, out _));
+        Assert.True(SPSaveFile.TryRead(ThreadWorld.Save, SavePath + ".bak", out var backup, out _));
         Assert.Equal(2, backup.currentStage);
     }
 
@@ -63,9 +63,9 @@ public sealed class KeepAsideTests : IDisposable
         StartAndSave(saves: 0);
 
         Assert.Empty(KeptAside());
-        Assert.True(SPSaveFile.TryRead(SavePath + ".bak", out var backup, out var error), error?.Message);
+        Assert.True(SPSaveFile.TryRead(ThreadWorld.Save, SavePath + ".bak", out var backup, out var error), error?.Message);
         Assert.Equal(2, backup.currentStage);
-        Assert.True(SPSaveFile.TryRead(SavePath, out var save, out error), error?.Message);
+        Assert.True(SPSaveFile.TryRead(ThreadWorld.Save, SavePath, out var save, out error), error?.Message);
         Assert.Equal(2, save.currentStage);
     }
 }

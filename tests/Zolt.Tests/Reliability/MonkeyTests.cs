@@ -2,6 +2,7 @@ using Zolt.Desktop.Monkey;
 using Zolt.Engine;
 using Zolt.Tests.Desktop;
 using Zolt.Tests.Gameplay;
+using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Reliability;
 
@@ -49,7 +50,7 @@ public class MonkeyTests
         ["node on an empty cell"] = p => p.Board.symbolArr[0, 0] = -1,
         ["dimmer letting touches through"] = p => { p.Popups.PushPopup<SPDialogPopup>(); p.Popups.transition.belowView.BlocksRaycast = false; },
         ["dimmer left over"] = p => p.Popups.transition.belowView.CGroup.Alpha = 0.8f,
-        ["save file garbled"] = _ => File.WriteAllText(SPUserData.SaveFilePath, "%%%"),
+        ["save file garbled"] = _ => File.WriteAllText(ThreadWorld.SavePath, "%%%"),
     };
 
     [Theory]

@@ -89,7 +89,7 @@ public sealed class ReadOnlyFolderTests : IDisposable
         game.Wait(0.4f);
         SPUserData.FlushSave();
         Assert.Null(SPSaveFileWriter.Shared.LastError);
-        Assert.True(SPSaveFile.TryRead(save, out var saved, out var error), error?.Message);
+        Assert.True(SPSaveFile.TryRead(ThreadWorld.Save, save, out var saved, out var error), error?.Message);
         Assert.Equal(2, saved.currentStage);
     }
 }

@@ -80,7 +80,7 @@ public sealed class GameServicesFlowTests : IDisposable
         Assert.Equal("Locked", Row(0).Find("Value")!.GetComponent<Label>()!.Text);
 
         // A second screen never stacks on the first.
-        gs.ShowLeaderboard(GPGSIds.leaderboard);
+        gs.ShowLeaderboard(ThreadWorld.GameServiceId(GPGSIds.leaderboard));
         game.Frames(1);
         Assert.Single(game.Node("Main/Layers/TopTop").Children, c => c.Name == "ServiceScreen");
 
@@ -116,7 +116,7 @@ public sealed class GameServicesFlowTests : IDisposable
     {
         LM.Instance!.Lang = SystemLanguage.English;
         SignIn();
-        gs.ShowLeaderboard(GPGSIds.leaderboard);
+        gs.ShowLeaderboard(ThreadWorld.GameServiceId(GPGSIds.leaderboard));
         game.Wait(0.3f);
         Assert.True(game.Shown("ServiceScreen/Window/Label_Empty"));
         game.Tap("ServiceScreen/Window/Button_Close");
@@ -124,11 +124,11 @@ public sealed class GameServicesFlowTests : IDisposable
         Assert.False(game.Shown("ServiceScreen"));
 
         var sdk = (DesktopGameServices)gs.Sdk;
-        sdk.Record!.AddScore(GPGSIds.leaderboard, "Mina", 1000, GameClock.Now);
+        sdk.Record!.AddScore(ThreadWorld.GameServiceId(GPGSIds.leaderboard), "Mina", 1000, GameClock.Now);
         gs.PostScore(800);
         gs.PostScore(1200);
         game.Frames(2);
-        gs.ShowLeaderboard(GPGSIds.leaderboard);
+        gs.ShowLeaderboard(ThreadWorld.GameServiceId(GPGSIds.leaderboard));
         game.Wait(0.3f);
         Assert.Equal("Leaderboard", game.Label(SCREEN + "/Window/Ribbon/Title"));
         Assert.False(game.Shown("ServiceScreen/Window/Label_Empty"));
@@ -212,7 +212,7 @@ public sealed class GameServicesOfflineTests : IDisposable
         runner.Frames(2);
         Assert.False(answer);
         Assert.False(gs.IsAvailable);
-        gs.ShowLeaderboard(GPGSIds.leaderboard);
+        gs.ShowLeaderboard(ThreadWorld.GameServiceId(GPGSIds.leaderboard));
         gs.ShowAchievementBoard();
         runner.Wait(0.3f);
         Assert.Null(runner.FindShown("ServiceScreen"));
