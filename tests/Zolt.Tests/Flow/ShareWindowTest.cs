@@ -15,7 +15,7 @@ public sealed class ShareWindowTest
         {
             // A returning player whose saved board already shows stage 0's target: the clear popup opens at once.
             var data = Path.Combine(dir, "data");
-            using (var first = new TestGame(dataDir: data))
+            using (var first = new TestGameBuilder().InDataFolder(data).Start())
             {
                 first.Frames(3);
                 var record = first.Resolve<SPUserData>();

@@ -138,7 +138,7 @@ public class StageFlowTests
         var dir = Directory.CreateTempSubdirectory("zolt-damaged-").FullName;
         try
         {
-            using (var first = new Support.TestGame(dataDir: dir))
+            using (var first = new Support.TestGameBuilder().InDataFolder(dir).Start())
             {
                 first.Frames(3);
                 var record = first.Resolve<SPUserData>();
@@ -149,7 +149,7 @@ public class StageFlowTests
                 SPUserData.FlushSave();
                 File.WriteAllText(SPUserData.SaveFilePath, "not a save");
             }
-            using var game = new Support.TestGame(dataDir: dir);
+            using var game = new Support.TestGameBuilder().InDataFolder(dir).Start();
             game.Frames(3);
             var popups = game.Resolve<CLPopupManager>();
             var dialog = Assert.IsType<SPDialogPopup>(popups.Top);

@@ -12,7 +12,7 @@ public class SecondCopyTests
         var dir = Directory.CreateTempSubdirectory("zolt-lock-").FullName;
         try
         {
-            using var first = new TestGame(dataDir: dir);
+            using var first = new TestGameBuilder().InDataFolder(dir).Start();
             first.Frames(3);
             SPUserData.FlushSave();
             var before = Directory.GetFileSystemEntries(dir).Select(f => (f, File.GetLastWriteTimeUtc(f))).ToArray();
