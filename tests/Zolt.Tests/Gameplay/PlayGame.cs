@@ -59,12 +59,7 @@ internal sealed class PlayGame : IDisposable
     public string? Notice => Popups.Top is SPDialogPopup dialog ? dialog.Desc : null;
 
     /// <summary>Through the title into the game-play scene (a new player).</summary>
-    public void StartFromTitle()
-    {
-        Game.Frames(3);
-        Game.Tap(TestGame.TITLE_START);
-        Game.Wait(2.2f);
-    }
+    public void StartFromTitle() => Game.StartFromTitle();
 
     public void Dispose() => Game.Dispose();
 }

@@ -50,6 +50,14 @@ public sealed class TestGame : IDisposable
     public void Wait(float seconds) => Runner.Wait(seconds);
     public void Tap(string path) => Runner.Tap(path);
 
+    /// <summary>Through the title into the game-play scene (a new player).</summary>
+    public void StartFromTitle()
+    {
+        Frames(3);
+        Tap(TITLE_START);
+        Wait(2.2f);
+    }
+
     /// <summary>Runs frames until <paramref name="condition"/> holds; fails naming it when it does not within <paramref name="maxFrames"/>.</summary>
     /// <returns>The frames it took (none when it already held).</returns>
     public int WaitUntil(Func<bool> condition, int maxFrames = WAIT_UNTIL_FRAMES,

@@ -52,7 +52,10 @@ public sealed class TestGameBuilder
         return this;
     }
 
-    /// <summary>Starts the game and, for a new player, taps Start on the title and waits into the game-play scene.</summary>
+    /// <summary>
+    /// Runs into the game-play scene before handing the game over: a new player through the title,
+    /// a returning one (who skips the title) for the first frames.
+    /// </summary>
     public TestGameBuilder InGamePlay()
     {
         inGamePlay = true;
@@ -130,7 +133,8 @@ public sealed class TestGameBuilder
         {
             PrepareRecord(folder);
             var game = Boot(folder, owned);
-            if (inGamePlay) EnterGamePlay(game);
+            if (inGamePlay && (returning != null || saveFile != null)) game.Frames(3);
+            else if (inGamePlay) game.StartFromTitle();
             return game;
         }
         catch when (owned)
@@ -183,15 +187,5 @@ public sealed class TestGameBuilder
         var runner = GameHost.StartHeadless(new HostOptions { Seed = seed, DataDir = folder, Offline = offline, Developer = developer },
             services, calendarStart);
         return new TestGame(this, runner, folder, ownsDataDir, startContext);
-    }
-
-    private static void EnterGamePlay(TestGame game)
-    {
-        game.Frames(3);
-        if (game.Shown(TestGame.TITLE_START))
-        {
-            game.Tap(TestGame.TITLE_START);
-            game.Wait(2.2f);
-        }
     }
 }
