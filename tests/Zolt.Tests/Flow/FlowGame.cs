@@ -28,12 +28,11 @@ internal sealed class FlowGame : IDisposable
         // Group separators as the tests expect them, whatever the machine's own format.
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         pictures = Directory.CreateTempSubdirectory("zolt-pictures-").FullName;
-        game = new TestGame(services: new HostServices
-        {
-            CreateAdvertising = _ => ads,
-            CreateGameServices = _ => gameServices,
-            CreateShareSheet = world => new DesktopShareSheet(world) { PicturesFolder = pictures },
-        });
+        game = new TestGameBuilder()
+            .Advertising(ads)
+            .GameServices(gameServices)
+            .ShareSheet(world => new DesktopShareSheet(world) { PicturesFolder = pictures })
+            .Start();
         game.Frames(2);
         board = game.Resolve<SPBoardDefine>();
         userData = game.Resolve<SPUserData>();

@@ -9,7 +9,7 @@ public class TestPopupC : SPPopupBase { protected override string ViewPath => "V
 
 public class PopupTests : IDisposable
 {
-    private readonly TestGame game = new();
+    private readonly TestGame game = new TestGameBuilder().Start();
     private readonly CLPopupManager popups;
     private readonly CLTransitionView transition;
 
@@ -183,7 +183,7 @@ public class PopupTests : IDisposable
 
 public class LoadingViewTests : IDisposable
 {
-    private readonly TestGame game = new();
+    private readonly TestGame game = new TestGameBuilder().Start();
     private readonly FILoadingView loading;
 
     public LoadingViewTests()

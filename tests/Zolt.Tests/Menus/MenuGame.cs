@@ -12,7 +12,9 @@ public sealed class MenuGame : IDisposable
     {
         Cloud.SignInAnswer = false;
         Func<World, IGameServicesSdk> gameServices = desktopServices ? w => new DesktopGameServices(w) { IsOnline = () => true } : _ => Cloud;
-        Game = new TestGame(dataDir: dataDir, services: new HostServices { CreateGameServices = gameServices });
+        var builder = new TestGameBuilder().GameServices(gameServices);
+        if (dataDir != null) builder.InDataFolder(dataDir);
+        Game = builder.Start();
         Game.Frames(2);
         Popups = Game.Resolve<CLPopupManager>();
         User = Game.Resolve<SPUserData>();

@@ -44,11 +44,11 @@ public sealed class OutOfTableSaveTests : IDisposable
     [MemberData(nameof(Cases))]
     public void An_out_of_table_number_is_held_to_the_table_and_the_game_runs_and_saves_it_held(string member, string written, string held)
     {
-        var good = ReturningPlayer.Save(dir);
+        var good = new TestGameBuilder().InDataFolder(dir).ReturningPlayer().SaveRecord();
         File.WriteAllText(SavePath, With(good, member, JsonNode.Parse(written)!));
         var expected = held == "last" ? LAST_STAGE.ToString() : held;
 
-        using (var game = new TestGame(dataDir: dir))
+        using (var game = new TestGameBuilder().InDataFolder(dir).Start())
         {
             game.Frames(10);
             var record = game.Resolve<SPUserData>();
@@ -94,7 +94,7 @@ public sealed class OutOfTableSaveTests : IDisposable
     [Fact]
     public void Whatever_the_reader_accepts_is_within_the_table_and_starts()
     {
-        var good = SPCipher.Decrypt(ReturningPlayer.Save(dir), ThreadWorld.SaveKey);
+        var good = SPCipher.Decrypt(new TestGameBuilder().InDataFolder(dir).ReturningPlayer().SaveRecord(), ThreadWorld.SaveKey);
         var anyInt = Gen.Int[int.MinValue, int.MaxValue];
         var near = Gen.Int[-5, 25];
         var number = Gen.Frequency((1, anyInt), (3, near));
@@ -125,7 +125,7 @@ public sealed class OutOfTableSaveTests : IDisposable
         {
             File.WriteAllText(SavePath, SPCipher.Encrypt(json, ThreadWorld.SaveKey));
             File.Delete(SavePath + ".bak");
-            using var game = new TestGame(dataDir: dir);
+            using var game = new TestGameBuilder().InDataFolder(dir).Start();
             game.Frames(5);
             game.Runner.Swipe(Direction("left"));
             game.Runner.Swipe(Direction("down"));

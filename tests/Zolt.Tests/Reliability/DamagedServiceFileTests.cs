@@ -47,17 +47,17 @@ public sealed class DamagedServiceFileTests : IDisposable
     [MemberData(nameof(Cases))]
     public void A_damaged_service_file_is_kept_aside_byte_for_byte_and_told_once(string file, string damage)
     {
-        ReturningPlayer.Save(dir);
+        new TestGameBuilder().InDataFolder(dir).ReturningPlayer().SaveRecord();
         var bad = damages[damage];
         File.WriteAllBytes(Path.Combine(dir, file), bad);
 
-        using (var game = new TestGame(dataDir: dir))
+        using (var game = new TestGameBuilder().InDataFolder(dir).Start())
         {
             StartStore(game);
             Assert.Equal(LM.GetF(SPDamagedFileNotice.TEXT_DAMAGED_FILES, file), TopNotice(game));
             Assert.Equal(bad, File.ReadAllBytes(Assert.Single(KeptAside(file))));
         }
-        using var again = new TestGame(dataDir: dir);
+        using var again = new TestGameBuilder().InDataFolder(dir).Start();
         StartStore(again);
         Assert.Null(TopNotice(again));
         Assert.Single(KeptAside(file));

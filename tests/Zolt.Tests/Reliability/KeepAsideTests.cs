@@ -7,8 +7,10 @@ public sealed class KeepAsideTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("zolt-keep-aside-").FullName;
 
-    // The services of every run; a test refuses the moves aside here.
-    private readonly HostServices services = new();
+    // Every run of a test starts here; a test refuses the moves aside on it.
+    private readonly TestGameBuilder start = new();
+
+    public KeepAsideTests() => start.InDataFolder(dir);
 
     public void Dispose()
     {
@@ -23,7 +25,7 @@ public sealed class KeepAsideTests : IDisposable
 
     private void StartAndSave(int saves = 2)
     {
-        using var game = new TestGame(dataDir: dir, services: services.Copy());
+        using var game = start.Start();
         game.Frames(5);
         Assert.Equal(2, game.Resolve<SPUserData>().currentStage);
         var record = game.Resolve<SPUserData>();
@@ -37,7 +39,7 @@ public sealed class KeepAsideTests : IDisposable
     [Fact]
     public void With_every_dated_name_taken_the_damaged_save_still_moves_aside()
     {
-        ReturningPlayer.Save(dir);
+        new TestGameBuilder().InDataFolder(dir).ReturningPlayer().SaveRecord();
         File.WriteAllBytes(SavePath, DAMAGE);
         StartAndSave();
         var first = Assert.Single(KeptAside());
@@ -55,9 +57,9 @@ public sealed class KeepAsideTests : IDisposable
     [Fact]
     public void A_damaged_save_that_cannot_be_moved_is_never_made_the_backup()
     {
-        ReturningPlayer.Save(dir);
+        new TestGameBuilder().InDataFolder(dir).ReturningPlayer().SaveRecord();
         File.WriteAllBytes(SavePath, DAMAGE);
-        services.MoveEntry = (_, _) => throw new IOException("refused by the test");
+        start.Services(s => s.MoveEntry = (_, _) => throw new IOException("refused by the test"));
 
         // The start saves once, which would rotate the damaged file over the backup just recovered from.
         StartAndSave(saves: 0);

@@ -18,8 +18,9 @@ public sealed class GameServicesFlowTests : IDisposable
     public GameServicesFlowTests()
     {
         // Online whatever the machine's network says; the offline case has its own test.
-        game = new TestGame(startContext: TestGame.DEMO,
-            services: new HostServices { CreateGameServices = w => new DesktopGameServices(w) { IsOnline = () => true } });
+        game = new TestGameBuilder().StartIn(TestGame.DEMO)
+            .GameServices(w => new DesktopGameServices(w) { IsOnline = () => true })
+            .Start();
         gs = GPGSService.Instance!;
     }
 
@@ -190,16 +191,12 @@ public sealed class GameServicesFlowTests : IDisposable
 /// <summary>Started with --offline, the game plays signed out.</summary>
 public sealed class GameServicesOfflineTests : IDisposable
 {
-    private readonly string dataDir = Directory.CreateTempSubdirectory("zolt-offline-").FullName;
-    private readonly GameRunner runner;
-
-    public GameServicesOfflineTests() => runner = GameHost.StartHeadless(new HostOptions { Offline = true, DataDir = dataDir });
+    private readonly TestGame game = new TestGameBuilder().Offline().Start();
 
     public void Dispose()
     {
-        runner.Dispose();
+        game.Dispose();
         SPSymbolAchievements.Reporter = null;
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }
 
     [Fact]
@@ -209,18 +206,18 @@ public sealed class GameServicesOfflineTests : IDisposable
         Assert.IsType<DesktopGameServices>(gs.Sdk);
         bool? answer = null;
         gs.Authenticate(ok => answer = ok);
-        runner.Frames(2);
+        game.Frames(2);
         Assert.False(answer);
         Assert.False(gs.IsAvailable);
         gs.ShowLeaderboard(ThreadWorld.GameServiceId(GPGSIds.leaderboard));
         gs.ShowAchievementBoard();
-        runner.Wait(0.3f);
-        Assert.Null(runner.FindShown("ServiceScreen"));
+        game.Wait(0.3f);
+        Assert.False(game.Shown("ServiceScreen"));
 
         SavedGameMetadata? opened = null;
         IGameServicesSdk.SavedGameRequestStatus? status = null;
         gs.OpenSavedGame("zvtcifkiffr", (s, g) => { status = s; opened = g; });
-        runner.Frames(2);
+        game.Frames(2);
         Assert.Equal(IGameServicesSdk.SavedGameRequestStatus.AuthenticationError, status);
         Assert.Null(opened);
     }
