@@ -37,6 +37,10 @@ public sealed class WorkScheduler
     public WorkHandle After(IWorkOwner owner, double seconds, Action work, WorkClock clock = WorkClock.Game) =>
         AddTimed(Make(owner, ScheduledWork.Kind.After, work, null, null), seconds, clock);
 
+    /// <summary>The same for a span, as the outside services' stand-ins give their latencies.</summary>
+    public WorkHandle After(IWorkOwner owner, TimeSpan delay, Action work, WorkClock clock = WorkClock.Game) =>
+        After(owner, delay.TotalSeconds, work, clock);
+
     /// <summary>The same with a state handed to the work, so a cached delegate needs no closure.</summary>
     public WorkHandle After(IWorkOwner owner, double seconds, Action<object?> work, object? state, WorkClock clock = WorkClock.Game) =>
         AddTimed(Make(owner, ScheduledWork.Kind.After, null, work, state), seconds, clock);
