@@ -90,7 +90,7 @@ public sealed partial class World
     public double NextDueIn()
     {
         if (NeedsRedraw || Tweens.Count > 0 || animatingCount > 0 || Scheduler.HasPending || FrameProvider.HasWork) return 0;
-        var gameAt = Math.Min(Routines.NextResumeAt(), Math.Min(TimeProvider.NextDueAt(), Scheduler.NextGameDueAt()));
+        var gameAt = Math.Min(TimeProvider.NextDueAt(), Scheduler.NextGameDueAt());
         var due = Math.Min(reportedChangeIn, Math.Max(0, Scheduler.CalendarDueIn()));
         // Game time runs at the time scale; stopped, it brings nothing due.
         if (!double.IsPositiveInfinity(gameAt) && Time.TimeScale > 0)
