@@ -95,13 +95,6 @@ public sealed partial class DesktopStore : IStoreSdk, IStoreController, IStoreEx
     }
 
     /// <summary>Runs <paramref name="answer"/> after game seconds on the main thread.</summary>
-    private void After(float seconds, Action answer)
-    {
-        ITimer? timer = null;
-        timer = world.TimeProvider.CreateTimer(_ =>
-        {
-            timer?.Dispose();
-            answer();
-        }, null, TimeSpan.FromSeconds(Math.Max(0, seconds)), Timeout.InfiniteTimeSpan);
-    }
+    private void After(float seconds, Action answer) =>
+        world.Scheduler.After(world, TimeSpan.FromSeconds(Math.Max(0, seconds)), answer);
 }

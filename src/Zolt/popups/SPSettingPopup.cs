@@ -31,9 +31,6 @@ public sealed partial class SPSettingPopup : SPPopupBase
     private Node bgmButton = null!, sfxButton = null!, couponButton = null!, restartButton = null!, versionText = null!;
     private float restartX;
     private Node saveUnavailable = null!, loadUnavailable = null!;
-    private readonly Action langUpdated;
-
-    public SPSettingPopup() => langUpdated = LangUpdated;
 
     public override void OnInitialize(List<object?> args)
     {
@@ -81,7 +78,7 @@ public sealed partial class SPSettingPopup : SPPopupBase
             popupManager.PushPopup<SPCouponPopup>();
         }).AddTo(disposables);
 
-        LM.AddUpdateEvent(langUpdated);
+        LM.SubscribeUpdateEvent(LangUpdated).AddTo(disposables);
         LangUpdated();
         InitGoogleThings();
     }
@@ -112,11 +109,5 @@ public sealed partial class SPSettingPopup : SPPopupBase
     {
         PlayClick();
         OpenHelp();
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose(); // the view goes and any cloud routine stops with the host
-        LM.RemoveUpdateEvent(langUpdated);
     }
 }

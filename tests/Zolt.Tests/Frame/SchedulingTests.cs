@@ -62,6 +62,28 @@ public class SchedulingTests : IDisposable
         Assert.Equal(new[] { "after", "from another thread" }, log);
     }
 
+    [Fact]
+    public void The_frames_delay_and_thread_scheduler_run_on_the_worlds_scheduler_and_stop_with_their_node()
+    {
+        var f = new Zolt.Tests.Engine.WorldFixture();
+        var node = f.World.CreateRootNode("Host");
+        var cm = node.AddComponent<Zolt.CLCM>();
+        var mono = node.AddComponent<CLThreadSchedulerMono>();
+        var log = new List<string>();
+        cm.DelayedRun(0.1f, () => log.Add("delayed"));
+        cm.DelayedRun(1f, () => log.Add("too late"));
+        var other = new Thread(() => mono.Queue(_ => log.Add("from another thread")));
+        other.Start();
+        Assert.True(other.Join(TimeSpan.FromSeconds(5)));
+        f.Frames(10);
+        Assert.Equal(new[] { "from another thread", "delayed" }, log);
+
+        f.World.DestroyImmediate(node);
+        mono.Queue(_ => log.Add("after the node"));
+        f.Frames(70);
+        Assert.Equal(2, log.Count);
+    }
+
     private enum Phase { A = 1, B = 2 }
 
     [Fact]
