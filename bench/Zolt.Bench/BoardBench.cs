@@ -47,9 +47,9 @@ public class BoardBench
         dataDir = Path.Combine(Path.GetTempPath(), "zolt-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         // This thread's world: the board's saves and random.
-        _ = new World { Platform = new BenchPlatform(dataDir) };
+        var world = new World { Platform = new BenchPlatform(dataDir) };
         GameRandom.Seed(1);
-        var userData = new SPUserData { itemCnt = [3, 3, 3] };
+        var userData = new SPUserData(new SPSaveSite(world)) { itemCnt = [3, 3, 3] };
         userData.unlockedSymbolHash.Add(0);
         board = new SPBoardDefine { userData = userData };
         board.LoadConfiguration();

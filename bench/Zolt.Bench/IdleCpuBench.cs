@@ -89,8 +89,8 @@ public static class IdleCpuBench
     {
         var dataDir = Directory.CreateTempSubdirectory("zolt-bench-").FullName;
         // A world of its own for writing the record the game then starts from.
-        _ = new World { Platform = new DesktopPlatform(dataDir, true, false, () => { }) };
-        var record = SPUserData.Load();
+        var world = new World { Platform = new DesktopPlatform(dataDir, true, false, () => { }) };
+        var record = SPUserData.Load(new SPSaveSite(world));
         record.isBGMEnabled = music;
         if (screen != Screen.Title)
         {

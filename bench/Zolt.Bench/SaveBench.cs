@@ -24,8 +24,8 @@ public class SaveBench
         dataDir = Path.Combine(Path.GetTempPath(), "zolt-savebench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         // This thread's world: the record's saves.
-        _ = new World { Platform = new BenchPlatform(dataDir) };
-        data = SPUserData.Load();
+        var world = new World { Platform = new BenchPlatform(dataDir) };
+        data = SPUserData.Load(new SPSaveSite(world));
         data.currentStage = 12;
         data.currentScore = 123456;
         data.maxScore = 987654;

@@ -70,13 +70,7 @@ public sealed class DesktopAdvertising : IAdvertisingSdk
     {
         loadRequests++;
         var ok = random.NextDouble() >= FailRate;
-        var delay = TimeSpan.FromSeconds(Math.Max(0, LoadSeconds));
-        ITimer? timer = null;
-        timer = world.TimeProvider.CreateTimer(_ =>
-        {
-            timer?.Dispose();
-            Raise(() => answer(ok));
-        }, null, delay, Timeout.InfiniteTimeSpan);
+        world.Scheduler.After(world, TimeSpan.FromSeconds(Math.Max(0, LoadSeconds)), () => Raise(() => answer(ok)));
     }
 
     /// <summary>Picks one of <paramref name="count"/> house ads.</summary>

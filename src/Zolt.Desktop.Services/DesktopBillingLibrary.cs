@@ -87,11 +87,10 @@ public sealed class DesktopBillingLibrary : INativeObject
         Answer(CLIABErr.Fine, root.ToString(SaveOptions.DisableFormatting));
     }
 
-    /// <summary>The answer's first character carries the code; game-time timers fire on the main thread.</summary>
+    /// <summary>The answer's first character carries the code; it is sent on the main thread after the delay.</summary>
     private void Answer(CLIABErr code, string? payload)
     {
         var text = (char)(int)code + (payload ?? "");
-        world.TimeProvider.CreateTimer(_ => NodeMessages.Send(world, answerNode, CLIABCommunicator.ANSWER_METHOD, text),
-            null, delay, Timeout.InfiniteTimeSpan);
+        world.Scheduler.After(world, delay, () => NodeMessages.Send(world, answerNode, CLIABCommunicator.ANSWER_METHOD, text));
     }
 }

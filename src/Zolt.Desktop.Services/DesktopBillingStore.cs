@@ -15,11 +15,11 @@ public sealed class DesktopBillingStore
     private readonly string path;
     private readonly List<BillingPurchase> owned;
 
-    public DesktopBillingStore(string path)
+    public DesktopBillingStore(string path, DamagedFiles damaged)
     {
         this.path = path;
         owned = new List<BillingPurchase>();
-        var read = GuardedFile.Read(path, bytes => JsonSerializer.Deserialize(bytes, DesktopDocumentsJson.Default.ListBillingPurchase));
+        var read = GuardedFile.Read(path, bytes => JsonSerializer.Deserialize(bytes, DesktopDocumentsJson.Default.ListBillingPurchase), damaged);
         foreach (var p in read ?? new())
             if (p is { productID.Length: > 0, purchaseToken.Length: > 0 }) owned.Add(p);
     }

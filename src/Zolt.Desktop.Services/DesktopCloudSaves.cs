@@ -19,7 +19,13 @@ public sealed class DesktopCloudSaves
     public const int MAX_NAME_LENGTH = 100;
 
 
-    public DesktopCloudSaves(string folder) => Folder = folder;
+    private readonly DamagedFiles damaged;
+
+    public DesktopCloudSaves(string folder, DamagedFiles damaged)
+    {
+        Folder = folder;
+        this.damaged = damaged;
+    }
 
     /// <summary>The profile's folder.</summary>
     public string Folder { get; }
@@ -134,7 +140,7 @@ public sealed class DesktopCloudSaves
     /// The entry, or null when there is none. A damaged one is kept aside and read as none: left in
     /// place, it would refuse every later open and commit of that name.
     /// </summary>
-    private static Entry? ReadEntry(string path)
+    private Entry? ReadEntry(string path)
     {
         if (!AtomicFile.EntryExists(path)) return null;
         try
@@ -147,7 +153,7 @@ public sealed class DesktopCloudSaves
         }
         catch (Exception e) when (e is InvalidDataException or JsonException or FormatException)
         {
-            DamagedFiles.Report(path, AtomicFile.KeepAside(path));
+            damaged.Report(path, AtomicFile.KeepAside(path));
             return null;
         }
     }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Zolt.Platform;
 
 namespace Zolt.Desktop.Services;
 
@@ -12,8 +13,13 @@ public sealed class DesktopCouponLedger
     public const string FILE_NAME = "CouponsUsed.json";
 
     private readonly string path;
+    private readonly DamagedFiles damaged;
 
-    public DesktopCouponLedger(string path) => this.path = path;
+    public DesktopCouponLedger(string path, DamagedFiles damaged)
+    {
+        this.path = path;
+        this.damaged = damaged;
+    }
 
     public string FilePath => path;
 
@@ -33,7 +39,7 @@ public sealed class DesktopCouponLedger
     /// <summary>Reads the ledger; the start does it once so damage is found and told then.</summary>
     public HashSet<string> Read()
     {
-        var file = GuardedFile.Read(path, Parse);
+        var file = GuardedFile.Read(path, Parse, damaged);
         var set = new HashSet<string>(StringComparer.Ordinal);
         if (file != null)
             foreach (var code in file)

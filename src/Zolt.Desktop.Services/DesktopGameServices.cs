@@ -71,9 +71,10 @@ public sealed partial class DesktopGameServices : IGameServicesSdk
         var dataDir = world.Platform.PersistentDataPath;
         recordFile = DesktopProfileRecord.PathIn(dataDir);
         var returning = File.Exists(recordFile);
-        record = DesktopProfileRecord.Load(recordFile, Profile);
+        var damaged = DamagedFiles.Of(world);
+        record = DesktopProfileRecord.Load(recordFile, Profile, damaged);
         cloud = new DesktopCloudSaves(DesktopCloudSaves.ResolveFolder(dataDir,
-            world.Settings.GetString(CLOUD_FOLDER_SETTING, string.Empty), Profile));
+            world.Settings.GetString(CLOUD_FOLDER_SETTING, string.Empty), Profile), damaged);
         signedIn = true;
         Debug("Game services: signed in as " + Profile);
         DesktopSignInToast.Show(world, Profile, returning);

@@ -15,7 +15,7 @@ public sealed class DesktopNativeBridge : INativeBridge
         var settings = world.Settings;
         if (className != settings.GetString("billingBridgeClass"))
             throw new InvalidOperationException("No native class called " + className);
-        return new DesktopBillingLibrary(world, new DesktopBillingStore(PurchasesFile()),
+        return new DesktopBillingLibrary(world, new DesktopBillingStore(PurchasesFile(), DamagedFiles.Of(world)),
             settings.GetString("billingAnswerNode"), settings.GetNumber("billingAnswerSeconds", 0.3));
     }
 

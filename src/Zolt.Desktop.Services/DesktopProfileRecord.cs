@@ -36,14 +36,14 @@ public sealed class DesktopProfileRecord
     /// and its previous copy is tried, else the profile starts afresh. Never throws: signing in must
     /// answer, not fail.
     /// </summary>
-    public static DesktopProfileRecord Load(string file, string profile)
+    public static DesktopProfileRecord Load(string file, string profile, DamagedFiles damaged)
     {
         DesktopProfileRecord? record = null;
         SPSaveFileWriter.Shared.Flush();
         try
         {
             // Moved, not copied: the next save would otherwise rotate the damaged file over the good backup.
-            if (AtomicFile.EntryExists(file) && ParseFile(file) == null) DamagedFiles.Report(file, AtomicFile.KeepAside(file));
+            if (AtomicFile.EntryExists(file) && ParseFile(file) == null) damaged.Report(file, AtomicFile.KeepAside(file));
             record = AtomicFile.ReadWithBackup(file, TryParse);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -12,7 +12,7 @@ public static class DesktopServices
     public static IStoreSdk Store(World world) => new DesktopStore(world);
     public static IAttributionSdk Attribution() => new DesktopAttribution();
     public static ISocialSdk Social() => new DesktopSocialSdk();
-    public static IShareSheet ShareSheet() => new DesktopShareSheet();
+    public static IShareSheet ShareSheet(World world) => new DesktopShareSheet(world);
     public static INativeBridge? NativeBridge(World world) => new DesktopNativeBridge(world);
 
     /// <summary>The desktop coupon service for the plugin class of the settings; any other name is a class the platform lacks.</summary>
@@ -23,12 +23,12 @@ public static class DesktopServices
             throw new InvalidOperationException("No native class called " + className);
         return new DesktopCouponService(
             new DesktopCouponCode(settings.GetString(DesktopCouponCode.KEY_SETTING)),
-            new DesktopCouponLedger(Path.Combine(world.Platform.PersistentDataPath, DesktopCouponLedger.FILE_NAME)),
+            new DesktopCouponLedger(Path.Combine(world.Platform.PersistentDataPath, DesktopCouponLedger.FILE_NAME), DamagedFiles.Of(world)),
             settings.GetString("applicationId"));
     }
 
     public static bool OwnsInStoreLog(World world, string productId) =>
-        DesktopStoreLog.Load(DesktopStoreLog.PathIn(world.Platform.PersistentDataPath)).Owned(productId) != null;
+        DesktopStoreLog.Load(DesktopStoreLog.PathIn(world.Platform.PersistentDataPath), DamagedFiles.Of(world)).Owned(productId) != null;
 
     /// <summary>Gives the services the desktop stand-in of every outside service they were not given.</summary>
     public static HostServices Register(HostServices services)

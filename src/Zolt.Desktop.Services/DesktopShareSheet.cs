@@ -1,6 +1,6 @@
 using System.Globalization;
 using Zolt.Engine.Core;
-using Zolt.Engine.Platform;
+using Zolt.Engine.Scene;
 using Zolt.Localisation;
 using Zolt.Platform;
 
@@ -17,6 +17,11 @@ public sealed class DesktopShareSheet : IShareSheet
     public const int TEXT_SAVED = 206001;
     public const int TEXT_TEXT_ONLY = 206002;
 
+    private readonly World world;
+
+    /// <param name="world">The world whose clipboard takes the text and whose scene shows the notice.</param>
+    public DesktopShareSheet(World world) => this.world = world;
+
     /// <summary>The user's pictures folder (made when missing); empty where the system names none.</summary>
     public string PicturesFolder { get; set; } = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify);
 
@@ -26,11 +31,11 @@ public sealed class DesktopShareSheet : IShareSheet
     public void Share(string? filePath, string subject, string text)
     {
         LastPicture = filePath == null ? null : CopyPicture(filePath);
-        PlatformServices.Clipboard.SetText(text);
+        world.Clipboard.SetText(text);
         var notice = LastPicture != null
             ? LM.GetF(TEXT_SAVED, Shown(LastPicture)) ?? LastPicture
             : LM.Get(TEXT_TEXT_ONLY) ?? string.Empty;
-        DesktopShareToast.Show(notice);
+        DesktopShareToast.Show(world, notice);
     }
 
     /// <summary>The path as a person reads it: the home folder written as "~".</summary>

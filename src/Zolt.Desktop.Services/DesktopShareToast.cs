@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zolt.Engine.Scene;
 using Zolt.Engine.Tweens;
 using Zolt.Engine.Widgets;
 using Zolt.Views;
@@ -14,10 +15,10 @@ public static class DesktopShareToast
     public const float SHOW_TIME = 4f;
     private const float HIDDEN_Y = -220f;
 
-    /// <summary>Shows the notice; nothing when the scene has no view layers.</summary>
-    public static CLView? Show(string notice)
+    /// <summary>Shows the notice in <paramref name="world"/>; nothing when its scene has no view layers.</summary>
+    public static CLView? Show(World world, string notice)
     {
-        var view = ServiceViews.Create(TEMPLATE);
+        var view = ServiceViews.Create(world, TEMPLATE);
         if (view == null) return null;
         view.CLGetRequired<Label>(LABEL).Text = notice;
         var node = view.Trans;

@@ -66,7 +66,7 @@ public sealed partial class DesktopStore : IStoreSdk, IStoreController, IStoreEx
             listener!.OnInitializeFailed(StoreInitializationFailure.NoProductsAvailable);
             return;
         }
-        log = DesktopStoreLog.Load(LogFile);
+        log = DesktopStoreLog.Load(LogFile, DamagedFiles.Of(world));
         initialized = true;
         listener!.OnInitialized(this, this);
         // Like a real store: what was paid but never processed comes back, and kept products restore.
@@ -96,13 +96,6 @@ public sealed partial class DesktopStore : IStoreSdk, IStoreController, IStoreEx
     }
 
     /// <summary>Runs <paramref name="answer"/> after game seconds on the main thread.</summary>
-    private void After(float seconds, Action answer)
-    {
-        ITimer? timer = null;
-        timer = world.TimeProvider.CreateTimer(_ =>
-        {
-            timer?.Dispose();
-            answer();
-        }, null, TimeSpan.FromSeconds(Math.Max(0, seconds)), Timeout.InfiniteTimeSpan);
-    }
+    private void After(float seconds, Action answer) =>
+        world.Scheduler.After(world, TimeSpan.FromSeconds(Math.Max(0, seconds)), answer);
 }

@@ -22,9 +22,9 @@ public sealed class DesktopStoreLog
     public static string PathIn(string dataDir) => Path.Combine(dataDir, FILE_NAME);
 
     /// <summary>Reads the log (or its previous copy); a store without one starts empty.</summary>
-    public static DesktopStoreLog Load(string file)
+    public static DesktopStoreLog Load(string file, DamagedFiles damaged)
     {
-        var log = GuardedFile.Read(file, Parse) ?? new DesktopStoreLog();
+        var log = GuardedFile.Read(file, Parse, damaged) ?? new DesktopStoreLog();
         log.Transactions ??= new();
         log.Transactions.RemoveAll(t => t == null || string.IsNullOrEmpty(t.ProductId));
         log.File = file;

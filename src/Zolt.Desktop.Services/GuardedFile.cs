@@ -7,13 +7,13 @@ namespace Zolt.Desktop.Services;
 /// <summary>
 /// Reading the small record files that sit beside the save (ledgers, the store's log) as the save
 /// is read: a copy that cannot be read is kept aside byte for byte and reported once through
-/// <see cref="DamagedFiles"/>, then the other copy is tried. Left in place, the next write would
+/// the caller's <see cref="DamagedFiles"/>, then the other copy is tried. Left in place, the next write would
 /// rotate it over the good backup, and the one after would delete it.
 /// </summary>
 public static class GuardedFile
 {
     /// <summary>The file's value, else its backup's; null when neither reads. Never throws for a bad file.</summary>
-    public static T? Read<T>(string path, Func<byte[], T?> parse) where T : class
+    public static T? Read<T>(string path, Func<byte[], T?> parse, DamagedFiles damaged) where T : class
     {
         foreach (var candidate in new[] { path, path + AtomicFile.BACKUP_SUFFIX })
         {
@@ -21,13 +21,13 @@ public static class GuardedFile
             try
             {
                 if (parse(AtomicFile.ReadRegular(candidate)) is { } value) return value;
-                DamagedFiles.Report(candidate, AtomicFile.KeepAside(candidate));
+                damaged.Report(candidate, AtomicFile.KeepAside(candidate));
             }
             catch (Exception e) when (e is InvalidDataException or JsonException or FormatException or UnauthorizedAccessException)
             {
                 // Refused for permission counts too: a rename needs no right to read it.
                 Log.Warning("Cannot read " + candidate + ": " + e.Message);
-                DamagedFiles.Report(candidate, AtomicFile.KeepAside(candidate));
+                damaged.Report(candidate, AtomicFile.KeepAside(candidate));
             }
             catch (IOException e)
             {

@@ -9,11 +9,6 @@ internal static class ServiceViews
 {
     public const string LAYER = "TopTop";
 
-    /// <summary>Creates the view; null (with a log line) when the running scene has no view layers.</summary>
-    public static CLView? Create(string template) =>
-        // The share sheet is made without a world, so its notice goes to the thread's.
-        World.HasCurrent ? Create(World.Current, template) : Create((CLViewManager?)null, template);
-
     /// <summary>Creates the view in <paramref name="world"/>'s scene; null (with a log line) when it has no view layers.</summary>
     public static CLView? Create(World world, string template) =>
         Create(world.Root.GetComponentInChildren<CLViewManager>(), template);

@@ -1,3 +1,5 @@
+using Zolt.Platform;
+
 namespace Zolt.Desktop.Services;
 
 /// <summary>
@@ -6,10 +8,10 @@ namespace Zolt.Desktop.Services;
 /// </summary>
 public static class StartupLedgers
 {
-    public static void Read(string dataDir)
+    public static void Read(string dataDir, DamagedFiles damaged)
     {
-        new DesktopCouponLedger(Path.Combine(dataDir, DesktopCouponLedger.FILE_NAME)).Read();
-        _ = new DesktopBillingStore(Path.Combine(dataDir, DesktopBillingStore.FILE_NAME));
-        DesktopStoreLog.Load(DesktopStoreLog.PathIn(dataDir));
+        new DesktopCouponLedger(Path.Combine(dataDir, DesktopCouponLedger.FILE_NAME), damaged).Read();
+        _ = new DesktopBillingStore(Path.Combine(dataDir, DesktopBillingStore.FILE_NAME), damaged);
+        DesktopStoreLog.Load(DesktopStoreLog.PathIn(dataDir), damaged);
     }
 }

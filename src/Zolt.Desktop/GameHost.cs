@@ -19,11 +19,12 @@ public static class GameHost
     public static readonly DateTimeOffset HEADLESS_START = new(2026, 12, 23, 9, 0, 0, TimeSpan.Zero);
 
     /// <param name="services">The outside services the game uses (tests pass fakes); the desktop ones by default.</param>
+    /// <param name="headlessStart">Where a headless run's calendar starts; <see cref="HEADLESS_START"/> by default.</param>
     public static GameRunner Create(HostOptions options, IHostDevice device, IAudioBackend? audio = null, ITextMeasurer? measurer = null,
-        HostServices? services = null)
+        HostServices? services = null, DateTimeOffset? headlessStart = null)
     {
         // Nothing of another world of this thread: the host sets every fact of its own.
-        var world = new World(inheritFromThread: false);
+        var world = new World();
         services = DesktopServices.Register(services ?? new HostServices());
         services.InstallIn(world);
         if (services.Settings is { } settings) world.Settings = settings;
@@ -34,7 +35,7 @@ public static class GameHost
         if (device.IsHeadless)
         {
             // In UTC, not the machine's zone: a headless run's midnight (the daily quests) is the same everywhere.
-            world.Clock = new FrameClock(HEADLESS_START, TimeZoneInfo.Utc);
+            world.Clock = new FrameClock(headlessStart ?? HEADLESS_START, TimeZoneInfo.Utc);
             if (options.DataDir != null) dataDir = DataDirectory.ResolveAndCreate(options.DataDir);
             else
             {
@@ -78,12 +79,13 @@ public static class GameHost
     }
 
     /// <summary>A headless game for tests and scripts: fixed frame time (1/60 s unless given), fake clock.</summary>
-    public static GameRunner StartHeadless(HostOptions? options = null, HostServices? services = null)
+    public static GameRunner StartHeadless(HostOptions? options = null, HostServices? services = null, DateTimeOffset? calendarStart = null)
     {
         options ??= new HostOptions();
         options.Headless = true;
         options.FixedDt ??= 1f / 60f;
-        return Create(options, new HeadlessDevice(options.FixedDt.Value), measurer: headlessMeasurer.Value, services: services);
+        return Create(options, new HeadlessDevice(options.FixedDt.Value), measurer: headlessMeasurer.Value, services: services,
+            headlessStart: calendarStart);
     }
 
     // The window's own font metrics, so text wraps and fits headless exactly as it does on screen.

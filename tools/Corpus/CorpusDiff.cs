@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Zolt.Engine.Resources;
 using Zolt.Player;
 
 namespace Zolt.Tools.Corpus;
@@ -56,7 +57,8 @@ public static class CorpusDiff
         {
             try
             {
-                text = SPCipher.Decrypt(text.Trim(), SPUserData.aes256encKey);
+                // The corpus plays with the shipped settings, so its saves carry the shipped key.
+                text = SPCipher.Decrypt(text.Trim(), BuildSettings.Shipped.GetString(SPSaveSite.KEY_SETTING));
             }
             catch (Exception e) when (e is FormatException or System.Security.Cryptography.CryptographicException)
             {

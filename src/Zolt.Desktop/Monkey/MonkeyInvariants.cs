@@ -22,7 +22,7 @@ public sealed class MonkeyInvariants
     [
         "no unhandled exception",
         "every board cell in -1..16 and the symbol nodes matching the grid",
-        "item counts and scores never negative",
+        "item counts, scores, the highest food and the timed gift within the save's ranges",
         "the popup stack and the dimmer consistent",
         "the save file deciphering under the build's key whenever it is written",
     ];
@@ -51,7 +51,7 @@ public sealed class MonkeyInvariants
         if (world.FindByName("Board")?.GetComponent<SPBoardDefine>() is { } board && Board(board) is { } b) return b;
         if (container.TryGetMade<SPUserData>() is { } user && Record(user) is { } r) return r;
         if (container.TryGetMade<CLPopupManager>() is { } popups && Popups(popups, dt) is { } p) return p;
-        return SaveFile();
+        return SaveFile(new SPSaveSite(world));
     }
 
     private static string? Board(SPBoardDefine board)
@@ -73,14 +73,21 @@ public sealed class MonkeyInvariants
         return null;
     }
 
+    // The ranges the save reader holds a file to: a game that leaves them would write what it could
+    // not read back as it was.
     private static string? Record(SPUserData user)
     {
         for (var i = 0; i < user.itemCnt.Length; i++)
-            if (user.itemCnt[i] < 0) return "item " + i + " count is " + user.itemCnt[i];
-        if (user.currentScore < 0) return "score is " + user.currentScore;
-        if (user.maxScore < 0) return "best score is " + user.maxScore;
-        return null;
+            if (Outside(SPSaveMembers.ITEM_CNT, user.itemCnt[i], "item " + i + " count") is { } item) return item;
+        return Outside(SPSaveMembers.CURRENT_SCORE, user.currentScore, "score")
+            ?? Outside(SPSaveMembers.MAX_SCORE, user.maxScore, "best score")
+            ?? Outside(SPSaveMembers.TOTAL_HIGHEST_SYMBOL, user.totalHighestSymbol, "highest food")
+            ?? Outside(SPSaveMembers.TIME_REWARD_ITEM_ID, user.timeRewardItemID, "timed gift item")
+            ?? Outside(SPSaveMembers.TIME_REWARD_ITEM_CNT, user.timeRewardItemCnt, "timed gift count");
     }
+
+    private static string? Outside(SPSaveMembers.Range range, long value, string what) =>
+        value >= range.Min && value <= range.Max ? null : what + " is " + value + ", outside " + range.Min + ".." + range.Max;
 
     private string? Popups(CLPopupManager popups, float dt)
     {
@@ -111,15 +118,15 @@ public sealed class MonkeyInvariants
         return null;
     }
 
-    private string? SaveFile()
+    private string? SaveFile(SPSaveSite site)
     {
-        var path = SPUserData.SaveFilePath;
+        var path = site.SaveFilePath;
         var info = new FileInfo(path);
         if (!info.Exists) return null;
         if (info.Length == savedLength && info.LastWriteTimeUtc == savedAt) return null;
         savedLength = info.Length;
         savedAt = info.LastWriteTimeUtc;
         SavesChecked++;
-        return SPSaveFile.TryRead(path, out _, out var error) ? null : "the save file does not decipher: " + error!.Message;
+        return SPSaveFile.TryRead(site, path, out _, out var error) ? null : "the save file does not decipher: " + error!.Message;
     }
 }

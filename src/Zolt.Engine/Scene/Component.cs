@@ -1,3 +1,5 @@
+using Zolt.Engine.Time;
+
 namespace Zolt.Engine.Scene;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace Zolt.Engine.Scene;
 /// OnEnable/OnDisable as it is switched, Start before its first Update, Update once a frame while
 /// active, OnDestroy when removed.
 /// </summary>
-public abstract class Component
+public abstract class Component : IWorkOwner
 {
     private bool enabled = true;
 
@@ -30,6 +32,9 @@ public abstract class Component
 
     public bool IsActiveAndEnabled => enabled && Node != null && Node.ActiveInHierarchy && !destroyed;
     public bool IsDestroyed => destroyed;
+
+    /// <summary>A component's scheduled work ends when it or its node is destroyed.</summary>
+    bool IWorkOwner.OwnerEnded => destroyed || Node == null || Node.IsDestroyed;
 
     public World? World => Node?.World;
 

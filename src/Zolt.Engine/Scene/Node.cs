@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zolt.Engine.DI;
+using Zolt.Engine.Time;
 
 namespace Zolt.Engine.Scene;
 
@@ -7,7 +8,7 @@ namespace Zolt.Engine.Scene;
 /// A scene node: name, parent, ordered children, active flag, placement and components.
 /// A node outside a <see cref="World"/> is a template: it keeps its settings but runs no lifecycle.
 /// </summary>
-public sealed partial class Node
+public sealed partial class Node : IWorkOwner
 {
     private readonly List<Node> children = new();
     private readonly List<Component> components = new();
@@ -22,6 +23,9 @@ public sealed partial class Node
     public int ChildCount => children.Count;
     public World? World { get; internal set; }
     public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Work a node owns (its own delayed destruction, say) ends when it is destroyed, not when it is switched off.</summary>
+    bool IWorkOwner.OwnerEnded => IsDestroyed;
 
     /// <summary>Position of the pivot relative to the anchors, in canvas units (z kept for callers, not drawn).</summary>
     public Vector3 LocalPosition { get; set; }

@@ -24,11 +24,18 @@ public sealed partial class World
         if (Input.HasActivity) SetDirty();
         // Timers started by this frame's input count from this frame's time.
         TimeProvider.SetNow(Time.Time);
+        // Input first, on last frame's layout: what the player saw.
         Router.Process(Input);
+        // Tweens before anything reads positions this frame.
         if (Tweens.Update(Time.DeltaTime)) SetDirty();
+        // The one scheduler: posts from other threads, due delays (delayed destructions among
+        // them), then next-frame and every-frame work. Before updates, so an update sees what
+        // became due this frame.
         Scheduler.Process();
+        // Event streams' own clocks: game-time timers (debounces), then frame counts.
         TimeProvider.AdvanceTo(Time.Time);
         FrameProvider.Tick(Time.FrameCount);
+        // Components, each node before its children; then routines (contexts' updates among them).
         UpdateNode(Root);
         Routines.Advance();
         RunGui();
@@ -76,17 +83,17 @@ public sealed partial class World
     /// <summary>
     /// Real seconds until this world next has something to do, for a host that sleeps between
     /// frames (call it after <see cref="Step"/>): 0 while anything moves, changed, waits to be drawn
-    /// or is queued from another thread; else the nearest game-time wait (timers, routines waiting
-    /// for seconds, delayed destructions) or reported change; infinity when nothing is due. Per-frame
+    /// or is queued from another thread or for the next frame; else the nearest wait (scheduled
+    /// delays on game time or the calendar, event streams' timers, routines waiting for seconds) or
+    /// reported change; infinity when nothing is due. Per-frame
     /// checks (updates, routines waiting for a frame or a condition) react to these and to input,
     /// so they do not keep the host awake.
     /// </summary>
     public double NextDueIn()
     {
         if (NeedsRedraw || Tweens.Count > 0 || animatingCount > 0 || Scheduler.HasPending || FrameProvider.HasWork) return 0;
-        var gameAt = Math.Min(Routines.NextResumeAt(), TimeProvider.NextDueAt());
-        for (var i = 0; i < delayedDestroys.Count; i++) gameAt = Math.Min(gameAt, delayedDestroys[i].at);
-        var due = reportedChangeIn;
+        var gameAt = Math.Min(TimeProvider.NextDueAt(), Scheduler.NextGameDueAt());
+        var due = Math.Min(reportedChangeIn, Math.Max(0, Scheduler.CalendarDueIn()));
         // Game time runs at the time scale; stopped, it brings nothing due.
         if (!double.IsPositiveInfinity(gameAt) && Time.TimeScale > 0)
             due = Math.Min(due, Math.Max(0, (gameAt - Time.Time) / Time.TimeScale));

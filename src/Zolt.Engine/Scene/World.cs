@@ -13,20 +13,20 @@ namespace Zolt.Engine.Scene;
 /// The running scene: one hidden root, the frame loop and the services that advance with it
 /// (input routing, tweens, routines, scheduled work, layout and drawing). Main thread only.
 /// </summary>
-public sealed partial class World
+public sealed partial class World : IWorkOwner
 {
     public const float CANVAS_WIDTH = 720f;
     public const float CANVAS_HEIGHT = 1280f;
 
     private readonly List<Node> destroyQueue = new();
-    private readonly List<(Node node, double at)> delayedDestroys = new();
     private Thread? mainThread;
 
-    /// <param name="inheritFromThread">
-    /// Whether a world made on a thread that already runs one starts from that one's facts (test
-    /// fixtures set those up first). The hosts' worlds start from nothing but their own.
+    /// <param name="startFrom">
+    /// A world whose facts this one starts from (platform, settings, calendar, clipboard, random and
+    /// the slots that hand theirs on): a test's second world beside its first. Otherwise it starts
+    /// from nothing but its own, as the hosts' worlds do.
     /// </param>
-    public World(bool inheritFromThread = true)
+    public World(World? startFrom = null)
     {
         Root = new Node("") { World = this };
         Root.Rect = new RectLayout
@@ -36,15 +36,14 @@ public sealed partial class World
         };
         Routines = new RoutineRunner(this);
         Tweens = new TweenRunner();
-        Scheduler = new MainThreadQueue();
+        Scheduler = new WorkScheduler(this);
+        destroyLater = node => Destroy((Node)node!);
         Input = new InputState();
         Router = new InputRouter(this);
         Focus = new FocusNavigator(this);
         FrameProvider = new GameFrameProvider();
         TimeProvider = new GameTimeProvider(this);
-        // A world made on a thread that already runs one starts from that one's facts (tests set them
-        // up before making their world); the host then sets its own.
-        if (inheritFromThread && current is { } previous)
+        if (startFrom is { } previous)
         {
             platform = previous.platform;
             settings = previous.settings;
@@ -104,7 +103,11 @@ public sealed partial class World
     public Node Root { get; }
     public RoutineRunner Routines { get; }
     public TweenRunner Tweens { get; }
-    public MainThreadQueue Scheduler { get; }
+    /// <summary>The one scheduler of this world's timed work; see <see cref="WorkScheduler"/>.</summary>
+    public WorkScheduler Scheduler { get; }
+
+    /// <summary>Work owned by the world itself (its services') lasts as long as the world.</summary>
+    bool IWorkOwner.OwnerEnded => false;
     public InputState Input { get; }
     public InputRouter Router { get; }
     /// <summary>The keyboard and pad focus of this world.</summary>
@@ -179,7 +182,8 @@ public sealed partial class World
     public void Destroy(Node node, float delay = 0f)
     {
         if (node.IsDestroyed) return;
-        if (delay > 0f) delayedDestroys.Add((node, GameTime.Time + delay));
+        // The node owns the wait: destroyed sooner, nothing is left waiting.
+        if (delay > 0f) Scheduler.After(node, delay, destroyLater, node);
         else if (!destroyQueue.Contains(node)) destroyQueue.Add(node);
     }
 
@@ -261,15 +265,10 @@ public sealed partial class World
         c.OnDisable();
     }
 
+    private readonly Action<object?> destroyLater;
+
     private void ProcessDestroys()
     {
-        for (var i = delayedDestroys.Count - 1; i >= 0; i--)
-        {
-            if (delayedDestroys[i].at > GameTime.Time) continue;
-            var node = delayedDestroys[i].node;
-            delayedDestroys.RemoveAt(i);
-            if (!destroyQueue.Contains(node)) destroyQueue.Add(node);
-        }
         // Destroying may queue more (OnDestroy handlers); drain until empty.
         while (destroyQueue.Count > 0)
         {

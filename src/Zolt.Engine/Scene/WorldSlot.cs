@@ -5,8 +5,8 @@ namespace Zolt.Engine.Scene;
 /// is a static constant; the value lives in the world, so two worlds never share it.
 /// </summary>
 /// <param name="inherit">
-/// When given, a world made on a thread that already runs one starts with this of the other's value
-/// (a copy), as it starts from that one's platform and calendar.
+/// When given, a world made to start from another starts with this of the other's value (a copy), as
+/// it starts from that one's platform and calendar.
 /// </param>
 public sealed class WorldSlot<T>(Func<T, T>? inherit = null) : IInheritedSlot where T : class
 {

@@ -7,7 +7,9 @@ namespace Zolt.Engine.Time;
 public sealed class Routine
 {
     internal readonly Stack<IEnumerator> stack = new();
-    internal double resumeAt;
+    // A wait for seconds is work on the world's scheduler that clears this when it falls due.
+    internal bool waitingForSeconds;
+    internal WorkHandle wait;
     internal bool endOfFrame;
     internal Func<bool>? until;
     internal long resumeFrame;

@@ -7,14 +7,21 @@ namespace Zolt.Engine.Time;
 /// Runs iterator routines on host nodes. A routine runs at once up to its first yield, then
 /// resumes once a frame (null), after game seconds (<see cref="WaitForSeconds"/>), at the end of
 /// the frame (<see cref="WaitForEndOfFrame"/>), when a condition holds, or when a nested routine
-/// ends. It stops when its host leaves the scene or is switched off.
+/// ends. It stops when its host leaves the scene or is switched off. A wait for seconds is timed by
+/// the world's scheduler (owned by the host); the routine still resumes here, in the routine pass.
 /// </summary>
 public sealed class RoutineRunner
 {
     private readonly World world;
     private readonly List<Routine> running = new();
 
-    internal RoutineRunner(World world) => this.world = world;
+    private readonly Action<object?> wake;
+
+    internal RoutineRunner(World world)
+    {
+        this.world = world;
+        wake = routine => ((Routine)routine!).waitingForSeconds = false;
+    }
 
     public int Count => running.Count;
 
@@ -30,19 +37,13 @@ public sealed class RoutineRunner
     public void Stop(Routine? routine)
     {
         if (routine == null) return;
-        routine.IsDone = true;
+        End(routine);
     }
 
-    /// <summary>Game time at which the first routine waiting for seconds resumes; infinity when none waits so.</summary>
-    internal double NextResumeAt()
+    private static void End(Routine r)
     {
-        var next = double.PositiveInfinity;
-        for (var i = 0; i < running.Count; i++)
-        {
-            var r = running[i];
-            if (!r.IsDone && r.until == null && !r.endOfFrame && r.resumeAt > 0 && r.resumeAt < next) next = r.resumeAt;
-        }
-        return next;
+        r.IsDone = true;
+        r.wait.Cancel();
     }
 
     internal void StopAllOn(Node node)
@@ -50,13 +51,12 @@ public sealed class RoutineRunner
         for (var i = 0; i < running.Count; i++)
         {
             var h = running[i].Host;
-            if (h == node || h.IsChildOf(node)) running[i].IsDone = true;
+            if (h == node || h.IsChildOf(node)) End(running[i]);
         }
     }
 
     internal void Advance()
     {
-        var now = GameTime.Time;
         var frame = GameTime.FrameCount;
         // Routines started during this pass were already stepped once; they wait for the next frame.
         var count = running.Count;
@@ -69,7 +69,7 @@ public sealed class RoutineRunner
                 if (!r.until()) continue;
                 r.until = null;
             }
-            else if (r.resumeAt > now) continue;
+            else if (r.waitingForSeconds) continue;
             Step(r);
         }
         Sweep();
@@ -91,7 +91,11 @@ public sealed class RoutineRunner
     private void Sweep()
     {
         for (var i = running.Count - 1; i >= 0; i--)
-            if (running[i].IsDone) running.RemoveAt(i);
+            if (running[i].IsDone)
+            {
+                running[i].wait.Cancel();
+                running.RemoveAt(i);
+            }
     }
 
     private void Step(Routine r)
@@ -110,10 +114,10 @@ public sealed class RoutineRunner
             {
                 case null:
                     r.resumeFrame = GameTime.FrameCount + 1;
-                    r.resumeAt = 0;
                     return;
                 case WaitForSeconds w:
-                    r.resumeAt = GameTime.Time + w.Seconds;
+                    r.waitingForSeconds = true;
+                    r.wait = world.Scheduler.After(r.Host, w.Seconds, wake, r);
                     r.resumeFrame = GameTime.FrameCount + 1;
                     return;
                 case WaitForEndOfFrame:

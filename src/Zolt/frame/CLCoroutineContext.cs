@@ -8,9 +8,10 @@ namespace Zolt.Frame;
 
 /// <summary>
 /// A context with a presence in the scene: a host node of its own that runs its per-frame update
-/// (from the frame after initialisation) and its routines, all ending when it is disposed.
+/// (from the frame after initialisation), its routines and the work it schedules on the world's
+/// scheduler, all ending when it is disposed.
 /// </summary>
-public abstract class CLCoroutineContext : CLContextBase
+public abstract class CLCoroutineContext : CLContextBase, IWorkOwner
 {
     private CLCoroutineMono? mono;
 
@@ -18,6 +19,8 @@ public abstract class CLCoroutineContext : CLContextBase
     public Node go => mono?.Node ?? throw new InvalidOperationException("Context not initialised: " + GetType().Name);
 
     public bool IsDisposed { get; private set; }
+
+    bool IWorkOwner.OwnerEnded => IsDisposed;
 
     public override void OnInitialize(List<object?> args)
     {

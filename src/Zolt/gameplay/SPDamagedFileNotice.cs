@@ -13,7 +13,7 @@ public static class SPDamagedFileNotice
     /// <summary>Called every frame; allocates nothing unless a file was reported.</summary>
     public static void ShowIfNew(CLPopupManager popupManager)
     {
-        var names = DamagedFiles.TakeUntold();
+        var names = DamagedFiles.Of(popupManager.World).TakeUntold();
         if (names.Length == 0) return;
         popupManager.PushPopup<SPDialogPopup>().SetNoticePopup(LM.GetF(TEXT_DAMAGED_FILES, string.Join(", ", names)) ?? string.Empty, null);
     }

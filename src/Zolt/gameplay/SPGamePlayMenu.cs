@@ -69,7 +69,7 @@ public sealed class SPGamePlayMenu(SPSceneGamePlay scene)
     {
         if (scene.IsTutorial) return;
         scene.audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
-        GPGSService.Instance?.ShowLeaderboard(GPGSIds.leaderboard);
+        GPGSService.Instance?.ShowLeaderboard(GPGSIds.LeaderboardIn(scene.World.Settings));
     }
 
     /// <summary>

@@ -32,6 +32,7 @@ public sealed class SPHudGoal : IDisposable
     private readonly Label freePlayLabel;
     private int shownStage = int.MinValue;
     private int shownFood = NO_GOAL;
+    private readonly IDisposable langSubscription;
 
     public SPHudGoal(Node viewRoot, SPBoardDefine _board, SPUserData _userData)
     {
@@ -41,7 +42,7 @@ public sealed class SPHudGoal : IDisposable
         foodHolder = viewRoot.CLGetGameObject(FOOD_HOLDER);
         nameLabel = viewRoot.CLGetRequired<Label>(NAME_LABEL);
         freePlayLabel = viewRoot.CLGetRequired<Label>(FREE_PLAY_LABEL);
-        LM.AddUpdateEvent(Refresh);
+        langSubscription = LM.SubscribeUpdateEvent(Refresh);
         Refresh();
     }
 
@@ -82,5 +83,5 @@ public sealed class SPHudGoal : IDisposable
         shownFood = goal;
     }
 
-    public void Dispose() => LM.RemoveUpdateEvent(Refresh);
+    public void Dispose() => langSubscription.Dispose();
 }

@@ -47,7 +47,7 @@ public sealed partial class SPSceneGamePlay : CLSceneContext
     [CLContextBindAttrib]
     private static void Bind(DiContainer container)
     {
-        container.Bind<SPUserData>().FromMethod(_ => SPUserData.Load());
+        container.Bind<SPUserData>().FromMethod(c => SPUserData.Load(new SPSaveSite(c.Resolve<World>())));
         container.Bind<CLTransitionView>().FromMethod(c => c.Resolve<CLContextManager>().CreateContext<CLTransitionView>(new List<object?>()));
         container.Bind<CLPopupManager>().FromMethod(c => c.Resolve<CLContextManager>().CreateContext<CLPopupManager>(new List<object?>()));
     }

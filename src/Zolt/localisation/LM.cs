@@ -97,6 +97,23 @@ public sealed class LM : Component
         if (lm != null) lm.onLangUpdated += _target;
     }
 
+    /// <summary>
+    /// The language change as a subscription for its owner's bag: disposing it unsubscribes from the
+    /// instance it joined, whichever world is current then. Nothing to join without an instance.
+    /// </summary>
+    public static IDisposable SubscribeUpdateEvent(Action _target)
+    {
+        var lm = Instance;
+        if (lm == null) return R3.Disposable.Empty;
+        lm.onLangUpdated += _target;
+        return new LMUpdateSubscription(lm, _target);
+    }
+
+    internal void Unsubscribe(Action target)
+    {
+        if (!IsDestroyed) onLangUpdated -= target;
+    }
+
     public static void RemoveUpdateEvent(Action _target)
     {
         // No instance means nothing to leave; never make one just to unsubscribe.

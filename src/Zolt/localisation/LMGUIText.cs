@@ -11,19 +11,15 @@ public sealed class LMGUIText : Component
     public int id;
 
     private Label? label;
-    private Action? refresh;
+    private IDisposable? langSubscription;
 
     protected override void Awake()
     {
-        refresh = Refresh;
-        LM.AddUpdateEvent(refresh);
+        langSubscription = LM.SubscribeUpdateEvent(Refresh);
         Refresh();
     }
 
-    protected override void OnDestroy()
-    {
-        if (refresh != null) LM.RemoveUpdateEvent(refresh);
-    }
+    protected override void OnDestroy() => langSubscription?.Dispose();
 
     private void Refresh()
     {

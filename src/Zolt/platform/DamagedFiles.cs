@@ -6,8 +6,8 @@ namespace Zolt.Platform;
 /// <summary>
 /// Files of the outside services' stand-ins (the game-services record, the store's log, a cloud
 /// saved game) found unreadable and kept aside this run; the game-play scene tells the player once.
-/// One list per world (the calling thread's); loaders may run off the main thread, so every access
-/// takes the lock.
+/// One list per world, handed to the file loaders by whoever makes them; loaders may run off the
+/// main thread, so every access takes the lock.
 /// </summary>
 public sealed class DamagedFiles
 {
@@ -18,42 +18,40 @@ public sealed class DamagedFiles
     // Read every frame without the lock; set under it.
     private volatile bool anyUntold;
 
-    private static DamagedFiles Current => slot.GetOrAdd(World.Current, () => new DamagedFiles());
+    /// <summary>The list of <paramref name="world"/>.</summary>
+    public static DamagedFiles Of(World world) => slot.GetOrAdd(world, () => new DamagedFiles());
 
     /// <summary>Notes a file kept aside (or left where it is when it could not be moved).</summary>
-    public static void Report(string original, string? keptAs)
+    public void Report(string original, string? keptAs)
     {
         Log.Error("Unreadable " + original + (keptAs == null ? "; it could not be moved" : "; kept as " + keptAs));
-        var list = Current;
-        lock (list.gate)
+        lock (gate)
         {
             var name = Path.GetFileName(original);
-            if (!list.untold.Contains(name)) list.untold.Add(name);
-            list.anyUntold = true;
+            if (!untold.Contains(name)) untold.Add(name);
+            anyUntold = true;
         }
     }
 
     /// <summary>A new game hears only of its own files.</summary>
-    public static void Forget()
+    public void Forget()
     {
-        var list = Current;
-        lock (list.gate)
+        lock (gate)
         {
-            list.untold.Clear();
-            list.anyUntold = false;
+            untold.Clear();
+            anyUntold = false;
         }
     }
 
     /// <summary>The names of the files not yet told of, taken; empty when there are none.</summary>
-    public static string[] TakeUntold()
+    public string[] TakeUntold()
     {
-        var list = Current;
-        if (!list.anyUntold) return [];
-        lock (list.gate)
+        if (!anyUntold) return [];
+        lock (gate)
         {
-            var names = list.untold.ToArray();
-            list.untold.Clear();
-            list.anyUntold = false;
+            var names = untold.ToArray();
+            untold.Clear();
+            anyUntold = false;
             return names;
         }
     }

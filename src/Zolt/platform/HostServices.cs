@@ -11,8 +11,8 @@ namespace Zolt.Platform;
 /// </summary>
 public sealed class HostServices
 {
-    // A world made on a thread that runs another starts from a copy of that one's (tests set their
-    // fakes up before they make their game).
+    // A world made to start from another starts from a copy of that one's (a test's second world
+    // beside its first, with the fakes the test set up).
     private static readonly WorldSlot<HostServices> slot = new(inherit: s => s.Copy());
 
     private Func<World, IGameServicesSdk>? createGameServices;
@@ -20,18 +20,18 @@ public sealed class HostServices
     private Func<World, IStoreSdk>? createStore;
     private Func<IAttributionSdk>? createAttribution;
     private Func<ISocialSdk>? createSocial;
-    private Func<IShareSheet>? createShareSheet;
+    private Func<World, IShareSheet>? createShareSheet;
     private Func<World, string, ICouponService>? createCoupons;
     private Func<World, INativeBridge?>? createNativeBridge;
     private Func<World, string, bool>? ownsInStoreLog;
-    private Action<string>? readLedgers;
+    private Action<string, DamagedFiles>? readLedgers;
 
     public Func<World, IGameServicesSdk> CreateGameServices { get => createGameServices ?? throw NotGiven("game services"); set => createGameServices = value; }
     public Func<World, IAdvertisingSdk> CreateAdvertising { get => createAdvertising ?? throw NotGiven("advertising"); set => createAdvertising = value; }
     public Func<World, IStoreSdk> CreateStore { get => createStore ?? throw NotGiven("store"); set => createStore = value; }
     public Func<IAttributionSdk> CreateAttribution { get => createAttribution ?? throw NotGiven("attribution"); set => createAttribution = value; }
     public Func<ISocialSdk> CreateSocial { get => createSocial ?? throw NotGiven("social network"); set => createSocial = value; }
-    public Func<IShareSheet> CreateShareSheet { get => createShareSheet ?? throw NotGiven("share sheet"); set => createShareSheet = value; }
+    public Func<World, IShareSheet> CreateShareSheet { get => createShareSheet ?? throw NotGiven("share sheet"); set => createShareSheet = value; }
     /// <summary>The coupon plugin of a world by its class name.</summary>
     public Func<World, string, ICouponService> CreateCoupons { get => createCoupons ?? throw NotGiven("coupon service"); set => createCoupons = value; }
     /// <summary>Null plays the part of a platform without a bridge.</summary>
@@ -42,7 +42,7 @@ public sealed class HostServices
     /// </summary>
     public Func<World, string, bool> OwnsInStoreLog { get => ownsInStoreLog ?? throw NotGiven("store log"); set => ownsInStoreLog = value; }
     /// <summary>Reads the services' own files in the data folder at start-up, so a damaged one is told about with the rest.</summary>
-    public Action<string> ReadLedgers { get => readLedgers ?? throw NotGiven("ledgers"); set => readLedgers = value; }
+    public Action<string, DamagedFiles> ReadLedgers { get => readLedgers ?? throw NotGiven("ledgers"); set => readLedgers = value; }
     /// <summary>The text of a mission data asset by its resource path.</summary>
     public Func<string, string> MissionTexts { get; set; } = DataAssets.ReadText;
     /// <summary>How the save file's bytes are read.</summary>

@@ -8,14 +8,23 @@ public class SPAchievementRuntime
     /// <summary>Progress of one achievement, created at the first event of its type.</summary>
     public class AchievementSavedData
     {
-        public int missionIdx = -1;
+        // A new record's values are those of SPSaveMembers.ACHIEVEMENT_RECORD.
+        public int missionIdx;
         public int count;
         public bool didCleared;
         public bool didCollectReward;
+
+        public AchievementSavedData() => SPSaveMembers.Reset(this, SPSaveMembers.ACHIEVEMENT_RECORD);
     }
 
     /// <summary>One record per touched achievement, in the order they were first touched.</summary>
-    public List<AchievementSavedData> savedAchievementList = new();
+    public List<AchievementSavedData> savedAchievementList;
+
+    // The compiler cannot see the table set the stored fields.
+#pragma warning disable CS8618
+    /// <summary>No progress; the values are those of <see cref="SPSaveMembers.ACHIEVEMENT"/>.</summary>
+    public SPAchievementRuntime() => SPSaveMembers.Reset(this, SPSaveMembers.ACHIEVEMENT);
+#pragma warning restore CS8618
 
     private readonly Subject<int> finishedNotifier = new();
 

@@ -9,20 +9,29 @@ public class SPDailyQuestRuntime
     /// <summary>One drawn quest; it carries its own copy of the definition.</summary>
     public class SingleDailyQuest
     {
-        public SPMissionData missionData = new();
+        // A new quest's values are those of SPSaveMembers.QUEST.
+        public SPMissionData missionData;
         public int count;
         public bool didCleared;
         public bool didCollectReward;
+
+        // The compiler cannot see the table set the stored fields.
+#pragma warning disable CS8618
+        public SingleDailyQuest() => SPSaveMembers.Reset(this, SPSaveMembers.QUEST);
+#pragma warning restore CS8618
     }
 
     /// <summary>Quests drawn each day: one from each pool.</summary>
     public const int QUEST_CNT = 3;
 
     /// <summary>When the current quests were drawn, in local time.</summary>
-    public DateTime initializedDate = DateTime.MinValue;
+    public DateTime initializedDate;
 
     /// <summary>Quests in the order low, mid, high; absent until the first draw.</summary>
     public List<SingleDailyQuest>? dailyQuestList;
+
+    /// <summary>No quests drawn yet; the values are those of <see cref="SPSaveMembers.DAILY_QUEST"/>.</summary>
+    public SPDailyQuestRuntime() => SPSaveMembers.Reset(this, SPSaveMembers.DAILY_QUEST);
 
     private readonly Subject<int> finishedNotifier = new();
 

@@ -25,14 +25,20 @@ public class SPMissionData
 
     public const int REWARD_ITEM_COUNT = 3;
 
+    // A new mission's values are those of SPSaveMembers.MISSION.
     public int idx;
-    public Type type = Type.Invalid;
-    public CountType countType = CountType.Count;
+    public Type type;
+    public CountType countType;
     /// <summary>Localisation key of the title, as decimal digits.</summary>
-    public string name = "Unnamed";
+    public string name;
     public int value0;
     public int value1;
-    public int[] rewardArr = new int[REWARD_ITEM_COUNT];
+    public int[] rewardArr;
+
+    // The compiler cannot see the table set the stored fields.
+#pragma warning disable CS8618
+    public SPMissionData() => SPSaveMembers.Reset(this, SPSaveMembers.MISSION);
+#pragma warning restore CS8618
 
     private static readonly string[] typeNames =
     [

@@ -20,53 +20,42 @@ public static class SPSaveFile
     // One flipped bit must make the file unreadable, not load a silently replaced character.
     private static readonly UTF8Encoding strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    /// <summary>How files are read; tests put in failures the test machine cannot make (a refused read as root).</summary>
-    internal static Func<string, byte[]> ReadBytes
+    /// <summary>The site's record: its save file, else its backup, else a new player's.</summary>
+    public static SPUserData Load(SPSaveSite site)
     {
-        get => HostServices.Current.ReadSave;
-        set => HostServices.Current.ReadSave = value;
-    }
-
-    public static void Write(string path, string text) => SPSaveFileWriter.Shared.Enqueue(path, text);
-
-    /// <summary>Deletes the file and its backup, after any write still queued for it.</summary>
-    public static void Delete(string path) => SPSaveFileWriter.Shared.Delete(path);
-
-    public static SPUserData Load()
-    {
-        SPSaveFileWriter.Shared.Flush();
-        var path = SPUserData.SaveFilePath;
+        site.Writer.Flush();
+        var path = site.SaveFilePath;
         AtomicFile.RemoveStaleTemporariesInBackground(Path.GetDirectoryName(Path.GetFullPath(path))!);
         if (!AtomicFile.EntryExists(path))
         {
-            if (!AtomicFile.EntryExists(Backup(path))) return NewPlayer();
+            if (!AtomicFile.EntryExists(Backup(path))) return NewPlayer(site);
             Log.Warning("No save file " + path + "; trying its backup");
-            return FromBackup(path, problemFile: null);
+            return FromBackup(site, path, problemFile: null);
         }
 
-        if (TryRead(path, out var data, out _, out var error)) return Finish(data);
+        if (TryRead(site, path, out var data, out _, out var error)) return Finish(data);
 
         // A file refused for lack of permission moves aside too (a rename needs no right to read it):
         // left in place, the next saves would rotate it out through the backup name and delete it.
         var denied = error is UnauthorizedAccessException;
         Log.Error(string.Format(denied ? "Cannot read save file {0} for lack of permission: {1}" : "Cannot read save file {0}: {1}", path, error!.Message));
         var problemFile = KeepAside(path);
-        return FromBackup(path, problemFile, denied);
+        return FromBackup(site, path, problemFile, denied);
     }
 
     /// <summary>Reads, deciphers and parses one file into a new record.</summary>
-    public static bool TryRead(string path, out SPUserData data, out Exception? error) => TryRead(path, out data, out _, out error);
+    public static bool TryRead(SPSaveSite site, string path, out SPUserData data, out Exception? error) => TryRead(site, path, out data, out _, out error);
 
     /// <summary>Reads, deciphers and parses one file into a new record; <paramref name="text"/> is the file's text.</summary>
-    public static bool TryRead(string path, out SPUserData data, out string text, out Exception? error)
+    public static bool TryRead(SPSaveSite site, string path, out SPUserData data, out string text, out Exception? error)
     {
         data = null!;
         text = string.Empty;
         error = null;
         try
         {
-            text = strictUtf8.GetString(ReadBytes(path));
-            data = Parse(text);
+            text = strictUtf8.GetString(site.ReadBytes(path));
+            data = Parse(site, text);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException
@@ -79,13 +68,13 @@ public static class SPSaveFile
     }
 
     /// <summary>Deciphers and parses file text into a new record, applying nothing: false when it is not one under this build's key.</summary>
-    public static bool TryParse(string fileText, out SPUserData data, out Exception? error)
+    public static bool TryParse(SPSaveSite site, string fileText, out SPUserData data, out Exception? error)
     {
         data = null!;
         error = null;
         try
         {
-            data = Parse(fileText);
+            data = Parse(site, fileText);
             return true;
         }
         catch (Exception ex) when (ex is FormatException or CryptographicException or JsonException or InvalidDataException
@@ -97,11 +86,11 @@ public static class SPSaveFile
     }
 
     /// <summary>A record from enciphered file text: constructor values first, then the file's values.</summary>
-    public static SPUserData Parse(string fileText)
+    public static SPUserData Parse(SPSaveSite site, string fileText)
     {
-        var json = strictUtf8.GetString(SPCipher.DecryptBytes(fileText.Trim(), SPUserData.aes256encKey));
+        var json = strictUtf8.GetString(SPCipher.DecryptBytes(fileText.Trim(), site.aes256encKey));
         using var doc = JsonDocument.Parse(json);
-        var data = new SPUserData();
+        var data = new SPUserData(site);
         SPSaveJsonReader.Populate(data, doc.RootElement);
         return data;
     }
@@ -109,12 +98,12 @@ public static class SPSaveFile
     private static string Backup(string path) => path + SPSaveFileWriter.BACKUP_SUFFIX;
 
     /// <summary>The backup as the record (written back as the save file), else a new player; either way with the notice.</summary>
-    private static SPUserData FromBackup(string path, string? problemFile, bool denied = false)
+    private static SPUserData FromBackup(SPSaveSite site, string path, string? problemFile, bool denied = false)
     {
         var backup = Backup(path);
         if (AtomicFile.EntryExists(backup))
         {
-            if (TryRead(backup, out var data, out var text, out var error))
+            if (TryRead(site, backup, out var data, out var text, out var error))
             {
                 Log.Info("Save file restored from " + backup);
                 data.LoadProblem = SPUserData.SaveLoadProblem.RestoredBackup;
@@ -129,7 +118,7 @@ public static class SPSaveFile
             denied |= error is UnauthorizedAccessException;
             problemFile ??= keptBackup;
         }
-        var fresh = NewPlayer();
+        var fresh = NewPlayer(site);
         fresh.LoadProblem = SPUserData.SaveLoadProblem.StartedNew;
         fresh.LoadProblemFile = problemFile;
         fresh.LoadProblemDenied = denied;
@@ -160,9 +149,9 @@ public static class SPSaveFile
         return data;
     }
 
-    private static SPUserData NewPlayer()
+    private static SPUserData NewPlayer(SPSaveSite site)
     {
-        var data = new SPUserData();
+        var data = new SPUserData(site);
         data.Init();
         return data;
     }

@@ -18,7 +18,10 @@ public sealed class SPSaveFileWriter
     private static readonly WorldSlot<SPSaveFileWriter> shared = new();
 
     /// <summary>The writer of the calling thread's world.</summary>
-    public static SPSaveFileWriter Shared => shared.GetOrAdd(World.Current, () => new SPSaveFileWriter(HostServices.Current));
+    public static SPSaveFileWriter Shared => Of(World.Current);
+
+    /// <summary>The writer of <paramref name="world"/>, which keeps that world's services for its own thread.</summary>
+    public static SPSaveFileWriter Of(World world) => shared.GetOrAdd(world, () => new SPSaveFileWriter(HostServices.Of(world)));
 
     private readonly HostServices services;
 

@@ -2,7 +2,6 @@ using R3;
 using Zolt.BoardData;
 using Zolt.Engine.Core;
 using Zolt.Engine.Platform;
-using Zolt.Engine.Resources;
 using Zolt.Services;
 
 namespace Zolt.Player;
@@ -29,31 +28,38 @@ public class SPUserData
     public const string SAVE_FILE_NAME = "/localizedData.json";
     public const string OTHER_SAVE_FILE_NAME = "/localizedData2.json";
 
-    /// <summary>Key text of the save-file cipher, a setting of the build.</summary>
-    public static string aes256encKey => BuildSettings.Current.GetString("saveFileKey");
-
-    // Stored fields, in file order.
-    public int currentStage = -1;
-    public bool isBGMEnabled = true;
-    public bool isSFXEnabled = true;
-    public DateTime timeRewardAcquiredTime = DateTime.MinValue;
+    // Stored fields, in file order; a new record's values are those of SPSaveMembers.USER_DATA.
+    public int currentStage;
+    public bool isBGMEnabled;
+    public bool isSFXEnabled;
+    public DateTime timeRewardAcquiredTime;
     public int timeRewardItemID;
     public int timeRewardItemCnt;
-    public int[] itemCnt = new int[ITEM_KIND_COUNT];
+    public int[] itemCnt;
     public int totalHighestSymbol;
     public int currentScore;
     public long maxScore;
-    public HashSet<int> unlockedSymbolHash = new();
+    public HashSet<int> unlockedSymbolHash;
     public bool isBannerAdPurchased;
-    public List<List<int>> symbolBoardData = new();
-    public SPAchievementRuntime achievement = new();
-    public SPDailyQuestRuntime dailyQuest = new();
+    public List<List<int>> symbolBoardData;
+    public SPAchievementRuntime achievement;
+    public SPDailyQuestRuntime dailyQuest;
     public bool didUsedAlignBlock;
-    public SystemLanguage selectedSystemLanguage = SystemLanguage.Korean;
+    public SystemLanguage selectedSystemLanguage;
 
     private readonly Subject<(long previous, long current)> maxScoreNotifier = new();
     private readonly Subject<int> newSymbolNotifier = new();
     private readonly Subject<(int itemID, int previous, int current)> itemStateNotifier = new();
+
+    // The compiler cannot see the table set the stored fields.
+#pragma warning disable CS8618
+    /// <summary>A record with the values of a save that lacks every key; <see cref="Init"/> makes it a new player's.</summary>
+    public SPUserData(SPSaveSite site)
+    {
+        Site = site;
+        SPSaveMembers.Reset(this, SPSaveMembers.USER_DATA);
+    }
+#pragma warning restore CS8618
 
     /// <summary>Set by <see cref="Load"/> when the file on disk could not be used as it was.</summary>
     public SaveLoadProblem LoadProblem { get; internal set; }
@@ -64,8 +70,11 @@ public class SPUserData
     /// <summary>The unreadable file was refused for lack of permission rather than damaged.</summary>
     public bool LoadProblemDenied { get; internal set; }
 
-    public static string SaveFilePath => PlatformServices.Current.PersistentDataPath + SAVE_FILE_NAME;
-    public static string OtherSaveFilePath => PlatformServices.Current.PersistentDataPath + OTHER_SAVE_FILE_NAME;
+    /// <summary>Where this record is saved and under which key.</summary>
+    public SPSaveSite Site { get; }
+
+    /// <summary>Key text of the save-file cipher, a setting of the build.</summary>
+    public string aes256encKey => Site.aes256encKey;
 
     // Derived, written into the file at each save and ignored when reading.
     public int BiggestUnlockedSymbolID
@@ -85,8 +94,8 @@ public class SPUserData
     public TimeSpan RemainingTimeRewardTime =>
         timeRewardAcquiredTime + TIME_REWARD_INTERVAL + TIME_AVAILABLE_INTERVAL - GameClock.Now;
 
-    /// <summary>Reads the save file, or makes a new player's record when there is none. Never writes.</summary>
-    public static SPUserData Load() => SPSaveFile.Load();
+    /// <summary>Reads the site's save file, or makes a new player's record when there is none. Never writes.</summary>
+    public static SPUserData Load(SPSaveSite site) => SPSaveFile.Load(site);
 
     /// <summary>Fills a fresh record with a new player's values.</summary>
     public void Init()
@@ -97,7 +106,7 @@ public class SPUserData
         ResetTimeRewardTime();
         dailyQuest.CheckDateAndUpdate();
         Log.Info("SPUserData Constructor");
-        var device = PlatformServices.Current.DeviceLanguage;
+        var device = Site.DeviceLanguage;
         selectedSystemLanguage = device == SystemLanguage.Korean ? SystemLanguage.Korean : SystemLanguage.English;
     }
 
@@ -115,7 +124,7 @@ public class SPUserData
             Log.Warning("Save skipped: the save file was replaced and is read at the next start");
             return;
         }
-        SPSaveFile.Write(SaveFilePath, GetDataAsString());
+        Site.Writer.Enqueue(Site.SaveFilePath, GetDataAsString());
     }
 
     /// <summary>The record exactly as the file holds it: Base64 of the enciphered JSON.</summary>
@@ -124,22 +133,23 @@ public class SPUserData
     /// <summary>Writes already enciphered text as the save file; the record in memory is not changed and no longer saved.</summary>
     public void ApplySaveToFile(string jsonTxt)
     {
-        SPSaveFile.Write(SaveFilePath, jsonTxt);
+        Site.Writer.Enqueue(Site.SaveFilePath, jsonTxt);
         IsSaveFileReplaced = true;
     }
 
-    public static void ClearSaved() => SPSaveFile.Delete(SaveFilePath);
+    /// <summary>Deletes the site's save file and its backup, after any write still queued for it.</summary>
+    public static void ClearSaved(SPSaveSite site) => site.Writer.Delete(site.SaveFilePath);
 
     /// <summary>Waits until every save is on the disk; the host calls it before quitting.</summary>
     public static void FlushSave() => SPSaveFileWriter.Shared.Flush();
 
-    public void TestSaveToOther() => SPSaveFile.Write(OtherSaveFilePath, GetDataAsString());
+    public void TestSaveToOther() => Site.Writer.Enqueue(Site.OtherSaveFilePath, GetDataAsString());
 
     public void TestRecoverOtherSaved()
     {
-        FlushSave();
-        var other = OtherSaveFilePath;
-        if (File.Exists(other)) SPSaveFile.Write(SaveFilePath, File.ReadAllText(other));
+        Site.Writer.Flush();
+        var other = Site.OtherSaveFilePath;
+        if (File.Exists(other)) Site.Writer.Enqueue(Site.SaveFilePath, File.ReadAllText(other));
     }
 
     /// <summary>Copies the board's grid, indexed [column, row], into the stored board.</summary>

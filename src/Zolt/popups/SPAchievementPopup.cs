@@ -33,7 +33,7 @@ public sealed class SPAchievementPopup : SPMissionPopupBase
         {
             if (userData.currentStage == -1) return;
             PlayClick();
-            GPGSService.Instance?.ShowLeaderboard(GPGSIds.leaderboard);
+            GPGSService.Instance?.ShowLeaderboard(GPGSIds.LeaderboardIn(World.Settings));
         }).AddTo(disposables);
         curSortedList = GetSortedMissionList();
         RefreshList();

@@ -75,7 +75,7 @@ public sealed partial class SPCheatPopup : SPPopupBase
     private void ResetToNewPlayer() => Close(() =>
     {
         // Only the file goes; a save before the next start writes this record back.
-        SPUserData.ClearSaved();
+        SPUserData.ClearSaved(userData.Site);
         popupManager.PushPopup<SPDialogPopup>().SetNoticePopup(RESTART_NOTICE, null);
     });
 

@@ -2,6 +2,7 @@ using R3;
 using Zolt.Board;
 using Zolt.Engine.DI;
 using Zolt.Player;
+using Zolt.Views;
 
 namespace Zolt.Popups;
 
@@ -14,6 +15,9 @@ public class SPGameOverWarningPopup : SPPopupBase
     public const string CONTINUE_PATH = "Window/Button_Continue";
     public const string GAME_OVER_PATH = "Window/Button_GameOver";
     public const string ALIGN_PATH = "Window/Button_AlignBlocks";
+    public const string ALIGN_AD_ICON_PATH = "Window/Button_AlignBlocks/Ad";
+    public const string ALIGN_LABEL_PATH = "Window/Button_AlignBlocks/Label";
+    public const string CONTINUE_LABEL_PATH = "Window/Button_Continue/Label";
 
     [Inject] public SPBoardDefine board = null!;
     [Inject] public SPUserData userData = null!;
@@ -46,6 +50,19 @@ public class SPGameOverWarningPopup : SPPopupBase
         }).AddTo(disposables);
         // Watching a video for a board that still cannot move would help no one.
         if (userData.didUsedAlignBlock || !board.AlignLeavesAMove) view.CLTrySetActive(ALIGN_PATH, false);
+        else if (userData.isBannerAdPurchased) HideVideoIcon();
+    }
+
+    // No video plays for this player: the icon goes and the caption sits centred like its siblings'.
+    private void HideVideoIcon()
+    {
+        var root = view!.Trans;
+        root.CLTrySetActive(ALIGN_AD_ICON_PATH, false);
+        var label = root.Find(ALIGN_LABEL_PATH);
+        var sibling = root.Find(CONTINUE_LABEL_PATH);
+        if (label == null || sibling == null) return;
+        label.Rect = sibling.Rect;
+        label.LocalPosition = sibling.LocalPosition;
     }
 
     private void Align()

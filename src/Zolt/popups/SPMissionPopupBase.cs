@@ -50,7 +50,7 @@ public abstract class SPMissionPopupBase : SPPopupBase
     {
         base.OnInitialize(args); // "Back" and "Window/Button_Exit" close
         scrollView.Init(view!.CLGetGameObject(CONTENT_PATH), FillItem, () => ItemCount);
-        LM.AddUpdateEvent(langUpdated);
+        LM.SubscribeUpdateEvent(langUpdated).AddTo(disposables);
     }
 
     protected void RefreshList()
@@ -116,6 +116,5 @@ public abstract class SPMissionPopupBase : SPPopupBase
     {
         itemDisposables.Dispose();
         base.Dispose();
-        LM.RemoveUpdateEvent(langUpdated);
     }
 }

@@ -76,6 +76,6 @@ public abstract class SPScorePopupBase : SPPopupBase
     {
         if (userData.currentStage == -1) return;
         PlayClick();
-        GPGSService.Instance?.ShowLeaderboard(GPGSIds.leaderboard);
+        GPGSService.Instance?.ShowLeaderboard(GPGSIds.LeaderboardIn(World.Settings));
     }
 }

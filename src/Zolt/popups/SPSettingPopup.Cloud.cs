@@ -135,7 +135,7 @@ public sealed partial class SPSettingPopup
         // Checked before it replaces anything: a text that is not a record under this build's key
         // would cost the player the progress on this computer at the next start.
         var text = Encoding.UTF8.GetString(req.bytes);
-        if (!SPSaveFile.TryParse(text, out _, out var error))
+        if (!SPSaveFile.TryParse(userData.Site, text, out _, out var error))
         {
             Log.Warning("Cloud save refused, not a record of this build: " + error!.Message);
             Notice(TEXT_DAMAGED);

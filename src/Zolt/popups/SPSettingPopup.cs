@@ -36,9 +36,6 @@ public sealed partial class SPSettingPopup : SPPopupBase
     private Node bgmButton = null!, sfxButton = null!, couponButton = null!, restartButton = null!, versionText = null!;
     private float restartX;
     private Node saveUnavailable = null!, loadUnavailable = null!;
-    private readonly Action langUpdated;
-
-    public SPSettingPopup() => langUpdated = LangUpdated;
 
     public override void OnInitialize(List<object?> args)
     {
@@ -86,7 +83,7 @@ public sealed partial class SPSettingPopup : SPPopupBase
             popupManager.PushPopup<SPCouponPopup>();
         }).AddTo(disposables);
 
-        LM.AddUpdateEvent(langUpdated);
+        LM.SubscribeUpdateEvent(LangUpdated).AddTo(disposables);
         LangUpdated();
         InitGoogleThings();
     }
@@ -117,11 +114,5 @@ public sealed partial class SPSettingPopup : SPPopupBase
     {
         PlayClick();
         OpenHelp();
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose(); // the view goes and any cloud routine stops with the host
-        LM.RemoveUpdateEvent(langUpdated);
     }
 }

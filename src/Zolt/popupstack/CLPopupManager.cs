@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zolt.Contexts;
 using Zolt.Engine.DI;
-using Zolt.Engine.Time;
+using Zolt.Engine.Scene;
 using Zolt.Engine.Tweens;
 using Zolt.Frame;
 using Zolt.Views;
@@ -11,8 +11,8 @@ namespace Zolt.PopupStack;
 /// <summary>
 /// The popup stack: only the top popup is shown and touchable, the ones below stay alive but
 /// hidden, and a dimmer lies under them while any is open. Opening and closing are animated; a
-/// closing popup is disposed by the manager's own clock when its fade would end, so a fade that is
-/// replaced, killed or loses its node cannot leave the popup alive.
+/// closing popup is disposed by work the manager schedules for when its fade would end, so a fade
+/// that is replaced, killed or loses its node cannot leave the popup alive.
 /// </summary>
 [CLContextAttrib("PopupManager")]
 public sealed class CLPopupManager : CLCoroutineContext
@@ -25,8 +25,13 @@ public sealed class CLPopupManager : CLCoroutineContext
     [Inject] public CLTransitionView transition = null!;
 
     private readonly List<CLSceneContext> stackList = new();
+    // A little slack so float frame times sum to the fade's length on the frame it ends.
+    private const double CLOSE_SLACK = 1e-4;
+
     private readonly List<CLSceneContext> closing = new();
-    private readonly List<double> closingDue = new();
+    private readonly Action<object?> finishClosing;
+
+    public CLPopupManager() => finishClosing = FinishClosing;
 
     public IReadOnlyList<CLSceneContext> Stack => stackList;
     public int Count => stackList.Count;
@@ -135,21 +140,14 @@ public sealed class CLPopupManager : CLCoroutineContext
         }
         PlayEnd(popup);
         closing.Add(popup);
-        closingDue.Add(GameTime.Time + FADE_TIME);
+        World.Scheduler.After(this, FADE_TIME - CLOSE_SLACK, finishClosing, popup);
     }
 
-    public override void OnUpdate()
+    private void FinishClosing(object? state)
     {
-        // A little slack so float frame times sum to the fade's length on the frame it ends.
-        var now = GameTime.Time + 1e-4;
-        for (var i = closing.Count - 1; i >= 0; i--)
-        {
-            if (closingDue[i] > now) continue;
-            var popup = closing[i];
-            closing.RemoveAt(i);
-            closingDue.RemoveAt(i);
-            if (!popup.IsDisposed) popup.Dispose();
-        }
+        var popup = (CLSceneContext)state!;
+        closing.Remove(popup);
+        if (!popup.IsDisposed) popup.Dispose();
     }
 
     private static void PlayEnd(CLSceneContext popup)
@@ -167,7 +165,6 @@ public sealed class CLPopupManager : CLCoroutineContext
         // Whatever is open or still closing goes with the manager.
         for (var i = closing.Count - 1; i >= 0; i--) if (!closing[i].IsDisposed) closing[i].Dispose();
         closing.Clear();
-        closingDue.Clear();
         for (var i = stackList.Count - 1; i >= 0; i--) stackList[i].Dispose();
         stackList.Clear();
         base.Dispose();

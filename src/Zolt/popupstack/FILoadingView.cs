@@ -1,6 +1,6 @@
 using Zolt.Contexts;
-using Zolt.Engine.Core;
 using Zolt.Engine.Scene;
+using Zolt.Engine.Time;
 using Zolt.Engine.Tweens;
 using Zolt.Frame;
 
@@ -17,9 +17,15 @@ public sealed class FILoadingView : CLSceneContext
     public const float FADE_TIME = 0.2f;
     public static readonly TimeSpan SHOW_AFTER = TimeSpan.FromSeconds(1);
 
+    // Past the second itself: the indicator shows once the work has taken more than that.
+    private static readonly TimeSpan SHOW_SLACK = TimeSpan.FromTicks(1);
+
     private bool visible;
     private int totalCnt;
-    private DateTime startedTime;
+    private WorkHandle showing;
+    private readonly Action show;
+
+    public FILoadingView() => show = Show;
 
     public bool Visible
     {
@@ -48,7 +54,8 @@ public sealed class FILoadingView : CLSceneContext
         if (totalCnt <= 0)
         {
             view!.BlocksRaycast = true;
-            startedTime = GameClock.Now;
+            // On the calendar: the work it waits for (a save, a sign-in) runs on real time.
+            showing = World.Scheduler.At(this, World.Clock.GetUtcNow() + SHOW_AFTER + SHOW_SLACK, show);
         }
         totalCnt += 1;
     }
@@ -58,18 +65,16 @@ public sealed class FILoadingView : CLSceneContext
         if (totalCnt <= 0) throw new InvalidOperationException("[FILoadingView Release] Somewhere releasing it again!");
         if (totalCnt == 1)
         {
+            showing.Cancel();
             if (visible) Visible = false;
             view!.BlocksRaycast = false;
         }
         totalCnt -= 1;
     }
 
-    public override void OnUpdate()
+    private void Show()
     {
-        if (totalCnt <= 0 || visible) return;
-        var waited = GameClock.Now - startedTime;
-        if (waited > SHOW_AFTER) Visible = true;
-        else World.ReportChangeIn((SHOW_AFTER - waited).TotalSeconds + 0.001);
+        if (totalCnt > 0 && !visible) Visible = true;
     }
 
     public override void OnTestKeyPressedUp(string key)

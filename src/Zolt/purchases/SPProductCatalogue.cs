@@ -17,9 +17,7 @@ public static class SPProductCatalogue
 
     private static readonly JsonDocumentOptions options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
-    /// <summary>The build's catalogue key.</summary>
-    public static string Key => KeyIn(BuildSettings.Current);
-
+    /// <summary>The build's catalogue key in <paramref name="settings"/>.</summary>
     public static string KeyIn(BuildSettings settings) => settings.GetString(KEY_SETTING);
 
     /// <summary>Deciphers and reads the shipped catalogue text.</summary>

@@ -5,26 +5,28 @@ namespace Zolt.Services;
 
 /// <summary>
 /// Identifiers issued by the game service for this game. They are settings of the build (the
-/// "gpgsIds" object of the settings), so they are read rather than compiled in.
+/// "gpgsIds" object of the settings), so they are read rather than compiled in: the constants name
+/// them, and each world looks them up in its own settings.
 /// </summary>
 public static class GPGSIds
 {
     public const string SETTINGS_KEY = "gpgsIds";
 
-    public static string leaderboard => Get(nameof(leaderboard));
-    public static string achievement => Get(nameof(achievement));
-    public static string achievement_2 => Get(nameof(achievement_2));
-    public static string achievement_3 => Get(nameof(achievement_3));
-    public static string achievement_4 => Get(nameof(achievement_4));
-    public static string achievement_5 => Get(nameof(achievement_5));
-    public static string achievement_6 => Get(nameof(achievement_6));
-    public static string achievement_7 => Get(nameof(achievement_7));
-    public static string achievement_8 => Get(nameof(achievement_8));
-    public static string achievement_9 => Get(nameof(achievement_9));
-    public static string achievement_10 => Get(nameof(achievement_10));
+    // The names of the identifiers in the settings.
+    public const string leaderboard = nameof(leaderboard);
+    public const string achievement = nameof(achievement);
+    public const string achievement_2 = nameof(achievement_2);
+    public const string achievement_3 = nameof(achievement_3);
+    public const string achievement_4 = nameof(achievement_4);
+    public const string achievement_5 = nameof(achievement_5);
+    public const string achievement_6 = nameof(achievement_6);
+    public const string achievement_7 = nameof(achievement_7);
+    public const string achievement_8 = nameof(achievement_8);
+    public const string achievement_9 = nameof(achievement_9);
+    public const string achievement_10 = nameof(achievement_10);
 
-    /// <summary>The identifier behind one of the names above ("achievement_4"), in the calling thread's world's settings.</summary>
-    public static string Get(string name) => Get(BuildSettings.Current, name);
+    /// <summary>The identifier of the one leaderboard in <paramref name="settings"/>.</summary>
+    public static string LeaderboardIn(BuildSettings settings) => Get(settings, leaderboard);
 
     /// <summary>The identifier behind one of the names above in <paramref name="settings"/>.</summary>
     public static string Get(BuildSettings settings, string name)

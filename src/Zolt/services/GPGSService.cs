@@ -86,7 +86,7 @@ public sealed partial class GPGSService : Component
     public void PostScore(long score, Action<bool>? _callback = null)
     {
         if (!isAvailable) return;
-        sdk.ReportScore(score, GPGSIds.leaderboard, success => _callback?.Invoke(success));
+        sdk.ReportScore(score, GPGSIds.LeaderboardIn(home!.Settings), success => _callback?.Invoke(success));
     }
 
     public void RecordEvent(string eventID, uint cnt)

@@ -27,7 +27,7 @@ public sealed class SPNativeShare : Component
     {
         home = World!;
         instance.Set(home, this);
-        sheet = ShareSheets.Create();
+        sheet = ShareSheets.Create(home);
     }
 
     protected override void OnDestroy()

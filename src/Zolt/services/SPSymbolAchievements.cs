@@ -5,19 +5,19 @@ namespace Zolt.Services;
 /// <summary>Symbols whose first making unlocks a game-services achievement.</summary>
 public static class SPSymbolAchievements
 {
-    /// <summary>Symbol ID → name of the matching constant of the game-services identifiers.</summary>
+    /// <summary>Symbol ID → the name of its game-services identifier.</summary>
     public static readonly IReadOnlyDictionary<int, string> TABLE = new Dictionary<int, string>
     {
-        [4] = "achievement",
-        [6] = "achievement_2",
-        [8] = "achievement_3",
-        [10] = "achievement_4",
-        [11] = "achievement_5",
-        [12] = "achievement_6",
-        [13] = "achievement_7",
-        [14] = "achievement_8",
-        [15] = "achievement_9",
-        [16] = "achievement_10",
+        [4] = GPGSIds.achievement,
+        [6] = GPGSIds.achievement_2,
+        [8] = GPGSIds.achievement_3,
+        [10] = GPGSIds.achievement_4,
+        [11] = GPGSIds.achievement_5,
+        [12] = GPGSIds.achievement_6,
+        [13] = GPGSIds.achievement_7,
+        [14] = GPGSIds.achievement_8,
+        [15] = GPGSIds.achievement_9,
+        [16] = GPGSIds.achievement_10,
     };
 
     /// <summary>

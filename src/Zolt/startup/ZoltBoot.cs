@@ -28,8 +28,9 @@ public static class ZoltBoot
         world.Platform = new DesktopPlatform(dataDir, options.Offline, canOpenUrls, runner.RequestQuit, world);
         ComponentTypes.Register(typeof(ZoltBoot).Assembly);
         SPSaveFileWriter.Shared.ForgetFailureToTell();
-        DamagedFiles.Forget();
-        HostServices.Of(world).ReadLedgers(dataDir);
+        var damaged = DamagedFiles.Of(world);
+        damaged.Forget();
+        HostServices.Of(world).ReadLedgers(dataDir, damaged);
         world.Resources = new ResourceStore(AssetRoot.ResourcesPath);
         world.Texts = new LMTextTable();
         if (options.Seed is { } seed) world.Random = new Random(seed);

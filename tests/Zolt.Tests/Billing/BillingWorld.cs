@@ -15,12 +15,13 @@ public sealed class BillingWorld : IDisposable
 
     public BillingWorld(Func<World, INativeBridge?> bridge)
     {
+        W = new(Env.World);
         NativeBridges.Create = bridge;
         Communicator = Add();
     }
 
     public PlayerTestEnvironment Env { get; } = new();
-    public WorldFixture W { get; } = new();
+    public WorldFixture W { get; }
     public CLIABCommunicator Communicator { get; private set; }
 
     /// <summary>A fresh communicator in place of the current one, as after a restart.</summary>

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Zolt.Desktop.Services;
 using Zolt.Platform;
 using Zolt.Services;
+using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Billing;
 
@@ -78,7 +79,7 @@ public sealed class DesktopBillingTests : IDisposable
         Run((c, res) => c.InitIAB("com.quillmoss.tiles", res));
         Assert.Equal(["item.change_3", "item.cleanup_3"], Owned().Select(p => (string?)p!["productID"]).Order());
         Assert.Equal("{ torn", File.ReadAllText(Assert.Single(Directory.GetFiles(b.Env.DataPath, DesktopBillingStore.FILE_NAME + AtomicFile.UNREADABLE_SUFFIX + "*"))));
-        Assert.Equal([DesktopBillingStore.FILE_NAME], DamagedFiles.TakeUntold());
+        Assert.Equal([DesktopBillingStore.FILE_NAME], ThreadWorld.Damaged.TakeUntold());
     }
 
     [Fact]

@@ -13,7 +13,7 @@ namespace Zolt.Tests.Board;
 internal sealed class BoardHarness : IDisposable
 {
     public readonly SPBoardDefine board = new();
-    public readonly SPUserData userData = new();
+    public readonly SPUserData userData;
     public readonly RecordingPresenter presenter;
     public readonly RecordingAudio audio = new();
     public readonly List<string> messages = new();
@@ -21,7 +21,7 @@ internal sealed class BoardHarness : IDisposable
     public readonly List<int> announced = new();
 
     // This thread's world, whose platform the board's saves use.
-    private readonly World world = new(inheritFromThread: false);
+    private readonly World world = new();
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "zolt-board-" + Guid.NewGuid().ToString("N"));
     private readonly IPlatform? previousPlatform = PlatformServices.IsInstalled ? PlatformServices.Current : null;
 
@@ -29,6 +29,7 @@ internal sealed class BoardHarness : IDisposable
     {
         Directory.CreateDirectory(dataDir);
         PlatformServices.Current = new TestPlatform(dataDir);
+        userData = new SPUserData(new SPSaveSite(world));
         userData.itemCnt = [3, 3, 3];
         userData.unlockedSymbolHash.Add(0);
         presenter = new RecordingPresenter(board);
@@ -50,8 +51,8 @@ internal sealed class BoardHarness : IDisposable
     public bool TakeSaved()
     {
         SPUserData.FlushSave();
-        var saved = File.Exists(SPUserData.SaveFilePath);
-        SPUserData.ClearSaved();
+        var saved = File.Exists(userData.Site.SaveFilePath);
+        SPUserData.ClearSaved(userData.Site);
         return saved;
     }
 
@@ -68,7 +69,7 @@ internal sealed class BoardHarness : IDisposable
 
     public void Dispose()
     {
-        SPUserData.ClearSaved();
+        SPUserData.ClearSaved(userData.Site);
         if (previousPlatform != null) PlatformServices.Current = previousPlatform;
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }

@@ -21,7 +21,7 @@ internal sealed class BoardOnScreen : IDisposable
 
     public BoardOnScreen(int seed = 1234)
     {
-        game = new TestGame(seed);
+        game = new TestGameBuilder().Seed(seed).Start();
         game.Frames(2);
         view = game.Views.CreateView("Board/Board", "BelowPopup");
         view.Visible = true;

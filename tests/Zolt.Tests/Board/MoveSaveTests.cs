@@ -1,4 +1,5 @@
 using Zolt.Player;
+using Zolt.Tests.Support;
 using InputType = Zolt.Board.SPBoardDefine.InputType;
 
 namespace Zolt.Tests.Board;
@@ -17,7 +18,7 @@ public class MoveSaveTests
         {
             h.board.OnInputEventExt(dir);
             SPUserData.FlushSave();
-            Assert.True(SPSaveFile.TryRead(SPUserData.SaveFilePath, out var saved, out var error), error?.Message);
+            Assert.True(SPSaveFile.TryRead(ThreadWorld.Save, ThreadWorld.SavePath, out var saved, out var error), error?.Message);
 
             var record = h.userData;
             Assert.Equal(record.currentScore, saved.currentScore);

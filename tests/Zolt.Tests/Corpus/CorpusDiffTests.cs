@@ -1,4 +1,5 @@
 using System.Text;
+using Zolt.Engine.Resources;
 using Zolt.Player;
 using Zolt.Tools.Corpus;
 
@@ -11,7 +12,7 @@ public class CorpusDiffTests
     private const string SAVE_JSON = "{\"currentStage\":0,\"currentScore\":16,\"maxScore\":16}";
 
     private static byte[] Utf8(string s) => Encoding.UTF8.GetBytes(s);
-    private static byte[] Save(string json) => Utf8(SPCipher.Encrypt(json, SPUserData.aes256encKey));
+    private static byte[] Save(string json) => Utf8(SPCipher.Encrypt(json, BuildSettings.Shipped.GetString(SPSaveSite.KEY_SETTING)));
 
     private static CorpusOutput Output(params (string name, byte[] bytes)[] files)
     {

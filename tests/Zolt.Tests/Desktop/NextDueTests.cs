@@ -30,6 +30,10 @@ public sealed class NextDueTests
     [InlineData("a routine waiting 2 s with time stopped", double.PositiveInfinity)]
     [InlineData("a game-time timer of 3 s", 3.0)]
     [InlineData("a destruction in 1.5 s", 1.5)]
+    [InlineData("a scheduled delay of 2.5 s", 2.5)]
+    [InlineData("a scheduled delay of 2 s at half speed", 4.0)]
+    [InlineData("a calendar delay of 2 s with time stopped", 2.0)]
+    [InlineData("work for the next frame", 0.0)]
     [InlineData("a change reported in 0.7 s", 0.7)]
     [InlineData("work posted from another thread", 0.0)]
     [InlineData("a running tween", 0.0)]
@@ -54,12 +58,22 @@ public sealed class NextDueTests
                     world.Routines.Start(host, WaitSeconds(2));
                     break;
                 case "a game-time timer of 3 s": world.TimeProvider.CreateTimer(_ => { }, null, TimeSpan.FromSeconds(3), Timeout.InfiniteTimeSpan); break;
+                case "a scheduled delay of 2.5 s": world.Scheduler.After(host, 2.5, () => { }); break;
+                case "a scheduled delay of 2 s at half speed":
+                    GameTime.TimeScale = 0.5f;
+                    world.Scheduler.After(host, 2, () => { });
+                    break;
+                case "a calendar delay of 2 s with time stopped":
+                    GameTime.TimeScale = 0f;
+                    world.Scheduler.After(host, 2, () => { }, WorkClock.Calendar);
+                    break;
                 case "a destruction in 1.5 s": world.Destroy(world.CreateRootNode("Doomed"), 1.5f); break;
                 case "a running tween": host.MoveTo(new System.Numerics.Vector3(10, 0, 0), 1f); break;
             }
             // After a frame's step, where the host asks.
             world.Step(WorldFixture.DT);
             if (what == "a change reported in 0.7 s") world.ReportChangeIn(0.7);
+            if (what == "work for the next frame") world.Scheduler.NextFrame(host, () => { });
             if (what == "work posted from another thread")
             {
                 var poster = new Thread(() => world.Scheduler.Post(() => { }));
@@ -71,7 +85,7 @@ public sealed class NextDueTests
             // Once drawn, a frame that changed nothing: only the waits remain.
             world.Step(WorldFixture.DT);
             if (what == "a change reported in 0.7 s") world.ReportChangeIn(0.7 - WorldFixture.DT);
-            if (what is not ("work posted from another thread" or "a running tween")) due = world.NextDueIn();
+            if (what is not ("work posted from another thread" or "a running tween" or "work for the next frame")) due = world.NextDueIn();
             world.EndFrame();
 
             if (double.IsPositiveInfinity(expected)) Assert.True(double.IsPositiveInfinity(due), what + ": " + due);

@@ -35,7 +35,7 @@ public sealed class SpritePrefetchTests
     [InlineData(0.75f, 2)]  // the default window: half size is as much as it shows
     public void Every_picture_of_the_first_screen_is_decoded_once_at_the_detail_it_needs_and_the_rest_freed(float pixelsPerUnit, int divisor)
     {
-        using var game = new TestGame();
+        using var game = new TestGameBuilder().Start();
         game.Frames(1);
         var drawn = FirstFramePlan.SpritesOf(game.World);
         Assert.True(drawn.Count >= 2, "the first screen draws " + drawn.Count + " pictures");

@@ -8,7 +8,7 @@ namespace Zolt.Tests.Desktop;
 public sealed class WindowMemoryTests
 {
     // This thread's world (its settings, mission texts and save writer).
-    private readonly World world = new(inheritFromThread: false);
+    private readonly World world = new();
 
     private static readonly WindowPlacement REMEMBERED = new(100, 50, 600, 900, false);
 

@@ -9,7 +9,7 @@ namespace Zolt.Tests.Engine;
 
 public class ScrollAndInputTests : IDisposable
 {
-    private readonly TestGame game = new(startContext: TestGame.DEMO);
+    private readonly TestGame game = new TestGameBuilder().StartIn(TestGame.DEMO).Start();
 
     public ScrollAndInputTests() => game.Frames(3);
 

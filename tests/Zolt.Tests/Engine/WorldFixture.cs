@@ -9,9 +9,10 @@ public sealed class WorldFixture
 {
     public const float DT = 1f / 60f;
 
-    public WorldFixture()
+    /// <param name="startFrom">The test's other world, whose platform, settings, clock and services this one shares.</param>
+    public WorldFixture(World? startFrom = null)
     {
-        World = new World();
+        World = new World(startFrom);
     }
 
     public World World { get; }

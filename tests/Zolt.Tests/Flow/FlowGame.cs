@@ -5,7 +5,6 @@ using Zolt.BoardData;
 using Zolt.Desktop.Services;
 using Zolt.Engine.Widgets;
 using Zolt.Frame;
-using Zolt.Platform;
 using Zolt.Player;
 using Zolt.PopupStack;
 using Zolt.Services;
@@ -37,12 +36,11 @@ internal sealed class FlowGame : IDisposable
         // Group separators as the tests expect them, whatever the machine's own format.
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         pictures = Directory.CreateTempSubdirectory("zolt-pictures-").FullName;
-        game = new TestGame(services: new HostServices
-        {
-            CreateAdvertising = _ => ads,
-            CreateGameServices = _ => gameServices,
-            CreateShareSheet = () => new DesktopShareSheet { PicturesFolder = pictures },
-        });
+        game = new TestGameBuilder()
+            .Advertising(ads)
+            .GameServices(gameServices)
+            .ShareSheet(world => new DesktopShareSheet(world) { PicturesFolder = pictures })
+            .Start();
         game.Frames(2);
         board = game.Resolve<SPBoardDefine>();
         userData = game.Resolve<SPUserData>();

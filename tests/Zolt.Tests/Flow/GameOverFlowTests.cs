@@ -50,6 +50,23 @@ public sealed class GameOverFlowTests : IDisposable
         Assert.True(f.game.Shown(ALIGN));
     }
 
+    // A player who removed ads gets the sorting without a video: no video icon, and the caption
+    // centred in its button like the other two.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_sorting_button_shows_the_video_icon_only_while_videos_play(bool adsRemoved)
+    {
+        f.userData.isBannerAdPurchased = adsRemoved;
+        Warn(STUCK);
+        f.game.Frames(1);
+        Assert.True(f.game.Shown(ALIGN));
+        Assert.Equal(!adsRemoved, f.game.Shown(ALIGN + "/Ad"));
+        var label = f.game.Runner.FindShown(ALIGN + "/Label")!.WorldRect;
+        var sibling = f.game.Runner.FindShown("GameOverWarningPopup/Window/Button_Continue/Label")!.WorldRect;
+        Assert.Equal(adsRemoved, MathF.Abs(label.Center.X - sibling.Center.X) < 0.5f);
+    }
+
     [Fact]
     public void Sorting_is_not_offered_when_it_would_leave_no_move_and_the_other_ways_stay()
     {

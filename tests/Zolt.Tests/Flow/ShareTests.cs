@@ -2,6 +2,7 @@ using Zolt.Desktop.Services;
 using Zolt.Engine.Core;
 using Zolt.Engine.Platform;
 using Zolt.Engine.Resources;
+using Zolt.Engine.Scene;
 using Zolt.Localisation;
 using Zolt.Popups;
 
@@ -49,7 +50,7 @@ public sealed class ShareTests : IDisposable
     [Fact]
     public void A_picture_is_copied_under_Zolt_with_a_dated_name_and_two_shares_keep_both()
     {
-        var sheet = new DesktopShareSheet { PicturesFolder = f.pictures };
+        var sheet = new DesktopShareSheet(World.Current) { PicturesFolder = f.pictures };
         var png = Path.Combine(f.pictures, "shareImg.png");
         File.WriteAllBytes(png, [137, 80, 78, 71]);
         sheet.Share(png, SPShareText.Subject, "one");
@@ -79,7 +80,7 @@ public sealed class ShareTests : IDisposable
             File.WriteAllText(Path.Combine(f.pictures, "Zolt"), "");
             pictures = f.pictures;
         }
-        var sheet = new DesktopShareSheet { PicturesFolder = pictures };
+        var sheet = new DesktopShareSheet(World.Current) { PicturesFolder = pictures };
         var png = Path.Combine(f.game.DataDir, "shareImg.png");
         File.WriteAllBytes(png, [1, 2, 3]);
         sheet.Share(png, SPShareText.Subject, Expected("10"));

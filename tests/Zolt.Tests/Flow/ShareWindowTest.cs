@@ -1,7 +1,6 @@
 using Zolt.Board;
 using Zolt.BoardData;
 using Zolt.Desktop.Services;
-using Zolt.Player;
 using Zolt.Tests.Desktop;
 using Zolt.Tests.Support;
 
@@ -19,19 +18,15 @@ public sealed class ShareWindowTest
         {
             // A returning player whose saved board already shows stage 0's target: the clear popup opens at once.
             var data = Path.Combine(dir, "data");
-            using (var first = new TestGame(dataDir: data))
+            new TestGameBuilder().InDataFolder(data).ReturningPlayer(record =>
             {
-                first.Frames(3);
-                var record = first.Resolve<SPUserData>();
                 record.currentStage = 0;
                 record.maxScore = 1234567;
                 var grid = SPBoardDefine.NewEmptyGrid(4, 4);
                 grid[0, 0] = SPBoardDataLoader.LoadStageTable()[0].targetSymbolID;
                 grid[1, 0] = 1;
                 record.UpdateSymbolMap(grid);
-                record.Save();
-                SPUserData.FlushSave();
-            }
+            }).SaveRecord();
             var script = Path.Combine(dir, "share.txt");
             File.WriteAllLines(script, ["wait 4", "tap @StageResultPopup/Window/Button_Share", "wait 1", "quit"]);
             var home = Path.Combine(dir, "home");

@@ -3,6 +3,7 @@ using Zolt.Engine.Resources;
 using Zolt.Localisation;
 using Zolt.Popups;
 using Zolt.Services;
+using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Flow;
 
@@ -150,7 +151,7 @@ public sealed class StageFlowTests : IDisposable
         var clicks = f.Sounds(SPAudioManager.SND.CLICK);
         f.Tap("StageResultPopup/Window/Button_GoogleAchievements");
         f.Tap("StageResultPopup/Window/Button_GoogleLeaderboards");
-        var expected = stage < 0 ? Array.Empty<string>() : new[] { "achievements", "leaderboard " + GPGSIds.leaderboard };
+        var expected = stage < 0 ? Array.Empty<string>() : new[] { "achievements", "leaderboard " + ThreadWorld.GameServiceId(GPGSIds.leaderboard) };
         Assert.Equal(expected, f.gameServices.Calls);
         Assert.Equal(clicks + (stage < 0 ? 0 : 2), f.Sounds(SPAudioManager.SND.CLICK));
     }

@@ -78,7 +78,7 @@ public class CommandLineTests : IDisposable
         {
             runner.Frames(3);
             made = PlatformServices.Current.PersistentDataPath;
-            SPUserData.Load().Save();
+            Support.ThreadWorld.Load().Save();
         }
         Assert.StartsWith(Path.GetTempPath(), made);
         Assert.False(Directory.Exists(made));

@@ -5,7 +5,7 @@ namespace Zolt.Tests.Frame;
 
 public class ContextTests : IDisposable
 {
-    private readonly TestGame game = new(developer: true);
+    private readonly TestGame game = new TestGameBuilder().Developer().Start();
 
     public ContextTests()
     {

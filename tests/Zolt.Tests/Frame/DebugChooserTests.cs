@@ -6,7 +6,7 @@ namespace Zolt.Tests.Frame;
 
 public class DebugChooserTests : IDisposable
 {
-    private readonly TestGame game = new();
+    private readonly TestGame game = new TestGameBuilder().Start();
 
     public void Dispose() => game.Dispose();
 

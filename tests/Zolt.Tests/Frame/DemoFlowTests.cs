@@ -6,7 +6,7 @@ namespace Zolt.Tests.Frame;
 
 public class DemoFlowTests : IDisposable
 {
-    private readonly TestGame game = new(startContext: TestGame.DEMO);
+    private readonly TestGame game = new TestGameBuilder().StartIn(TestGame.DEMO).Start();
 
     public void Dispose() => game.Dispose();
 
@@ -93,7 +93,7 @@ public class DemoFlowTests : IDisposable
 
 public class CaptureTests : IDisposable
 {
-    private readonly Zolt.Tests.Support.TestGame game = new();
+    private readonly Zolt.Tests.Support.TestGame game = new TestGameBuilder().Start();
 
     public void Dispose() => game.Dispose();
 

@@ -11,7 +11,7 @@ public class DeveloperKeyTests
     [InlineData(true)]
     public void Test_keys_act_only_in_a_developer_run(bool developer)
     {
-        using var game = new TestGame(developer: developer);
+        using var game = new TestGameBuilder().Developer(developer).Start();
         game.Frames(1);
         Assert.Equal(developer, game.Contexts.useDebug);
         game.Contexts.CreateFirstContext(TestGame.DEMO, new List<object?>());

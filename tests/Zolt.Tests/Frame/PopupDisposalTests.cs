@@ -29,7 +29,7 @@ public sealed class ProbePopup : SPPopupBase
 /// <summary>A closing popup is disposed whatever happens to its fade.</summary>
 public class PopupDisposalTests : IDisposable
 {
-    private readonly TestGame game = new();
+    private readonly TestGame game = new TestGameBuilder().Start();
     private readonly CLPopupManager popups;
 
     public PopupDisposalTests()

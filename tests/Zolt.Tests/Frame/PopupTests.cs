@@ -11,7 +11,7 @@ public class TestPopupC : SPPopupBase { protected override string ViewPath => "V
 
 public class PopupTests : IDisposable
 {
-    private readonly TestGame game = new();
+    private readonly TestGame game = new TestGameBuilder().Start();
     private readonly CLPopupManager popups;
     private readonly CLTransitionView transition;
 
@@ -181,11 +181,35 @@ public class PopupTests : IDisposable
         Assert.True(b.IsDisposed);
         Assert.Empty(popups.Stack);
     }
+
+    [Fact]
+    public void Work_a_popup_schedules_ends_with_it_while_the_one_below_keeps_its_own()
+    {
+        var a = popups.PushPopup<TestPopupA>();
+        var b = popups.PushPopup<TestPopupB>();
+        var log = new List<string>();
+        var scheduler = game.World.Scheduler;
+        scheduler.After(a, 0.5, () => log.Add("a"));
+        scheduler.After(b, 0.5, () => log.Add("b"));
+        scheduler.EveryFrame(b, () => log.Add("b every frame"));
+        game.Frames(1);
+        log.Clear();
+        popups.PopPopup();
+        // Closing takes its fade; from the frame it is disposed nothing of it runs.
+        game.Wait(1f);
+        Assert.True(b.IsDisposed);
+        Assert.Equal("a", log[^1]);
+        Assert.DoesNotContain("b", log);
+        var ticks = log.Count(e => e == "b every frame");
+        Assert.InRange(ticks, 1, (int)(CLPopupManager.FADE_TIME * 60) + 1);
+        game.Frames(10);
+        Assert.Equal(ticks, log.Count(e => e == "b every frame"));
+    }
 }
 
 public class LoadingViewTests : IDisposable
 {
-    private readonly TestGame game = new();
+    private readonly TestGame game = new TestGameBuilder().Start();
     private readonly FILoadingView loading;
 
     public LoadingViewTests()

@@ -1,5 +1,6 @@
 using CLLib.Thread;
 using Microsoft.Extensions.Time.Testing;
+using Zolt.Contexts;
 using Zolt.Engine.Core;
 using Zolt.Engine.Scene;
 using Zolt.Frame;
@@ -8,7 +9,7 @@ namespace Zolt.Tests.Frame;
 
 public class SchedulingTests : IDisposable
 {
-    private readonly World world = new(inheritFromThread: false);
+    private readonly World world = new();
     private readonly FakeTimeProvider clock = new(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
     private readonly TimeProvider previous = GameClock.Provider;
 
@@ -62,6 +63,28 @@ public class SchedulingTests : IDisposable
         Assert.True(other.Join(TimeSpan.FromSeconds(5)));
         s.Process();
         Assert.Equal(new[] { "after", "from another thread" }, log);
+    }
+
+    [Fact]
+    public void The_frames_delay_and_thread_scheduler_run_on_the_worlds_scheduler_and_stop_with_their_node()
+    {
+        var f = new Zolt.Tests.Engine.WorldFixture();
+        var node = f.World.CreateRootNode("Host");
+        var cm = node.AddComponent<CLCM>();
+        var mono = node.AddComponent<CLThreadSchedulerMono>();
+        var log = new List<string>();
+        cm.DelayedRun(0.1f, () => log.Add("delayed"));
+        cm.DelayedRun(1f, () => log.Add("too late"));
+        var other = new Thread(() => mono.Queue(_ => log.Add("from another thread")));
+        other.Start();
+        Assert.True(other.Join(TimeSpan.FromSeconds(5)));
+        f.Frames(10);
+        Assert.Equal(new[] { "from another thread", "delayed" }, log);
+
+        f.World.DestroyImmediate(node);
+        mono.Queue(_ => log.Add("after the node"));
+        f.Frames(70);
+        Assert.Equal(2, log.Count);
     }
 
     private enum Phase { A = 1, B = 2 }

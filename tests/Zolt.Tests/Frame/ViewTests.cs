@@ -9,7 +9,7 @@ namespace Zolt.Tests.Frame;
 
 public class ViewTests : IDisposable
 {
-    private readonly TestGame game = new();
+    private readonly TestGame game = new TestGameBuilder().Start();
 
     public ViewTests() => game.Frames(2);
 

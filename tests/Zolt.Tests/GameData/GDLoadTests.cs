@@ -11,7 +11,7 @@ namespace Zolt.Tests.GameData;
 public sealed class GDLoadTests
 {
     // This thread's world, whose calendar a missing date reads.
-    private readonly World world = new(inheritFromThread: false);
+    private readonly World world = new();
 
     private static GDManager LoadSample()
     {

@@ -3,6 +3,7 @@ using Zolt.Engine.Core;
 using Zolt.Engine.Scene;
 using Zolt.Player;
 using Zolt.Services;
+using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Gameplay;
 
@@ -53,8 +54,7 @@ public class HudTests
     public void A_saved_score_counts_up_from_0_once_the_scene_has_skipped_its_first_update()
     {
         using var play = Returning(r => r.currentScore = 600);
-        var frames = 0;
-        while (play.Game.World.FindByPath(PlayGame.VIEW + "Score") == null && frames++ < 10) play.Game.Frames(1);
+        play.Game.WaitUntil(() => play.Game.World.FindByPath(PlayGame.VIEW + "Score") != null, maxFrames: 10);
         // The view appears in the frame of the scene's first update, which changes nothing.
         Assert.Equal("0", play.Label("Score/Label_CurrentScore"));
         var seen = Watch(play, "Score/Label_CurrentScore", 30);
@@ -136,7 +136,7 @@ public class HudTests
         Assert.True(play.Active("TimeReward"));
         Assert.False(record.IsCanGetTimeReward);
         SPUserData.FlushSave();
-        Assert.True(SPSaveFile.TryRead(SPUserData.SaveFilePath, out var saved, out _));
+        Assert.True(SPSaveFile.TryRead(ThreadWorld.Save, ThreadWorld.SavePath, out var saved, out _));
         Assert.Equal(record.timeRewardAcquiredTime, saved.timeRewardAcquiredTime);
         play.Game.Frames(1);
         Assert.False(play.Active("TimeReward"));

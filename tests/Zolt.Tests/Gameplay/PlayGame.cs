@@ -1,5 +1,4 @@
 using Zolt.Board;
-using Zolt.Platform;
 using Zolt.Player;
 using Zolt.PopupStack;
 using Zolt.Popups;
@@ -16,44 +15,39 @@ internal sealed class PlayGame : IDisposable
 {
     public const string VIEW = "Main/Layers/Default/GamePlay/";
 
-    private readonly string dataDir = Directory.CreateTempSubdirectory("zolt-play-").FullName;
     private AudioRecordingBackend audio;
-    private readonly HostServices? services;
 
     /// <param name="returning">Changes a new player's record before it is saved; the game then starts from that save.</param>
     /// <param name="offline">Plays without a network connection.</param>
-    /// <param name="services">The outside services of every run of this game (a test's fakes).</param>
-    public PlayGame(Action<SPUserData>? returning = null, int seed = 1234, bool offline = false, HostServices? services = null)
+    /// <param name="services">Changes the outside services of every run of this game (a test's fakes).</param>
+    public PlayGame(Action<SPUserData>? returning = null, int seed = 1234, bool offline = false, Action<TestGameBuilder>? services = null)
     {
-        this.services = services;
-        if (returning != null)
-        {
-            using var first = new TestGame(seed, dataDir: dataDir, services: services?.Copy());
-            first.Frames(3);
-            var record = first.Resolve<SPUserData>();
-            returning(record);
-            record.Save();
-            SPUserData.FlushSave();
-        }
-        Game = new TestGame(seed, dataDir: dataDir, offline: offline, services: services?.Copy());
-        audio = new AudioRecordingBackend(Game.World.Audio);
-        Game.World.Audio = audio;
+        var builder = new TestGameBuilder().Seed(seed).Offline(offline);
+        services?.Invoke(builder);
+        if (returning != null) builder.ReturningPlayer(returning);
+        Game = builder.Start();
+        audio = RecordSounds();
     }
 
     public TestGame Game { get; private set; }
 
     /// <summary>Where this game keeps its files.</summary>
-    public string DataDir => dataDir;
+    public string DataDir => Game.DataDir;
 
     /// <summary>Ends the run and starts the game again from its data folder.</summary>
     public void Restart()
     {
-        SPUserData.FlushSave();
-        Game.Dispose();
-        Game = new TestGame(dataDir: dataDir, services: services?.Copy());
-        audio = new AudioRecordingBackend(Game.World.Audio);
-        Game.World.Audio = audio;
+        Game = Game.Restart();
+        audio = RecordSounds();
     }
+
+    private AudioRecordingBackend RecordSounds()
+    {
+        var recording = new AudioRecordingBackend(Game.World.Audio);
+        Game.World.Audio = recording;
+        return recording;
+    }
+
     public SPUserData UserData => Game.Resolve<SPUserData>();
     public SPBoardDefine Board => Game.Resolve<SPBoardDefine>();
     public CLPopupManager Popups => Game.Resolve<CLPopupManager>();
@@ -68,16 +62,7 @@ internal sealed class PlayGame : IDisposable
     public string? Notice => Popups.Top is SPDialogPopup dialog ? dialog.Desc : null;
 
     /// <summary>Through the title into the game-play scene (a new player).</summary>
-    public void StartFromTitle()
-    {
-        Game.Frames(3);
-        Game.Tap("Title/Window/Button_Start");
-        Game.Wait(2.2f);
-    }
+    public void StartFromTitle() => Game.StartFromTitle();
 
-    public void Dispose()
-    {
-        Game.Dispose();
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
-    }
+    public void Dispose() => Game.Dispose();
 }

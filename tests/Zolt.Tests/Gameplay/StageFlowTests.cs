@@ -8,6 +8,7 @@ using Zolt.Localisation;
 using Zolt.Player;
 using Zolt.PopupStack;
 using Zolt.Popups;
+using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Gameplay;
 
@@ -144,33 +145,17 @@ public class StageFlowTests
     [InlineData(true, 201001, "Korean")]
     public void An_unreadable_save_is_told_once_in_the_players_language(bool withBackup, int text, string language)
     {
-        var dir = Directory.CreateTempSubdirectory("zolt-damaged-").FullName;
-        try
-        {
-            using (var first = new Support.TestGame(dataDir: dir))
-            {
-                first.Frames(3);
-                var record = first.Resolve<SPUserData>();
-                record.selectedSystemLanguage = SystemLanguage.Korean;
-                record.Save();
-                SPUserData.FlushSave();
-                if (withBackup) record.Save();
-                SPUserData.FlushSave();
-                File.WriteAllText(SPUserData.SaveFilePath, "not a save");
-            }
-            using var game = new Support.TestGame(dataDir: dir);
-            game.Frames(3);
-            var popups = game.Resolve<CLPopupManager>();
-            var dialog = Assert.IsType<SPDialogPopup>(popups.Top);
-            // The backup keeps the stored language; a fresh record takes the device's.
-            Assert.Equal(language, LM.Instance!.Lang.ToString());
-            Assert.Equal(LM.Get(text), dialog.Desc);
-            Assert.Equal(SPUserData.SaveLoadProblem.None, game.Resolve<SPUserData>().LoadProblem);
-            Assert.Equal(1, popups.Count);
-        }
-        finally
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
+        using var game = new Support.TestGameBuilder()
+            .ReturningPlayer(record => record.selectedSystemLanguage = SystemLanguage.Korean, saves: withBackup ? 2 : 1)
+            .SaveFile("not a save")
+            .Start();
+        game.Frames(3);
+        var popups = game.Resolve<CLPopupManager>();
+        var dialog = Assert.IsType<SPDialogPopup>(popups.Top);
+        // The backup keeps the stored language; a fresh record takes the device's.
+        Assert.Equal(language, LM.Instance!.Lang.ToString());
+        Assert.Equal(LM.Get(text), dialog.Desc);
+        Assert.Equal(SPUserData.SaveLoadProblem.None, game.Resolve<SPUserData>().LoadProblem);
+        Assert.Equal(1, popups.Count);
     }
 }

@@ -61,7 +61,7 @@ public class StartupFlowTests
     public void Start_up_applies_the_frame_rate_and_starts_attribution_with_the_settings()
     {
         var calls = new List<string>();
-        using var play = new PlayGame(services: new HostServices { CreateAttribution = () => new RecordingAttribution(calls) });
+        using var play = new PlayGame(services: b => b.Attribution(new RecordingAttribution(calls)));
         play.Game.Frames(2);
         Assert.Equal(60, play.Game.World.TargetFrameRate);
         Assert.Equal(new[] { "init q7VbN2xKr4Tz8LmW3hPd6J com.quillmoss.tiles SPAttributionReceiver", "start q7VbN2xKr4Tz8LmW3hPd6J" }, calls);

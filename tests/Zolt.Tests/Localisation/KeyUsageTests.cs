@@ -12,7 +12,7 @@ namespace Zolt.Tests.Localisation;
 public class KeyUsageTests
 {
     // This thread's world (its settings, mission texts and save writer).
-    private readonly World world = new(inheritFromThread: false);
+    private readonly World world = new();
 
     private static readonly SystemLanguage[] LANGUAGES = { SystemLanguage.Korean, SystemLanguage.English, SystemLanguage.Japanese };
 

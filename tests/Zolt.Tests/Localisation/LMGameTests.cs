@@ -8,7 +8,7 @@ namespace Zolt.Tests.Localisation;
 
 public class LMGameTests : IDisposable
 {
-    private readonly TestGame game = new();
+    private readonly TestGame game = new TestGameBuilder().Start();
 
     public void Dispose() => game.Dispose();
 

@@ -96,6 +96,19 @@ public class LMTests : IDisposable
     }
 
     [Fact]
+    public void A_language_subscription_ends_when_disposed_once_or_twice()
+    {
+        var calls = 0;
+        var lm = LM.Instance!;
+        var subscription = LM.SubscribeUpdateEvent(() => calls++);
+        lm.Lang = SystemLanguage.English;
+        subscription.Dispose();
+        subscription.Dispose();
+        lm.Lang = SystemLanguage.Japanese;
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
     public void Labels_show_their_key_and_refresh_on_every_language_set()
     {
         var canvas = env.World.CreateRootNode("Canvas");

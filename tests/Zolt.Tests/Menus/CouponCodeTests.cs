@@ -1,4 +1,5 @@
 using Zolt.Desktop.Services;
+using Zolt.Platform;
 
 namespace Zolt.Tests.Menus;
 
@@ -50,7 +51,7 @@ public sealed class CouponCodeTests
         var dir = Directory.CreateTempSubdirectory("zolt-coupon-").FullName;
         try
         {
-            var service = new DesktopCouponService(codes, new DesktopCouponLedger(Path.Combine(dir, DesktopCouponLedger.FILE_NAME)), "my.app");
+            var service = new DesktopCouponService(codes, new DesktopCouponLedger(Path.Combine(dir, DesktopCouponLedger.FILE_NAME), new DamagedFiles()), "my.app");
             var answer = service.getBonus(request, codes.Issue(5, new DateOnly(2099, 1, 1)));
             Assert.Equal(outcome == "success" ? "{\"result\":\"success\"}" : "{\"result\":\"fail\",\"code\":\"" + outcome + "\"}", answer);
         }

@@ -7,6 +7,7 @@ using Zolt.Platform;
 using Zolt.Player;
 using Zolt.Popups;
 using Zolt.Services;
+using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Menus;
 
@@ -96,7 +97,7 @@ public sealed class CouponTests : IDisposable
         }
         Assert.Equal("예상외의 에러.", m.Dialog!.Desc);
         Assert.Equal(before, m.User.itemCnt);
-        DamagedFiles.TakeUntold();
+        ThreadWorld.Damaged.TakeUntold();
 
         // Once the way is clear the same code pays.
         Directory.Delete(ledger, recursive: true);
@@ -194,7 +195,7 @@ public sealed class CouponTests : IDisposable
         try
         {
             popup.View.CLGetComponent<Button>("Window/Btns/1")!.Click();
-            Assert.True(SPSaveFile.TryRead(SPUserData.SaveFilePath, out var saved, out var error), error?.Message);
+            Assert.True(SPSaveFile.TryRead(ThreadWorld.Save, ThreadWorld.SavePath, out var saved, out var error), error?.Message);
             Assert.Equal(m.User.itemCnt, saved.itemCnt);
         }
         finally

@@ -20,7 +20,9 @@ public sealed class MenuGame : IDisposable
     {
         Cloud.SignInAnswer = false;
         Func<World, IGameServicesSdk> gameServices = desktopServices ? w => new DesktopGameServices(w) { IsOnline = () => true } : _ => Cloud;
-        Game = new TestGame(dataDir: dataDir, services: new HostServices { CreateGameServices = gameServices });
+        var builder = new TestGameBuilder().GameServices(gameServices);
+        if (dataDir != null) builder.InDataFolder(dataDir);
+        Game = builder.Start();
         Game.Frames(2);
         Popups = Game.Resolve<CLPopupManager>();
         User = Game.Resolve<SPUserData>();
@@ -93,15 +95,15 @@ public sealed class MenuGame : IDisposable
     public static SPUserData? SavedRecord()
     {
         SPUserData.FlushSave();
-        if (!File.Exists(SPUserData.SaveFilePath)) return null;
-        Assert.True(SPSaveFile.TryRead(SPUserData.SaveFilePath, out var data, out var error), error?.Message);
+        if (!File.Exists(ThreadWorld.SavePath)) return null;
+        Assert.True(SPSaveFile.TryRead(ThreadWorld.Save, ThreadWorld.SavePath, out var data, out var error), error?.Message);
         return data;
     }
 
     public static string? SavedText()
     {
         SPUserData.FlushSave();
-        return File.Exists(SPUserData.SaveFilePath) ? File.ReadAllText(SPUserData.SaveFilePath) : null;
+        return File.Exists(ThreadWorld.SavePath) ? File.ReadAllText(ThreadWorld.SavePath) : null;
     }
 
     public void Dispose()

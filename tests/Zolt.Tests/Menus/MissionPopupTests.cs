@@ -5,6 +5,7 @@ using Zolt.Engine.Widgets;
 using Zolt.Player;
 using Zolt.Popups;
 using Zolt.Services;
+using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Menus;
 
@@ -105,7 +106,7 @@ public sealed class MissionPopupTests : IDisposable
         m.Open<SPAchievementPopup>();
         m.Tap("AchievementPopup/Window/Button_GoogleAchievements");
         m.Tap("AchievementPopup/Window/Button_GoogleLeaderboards");
-        var expected = opens ? new[] { "authenticate", "achievements", "leaderboard " + GPGSIds.leaderboard } : new[] { "authenticate" };
+        var expected = opens ? new[] { "authenticate", "achievements", "leaderboard " + ThreadWorld.GameServiceId(GPGSIds.leaderboard) } : new[] { "authenticate" };
         Assert.Equal(expected, m.Cloud.Calls);
     }
 

@@ -2,6 +2,7 @@ using System.Text;
 using Zolt.Engine.Platform;
 using Zolt.Player;
 using Zolt.Popups;
+using Zolt.Tests.Support;
 using static Zolt.Platform.IGameServicesSdk;
 
 namespace Zolt.Tests.Menus;
@@ -109,7 +110,7 @@ public sealed class SettingPopupTests : IDisposable
         Assert.Equal(new[] { "authenticate", "open zvtcifkiffr", "commit zvtcifkiffr" }, m.Cloud.Calls);
         Assert.Equal(MenuGame.Text(300006), m.Dialog!.Desc);
         Assert.Equal(TimeSpan.FromMinutes(5), m.Cloud.LastPlayedTime);
-        Assert.True(SPSaveFile.TryParse(Encoding.UTF8.GetString(m.Cloud.Stored!), out var stored, out _));
+        Assert.True(SPSaveFile.TryParse(ThreadWorld.Save, Encoding.UTF8.GetString(m.Cloud.Stored!), out var stored, out _));
         Assert.Equal(7, stored.currentStage);
     }
 
@@ -139,7 +140,7 @@ public sealed class SettingPopupTests : IDisposable
         m.User.currentStage = 3;
         m.User.Save();
         var oldText = MenuGame.SavedText();
-        var cloudRecord = new SPUserData { currentStage = 12 };
+        var cloudRecord = new SPUserData(ThreadWorld.Save) { currentStage = 12 };
         var cloudText = cloudRecord.GetDataAsString();
         m.Cloud.Stored = Encoding.UTF8.GetBytes(cloudText);
         Open();
@@ -150,7 +151,7 @@ public sealed class SettingPopupTests : IDisposable
         Assert.False(m.Game.Shown("DialogPopup/Window/Btns/1"));
         Assert.False(m.Game.Shown("DialogPopup/Window/Btns/0"));
         Assert.Equal(cloudText, MenuGame.SavedText());
-        Assert.Equal(oldText, File.ReadAllText(SPUserData.SaveFilePath + SPSaveFileWriter.BACKUP_SUFFIX));
+        Assert.Equal(oldText, File.ReadAllText(ThreadWorld.SavePath + SPSaveFileWriter.BACKUP_SUFFIX));
         Assert.Equal(3, m.User.currentStage);
         Assert.Equal(12, MenuGame.SavedRecord()!.currentStage);
 
@@ -168,7 +169,7 @@ public sealed class SettingPopupTests : IDisposable
         // Enciphered under another build's key.
         { SPCipher.Encrypt("{\"currentStage\": 12}", "Zz9Zz9"), 205002 },
         // This build's key, but no record inside.
-        { SPCipher.Encrypt("[1, 2, 3", SPUserData.aes256encKey), 205002 },
+        { SPCipher.Encrypt("[1, 2, 3", ThreadWorld.SaveKey), 205002 },
     };
 
     [Theory]

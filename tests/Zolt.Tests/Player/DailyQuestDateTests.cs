@@ -1,5 +1,6 @@
 using Zolt.Engine.Core;
 using Zolt.Player;
+using Zolt.Tests.Support;
 using static Zolt.Player.SPMissionData.Type;
 
 namespace Zolt.Tests.Player;
@@ -125,13 +126,13 @@ public sealed class DailyQuestDateTests : IDisposable
     [Fact]
     public void Loading_a_record_from_another_day_draws_new_quests_and_writes_nothing()
     {
-        var d = SPUserData.Load();
+        var d = ThreadWorld.Load();
         d.dailyQuest.dailyQuestList![0].count = 4;
         PlayerTestEnvironment.SaveAndFlush(d);
         var written = File.ReadAllText(env.SavePath);
 
         env.Clock.SetUtcNow(Local("2026-03-15 08:00"));
-        var loaded = SPUserData.Load();
+        var loaded = ThreadWorld.Load();
         SPUserData.FlushSave();
 
         Assert.Equal(0, loaded.dailyQuest.dailyQuestList![0].count);

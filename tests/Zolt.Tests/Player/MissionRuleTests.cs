@@ -1,5 +1,6 @@
 using R3;
 using Zolt.Player;
+using Zolt.Tests.Support;
 using static Zolt.Player.SPMissionData.Type;
 
 namespace Zolt.Tests.Player;
@@ -94,7 +95,7 @@ public sealed class MissionRuleTests : IDisposable
     {
         var pool = new[] { MissionTables.Mission(0, MakeSymbol, 6) };
         env.UseMissionAssets(MissionTables.Achievements((MakeSymbol, 6)), MissionTables.DailyQuests(pool, pool, pool));
-        var d = SPUserData.Load();
+        var d = ThreadWorld.Load();
         d.OnEvent(MakeSymbol, 6);
         Assert.All(d.dailyQuest.dailyQuestList!, q => Assert.Equal((1, true), (q.count, q.didCleared)));
         var record = Assert.Single(d.achievement.savedAchievementList);
@@ -107,7 +108,7 @@ public sealed class MissionRuleTests : IDisposable
         var low = new[] { MissionTables.Mission(0, Combine, 2) };
         var other = new[] { MissionTables.Mission(0, UseItem, 5) };
         env.UseMissionAssets(MissionTables.Achievements((Combine, 1), (Combine, 3)), MissionTables.DailyQuests(low, other, other));
-        var d = SPUserData.Load();
+        var d = ThreadWorld.Load();
         var achievements = new List<int>();
         var daily = new List<int>();
         using var a = d.achievement.GetFinishedNotifier().Subscribe(achievements.Add);
@@ -126,7 +127,7 @@ public sealed class MissionRuleTests : IDisposable
     public void Collecting_an_achievement_pays_positive_rewards_saves_once_and_updates_the_count()
     {
         env.UseMissionAssets(MissionTables.Achievements((Combine, 1)));
-        var d = SPUserData.Load();
+        var d = ThreadWorld.Load();
         d.OnEvent(Combine, 1);
         var mission = MissionTables.Mission(0, Combine, 1, 0, 2, -1);
         var items = new List<(int, int, int)>();
@@ -143,14 +144,14 @@ public sealed class MissionRuleTests : IDisposable
         Assert.True(d.achievement.GetAchievementDataByIdx(0)!.didCollectReward);
         Assert.True(File.Exists(env.SavePath));
         Assert.False(File.Exists(env.BackupPath), "saved exactly once");
-        Assert.Equal([3, 5, 3], SPUserData.Load().itemCnt);
+        Assert.Equal([3, 5, 3], ThreadWorld.Load().itemCnt);
     }
 
     [Fact]
     public void Collecting_an_achievement_without_progress_is_a_logic_error()
     {
         env.UseMissionAssets(MissionTables.Achievements((Combine, 1)));
-        var d = SPUserData.Load();
+        var d = ThreadWorld.Load();
         var ex = Assert.Throws<InvalidOperationException>(() => d.achievement.CollectAward(d, MissionTables.Mission(0, Combine, 1)));
         Assert.Equal("No achievement progress for idx=0", ex.Message);
     }
@@ -161,7 +162,7 @@ public sealed class MissionRuleTests : IDisposable
         var low = new[] { MissionTables.Mission(0, UseItem, 1, 1, 0, 4) };
         var other = new[] { MissionTables.Mission(0, Combo, 9, 5, 5, 5) };
         env.UseMissionAssets(dailyQuests: MissionTables.DailyQuests(low, other, other));
-        var d = SPUserData.Load();
+        var d = ThreadWorld.Load();
         d.OnEvent(UseItem, 1);
         var finished = new List<int>();
         using var s = d.dailyQuest.GetFinishedNotifier().Subscribe(finished.Add);
@@ -173,7 +174,7 @@ public sealed class MissionRuleTests : IDisposable
         Assert.Equal([4, 3, 7], d.itemCnt);
         Assert.Equal([0], finished);
         Assert.True(d.dailyQuest.dailyQuestList![0].didCollectReward);
-        Assert.True(SPUserData.Load().dailyQuest.dailyQuestList![0].didCollectReward);
+        Assert.True(ThreadWorld.Load().dailyQuest.dailyQuestList![0].didCollectReward);
     }
 
     [Theory]

@@ -16,7 +16,7 @@ public sealed class OutOfTableSaveTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("zolt-out-of-table-").FullName;
     // The world the parsing reads its tables in, worked for by one sampling thread at a time.
-    private readonly World world = new(inheritFromThread: false);
+    private readonly World world = new();
 
     public void Dispose()
     {
@@ -47,11 +47,11 @@ public sealed class OutOfTableSaveTests : IDisposable
     [MemberData(nameof(Cases))]
     public void An_out_of_table_number_is_held_to_the_table_and_the_game_runs_and_saves_it_held(string member, string written, string held)
     {
-        var good = ReturningPlayer.Save(dir);
+        var good = new TestGameBuilder().InDataFolder(dir).ReturningPlayer().SaveRecord();
         File.WriteAllText(SavePath, With(good, member, JsonNode.Parse(written)!));
         var expected = held == "last" ? LAST_STAGE.ToString() : held;
 
-        using (var game = new TestGame(dataDir: dir))
+        using (var game = new TestGameBuilder().InDataFolder(dir).Start())
         {
             game.Frames(10);
             var record = game.Resolve<SPUserData>();
@@ -69,7 +69,7 @@ public sealed class OutOfTableSaveTests : IDisposable
         // Both copies on disk read back within the table.
         foreach (var file in new[] { SavePath, SavePath + ".bak" })
         {
-            Assert.True(SPSaveFile.TryRead(file, out var onDisk, out var error), file + ": " + error?.Message);
+            Assert.True(SPSaveFile.TryRead(ThreadWorld.Save, file, out var onDisk, out var error), file + ": " + error?.Message);
             Assert.Empty(OutOfTable(onDisk));
         }
     }
@@ -77,7 +77,7 @@ public sealed class OutOfTableSaveTests : IDisposable
     [Fact]
     public void Score_items_and_mission_counts_stop_at_their_caps()
     {
-        var d = new SPUserData { currentScore = SPSaveMembers.SCORE_CAP - 1, itemCnt = [SPSaveMembers.ITEM_CAP - 1, 0, 5] };
+        var d = new SPUserData(ThreadWorld.Save) { currentScore = SPSaveMembers.SCORE_CAP - 1, itemCnt = [SPSaveMembers.ITEM_CAP - 1, 0, 5] };
         d.AddScore(int.MaxValue);
         d.PayReward([int.MaxValue, -3, 1]);
         Assert.Equal(SPSaveMembers.SCORE_CAP, d.currentScore);
@@ -97,7 +97,7 @@ public sealed class OutOfTableSaveTests : IDisposable
     [Fact]
     public void Whatever_the_reader_accepts_is_within_the_table_and_starts()
     {
-        var good = SPCipher.Decrypt(ReturningPlayer.Save(dir), SPUserData.aes256encKey);
+        var good = SPCipher.Decrypt(new TestGameBuilder().InDataFolder(dir).ReturningPlayer().SaveRecord(), ThreadWorld.SaveKey);
         var anyInt = Gen.Int[int.MinValue, int.MaxValue];
         var near = Gen.Int[-5, 25];
         var number = Gen.Frequency((1, anyInt), (3, near));
@@ -119,16 +119,16 @@ public sealed class OutOfTableSaveTests : IDisposable
         record.Sample(json =>
         {
             world.MakeCurrent();
-            var data = SPSaveFile.Parse(SPCipher.Encrypt(json, SPUserData.aes256encKey));
+            var data = SPSaveFile.Parse(ThreadWorld.Save, SPCipher.Encrypt(json, ThreadWorld.SaveKey));
             Assert.Empty(OutOfTable(data));
         }, iter: 2_000, threads: 1);
 
         var started = 0;
         record.Sample(json =>
         {
-            File.WriteAllText(SavePath, SPCipher.Encrypt(json, SPUserData.aes256encKey));
+            File.WriteAllText(SavePath, SPCipher.Encrypt(json, ThreadWorld.SaveKey));
             File.Delete(SavePath + ".bak");
-            using var game = new TestGame(dataDir: dir);
+            using var game = new TestGameBuilder().InDataFolder(dir).Start();
             game.Frames(5);
             game.Runner.Swipe(Direction("left"));
             game.Runner.Swipe(Direction("down"));
@@ -146,13 +146,13 @@ public sealed class OutOfTableSaveTests : IDisposable
 
     private static string With(string saveText, string member, JsonNode value)
     {
-        var json = JsonNode.Parse(SPCipher.Decrypt(saveText, SPUserData.aes256encKey))!;
+        var json = JsonNode.Parse(SPCipher.Decrypt(saveText, ThreadWorld.SaveKey))!;
         json[member] = value;
-        return SPCipher.Encrypt(json.ToJsonString(), SPUserData.aes256encKey);
+        return SPCipher.Encrypt(json.ToJsonString(), ThreadWorld.SaveKey);
     }
 
     private static string Member(string saveText, string member) =>
-        JsonNode.Parse(SPCipher.Decrypt(saveText, SPUserData.aes256encKey))![member]!.ToJsonString().Replace(",", ", ");
+        JsonNode.Parse(SPCipher.Decrypt(saveText, ThreadWorld.SaveKey))![member]!.ToJsonString().Replace(",", ", ");
 
     /// <summary>Every number of the record outside the table, by name.</summary>
     private static List<string> OutOfTable(SPUserData d)

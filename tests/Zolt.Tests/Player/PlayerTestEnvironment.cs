@@ -15,7 +15,7 @@ namespace Zolt.Tests.Player;
 public sealed class PlayerTestEnvironment : IDisposable
 {
     // This thread's world: its platform, clock, settings and random are the ones set below.
-    public readonly World World = new(inheritFromThread: false);
+    public readonly World World = new();
 
     public static readonly TimeZoneInfo Zone =
         TimeZoneInfo.CreateCustomTimeZone("Test+09", TimeSpan.FromHours(9), "Test+09", "Test+09");
@@ -60,7 +60,10 @@ public sealed class PlayerTestEnvironment : IDisposable
     public string DataPath { get; }
     public List<(Log.Kind kind, string line)> Lines { get; } = new();
 
-    public string SavePath => SPUserData.SaveFilePath;
+    /// <summary>Where this environment's world keeps the save.</summary>
+    public SPSaveSite Site => new(World);
+
+    public string SavePath => Site.SaveFilePath;
     public string BackupPath => SavePath + SPSaveFileWriter.BACKUP_SUFFIX;
 
     /// <summary>Swaps the mission tables for ones given as JSON text.</summary>

@@ -4,6 +4,7 @@ using R3;
 using Zolt.Engine.Platform;
 using Zolt.Player;
 using Zolt.Purchases;
+using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Player;
 
@@ -18,7 +19,7 @@ public sealed class SaveFileFormatTests : IDisposable
 
     private SPUserData MakeFullRecord()
     {
-        var d = SPUserData.Load();
+        var d = ThreadWorld.Load();
         d.currentStage = 11;
         d.isBGMEnabled = false;
         d.isSFXEnabled = false;
@@ -46,7 +47,7 @@ public sealed class SaveFileFormatTests : IDisposable
     }
 
     private static string PlainJson(string fileText) =>
-        PurchaseManager.Decrypt(fileText, SPUserData.aes256encKey);
+        PurchaseManager.Decrypt(fileText, ThreadWorld.SaveKey);
 
     [Fact]
     public void Save_then_load_keeps_every_stored_field()
@@ -54,7 +55,7 @@ public sealed class SaveFileFormatTests : IDisposable
         var saved = MakeFullRecord();
         PlayerTestEnvironment.SaveAndFlush(saved);
 
-        var loaded = SPUserData.Load();
+        var loaded = ThreadWorld.Load();
 
         Assert.Equal(SPUserData.SaveLoadProblem.None, loaded.LoadProblem);
         Assert.Equal(saved.currentStage, loaded.currentStage);
@@ -92,7 +93,7 @@ public sealed class SaveFileFormatTests : IDisposable
     public void Loaded_record_has_working_streams_without_subscribers()
     {
         PlayerTestEnvironment.SaveAndFlush(MakeFullRecord());
-        var loaded = SPUserData.Load();
+        var loaded = ThreadWorld.Load();
         var got = new List<(int, int, int)>();
         using var sub = loaded.GetItemstateNotifier().Subscribe(got.Add);
         loaded.UpdateItemCnt(1, 4);
@@ -170,11 +171,11 @@ public sealed class SaveFileFormatTests : IDisposable
     {
         var other = MakeFullRecord();
         var text = other.GetDataAsString();
-        var current = SPUserData.Load();
+        var current = ThreadWorld.Load();
         current.ApplySaveToFile(text);
         SPUserData.FlushSave();
         Assert.Equal(-1, current.currentStage);
-        Assert.Equal(11, SPUserData.Load().currentStage);
+        Assert.Equal(11, ThreadWorld.Load().currentStage);
     }
 
     [Fact]
@@ -185,7 +186,7 @@ public sealed class SaveFileFormatTests : IDisposable
         env.RestartClock(new DateTimeOffset(2024, 8, 1, 3, 0, 0, TimeSpan.Zero));
         File.Copy(FixturePath("localizedData.json"), env.SavePath);
 
-        var d = SPUserData.Load();
+        var d = ThreadWorld.Load();
 
         Assert.Equal(SPUserData.SaveLoadProblem.None, d.LoadProblem);
         Assert.Equal(7, d.currentStage);
@@ -229,7 +230,7 @@ public sealed class SaveFileFormatTests : IDisposable
         env.UseSaveKey("Fx7Key");
         env.RestartClock(new DateTimeOffset(2024, 8, 1, 3, 0, 0, TimeSpan.Zero));
         File.Copy(FixturePath("localizedData.json"), env.SavePath);
-        var d = SPUserData.Load();
+        var d = ThreadWorld.Load();
 
         using var written = JsonDocument.Parse(PlainJson(d.GetDataAsString()));
         using var fixture = JsonDocument.Parse(File.ReadAllText(FixturePath("localizedData.plain.json")));
@@ -271,16 +272,16 @@ public sealed class SaveFileFormatTests : IDisposable
     public void A_file_with_dates_at_either_end_loads_and_saves_again(string date)
     {
         var json = "{\"currentStage\": 4, \"timeRewardAcquiredTime\": \"" + date + "\", \"dailyQuest\": {\"initializedDate\": \"" + date + "\"}}";
-        File.WriteAllText(env.SavePath, PurchaseManager.Encrypt(json, SPUserData.aes256encKey));
+        File.WriteAllText(env.SavePath, PurchaseManager.Encrypt(json, ThreadWorld.SaveKey));
 
-        var d = SPUserData.Load();
+        var d = ThreadWorld.Load();
         Assert.Equal(SPUserData.SaveLoadProblem.None, d.LoadProblem);
         Assert.Equal(4, d.currentStage);
         _ = d.RemainingTimeRewardTime;
         PlayerTestEnvironment.SaveAndFlush(d);
 
         Assert.Null(SPSaveFileWriter.Shared.LastError);
-        Assert.Equal(d.timeRewardAcquiredTime, SPUserData.Load().timeRewardAcquiredTime);
+        Assert.Equal(d.timeRewardAcquiredTime, ThreadWorld.Load().timeRewardAcquiredTime);
     }
 
     [Fact]
@@ -292,9 +293,9 @@ public sealed class SaveFileFormatTests : IDisposable
         var quests = "{\"initializedDate\": \"2026-03-14T09:00:00+09:00\", \"dailyQuestList\": [" + string.Join(", ", Enumerable.Repeat(quest, 4)) + "]}";
         var json = "{\"unlockedSymbolHash\": [0, 5, 17, -1, 16, 99], \"symbolBoardData\": " + board
                    + ", \"achievement\": " + achievements + ", \"dailyQuest\": " + quests + "}";
-        File.WriteAllText(env.SavePath, PurchaseManager.Encrypt(json, SPUserData.aes256encKey));
+        File.WriteAllText(env.SavePath, PurchaseManager.Encrypt(json, ThreadWorld.SaveKey));
 
-        var d = SPUserData.Load();
+        var d = ThreadWorld.Load();
 
         Assert.Equal(SPUserData.SaveLoadProblem.None, d.LoadProblem);
         Assert.Equal([0, 5, 16], d.unlockedSymbolHash.ToArray());
@@ -327,9 +328,9 @@ public sealed class SaveFileFormatTests : IDisposable
     {
         env.Platform.DeviceLanguage = SystemLanguage.English;
         var json = "{\"currentStage\": 4, \"itemCnt\": [1, 2]}";
-        File.WriteAllText(env.SavePath, PurchaseManager.Encrypt(json, SPUserData.aes256encKey));
+        File.WriteAllText(env.SavePath, PurchaseManager.Encrypt(json, ThreadWorld.SaveKey));
 
-        var d = SPUserData.Load();
+        var d = ThreadWorld.Load();
 
         Assert.Equal(SPUserData.SaveLoadProblem.None, d.LoadProblem);
         Assert.Equal(4, d.currentStage);
@@ -343,5 +344,53 @@ public sealed class SaveFileFormatTests : IDisposable
         Assert.Equal(DateTime.MinValue, d.timeRewardAcquiredTime);
         // The quests are brought up to date on load.
         Assert.Equal(3, d.dailyQuest.dailyQuestList!.Count);
+    }
+
+    [Fact]
+    public void A_new_record_holds_the_values_of_a_file_without_keys_and_shares_nothing_with_another()
+    {
+        var site = ThreadWorld.Save;
+        var made = new SPUserData(site);
+        Assert.Equal((-1, true, true, DateTime.MinValue, 0, 0), (made.currentStage, made.isBGMEnabled, made.isSFXEnabled, made.timeRewardAcquiredTime, made.timeRewardItemID, made.timeRewardItemCnt));
+        Assert.Equal([0, 0, 0], made.itemCnt);
+        Assert.Equal((0, 0, 0L, false, false), (made.totalHighestSymbol, made.currentScore, made.maxScore, made.isBannerAdPurchased, made.didUsedAlignBlock));
+        Assert.Empty(made.unlockedSymbolHash);
+        Assert.Empty(made.symbolBoardData);
+        Assert.Empty(made.achievement.savedAchievementList);
+        Assert.Equal(SystemLanguage.Korean, made.selectedSystemLanguage);
+
+        var read = SPSaveFile.Parse(site, PurchaseManager.Encrypt("{}", site.aes256encKey));
+        Assert.Equal(SPSaveJsonWriter.WriteString(made), SPSaveJsonWriter.WriteString(read));
+
+        made.itemCnt[0] = 7;
+        made.unlockedSymbolHash.Add(3);
+        made.symbolBoardData.Add([1]);
+        made.achievement.savedAchievementList.Add(new SPAchievementRuntime.AchievementSavedData());
+        Assert.Equal(SPSaveJsonWriter.WriteString(read), SPSaveJsonWriter.WriteString(new SPUserData(site)));
+    }
+
+    [Fact]
+    public void A_new_mission_and_progress_record_hold_the_values_of_a_keyless_object()
+    {
+        var mission = new SPMissionData();
+        Assert.Equal((0, SPMissionData.Type.Invalid, SPMissionData.CountType.Count, "Unnamed", 0, 0), (mission.idx, mission.type, mission.countType, mission.name, mission.value0, mission.value1));
+        Assert.Equal([0, 0, 0], mission.rewardArr);
+        Assert.Equal(Json(w => SPSaveJsonWriter.WriteMission(w, mission)),
+            Json(w => SPSaveJsonWriter.WriteMission(w, SPSaveJsonReader.ReadMission(System.Text.Json.JsonDocument.Parse("{}").RootElement))));
+        Assert.NotSame(mission.rewardArr, new SPMissionData().rewardArr);
+
+        var progress = new SPAchievementRuntime.AchievementSavedData();
+        Assert.Equal((-1, 0, false, false), (progress.missionIdx, progress.count, progress.didCleared, progress.didCollectReward));
+        var quest = new SPDailyQuestRuntime.SingleDailyQuest();
+        Assert.NotSame(quest.missionData, new SPDailyQuestRuntime.SingleDailyQuest().missionData);
+        var quests = new SPDailyQuestRuntime();
+        Assert.Equal((DateTime.MinValue, null), (quests.initializedDate, quests.dailyQuestList));
+    }
+
+    private static string Json(Action<System.Text.Json.Utf8JsonWriter> write)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new System.Text.Json.Utf8JsonWriter(stream)) write(w);
+        return System.Text.Encoding.UTF8.GetString(stream.ToArray());
     }
 }

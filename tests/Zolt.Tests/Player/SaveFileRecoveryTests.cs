@@ -3,6 +3,7 @@ using Zolt.Engine.Core;
 using Zolt.Platform;
 using Zolt.Player;
 using Zolt.Purchases;
+using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Player;
 
@@ -15,7 +16,7 @@ public sealed class SaveFileRecoveryTests : IDisposable
 
     private SPUserData SavedRecord(int stage)
     {
-        var d = SPUserData.Load();
+        var d = ThreadWorld.Load();
         d.currentStage = stage;
         PlayerTestEnvironment.SaveAndFlush(d);
         return d;
@@ -29,7 +30,7 @@ public sealed class SaveFileRecoveryTests : IDisposable
     {
         var json = "{\"currentStage\": 9, \"dailyQuest\": {\"dailyQuestList\": [{\"missionData\": {\"name\": \"a?b\"}}]}}"u8.ToArray();
         json[Array.IndexOf(json, (byte)'?')] = 0xFF;
-        return System.Text.Encoding.UTF8.GetBytes(SPCipher.EncryptBytes(json, SPUserData.aes256encKey));
+        return System.Text.Encoding.UTF8.GetBytes(SPCipher.EncryptBytes(json, ThreadWorld.SaveKey));
     }
 
     public static TheoryData<string, Func<string, byte[]>> Damages => new()
@@ -38,8 +39,8 @@ public sealed class SaveFileRecoveryTests : IDisposable
         { "empty", _ => [] },
         { "torn", good => System.Text.Encoding.UTF8.GetBytes(good[..(good.Length / 2)]) },
         { "other key", _ => System.Text.Encoding.UTF8.GetBytes(PurchaseManager.Encrypt("{\"currentStage\": 9, \"x\": 0}", "Wr0ngK")) },
-        { "not json", _ => System.Text.Encoding.UTF8.GetBytes(PurchaseManager.Encrypt("currentStage = 9", SPUserData.aes256encKey)) },
-        { "wrong kind", _ => System.Text.Encoding.UTF8.GetBytes(PurchaseManager.Encrypt("{\"currentStage\": \"nine\"}", SPUserData.aes256encKey)) },
+        { "not json", _ => System.Text.Encoding.UTF8.GetBytes(PurchaseManager.Encrypt("currentStage = 9", ThreadWorld.SaveKey)) },
+        { "wrong kind", _ => System.Text.Encoding.UTF8.GetBytes(PurchaseManager.Encrypt("{\"currentStage\": \"nine\"}", ThreadWorld.SaveKey)) },
         { "invalid UTF-8 inside", _ => WithInvalidUtf8() },
     };
 
@@ -53,7 +54,7 @@ public sealed class SaveFileRecoveryTests : IDisposable
         var bad = damaged(good);
         File.WriteAllBytes(env.SavePath, bad);
 
-        var d = SPUserData.Load();
+        var d = ThreadWorld.Load();
 
         Assert.Equal(SPUserData.SaveLoadProblem.RestoredBackup, d.LoadProblem);
         Assert.Equal(3, d.currentStage);
@@ -65,7 +66,7 @@ public sealed class SaveFileRecoveryTests : IDisposable
         Assert.Equal(backup, File.ReadAllText(env.BackupPath));
 
         // Closed before any save: the next start finds the recovered record, without a notice.
-        var next = SPUserData.Load();
+        var next = ThreadWorld.Load();
         Assert.Equal(SPUserData.SaveLoadProblem.None, next.LoadProblem);
         Assert.True(3 == next.currentStage, damage);
     }
@@ -77,12 +78,12 @@ public sealed class SaveFileRecoveryTests : IDisposable
         SavedRecord(4);
         File.Delete(env.SavePath);
 
-        var d = SPUserData.Load();
+        var d = ThreadWorld.Load();
 
         Assert.Equal(SPUserData.SaveLoadProblem.RestoredBackup, d.LoadProblem);
         Assert.Null(d.LoadProblemFile);
         Assert.Equal(3, d.currentStage);
-        var next = SPUserData.Load();
+        var next = ThreadWorld.Load();
         Assert.Equal(SPUserData.SaveLoadProblem.None, next.LoadProblem);
         Assert.Equal(3, next.currentStage);
         Assert.Equal(File.ReadAllText(env.SavePath), File.ReadAllText(env.BackupPath));
@@ -117,7 +118,7 @@ public sealed class SaveFileRecoveryTests : IDisposable
 
         SPUserData? d = null;
         // The loading thread runs the test's world (its data folder).
-        var load = new Thread(() => { env.World.MakeCurrent(); d = SPUserData.Load(); }) { IsBackground = true };
+        var load = new Thread(() => { env.World.MakeCurrent(); d = ThreadWorld.Load(); }) { IsBackground = true };
         load.Start();
         Assert.True(load.Join(TimeSpan.FromSeconds(20)), kind + ": the load must not wait on the file");
 
@@ -127,7 +128,7 @@ public sealed class SaveFileRecoveryTests : IDisposable
         d.currentStage = 5;
         PlayerTestEnvironment.SaveAndFlush(d);
         Assert.Null(SPSaveFileWriter.Shared.LastError);
-        Assert.Equal(5, SPUserData.Load().currentStage);
+        Assert.Equal(5, ThreadWorld.Load().currentStage);
     }
 
     [Fact]
@@ -137,11 +138,12 @@ public sealed class SaveFileRecoveryTests : IDisposable
         var locked = SavedRecord(4).GetDataAsString();
         var backup = File.ReadAllText(env.BackupPath);
         // The tests may run as root, whom no permission stops: the refusal is what the system would answer.
-        var previous = SPSaveFile.ReadBytes;
-        SPSaveFile.ReadBytes = p => p == env.SavePath ? throw new UnauthorizedAccessException("Access to the path is denied.") : previous(p);
+        var services = HostServices.Of(env.World);
+        var previous = services.ReadSave;
+        services.ReadSave = p => p == env.SavePath ? throw new UnauthorizedAccessException("Access to the path is denied.") : previous(p);
         SPUserData d;
-        try { d = SPUserData.Load(); }
-        finally { SPSaveFile.ReadBytes = previous; }
+        try { d = ThreadWorld.Load(); }
+        finally { services.ReadSave = previous; }
 
         Assert.Equal(SPUserData.SaveLoadProblem.RestoredBackup, d.LoadProblem);
         Assert.True(d.LoadProblemDenied);
@@ -166,7 +168,7 @@ public sealed class SaveFileRecoveryTests : IDisposable
         File.WriteAllText(env.SavePath, "broken");
         File.WriteAllText(env.BackupPath, "broken too");
 
-        var d = SPUserData.Load();
+        var d = ThreadWorld.Load();
 
         Assert.Equal(SPUserData.SaveLoadProblem.StartedNew, d.LoadProblem);
         Assert.Equal(-1, d.currentStage);
@@ -182,9 +184,9 @@ public sealed class SaveFileRecoveryTests : IDisposable
     public void Kept_aside_files_are_never_overwritten()
     {
         File.WriteAllText(env.SavePath, "first");
-        SPUserData.Load();
+        ThreadWorld.Load();
         File.WriteAllText(env.SavePath, "second");
-        SPUserData.Load();
+        ThreadWorld.Load();
 
         var kept = KeptAside().Select(File.ReadAllText).Order().ToArray();
         Assert.Equal(["first", "second"], kept);
@@ -196,11 +198,11 @@ public sealed class SaveFileRecoveryTests : IDisposable
         SavedRecord(5);
         SavedRecord(6);
         File.WriteAllText(env.SavePath, "broken");
-        var d = SPUserData.Load();
+        var d = ThreadWorld.Load();
         d.currentStage = 8;
         PlayerTestEnvironment.SaveAndFlush(d);
 
-        var again = SPUserData.Load();
+        var again = ThreadWorld.Load();
         Assert.Equal(SPUserData.SaveLoadProblem.None, again.LoadProblem);
         Assert.Equal(8, again.currentStage);
     }
@@ -209,7 +211,7 @@ public sealed class SaveFileRecoveryTests : IDisposable
     public async Task A_write_killed_half_way_leaves_the_last_good_save_and_its_leftover_goes_at_the_next_start()
     {
         SavedRecord(2);
-        var next = SPUserData.Load();
+        var next = ThreadWorld.Load();
         next.currentStage = 3;
         var text = next.GetDataAsString();
         // What a process killed during the write leaves: part of the new text in its temporary file.
@@ -220,7 +222,7 @@ public sealed class SaveFileRecoveryTests : IDisposable
         File.SetLastWriteTimeUtc(leftover, DateTime.UtcNow - TimeSpan.FromMinutes(5));
         File.SetLastWriteTimeUtc(legacy, DateTime.UtcNow - TimeSpan.FromDays(5));
 
-        var d = SPUserData.Load();
+        var d = ThreadWorld.Load();
         Assert.Equal(SPUserData.SaveLoadProblem.None, d.LoadProblem);
         Assert.Equal(2, d.currentStage);
         // Deleted beside the game: waiting for the clean-up the start began.
@@ -233,14 +235,14 @@ public sealed class SaveFileRecoveryTests : IDisposable
         Assert.True(File.Exists(fresh));
 
         PlayerTestEnvironment.SaveAndFlush(next);
-        Assert.Equal(3, SPUserData.Load().currentStage);
+        Assert.Equal(3, ThreadWorld.Load().currentStage);
     }
 
     [Fact]
     public void A_second_writer_in_the_middle_of_its_write_neither_stops_nor_truncates_this_one()
     {
         SavedRecord(1);
-        var d = SPUserData.Load();
+        var d = ThreadWorld.Load();
         // The other copy holds its temporary file open, locked, half written.
         using (var other = new FileStream(env.SavePath + AtomicFile.TEMP_SUFFIX, FileMode.Create, FileAccess.Write, FileShare.None))
         {
@@ -251,7 +253,7 @@ public sealed class SaveFileRecoveryTests : IDisposable
             Assert.Null(SPSaveFileWriter.Shared.LastError);
         }
         Assert.Equal("other copy", File.ReadAllText(env.SavePath + AtomicFile.TEMP_SUFFIX));
-        Assert.Equal(2, SPUserData.Load().currentStage);
+        Assert.Equal(2, ThreadWorld.Load().currentStage);
         var names = new HashSet<string>();
         using var watcher = new FileSystemWatcher(env.DataPath) { EnableRaisingEvents = true };
         watcher.Created += (_, e) => { lock (names) names.Add(e.Name!); };
@@ -284,7 +286,7 @@ public sealed class SaveFileRecoveryTests : IDisposable
         Assert.Equal(22, PlainScore(env.SavePath));
     }
 
-    private static int PlainScore(string file) => SPSaveFile.Parse(File.ReadAllText(file)).currentScore;
+    private static int PlainScore(string file) => SPSaveFile.Parse(ThreadWorld.Save, File.ReadAllText(file)).currentScore;
 
     /// <summary>Waits until the watcher has reported everything done before (events arrive in order).</summary>
     private void SettleEvents(FileSystemWatcher watcher)
@@ -310,14 +312,14 @@ public sealed class SaveFileRecoveryTests : IDisposable
     [Fact]
     public void Background_writer_ends_with_the_newest_snapshot()
     {
-        var d = SPUserData.Load();
+        var d = ThreadWorld.Load();
         for (var score = 0; score < 200; score++)
         {
             d.currentScore = score;
             d.Save();
         }
         // Load waits for the writer itself.
-        Assert.Equal(199, SPUserData.Load().currentScore);
+        Assert.Equal(199, ThreadWorld.Load().currentScore);
         Assert.Null(SPSaveFileWriter.Shared.LastError);
     }
 
@@ -337,10 +339,10 @@ public sealed class SaveFileRecoveryTests : IDisposable
 
         Directory.Delete(env.SavePath, recursive: true);
         File.Move(held, env.SavePath);
-        Assert.Equal(1, SPUserData.Load().currentStage);
+        Assert.Equal(1, ThreadWorld.Load().currentStage);
         PlayerTestEnvironment.SaveAndFlush(d);
         Assert.Null(SPSaveFileWriter.Shared.LastError);
-        Assert.Equal(2, SPUserData.Load().currentStage);
+        Assert.Equal(2, ThreadWorld.Load().currentStage);
     }
 
     [Fact]
@@ -349,12 +351,12 @@ public sealed class SaveFileRecoveryTests : IDisposable
         SavedRecord(1);
         var d = SavedRecord(2);
         d.Save();
-        SPUserData.ClearSaved();
+        SPUserData.ClearSaved(ThreadWorld.Save);
         SPUserData.FlushSave();
 
         Assert.False(File.Exists(env.SavePath));
         Assert.False(File.Exists(env.BackupPath));
-        Assert.Equal(-1, SPUserData.Load().currentStage);
+        Assert.Equal(-1, ThreadWorld.Load().currentStage);
     }
 
     [Fact]
@@ -367,6 +369,6 @@ public sealed class SaveFileRecoveryTests : IDisposable
         Assert.True(File.Exists(Path.Combine(env.DataPath, "localizedData2.json")));
 
         d.TestRecoverOtherSaved();
-        Assert.Equal(5, SPUserData.Load().currentStage);
+        Assert.Equal(5, ThreadWorld.Load().currentStage);
     }
 }

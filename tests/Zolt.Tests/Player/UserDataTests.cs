@@ -2,6 +2,7 @@ using R3;
 using Zolt.Engine.Platform;
 using Zolt.Player;
 using Zolt.Services;
+using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Player;
 
@@ -21,7 +22,7 @@ public sealed class UserDataTests : IDisposable
     {
         env.Platform.DeviceLanguage = device;
 
-        var d = SPUserData.Load();
+        var d = ThreadWorld.Load();
         SPUserData.FlushSave();
 
         Assert.Equal([3, 3, 3], d.itemCnt);
@@ -43,7 +44,7 @@ public sealed class UserDataTests : IDisposable
     [Fact]
     public void Best_score_rises_on_equal_or_higher_scores_only()
     {
-        var d = SPUserData.Load();
+        var d = ThreadWorld.Load();
         var fired = new List<(long, long)>();
         using var sub = d.GetMaxScoreNotifier().Subscribe(fired.Add);
         env.UseMissionAssets(MissionTables.Achievements((SPMissionData.Type.MaxScore, 100)));
@@ -62,7 +63,7 @@ public sealed class UserDataTests : IDisposable
     [Fact]
     public void A_new_symbol_is_announced_once_and_unlocks_its_service_achievement()
     {
-        var d = SPUserData.Load();
+        var d = ThreadWorld.Load();
         var order = new List<string>();
         SPSymbolAchievements.Reporter = name => order.Add("service " + name);
         using var sub = d.GetNewSymbolNotifier().Subscribe(id => order.Add("symbol " + id));
@@ -96,7 +97,7 @@ public sealed class UserDataTests : IDisposable
     [Fact]
     public void Item_counter_changes_fire_only_when_the_value_changes()
     {
-        var d = SPUserData.Load();
+        var d = ThreadWorld.Load();
         var fired = new List<(int, int, int)>();
         using var sub = d.GetItemstateNotifier().Subscribe(fired.Add);
         d.UpdateItemCnt(2, 3);
@@ -109,7 +110,7 @@ public sealed class UserDataTests : IDisposable
     [Fact]
     public void Remove_ads_purchase_sets_the_flag_without_saving()
     {
-        var d = SPUserData.Load();
+        var d = ThreadWorld.Load();
         d.PurchasedRemoveBannerItem();
         SPUserData.FlushSave();
         Assert.True(d.isBannerAdPurchased);
@@ -125,7 +126,7 @@ public sealed class UserDataTests : IDisposable
     [InlineData(345, true, -15)]
     public void Timed_reward_window(int secondsAfterReset, bool canTake, int remainingSeconds)
     {
-        var d = SPUserData.Load();
+        var d = ThreadWorld.Load();
         d.ResetTimeRewardTime();
         env.Clock.Advance(TimeSpan.FromSeconds(secondsAfterReset));
         Assert.Equal(canTake, d.IsCanGetTimeReward);
@@ -135,7 +136,7 @@ public sealed class UserDataTests : IDisposable
     [Fact]
     public void Resetting_the_timed_reward_draws_every_item_and_count()
     {
-        var d = SPUserData.Load();
+        var d = ThreadWorld.Load();
         var seen = new HashSet<(int, int)>();
         for (var i = 0; i < 300; i++)
         {
@@ -149,7 +150,7 @@ public sealed class UserDataTests : IDisposable
     [Fact]
     public void Board_is_stored_by_column_and_row_and_recovered()
     {
-        var d = SPUserData.Load();
+        var d = ThreadWorld.Load();
         var grid = new int[4, 4];
         for (var x = 0; x < 4; x++)
             for (var y = 0; y < 4; y++) grid[x, y] = x * 4 + y;
@@ -182,7 +183,7 @@ public sealed class UserDataTests : IDisposable
     [MemberData(nameof(NoBoards))]
     public void A_board_that_is_not_4_by_4_symbols_counts_as_no_stored_board(string _, List<List<int>> stored)
     {
-        var d = SPUserData.Load();
+        var d = ThreadWorld.Load();
         d.symbolBoardData = stored;
         var grid = new int[4, 4];
         grid[1, 1] = 7;
@@ -200,7 +201,7 @@ public sealed class UserDataTests : IDisposable
     [Fact]
     public void Events_reach_achievements_before_daily_quests()
     {
-        var d = SPUserData.Load();
+        var d = ThreadWorld.Load();
         var order = new List<string>();
         using var a = d.achievement.GetFinishedNotifier().Subscribe(_ => order.Add("achievement"));
         using var q = d.dailyQuest.GetFinishedNotifier().Subscribe(_ => order.Add("daily"));

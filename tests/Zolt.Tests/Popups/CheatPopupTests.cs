@@ -122,7 +122,7 @@ public sealed class CheatPopupTests : IDisposable
         Assert.Equal(0, play.UserData.currentStage); // the record in memory is untouched
         SPUserData.FlushSave();
 
-        using (var restarted = new TestGame(dataDir: play.Game.DataDir))
+        using (var restarted = new TestGameBuilder().InDataFolder(play.Game.DataDir).Start())
         {
             restarted.Frames(3);
             Assert.Equal(-1, restarted.Resolve<SPUserData>().currentStage);

@@ -13,7 +13,7 @@ public sealed class DeveloperPopupTests
     [InlineData(true)]
     public void C_and_T_open_the_developer_popups_only_in_a_developer_run(bool developer)
     {
-        using var game = new TestGame(developer: developer);
+        using var game = new TestGameBuilder().Developer(developer).Start();
         game.Frames(1);
         game.Contexts.CreateFirstContext("GamePlay", new List<object?>());
         game.Wait(0.5f);
@@ -32,7 +32,7 @@ public sealed class DeveloperPopupTests
     [InlineData("TestPopup/Back")]
     public void The_test_popup_closes_silently(string path)
     {
-        using var game = new TestGame(developer: true);
+        using var game = new TestGameBuilder().Developer(true).Start();
         game.Frames(1);
         game.Contexts.CreateFirstContext("GamePlay", new List<object?>());
         game.Wait(0.5f);

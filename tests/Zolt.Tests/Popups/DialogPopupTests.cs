@@ -15,7 +15,7 @@ public class DialogPopupTests : IDisposable
     private const string BTN_ONE = "DialogPopup/Window/Btns/0";
     private const string BTN_TWO = "DialogPopup/Window/Btns/1";
 
-    private readonly TestGame game = new();
+    private readonly TestGame game = new TestGameBuilder().Start();
     private readonly CLPopupManager popups;
     private readonly SPAudioManager am;
 
@@ -210,7 +210,7 @@ public class DialogPopupTests : IDisposable
 
 public class LoadingPopupTests : IDisposable
 {
-    private readonly TestGame game = new();
+    private readonly TestGame game = new TestGameBuilder().Start();
     private readonly CLPopupManager popups;
 
     public LoadingPopupTests()

@@ -8,7 +8,7 @@ namespace Zolt.Tests.Popups;
 
 public class PopupPadTests : IDisposable
 {
-    private readonly TestGame game = new();
+    private readonly TestGame game = new TestGameBuilder().Start();
     private readonly CLPopupManager popups;
 
     public PopupPadTests()

@@ -8,7 +8,7 @@ namespace Zolt.Tests.Popups;
 [Collection(ProcessWide.NAME)]
 public class SubscriptionOwnershipTests : IDisposable
 {
-    private readonly TestGame game = new();
+    private readonly TestGame game = new TestGameBuilder().Start();
     private readonly LiveSubscriptions tracking;
 
     public SubscriptionOwnershipTests()

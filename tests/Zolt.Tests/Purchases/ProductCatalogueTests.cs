@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using Zolt.Engine.Resources;
 using Zolt.Engine.Scene;
 using Zolt.Purchases;
+using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Purchases;
 
@@ -9,7 +10,7 @@ namespace Zolt.Tests.Purchases;
 public sealed class ProductCatalogueTests
 {
     // This thread's world (its settings, mission texts and save writer).
-    private readonly World world = new(inheritFromThread: false);
+    private readonly World world = new();
 
     private static readonly string[] SOLD_IDS =
     {
@@ -26,7 +27,7 @@ public sealed class ProductCatalogueTests
     }
 
     private static Dictionary<string, PurchaseManager.ProductInfo> Shipped() =>
-        SPProductCatalogue.Read(File.ReadAllText(Path.Combine(AssetRoot.ResourcesPath, SPProductCatalogue.RESOURCE_PATH + ".txt")), SPProductCatalogue.Key);
+        SPProductCatalogue.Read(File.ReadAllText(Path.Combine(AssetRoot.ResourcesPath, SPProductCatalogue.RESOURCE_PATH + ".txt")), ThreadWorld.CatalogueKey);
 
     [Fact]
     public void The_shipped_catalogue_is_the_readable_source_and_lists_every_product_the_game_sells()
@@ -54,7 +55,7 @@ public sealed class ProductCatalogueTests
         };
         var cipher = PurchaseManager.Encrypt(SPProductCatalogue.Write(products), "Ab12Cd");
         Assert.Equal(products, SPProductCatalogue.Read(cipher, "Ab12Cd").Values);
-        Assert.ThrowsAny<CryptographicException>(() => SPProductCatalogue.Read(cipher, SPProductCatalogue.Key));
+        Assert.ThrowsAny<CryptographicException>(() => SPProductCatalogue.Read(cipher, ThreadWorld.CatalogueKey));
     }
 
     [Theory]
@@ -73,7 +74,7 @@ public sealed class ProductCatalogueTests
     [Fact]
     public void A_catalogue_that_cannot_be_read_fails_out_of_Init_and_later_calls_answer_false()
     {
-        var text = File.ReadAllText(Path.Combine(AssetRoot.Path, "settings.json")).Replace("\"catalogueKey\": \"" + SPProductCatalogue.Key + "\"", "\"catalogueKey\": \"Wr0ngK\"");
+        var text = File.ReadAllText(Path.Combine(AssetRoot.Path, "settings.json")).Replace("\"catalogueKey\": \"" + ThreadWorld.CatalogueKey + "\"", "\"catalogueKey\": \"Wr0ngK\"");
         var store = new FakeStoreSdk();
         using var g = new StoreGame(store, settings: BuildSettings.Parse(text));
         Assert.ThrowsAny<CryptographicException>(() => g.Manager.Init(null));

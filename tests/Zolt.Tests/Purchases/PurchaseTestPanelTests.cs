@@ -14,7 +14,7 @@ public sealed class PurchaseTestPanelTests : IDisposable
 
     public PurchaseTestPanelTests()
     {
-        game = new TestGame(services: new HostServices { CreateStore = _ => store });
+        game = new TestGameBuilder().Store(store).Start();
     }
 
     public void Dispose()

@@ -4,6 +4,7 @@ using Zolt.Engine.Platform;
 using Zolt.Localisation;
 using Zolt.Platform;
 using Zolt.Player;
+using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Purchases;
 
@@ -28,7 +29,7 @@ public sealed class SandboxStoreTests : IDisposable
     private void Restart(bool keepSave = true)
     {
         g.Dispose();
-        if (!keepSave) SPUserData.ClearSaved();
+        if (!keepSave) SPUserData.ClearSaved(ThreadWorld.Save);
         g = new StoreGame(dataDir: dataDir);
     }
 
@@ -47,7 +48,7 @@ public sealed class SandboxStoreTests : IDisposable
         return granted;
     }
 
-    private List<DesktopStoreTransaction> LogOnDisk() => DesktopStoreLog.Load(DesktopStoreLog.PathIn(dataDir)).Transactions;
+    private List<DesktopStoreTransaction> LogOnDisk() => DesktopStoreLog.Load(DesktopStoreLog.PathIn(dataDir), ThreadWorld.Damaged).Transactions;
 
     private void BuyOnSheet(string id)
     {
@@ -145,14 +146,14 @@ public sealed class SandboxStoreTests : IDisposable
     [Fact]
     public void Transaction_ids_come_from_the_time_and_stay_unique_for_purchases_at_the_same_moment()
     {
-        var log = DesktopStoreLog.Load(Path.Combine(dataDir, "ids-" + DesktopStoreLog.FILE_NAME));
+        var log = DesktopStoreLog.Load(Path.Combine(dataDir, "ids-" + DesktopStoreLog.FILE_NAME), ThreadWorld.Damaged);
         var at = new DateTime(2026, 12, 23, 9, 0, 5);
         var first = log.Add("item.a", StoreProductType.Consumable, at);
         var second = log.Add("item.b", StoreProductType.Consumable, at);
         Assert.Equal("T" + at.Ticks.ToString("x16"), first.Id);
         Assert.NotEqual(first.Id, second.Id);
         // The same purchases on the same clock write the same log.
-        var again = DesktopStoreLog.Load(Path.Combine(dataDir, "again-" + DesktopStoreLog.FILE_NAME));
+        var again = DesktopStoreLog.Load(Path.Combine(dataDir, "again-" + DesktopStoreLog.FILE_NAME), ThreadWorld.Damaged);
         Assert.Equal(new[] { first.Id, second.Id },
             new[] { again.Add("item.a", StoreProductType.Consumable, at).Id, again.Add("item.b", StoreProductType.Consumable, at).Id });
     }

@@ -23,7 +23,7 @@ public sealed class SceneStoreTests
                 for (var y = 0; y < 4; y++)
                     grid[x, y] = x == 0 && y < 2 ? y + 1 : -1;
             record.UpdateSymbolMap(grid);
-        }, offline: offline, services: new HostServices { CreateStore = _ => store });
+        }, offline: offline, services: b => b.Store(store));
         play.Game.Frames(3);
         return play;
     }

@@ -5,6 +5,7 @@ using Zolt.Localisation;
 using Zolt.Platform;
 using Zolt.Player;
 using Zolt.Popups;
+using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Purchases;
 
@@ -86,7 +87,7 @@ public sealed class ShopPopupTests : IDisposable
         Assert.Equal(1, Sounds(SPAudioManager.SND.BOUGHT_ITEM_0));
 
         SPUserData.FlushSave();
-        var saved = SPSaveFile.Parse(File.ReadAllText(SPUserData.SaveFilePath));
+        var saved = SPSaveFile.Parse(ThreadWorld.Save, File.ReadAllText(ThreadWorld.SavePath));
         Assert.Equal(g.User.itemCnt, saved.itemCnt);
     }
 

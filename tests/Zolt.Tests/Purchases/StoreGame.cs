@@ -1,6 +1,5 @@
 using Zolt.Desktop.Services;
 using Zolt.Engine.Resources;
-using Zolt.Platform;
 using Zolt.Player;
 using Zolt.PopupStack;
 using Zolt.Purchases;
@@ -14,9 +13,10 @@ public sealed class StoreGame : IDisposable
     public StoreGame(FakeStoreSdk? store = null, string? dataDir = null, bool offline = false, BuildSettings? settings = null)
     {
         Store = store;
-        var services = new HostServices { Settings = settings };
-        if (store != null) services.CreateStore = _ => store;
-        Game = new TestGame(dataDir: dataDir, offline: offline, services: services);
+        var builder = new TestGameBuilder().Offline(offline).Settings(settings);
+        if (store != null) builder.Store(store);
+        if (dataDir != null) builder.InDataFolder(dataDir);
+        Game = builder.Start();
         Game.Frames(2);
     }
 

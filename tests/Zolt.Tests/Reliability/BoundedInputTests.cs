@@ -33,11 +33,11 @@ public sealed class BoundedInputTests : IDisposable
     [InlineData(DesktopStoreLog.FILE_NAME)]
     public void A_file_past_the_size_cap_is_kept_aside_without_being_read(string name)
     {
-        ReturningPlayer.Save(dir);
+        new TestGameBuilder().InDataFolder(dir).ReturningPlayer().SaveRecord();
         MakeHuge(Path.Combine(dir, name));
         var before = GC.GetTotalAllocatedBytes(precise: true);
 
-        using var game = new TestGame(dataDir: dir);
+        using var game = new TestGameBuilder().InDataFolder(dir).Start();
         game.Frames(5);
 
         Assert.True(GC.GetTotalAllocatedBytes(precise: true) - before < HUGE / 4, "the file was read");
@@ -60,7 +60,7 @@ public sealed class BoundedInputTests : IDisposable
         var young = Path.Combine(dir, "localizedData.json.00000000000000000000000000000000.tmp");
         File.WriteAllText(young, "x");
 
-        using (var game = new TestGame(dataDir: dir)) game.Frames(2);
+        using (var game = new TestGameBuilder().InDataFolder(dir).Start()) game.Frames(2);
         await AtomicFile.RemoveStaleTemporariesInBackground(dir);
 
         foreach (var name in stale) Assert.False(File.Exists(Path.Combine(dir, name)), name);

@@ -24,7 +24,7 @@ public sealed class DamagedFileTests : IDisposable
     public static TheoryData<string> SaveCases => new(DamagedSaveCorpus.ALL.Select(c => c.Name));
 
     /// <summary>A returning Japanese player on stage 2 with a board, saved twice so the backup holds the same record.</summary>
-    private string SaveGoodRecord() => ReturningPlayer.Save(dir, SystemLanguage.Japanese);
+    private string SaveGoodRecord() => new TestGameBuilder().InDataFolder(dir).ReturningPlayer(language: SystemLanguage.Japanese).SaveRecord();
 
     private string[] KeptAside() => Directory.GetFileSystemEntries(dir, "localizedData.json" + SPSaveFile.UNREADABLE_SUFFIX + "*");
 
@@ -36,7 +36,7 @@ public sealed class DamagedFileTests : IDisposable
         var bad = damage.Make(SaveGoodRecord());
         File.WriteAllBytes(SavePath, bad);
 
-        using (var game = new TestGame(dataDir: dir))
+        using (var game = new TestGameBuilder().InDataFolder(dir).Start())
         {
             game.Frames(5);
             var popups = game.Resolve<CLPopupManager>();
@@ -60,7 +60,7 @@ public sealed class DamagedFileTests : IDisposable
         }
 
         // Told once: the next start finds a readable record and says nothing.
-        using var again = new TestGame(dataDir: dir);
+        using var again = new TestGameBuilder().InDataFolder(dir).Start();
         again.Frames(5);
         Assert.Null(again.Resolve<CLPopupManager>().Top);
     }
@@ -73,7 +73,7 @@ public sealed class DamagedFileTests : IDisposable
         Directory.CreateDirectory(SavePath);
         File.WriteAllText(Path.Combine(SavePath, "inside.txt"), "kept");
 
-        using var game = new TestGame(dataDir: dir);
+        using var game = new TestGameBuilder().InDataFolder(dir).Start();
         game.Frames(5);
         Assert.Equal(2, game.Resolve<SPUserData>().currentStage);
         Assert.Equal(LM.Get(SPLoadProblemNotice.TEXT_RESTORED_BACKUP), Assert.IsType<SPDialogPopup>(game.Resolve<CLPopupManager>().Top).Desc);
@@ -85,9 +85,9 @@ public sealed class DamagedFileTests : IDisposable
     {
         var good = SaveGoodRecord();
         // As root no permission stops a read; the refusal is what the system would answer.
-        var services = new HostServices();
-        services.ReadSave = p => p == SavePath ? throw new UnauthorizedAccessException("Access to the path is denied.") : AtomicFile.ReadRegular(p);
-        using (var game = new TestGame(dataDir: dir, services: services))
+        using (var game = new TestGameBuilder().InDataFolder(dir)
+            .Services(s => s.ReadSave = p => p == SavePath ? throw new UnauthorizedAccessException("Access to the path is denied.") : AtomicFile.ReadRegular(p))
+            .Start())
         {
             game.Frames(5);
             Assert.Equal(LM.Get(SPLoadProblemNotice.TEXT_RESTORED_BACKUP_DENIED), Assert.IsType<SPDialogPopup>(game.Resolve<CLPopupManager>().Top).Desc);

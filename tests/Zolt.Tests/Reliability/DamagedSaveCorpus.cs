@@ -1,5 +1,6 @@
 using System.Text;
 using Zolt.Player;
+using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Reliability;
 
@@ -15,7 +16,7 @@ public static class DamagedSaveCorpus
     public sealed record Case(string Name, Expect Expect, Func<string, byte[]> Make);
 
     private static byte[] Utf8(string s) => Encoding.UTF8.GetBytes(s);
-    private static byte[] Cipher(string json) => Utf8(SPCipher.Encrypt(json, SPUserData.aes256encKey));
+    private static byte[] Cipher(string json) => Utf8(SPCipher.Encrypt(json, ThreadWorld.SaveKey));
 
     private static byte[] FlipBit(string good, double at, int bit)
     {

@@ -55,17 +55,17 @@ public sealed class DamagedServiceFileTests : IDisposable
     [MemberData(nameof(Cases))]
     public void A_damaged_service_file_is_kept_aside_byte_for_byte_and_told_once(string file, string damage)
     {
-        ReturningPlayer.Save(dir);
+        new TestGameBuilder().InDataFolder(dir).ReturningPlayer().SaveRecord();
         var bad = damages[damage];
         File.WriteAllBytes(Path.Combine(dir, file), bad);
 
-        using (var game = new TestGame(dataDir: dir))
+        using (var game = new TestGameBuilder().InDataFolder(dir).Start())
         {
             StartStore(game);
             Assert.Equal(LM.GetF(SPDamagedFileNotice.TEXT_DAMAGED_FILES, file), TopNotice(game));
             Assert.Equal(bad, File.ReadAllBytes(Assert.Single(KeptAside(file))));
         }
-        using var again = new TestGame(dataDir: dir);
+        using var again = new TestGameBuilder().InDataFolder(dir).Start();
         StartStore(again);
         Assert.Null(TopNotice(again));
         Assert.Single(KeptAside(file));
@@ -77,7 +77,7 @@ public sealed class DamagedServiceFileTests : IDisposable
     public void A_used_code_stays_used_when_the_ledger_is_damaged(string damage)
     {
         var file = Path.Combine(dir, DesktopCouponLedger.FILE_NAME);
-        var ledger = new DesktopCouponLedger(file);
+        var ledger = new DesktopCouponLedger(file, ThreadWorld.Damaged);
         ledger.MarkUsed("FIRST");
         ledger.MarkUsed("LAST");
         File.WriteAllBytes(file, damages[damage]);
@@ -87,8 +87,8 @@ public sealed class DamagedServiceFileTests : IDisposable
         ledger.MarkUsed("NEXT");
         ledger.MarkUsed("AFTER");
         Assert.Equal(damages[damage], File.ReadAllBytes(Assert.Single(KeptAside(DesktopCouponLedger.FILE_NAME))));
-        Assert.Equal([DesktopCouponLedger.FILE_NAME], DamagedFiles.TakeUntold());
-        Assert.True(new DesktopCouponLedger(file).IsUsed("LAST"));
+        Assert.Equal([DesktopCouponLedger.FILE_NAME], ThreadWorld.Damaged.TakeUntold());
+        Assert.True(new DesktopCouponLedger(file, ThreadWorld.Damaged).IsUsed("LAST"));
     }
 
     [Fact]
@@ -96,11 +96,11 @@ public sealed class DamagedServiceFileTests : IDisposable
     {
         var file = Path.Combine(dir, DesktopCouponLedger.FILE_NAME);
         File.WriteAllText(file, "{\"used\": [null, \"CODE\"]}");
-        var ledger = new DesktopCouponLedger(file);
+        var ledger = new DesktopCouponLedger(file, ThreadWorld.Damaged);
         Assert.True(ledger.IsUsed("CODE"));
         ledger.MarkUsed("OTHER");
         Assert.True(ledger.IsUsed("OTHER"));
-        Assert.Empty(DamagedFiles.TakeUntold());
+        Assert.Empty(ThreadWorld.Damaged.TakeUntold());
     }
 
     [Fact]
@@ -113,17 +113,17 @@ public sealed class DamagedServiceFileTests : IDisposable
                                        {"profile": "q", "score": 9223372036854775807, "date": "2026-01-01T00:00:00"}],
                               "gone": null}}
             """);
-        var record = DesktopProfileRecord.Load(file, "p");
+        var record = DesktopProfileRecord.Load(file, "p", ThreadWorld.Damaged);
         Assert.Equal([SPSaveMembers.BEST_SCORE_CAP, 0], record.Scores("best").Select(e => e.Score));
         Assert.Empty(record.Scores("gone"));
         Assert.True(record.AddScore("best", "p", 10, DateTime.UnixEpoch));
-        Assert.Empty(DamagedFiles.TakeUntold());
+        Assert.Empty(ThreadWorld.Damaged.TakeUntold());
     }
 
     [Fact]
     public void A_cloud_save_outside_what_the_service_answers_is_held_to_it()
     {
-        var cloud = new DesktopCloudSaves(Path.Combine(dir, "cloud"));
+        var cloud = new DesktopCloudSaves(Path.Combine(dir, "cloud"), ThreadWorld.Damaged);
         Directory.CreateDirectory(cloud.Folder);
         File.WriteAllText(cloud.MainPath("slot"), """
             {"filename": null, "description": null, "playedSeconds": 1e300, "modified": "2026-01-01T00:00:00", "revision": 9223372036854775807, "data": "AQID"}
@@ -135,7 +135,7 @@ public sealed class DamagedServiceFileTests : IDisposable
         cloud.Commit(opened, new SavedGameMetadataUpdate(), [4, 5]);
         Assert.Equal([4, 5], cloud.Read(cloud.Open("slot", IGameServicesSdk.ConflictResolutionStrategy.UseLongestPlaytime)));
         Assert.Empty(Directory.GetFiles(cloud.Folder, "*.conflict*"));
-        Assert.Empty(DamagedFiles.TakeUntold());
+        Assert.Empty(ThreadWorld.Damaged.TakeUntold());
     }
 
     [Fact]
@@ -143,16 +143,16 @@ public sealed class DamagedServiceFileTests : IDisposable
     {
         var file = Path.Combine(dir, DesktopStoreLog.FILE_NAME);
         File.WriteAllText(file, "first damage");
-        var log = DesktopStoreLog.Load(file);
+        var log = DesktopStoreLog.Load(file, ThreadWorld.Damaged);
         log.Save();
         log.Save();
         File.WriteAllText(file, "second damage");
-        log = DesktopStoreLog.Load(file);
+        log = DesktopStoreLog.Load(file, ThreadWorld.Damaged);
         log.Save();
         log.Save();
         var kept = KeptAside(DesktopStoreLog.FILE_NAME).Select(File.ReadAllText).Order().ToArray();
         Assert.Equal(new[] { "first damage", "second damage" }, kept);
-        DamagedFiles.TakeUntold();
+        ThreadWorld.Damaged.TakeUntold();
     }
 
     [Fact]
@@ -160,12 +160,12 @@ public sealed class DamagedServiceFileTests : IDisposable
     {
         var file = DesktopProfileRecord.PathIn(dir);
         File.WriteAllText(file, "first damage");
-        DesktopProfileRecord.Load(file, "p");
+        DesktopProfileRecord.Load(file, "p", ThreadWorld.Damaged);
         File.WriteAllText(file, "second damage");
-        DesktopProfileRecord.Load(file, "p");
+        DesktopProfileRecord.Load(file, "p", ThreadWorld.Damaged);
         var kept = KeptAside(DesktopProfileRecord.FILE_NAME).Select(File.ReadAllText).Order().ToArray();
         Assert.Equal(new[] { "first damage", "second damage" }, kept);
-        DamagedFiles.TakeUntold();
+        ThreadWorld.Damaged.TakeUntold();
     }
 
     [Theory]
@@ -175,7 +175,7 @@ public sealed class DamagedServiceFileTests : IDisposable
     [InlineData("nesting 10,000 deep")]
     public void A_damaged_cloud_save_is_kept_aside_and_the_name_can_be_saved_again(string damage)
     {
-        var cloud = new DesktopCloudSaves(Path.Combine(dir, "cloud"));
+        var cloud = new DesktopCloudSaves(Path.Combine(dir, "cloud"), ThreadWorld.Damaged);
         Directory.CreateDirectory(cloud.Folder);
         File.WriteAllBytes(cloud.MainPath("slot"), damages[damage]);
 
@@ -185,6 +185,6 @@ public sealed class DamagedServiceFileTests : IDisposable
         Assert.Equal([1, 2, 3], cloud.Read(cloud.Open("slot", IGameServicesSdk.ConflictResolutionStrategy.UseLongestPlaytime)));
         var kept = Directory.GetFileSystemEntries(cloud.Folder, "slot*" + AtomicFile.UNREADABLE_SUFFIX + "*");
         Assert.Equal(damages[damage], File.ReadAllBytes(Assert.Single(kept)));
-        Assert.Equal(["slot" + Path.GetExtension(cloud.MainPath("slot"))], DamagedFiles.TakeUntold());
+        Assert.Equal(["slot" + Path.GetExtension(cloud.MainPath("slot"))], ThreadWorld.Damaged.TakeUntold());
     }
 }

@@ -3,6 +3,7 @@ using Zolt.Gameplay;
 using Zolt.Localisation;
 using Zolt.Player;
 using Zolt.Tests.Gameplay;
+using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Reliability;
 
@@ -35,7 +36,7 @@ public class FullDiskTests
         using var play = new PlayGame(r => { r.currentStage = 0; r.UpdateSymbolMap(OneRice()); });
         play.Game.Frames(3);
         SPUserData.FlushSave();
-        var path = SPUserData.SaveFilePath;
+        var path = ThreadWorld.SavePath;
         var good = File.ReadAllBytes(path);
         var attempts = 0;
         var previous = SPSaveFileWriter.WriteFile;
@@ -65,7 +66,7 @@ public class FullDiskTests
         Move(play, 6);
         SPUserData.FlushSave();
         Assert.Null(SPSaveFileWriter.Shared.LastError);
-        Assert.True(SPSaveFile.TryRead(path, out var saved, out var error), error?.Message);
+        Assert.True(SPSaveFile.TryRead(ThreadWorld.Save, path, out var saved, out var error), error?.Message);
         Assert.Equal(play.UserData.symbolBoardData, saved.symbolBoardData);
         Assert.Equal(play.UserData.currentScore, saved.currentScore);
         Assert.Null(play.Popups.Top);

@@ -1,4 +1,3 @@
-using Zolt.Platform;
 using Zolt.Player;
 using Zolt.Tests.Support;
 
@@ -9,8 +8,10 @@ public sealed class KeepAsideTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("zolt-keep-aside-").FullName;
 
-    // The services of every run; a test refuses the moves aside here.
-    private readonly HostServices services = new();
+    // Every run of a test starts here; a test refuses the moves aside on it.
+    private readonly TestGameBuilder start = new();
+
+    public KeepAsideTests() => start.InDataFolder(dir);
 
     public void Dispose()
     {
@@ -25,7 +26,7 @@ public sealed class KeepAsideTests : IDisposable
 
     private void StartAndSave(int saves = 2)
     {
-        using var game = new TestGame(dataDir: dir, services: services.Copy());
+        using var game = start.Start();
         game.Frames(5);
         Assert.Equal(2, game.Resolve<SPUserData>().currentStage);
         var record = game.Resolve<SPUserData>();
@@ -39,7 +40,7 @@ public sealed class KeepAsideTests : IDisposable
     [Fact]
     public void With_every_dated_name_taken_the_damaged_save_still_moves_aside()
     {
-        ReturningPlayer.Save(dir);
+        new TestGameBuilder().InDataFolder(dir).ReturningPlayer().SaveRecord();
         File.WriteAllBytes(SavePath, DAMAGE);
         StartAndSave();
         var first = Assert.Single(KeptAside());
@@ -50,24 +51,24 @@ public sealed class KeepAsideTests : IDisposable
 
         var kept = Assert.Single(KeptAside(), f => f.StartsWith(first + "-", StringComparison.Ordinal) && File.ReadAllText(f) != "taken");
         Assert.Equal(DAMAGE, File.ReadAllBytes(kept));
-        Assert.True(SPSaveFile.TryRead(SavePath + ".bak", out var backup, out _));
+        Assert.True(SPSaveFile.TryRead(ThreadWorld.Save, SavePath + ".bak", out var backup, out _));
         Assert.Equal(2, backup.currentStage);
     }
 
     [Fact]
     public void A_damaged_save_that_cannot_be_moved_is_never_made_the_backup()
     {
-        ReturningPlayer.Save(dir);
+        new TestGameBuilder().InDataFolder(dir).ReturningPlayer().SaveRecord();
         File.WriteAllBytes(SavePath, DAMAGE);
-        services.MoveEntry = (_, _) => throw new IOException("refused by the test");
+        start.Services(s => s.MoveEntry = (_, _) => throw new IOException("refused by the test"));
 
         // The start saves once, which would rotate the damaged file over the backup just recovered from.
         StartAndSave(saves: 0);
 
         Assert.Empty(KeptAside());
-        Assert.True(SPSaveFile.TryRead(SavePath + ".bak", out var backup, out var error), error?.Message);
+        Assert.True(SPSaveFile.TryRead(ThreadWorld.Save, SavePath + ".bak", out var backup, out var error), error?.Message);
         Assert.Equal(2, backup.currentStage);
-        Assert.True(SPSaveFile.TryRead(SavePath, out var save, out error), error?.Message);
+        Assert.True(SPSaveFile.TryRead(ThreadWorld.Save, SavePath, out var save, out error), error?.Message);
         Assert.Equal(2, save.currentStage);
     }
 }

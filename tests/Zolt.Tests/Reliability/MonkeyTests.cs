@@ -3,6 +3,7 @@ using Zolt.Player;
 using Zolt.Popups;
 using Zolt.Tests.Desktop;
 using Zolt.Tests.Gameplay;
+using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Reliability;
 
@@ -43,17 +44,21 @@ public class MonkeyTests
     {
         ["negative item"] = p => p.UserData.itemCnt[1] = -1,
         ["negative score"] = p => p.UserData.currentScore = -5,
+        ["item over its cap"] = p => p.UserData.itemCnt[2] = SPSaveMembers.ITEM_CAP + 1,
+        ["highest food beyond the foods"] = p => p.UserData.totalHighestSymbol = 17,
         ["cell beyond the foods"] = p => p.Board.symbolArr[2, 3] = 17,
         ["cell without its node"] = p => p.Board.symbolArr[3, 3] = 4,
         ["node on an empty cell"] = p => p.Board.symbolArr[0, 0] = -1,
         ["dimmer letting touches through"] = p => { p.Popups.PushPopup<SPDialogPopup>(); p.Popups.transition.belowView.BlocksRaycast = false; },
         ["dimmer left over"] = p => p.Popups.transition.belowView.CGroup.Alpha = 0.8f,
-        ["save file garbled"] = _ => File.WriteAllText(SPUserData.SaveFilePath, "%%%"),
+        ["save file garbled"] = _ => File.WriteAllText(ThreadWorld.SavePath, "%%%"),
     };
 
     [Theory]
     [InlineData("negative item", "item 1 count is -1")]
     [InlineData("negative score", "score is -5")]
+    [InlineData("item over its cap", "item 2 count is 100000, outside 0..99999")]
+    [InlineData("highest food beyond the foods", "highest food is 17, outside 0..16")]
     [InlineData("cell beyond the foods", "board cell 2,3 holds 17")]
     [InlineData("cell without its node", "holds 4 but shows no symbol")]
     [InlineData("node on an empty cell", "is empty but shows symbol")]

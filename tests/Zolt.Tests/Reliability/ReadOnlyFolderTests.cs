@@ -53,12 +53,12 @@ public sealed class ReadOnlyFolderTests : IDisposable
     [ImmutableFolderFact]
     public void A_damaged_save_in_a_read_only_folder_stays_where_it_is_the_game_plays_and_says_each_thing_once()
     {
-        ReturningPlayer.Save(dir);
+        new TestGameBuilder().InDataFolder(dir).ReturningPlayer().SaveRecord();
         var save = Path.Combine(dir, "localizedData.json");
         File.WriteAllText(save, "damaged");
         Assert.True(Immutable(dir, true), "chattr +i failed on " + dir);
 
-        using var game = new TestGame(dataDir: dir);
+        using var game = new TestGameBuilder().InDataFolder(dir).Start();
         game.Frames(5);
         // The start's save fails on the writer's thread; the scene hears of it at its next frame.
         SPUserData.FlushSave();
@@ -94,7 +94,7 @@ public sealed class ReadOnlyFolderTests : IDisposable
         game.Wait(0.4f);
         SPUserData.FlushSave();
         Assert.Null(SPSaveFileWriter.Shared.LastError);
-        Assert.True(SPSaveFile.TryRead(save, out var saved, out var error), error?.Message);
+        Assert.True(SPSaveFile.TryRead(ThreadWorld.Save, save, out var saved, out var error), error?.Message);
         Assert.Equal(2, saved.currentStage);
     }
 }

@@ -10,28 +10,21 @@ public class SecondCopyTests
     [Fact]
     public void A_second_copy_started_while_the_game_runs_exits_with_code_3_and_the_first_plays_on()
     {
-        var dir = Directory.CreateTempSubdirectory("zolt-lock-").FullName;
-        try
-        {
-            using var first = new TestGame(dataDir: dir);
-            first.Frames(3);
-            SPUserData.FlushSave();
-            var before = Directory.GetFileSystemEntries(dir).Select(f => (f, File.GetLastWriteTimeUtc(f))).ToArray();
-            var second = DesktopProcess.Run(null, "--headless", "--data-dir", dir, "--frames", "5");
-            Assert.True(second.ExitCode == AlreadyOpenException.EXIT_CODE, second.ToString());
-            Assert.Contains("already open", second.Stderr);
-            Assert.Equal(before, Directory.GetFileSystemEntries(dir).Select(f => (f, File.GetLastWriteTimeUtc(f))).ToArray());
-            // The first copy still saves.
-            var record = first.Resolve<SPUserData>();
-            record.currentScore = 77;
-            record.Save();
-            SPUserData.FlushSave();
-            Assert.Null(SPSaveFileWriter.Shared.LastError);
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
+        using var first = new TestGameBuilder().Start();
+        var dir = first.DataDir;
+        first.Frames(3);
+        SPUserData.FlushSave();
+        var before = Directory.GetFileSystemEntries(dir).Select(f => (f, File.GetLastWriteTimeUtc(f))).ToArray();
+        var second = DesktopProcess.Run(null, "--headless", "--data-dir", dir, "--frames", "5");
+        Assert.True(second.ExitCode == AlreadyOpenException.EXIT_CODE, second.ToString());
+        Assert.Contains("already open", second.Stderr);
+        Assert.Equal(before, Directory.GetFileSystemEntries(dir).Select(f => (f, File.GetLastWriteTimeUtc(f))).ToArray());
+        // The first copy still saves.
+        var record = first.Resolve<SPUserData>();
+        record.currentScore = 77;
+        record.Save();
+        SPUserData.FlushSave();
+        Assert.Null(SPSaveFileWriter.Shared.LastError);
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public class WindowScriptTests
     [Fact]
     public void A_headless_run_has_no_window_and_passes_over_the_faults()
     {
-        using var game = new Support.TestGame();
+        using var game = new Support.TestGameBuilder().Start();
         var before = game.Runner.FramesRun;
         game.Runner.Play(InputScript.Parse("window 1x1\nwindow minimise 30"));
         // No wait on a minimised window that is not there; the resize runs its two frames.

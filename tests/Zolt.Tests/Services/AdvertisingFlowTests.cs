@@ -12,7 +12,7 @@ namespace Zolt.Tests.Services;
 public sealed class AdvertisingFlowTests : IDisposable
 {
     private const string VIDEO = "Main/Layers/TopTop/RewardedVideo";
-    private readonly TestGame game = new(startContext: TestGame.DEMO);
+    private readonly TestGame game = new TestGameBuilder().StartIn(TestGame.DEMO).Start();
     private readonly AdMobManager ads;
     private readonly DesktopAdvertising house;
 

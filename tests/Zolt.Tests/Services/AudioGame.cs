@@ -10,7 +10,7 @@ namespace Zolt.Tests.Services;
 /// <summary>The booted game with its audio manager, the player's record and a recording sound device.</summary>
 internal sealed class AudioGame : IDisposable
 {
-    public readonly TestGame game = new();
+    public readonly TestGame game = new TestGameBuilder().Start();
     public readonly AudioRecordingBackend audio;
     public readonly SPAudioManager am;
     public readonly List<string> warnings = new();

@@ -6,6 +6,7 @@ using Zolt.Platform;
 using Zolt.Player;
 using Zolt.Tests.Engine;
 using Zolt.Tests.Player;
+using Zolt.Tests.Support;
 using static Zolt.Platform.IGameServicesSdk;
 
 namespace Zolt.Tests.Services;
@@ -15,14 +16,20 @@ public sealed class DesktopGameServicesTests : IDisposable
 {
     private const string NAME = "zvtcifkiffr";
     private readonly PlayerTestEnvironment env = new();
-    private readonly WorldFixture w = new();
-    private readonly DesktopGameServices gs = NewServices();
+    private readonly WorldFixture w;
+    private readonly DesktopGameServices gs;
+
+    public DesktopGameServicesTests()
+    {
+        w = new(env.World);
+        gs = NewServices();
+    }
 
     public void Dispose() => env.Dispose();
 
-    private static DesktopGameServices NewServices()
+    private DesktopGameServices NewServices()
     {
-        var s = new DesktopGameServices(World.Current) { IsOnline = () => true };
+        var s = new DesktopGameServices(w.World) { IsOnline = () => true };
         s.Initialize(new GameServicesConfiguration(SavedGamesEnabled: true));
         return s;
     }
@@ -217,7 +224,7 @@ public sealed class DesktopGameServicesTests : IDisposable
     // A damaged record moves to a name of its own, never overwritten by a later damage.
     private static string KeptAside(string file)
     {
-        DamagedFiles.TakeUntold();
+        ThreadWorld.Damaged.TakeUntold();
         return Assert.Single(Directory.GetFileSystemEntries(Path.GetDirectoryName(file)!, Path.GetFileName(file) + AtomicFile.UNREADABLE_SUFFIX + "*"));
     }
 
@@ -242,10 +249,10 @@ public sealed class DesktopGameServicesTests : IDisposable
         good.Save(file); // the second write leaves the first as the previous copy
         SPUserData.FlushSave();
         File.WriteAllText(file, "{ not json");
-        var loaded = DesktopProfileRecord.Load(file, "me");
+        var loaded = DesktopProfileRecord.Load(file, "me", ThreadWorld.Damaged);
         Assert.True(loaded.Achievements.ContainsKey("ach"));
         loaded.Save(file);
-        Assert.True(DesktopProfileRecord.Load(file + AtomicFile.BACKUP_SUFFIX, "me").Achievements.ContainsKey("ach"));
+        Assert.True(DesktopProfileRecord.Load(file + AtomicFile.BACKUP_SUFFIX, "me", ThreadWorld.Damaged).Achievements.ContainsKey("ach"));
         Assert.Equal("{ not json", File.ReadAllText(KeptAside(file)));
     }
 
@@ -260,14 +267,14 @@ public sealed class DesktopGameServicesTests : IDisposable
         File.Move(file, file + AtomicFile.BACKUP_SUFFIX);
         Directory.CreateDirectory(Path.Combine(file, "inside"));
 
-        var loaded = DesktopProfileRecord.Load(file, "me");
+        var loaded = DesktopProfileRecord.Load(file, "me", ThreadWorld.Damaged);
 
         Assert.True(loaded.Achievements.ContainsKey("ach"));
         Assert.True(Directory.Exists(KeptAside(file)));
         loaded.Save(file);
         SPUserData.FlushSave();
         Assert.Null(SPSaveFileWriter.Shared.LastError);
-        Assert.True(DesktopProfileRecord.Load(file, "me").Achievements.ContainsKey("ach"));
+        Assert.True(DesktopProfileRecord.Load(file, "me", ThreadWorld.Damaged).Achievements.ContainsKey("ach"));
     }
 
     [Fact]
@@ -286,7 +293,7 @@ public sealed class DesktopGameServicesTests : IDisposable
         var file = Path.Combine(env.DataPath, DesktopProfileRecord.FILE_NAME);
         var old = "{\"leaderboards\": {\"board\": [" + string.Join(", ", new[] { 300, 200, 100 }.Select(v => "{\"score\": " + v + "}")) + "]}}";
         File.WriteAllText(file, old);
-        var loaded = DesktopProfileRecord.Load(file, "me");
+        var loaded = DesktopProfileRecord.Load(file, "me", ThreadWorld.Damaged);
         var only = Assert.Single(loaded.Scores("board"));
         Assert.Equal(("me", 300L), (only.Profile, only.Score));
     }

@@ -5,6 +5,7 @@ using Zolt.Player;
 using Zolt.Services;
 using Zolt.Tests.Engine;
 using Zolt.Tests.Player;
+using Zolt.Tests.Support;
 using static Zolt.Platform.IGameServicesSdk;
 
 namespace Zolt.Tests.Services;
@@ -13,12 +14,13 @@ namespace Zolt.Tests.Services;
 public sealed class GPGSServiceTests : IDisposable
 {
     private readonly PlayerTestEnvironment env = new();
-    private readonly WorldFixture w = new();
+    private readonly WorldFixture w;
     private readonly FakeGameServicesSdk sdk = new();
     private readonly GPGSService service;
 
     public GPGSServiceTests()
     {
+        w = new(env.World);
         ServiceSdks.CreateGameServices = _ => sdk;
         service = w.World.CreateRootNode("GPGSService").AddComponent<GPGSService>();
     }
@@ -59,10 +61,10 @@ public sealed class GPGSServiceTests : IDisposable
         var answers = new List<bool>();
         service.ShowAchievements();
         service.ShowAchievementBoard();
-        service.ShowLeaderboard(GPGSIds.leaderboard);
+        service.ShowLeaderboard(ThreadWorld.GameServiceId(GPGSIds.leaderboard));
         service.PostScore(100, answers.Add);
         service.RecordEvent("ev", 2);
-        service.RecordAchievement(GPGSIds.achievement, 1, answers.Add);
+        service.RecordAchievement(ThreadWorld.GameServiceId(GPGSIds.achievement), 1, answers.Add);
         Assert.Empty(sdk.Calls);
         Assert.Empty(answers);
     }
@@ -93,25 +95,25 @@ public sealed class GPGSServiceTests : IDisposable
         service.ShowAchievements();
         service.ShowLeaderboard(null);
         service.ShowLeaderboard(string.Empty);
-        service.ShowLeaderboard(GPGSIds.leaderboard);
+        service.ShowLeaderboard(ThreadWorld.GameServiceId(GPGSIds.leaderboard));
         service.PostScore(4096, answers.Add);
         service.PostScore(5000);
         service.RecordEvent("ev", 3);
         sdk.UnlockAnswer = false;
-        service.RecordAchievement(GPGSIds.achievement_2, 7, answers.Add);
+        service.RecordAchievement(ThreadWorld.GameServiceId(GPGSIds.achievement_2), 7, answers.Add);
         Assert.Equal(new[]
         {
-            "achievements", "achievements", "leaderboard " + GPGSIds.leaderboard,
-            "score 4096 " + GPGSIds.leaderboard, "score 5000 " + GPGSIds.leaderboard, "event ev 3", "unlock " + GPGSIds.achievement_2,
+            "achievements", "achievements", "leaderboard " + ThreadWorld.GameServiceId(GPGSIds.leaderboard),
+            "score 4096 " + ThreadWorld.GameServiceId(GPGSIds.leaderboard), "score 5000 " + ThreadWorld.GameServiceId(GPGSIds.leaderboard), "event ev 3", "unlock " + ThreadWorld.GameServiceId(GPGSIds.achievement_2),
         }, sdk.Calls);
         Assert.Equal(new[] { true, false }, answers);
-        Assert.Contains((Log.Kind.Info, "Increment " + GPGSIds.achievement_2 + " Success=False"), env.Lines);
+        Assert.Contains((Log.Kind.Info, "Increment " + ThreadWorld.GameServiceId(GPGSIds.achievement_2) + " Success=False"), env.Lines);
     }
 
     [Fact]
     public void First_made_symbols_of_the_table_unlock_their_achievement_once()
     {
-        var data = new SPUserData();
+        var data = new SPUserData(ThreadWorld.Save);
         data.Init();
         data.CheckSymbolAndUpdateNewSymbolID(10);
         Assert.Empty(sdk.Calls);
@@ -124,18 +126,18 @@ public sealed class GPGSServiceTests : IDisposable
         data.CheckSymbolAndUpdateNewSymbolID(4);
         // 10 was made while signed out: it is remembered as made, so it is not sent later either.
         data.CheckSymbolAndUpdateNewSymbolID(10);
-        Assert.Equal(new[] { "unlock " + GPGSIds.achievement_10, "unlock " + GPGSIds.achievement }, sdk.Calls);
+        Assert.Equal(new[] { "unlock " + ThreadWorld.GameServiceId(GPGSIds.achievement_10), "unlock " + ThreadWorld.GameServiceId(GPGSIds.achievement) }, sdk.Calls);
     }
 
     [Fact]
     public void Identifiers_are_the_settings_of_the_build()
     {
         var names = new[] { "leaderboard", "achievement" }.Concat(Enumerable.Range(2, 9).Select(i => "achievement_" + i)).ToList();
-        var ids = names.Select(GPGSIds.Get).ToList();
+        var ids = names.Select(ThreadWorld.GameServiceId).ToList();
         Assert.All(ids, id => Assert.Equal(18, id.Length));
         Assert.Equal(ids.Count, ids.Distinct().Count());
-        Assert.Equal(GPGSIds.achievement_4, GPGSIds.Get(SPSymbolAchievements.TABLE[10]));
-        Assert.Throws<KeyNotFoundException>(() => GPGSIds.Get("achievement_11"));
+        Assert.Equal(ThreadWorld.GameServiceId(GPGSIds.achievement_4), ThreadWorld.GameServiceId(SPSymbolAchievements.TABLE[10]));
+        Assert.Throws<KeyNotFoundException>(() => ThreadWorld.GameServiceId("achievement_11"));
     }
 
     [Fact]

@@ -2,7 +2,6 @@ using System.Text;
 using Zolt.Desktop;
 using Zolt.Desktop.Services;
 using Zolt.Engine.Core;
-using Zolt.Engine.Hosting;
 using Zolt.Engine.Input;
 using Zolt.Engine.Platform;
 using Zolt.Engine.Scene;
@@ -26,8 +25,9 @@ public sealed class GameServicesFlowTests : IDisposable
     public GameServicesFlowTests()
     {
         // Online whatever the machine's network says; the offline case has its own test.
-        game = new TestGame(startContext: TestGame.DEMO,
-            services: new HostServices { CreateGameServices = w => new DesktopGameServices(w) { IsOnline = () => true } });
+        game = new TestGameBuilder().StartIn(TestGame.DEMO)
+            .GameServices(w => new DesktopGameServices(w) { IsOnline = () => true })
+            .Start();
         gs = GPGSService.Instance!;
     }
 
@@ -88,7 +88,7 @@ public sealed class GameServicesFlowTests : IDisposable
         Assert.Equal("Locked", Row(0).Find("Value")!.GetComponent<Label>()!.Text);
 
         // A second screen never stacks on the first.
-        gs.ShowLeaderboard(GPGSIds.leaderboard);
+        gs.ShowLeaderboard(ThreadWorld.GameServiceId(GPGSIds.leaderboard));
         game.Frames(1);
         Assert.Single(game.Node("Main/Layers/TopTop").Children, c => c.Name == "ServiceScreen");
 
@@ -124,7 +124,7 @@ public sealed class GameServicesFlowTests : IDisposable
     {
         LM.Instance!.Lang = SystemLanguage.English;
         SignIn();
-        gs.ShowLeaderboard(GPGSIds.leaderboard);
+        gs.ShowLeaderboard(ThreadWorld.GameServiceId(GPGSIds.leaderboard));
         game.Wait(0.3f);
         Assert.True(game.Shown("ServiceScreen/Window/Label_Empty"));
         game.Tap("ServiceScreen/Window/Button_Close");
@@ -132,11 +132,11 @@ public sealed class GameServicesFlowTests : IDisposable
         Assert.False(game.Shown("ServiceScreen"));
 
         var sdk = (DesktopGameServices)gs.Sdk;
-        sdk.Record!.AddScore(GPGSIds.leaderboard, "Mina", 1000, GameClock.Now);
+        sdk.Record!.AddScore(ThreadWorld.GameServiceId(GPGSIds.leaderboard), "Mina", 1000, GameClock.Now);
         gs.PostScore(800);
         gs.PostScore(1200);
         game.Frames(2);
-        gs.ShowLeaderboard(GPGSIds.leaderboard);
+        gs.ShowLeaderboard(ThreadWorld.GameServiceId(GPGSIds.leaderboard));
         game.Wait(0.3f);
         Assert.Equal("Leaderboard", game.Label(SCREEN + "/Window/Ribbon/Title"));
         Assert.False(game.Shown("ServiceScreen/Window/Label_Empty"));
@@ -198,16 +198,12 @@ public sealed class GameServicesFlowTests : IDisposable
 /// <summary>Started with --offline, the game plays signed out.</summary>
 public sealed class GameServicesOfflineTests : IDisposable
 {
-    private readonly string dataDir = Directory.CreateTempSubdirectory("zolt-offline-").FullName;
-    private readonly GameRunner runner;
-
-    public GameServicesOfflineTests() => runner = GameHost.StartHeadless(new HostOptions { Offline = true, DataDir = dataDir });
+    private readonly TestGame game = new TestGameBuilder().Offline().Start();
 
     public void Dispose()
     {
-        runner.Dispose();
+        game.Dispose();
         SPSymbolAchievements.Reporter = null;
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }
 
     [Fact]
@@ -217,18 +213,18 @@ public sealed class GameServicesOfflineTests : IDisposable
         Assert.IsType<DesktopGameServices>(gs.Sdk);
         bool? answer = null;
         gs.Authenticate(ok => answer = ok);
-        runner.Frames(2);
+        game.Frames(2);
         Assert.False(answer);
         Assert.False(gs.IsAvailable);
-        gs.ShowLeaderboard(GPGSIds.leaderboard);
+        gs.ShowLeaderboard(ThreadWorld.GameServiceId(GPGSIds.leaderboard));
         gs.ShowAchievementBoard();
-        runner.Wait(0.3f);
-        Assert.Null(runner.FindShown("ServiceScreen"));
+        game.Wait(0.3f);
+        Assert.False(game.Shown("ServiceScreen"));
 
         SavedGameMetadata? opened = null;
         IGameServicesSdk.SavedGameRequestStatus? status = null;
         gs.OpenSavedGame("zvtcifkiffr", (s, g) => { status = s; opened = g; });
-        runner.Frames(2);
+        game.Frames(2);
         Assert.Equal(IGameServicesSdk.SavedGameRequestStatus.AuthenticationError, status);
         Assert.Null(opened);
     }

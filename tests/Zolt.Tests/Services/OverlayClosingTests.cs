@@ -8,7 +8,7 @@ namespace Zolt.Tests.Services;
 /// <summary>The service overlays leave the scene after closing even when their closing animation never finishes.</summary>
 public sealed class OverlayClosingTests : IDisposable
 {
-    private readonly TestGame game = new();
+    private readonly TestGame game = new TestGameBuilder().Start();
 
     public void Dispose() => game.Dispose();
 

@@ -1,14 +1,17 @@
+using System.Runtime.CompilerServices;
 using Zolt.Contexts;
 using Zolt.Desktop;
 using Zolt.Engine.Hosting;
 using Zolt.Engine.Scene;
 using Zolt.Engine.Widgets;
-using Zolt.Platform;
 using Zolt.Views;
 
 namespace Zolt.Tests.Support;
 
-/// <summary>A booted headless game for flow tests, with a temporary data folder removed afterwards.</summary>
+/// <summary>
+/// A booted headless game made by <see cref="TestGameBuilder"/>; input goes through <see cref="Runner"/>.
+/// A temporary data folder it was given is removed with it.
+/// </summary>
 public sealed class TestGame : IDisposable
 {
     static TestGame()
@@ -20,20 +23,23 @@ public sealed class TestGame : IDisposable
     /// <summary>The demonstration scene, for tests of the frame that need a view with a list and a second card.</summary>
     public const string DEMO = "Demo";
 
-    /// <param name="dataDir">A data folder to start from (a restart); the caller removes it.</param>
-    /// <param name="startContext">The first context instead of the shipped one (set before the first frame).</param>
-    /// <param name="services">The outside services the game gets (a test's fakes); the desktop ones by default.</param>
-    public TestGame(int seed = 1234, string? dataDir = null, bool offline = false, bool developer = false, string? startContext = null,
-        HostServices? services = null)
+    /// <summary>The title's start button.</summary>
+    public const string TITLE_START = "Title/Window/Button_Start";
+
+    /// <summary>How long <see cref="WaitUntil"/> waits unless told: ten seconds of game time.</summary>
+    public const int WAIT_UNTIL_FRAMES = 600;
+
+    private readonly TestGameBuilder builder;
+    private bool ownsDataDir;
+
+    internal TestGame(TestGameBuilder builder, GameRunner runner, string dataDir, bool ownsDataDir, string? startContext)
     {
-        ownsDataDir = dataDir == null;
-        DataDir = dataDir ?? Directory.CreateTempSubdirectory("zolt-test-").FullName;
-        Runner = GameHost.StartHeadless(new HostOptions { Seed = seed, DataDir = DataDir, Offline = offline, Developer = developer },
-            services ?? new HostServices());
+        this.builder = builder;
+        Runner = runner;
+        DataDir = dataDir;
+        this.ownsDataDir = ownsDataDir;
         if (startContext != null) Contexts.startContextName = startContext;
     }
-
-    private readonly bool ownsDataDir;
 
     public GameRunner Runner { get; }
     public string DataDir { get; }
@@ -48,16 +54,49 @@ public sealed class TestGame : IDisposable
     public void Wait(float seconds) => Runner.Wait(seconds);
     public void Tap(string path) => Runner.Tap(path);
 
+    /// <summary>Through the title into the game-play scene (a new player).</summary>
+    public void StartFromTitle()
+    {
+        Frames(3);
+        Tap(TITLE_START);
+        Wait(2.2f);
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; fails naming it when it does not within <paramref name="maxFrames"/>.</summary>
+    /// <returns>The frames it took (none when it already held).</returns>
+    public int WaitUntil(Func<bool> condition, int maxFrames = WAIT_UNTIL_FRAMES,
+        [CallerArgumentExpression(nameof(condition))] string what = "")
+    {
+        for (var n = 0; ; n++)
+        {
+            if (condition()) return n;
+            if (n == maxFrames || Runner.QuitRequested)
+                throw new Xunit.Sdk.XunitException("waited " + n + " frames and still not: " + what);
+            Runner.Frame();
+        }
+    }
+
     public Node Node(string path) => World.FindByPath(path) ?? throw new Xunit.Sdk.XunitException("no node at " + path);
 
     public string? Label(string path) => Node(path).GetComponent<Label>()?.Text;
 
     public bool Shown(string pathSuffix) => Runner.FindShown(pathSuffix) != null;
 
+    /// <summary>Ends this run and boots the game again from its data folder, with the same services.</summary>
+    public TestGame Restart() => builder.Restart(this);
+
+    internal bool ReleaseDataDir()
+    {
+        var owned = ownsDataDir;
+        ownsDataDir = false;
+        return owned;
+    }
+
     public void Dispose()
     {
         Runner.Dispose();
         if (!ownsDataDir) return;
+        ownsDataDir = false;
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }
 }

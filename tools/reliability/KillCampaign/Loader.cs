@@ -10,8 +10,8 @@ public static class Loader
     public static SPUserData Load(string dataDir, out SPUserData.SaveLoadProblem problem)
     {
         // A world of its own on this thread, as the next start has.
-        new World(inheritFromThread: false).Platform = new DesktopPlatform(dataDir, offline: true, canOpenUrls: false, quit: () => { });
-        var record = SPUserData.Load();
+        var world = new World() { Platform = new DesktopPlatform(dataDir, offline: true, canOpenUrls: false, quit: () => { }) };
+        var record = SPUserData.Load(new SPSaveSite(world));
         problem = record.LoadProblem;
         return record;
     }

@@ -3,6 +3,7 @@ using System.Text;
 using Zolt.Desktop;
 using Zolt.Desktop.Services;
 using Zolt.Engine.Hosting;
+using Zolt.Engine.Resources;
 using Zolt.Player;
 
 namespace Zolt.Tools.KillCampaign;
@@ -22,7 +23,7 @@ public static class StartTimes
         ("save: one bit flipped", (dir, good) => { var b = Encoding.UTF8.GetBytes(good); b[b.Length / 2] ^= 4; File.WriteAllBytes(Save(dir), b); }),
         ("save: Base64 of garbage", (dir, good) => File.WriteAllText(Save(dir), Convert.ToBase64String(new byte[96]))),
         ("save: a wrong key", (dir, good) => File.WriteAllText(Save(dir), SPCipher.Encrypt("{\"currentStage\": 1}", "another key"))),
-        ("save: nesting 10,000 deep", (dir, good) => File.WriteAllText(Save(dir), SPCipher.Encrypt("{\"a\": " + new string('[', 10_000) + new string(']', 10_000) + "}", SPUserData.aes256encKey))),
+        ("save: nesting 10,000 deep", (dir, good) => File.WriteAllText(Save(dir), SPCipher.Encrypt("{\"a\": " + new string('[', 10_000) + new string(']', 10_000) + "}", BuildSettings.Shipped.GetString(SPSaveSite.KEY_SETTING)))),
         ("save: a folder in its place", (dir, good) => { File.Delete(Save(dir)); Directory.CreateDirectory(Save(dir)); }),
         ("game-services record: torn", (dir, good) => File.WriteAllText(DesktopProfileRecord.PathIn(dir), "{\"achievements\": {")),
     ];

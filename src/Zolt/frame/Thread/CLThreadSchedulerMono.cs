@@ -3,7 +3,7 @@ using Zolt.Engine.Scene;
 
 namespace CLLib.Thread;
 
-/// <summary>Owns a scheduler and processes it once a frame on the main thread.</summary>
+/// <summary>Owns a scheduler and processes it once a frame on the main thread, as work on the world's scheduler.</summary>
 public sealed class CLThreadSchedulerMono : Component
 {
     private CLThreadScheduler? made;
@@ -15,7 +15,9 @@ public sealed class CLThreadSchedulerMono : Component
 
     public void Queue(Action<object?> del, TimeSpan _span) => scheduler.Queue(del, _span);
 
-    protected override void Update()
+    protected override void Awake() => World!.Scheduler.EveryFrame(this, Pump);
+
+    private void Pump()
     {
         scheduler.Process();
         // Work queued for a later time of day: the host looks again then.
