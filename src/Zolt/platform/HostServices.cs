@@ -54,7 +54,7 @@ public sealed class HostServices
     /// <summary>How an unreadable entry is renamed aside.</summary>
     public Action<string, string> MoveEntry { get; set; } = AtomicFile.DefaultMoveEntry;
 
-    /// <summary>The services of that world (the desktop ones until the host installs others).</summary>
+    /// <summary>The services of that world (none of the outside ones until the host installs its own).</summary>
     public static HostServices Of(World world) => slot.GetOrAdd(world, () => new HostServices());
 
     /// <summary>The services of the calling thread's world.</summary>
