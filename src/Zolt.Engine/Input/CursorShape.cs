@@ -1,4 +1,3 @@
-
 namespace Zolt.Engine.Input;
 
 /// <summary>The mouse pointer the game wants: the hand over what a click would press.</summary>

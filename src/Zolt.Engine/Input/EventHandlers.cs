@@ -1,4 +1,3 @@
-
 namespace Zolt.Engine.Input;
 
 public interface IPointerDownHandler { void OnPointerDown(PointerEventData e); }

@@ -1,4 +1,3 @@
-
 namespace Zolt.Engine.Input;
 
 /// <summary>Keys the game reads. Escape doubles as the device's back key.</summary>

@@ -1,4 +1,3 @@
-
 namespace Zolt.Engine.Input;
 
 /// <summary>

@@ -1,4 +1,3 @@
-
 namespace Zolt.Engine.Input;
 
 /// <summary>The kinds of pointer event the router delivers, as flags.</summary>

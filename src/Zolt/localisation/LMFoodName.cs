@@ -1,4 +1,3 @@
-
 namespace Zolt.Localisation;
 
 /// <summary>The foods' names in the table, one key per symbol ID from the smallest up.</summary>

@@ -1,4 +1,3 @@
-
 namespace Zolt.Localisation;
 
 /// <summary>The current language's table lacks a key; labels turn it into their own message.</summary>

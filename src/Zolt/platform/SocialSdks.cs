@@ -1,4 +1,3 @@
-
 namespace Zolt.Platform;
 
 /// <summary>Where the developer tools get the social-network SDK: what the host registered unless a test has put its own in.</summary>
