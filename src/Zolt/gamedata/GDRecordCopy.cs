@@ -4,10 +4,12 @@ namespace Zolt;
 
 /// <summary>
 /// What the linking pass needs of a record, small: its name, its values in document order joined
-/// in one text (each after its length), and the shape of its element (names and nesting), which records of one kind share. The element is
-/// built again from these for the pass and is garbage right after it.
+/// (each after its length) in a block many copies share, and the shape of its element (names and
+/// nesting), which records of one kind share. A value, not an object: a hundred thousand copies
+/// are one array between them, not scattered pieces the collector must move. The element is built
+/// again from these for the pass and is garbage right after it.
 /// </summary>
-internal sealed class GDRecordCopy
+internal readonly struct GDRecordCopy
 {
     // Shape tokens: an element is its name (the record's own is kept apart), its attribute count
     // and names, its content, then END; TEXT and SECTION stand for the next value.
@@ -18,13 +20,15 @@ internal sealed class GDRecordCopy
 
     private readonly XName name;
     private readonly object[] shape;
-    private readonly string values;
+    private readonly char[] values;
+    private readonly int start;
 
-    public GDRecordCopy(XName name, object[] shape, string values)
+    public GDRecordCopy(XName name, object[] shape, char[] values, int start)
     {
         this.name = name;
         this.shape = shape;
         this.values = values;
+        this.start = start;
     }
 
     internal static object Count(int n) => n < counts.Length ? counts[n] : n;
@@ -32,7 +36,7 @@ internal sealed class GDRecordCopy
     public XElement Build()
     {
         var record = new XElement(name);
-        int s = 0, v = 0;
+        int s = 0, v = start;
         Fill(record, ref s, ref v);
         return record;
     }
@@ -46,7 +50,7 @@ internal sealed class GDRecordCopy
             length = values[v] << 16 | values[v + 1];
             v += 2;
         }
-        var value = values.Substring(v, length);
+        var value = new string(values, v, length);
         v += length;
         return value;
     }

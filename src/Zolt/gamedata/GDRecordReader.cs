@@ -17,6 +17,7 @@ internal sealed class GDRecordReader : IDisposable
     private readonly string xmlString;
     private readonly GDXmlLimits limits;
     private readonly GDTagGuard guard;
+    private readonly GDNameTable names = new();
     private readonly XmlReader reader;
     private readonly IXmlLineInfo? lines;
     private readonly StringBuilder pieces = new();
@@ -46,7 +47,7 @@ internal sealed class GDRecordReader : IDisposable
         this.xmlString = xmlString;
         this.limits = limits;
         guard = new GDTagGuard(xmlString, limits.MaxAttributes);
-        reader = GDSafeXml.CreateReader(xmlString, maxChars, guard);
+        reader = GDSafeXml.CreateReader(xmlString, maxChars, guard, names);
         lines = reader as IXmlLineInfo;
     }
 
@@ -63,12 +64,12 @@ internal sealed class GDRecordReader : IDisposable
     public XElement? Next() => Next(true) ? built : null;
 
     /// <summary>A small copy of the record last returned, from which its element can be built again.</summary>
-    public object Keep(XElement record) => new GDRecordCopy(record.Name, shapes.Share(shape), values.ToString());
+    public GDRecordCopy Keep(XElement record) => Keep(record, null);
 
     /// <summary>A copy with the record's attributes and only the named fields, or with everything when <paramref name="only"/> is null.</summary>
-    public object Keep(XElement record, IReadOnlyList<string>? only)
+    public GDRecordCopy Keep(XElement record, IReadOnlyList<string>? only)
     {
-        if (only == null) return Keep(record);
+        if (only == null) return Copy(record.Name, shape, values, 0, values.Length);
         someShape.Clear();
         someValues.Clear();
         for (var i = 0; i < headShape; i++) someShape.Add(shape[i]);
@@ -80,7 +81,36 @@ internal sealed class GDRecordReader : IDisposable
             someValues.Append(values, field.Values, field.ValuesEnd - field.Values);
         }
         someShape.Add(GDRecordCopy.END);
-        return new GDRecordCopy(record.Name, shapes.Share(someShape), someValues.ToString());
+        return Copy(record.Name, someShape, someValues, 0, someValues.Length);
+    }
+
+    // Copies share blocks of this many characters; a longer copy has an array of its own.
+    private const int BLOCK_CHARS = 16 * 1024;
+    private char[] block = [];
+    private int blockUsed;
+
+    private GDRecordCopy Copy(XName name, List<object> tokens, StringBuilder from, int index, int count)
+    {
+        char[] into;
+        int start;
+        if (count > BLOCK_CHARS / 4)
+        {
+            into = new char[count];
+            start = 0;
+        }
+        else
+        {
+            if (blockUsed + count > block.Length)
+            {
+                block = new char[BLOCK_CHARS];
+                blockUsed = 0;
+            }
+            into = block;
+            start = blockUsed;
+            blockUsed += count;
+        }
+        from.CopyTo(index, into.AsSpan(start, count), count);
+        return new GDRecordCopy(name, shapes.Share(tokens), into, start);
     }
 
     private static bool Contains(IReadOnlyList<string> names, string name)
@@ -92,8 +122,9 @@ internal sealed class GDRecordReader : IDisposable
 
     private bool Next(bool build)
     {
+        names.EndRecord();
         recordName = recordId = null;
-        while (Read())
+        while (ReadInContent())
         {
             if (reader.NodeType == XmlNodeType.EndElement)
             {
@@ -184,6 +215,14 @@ internal sealed class GDRecordReader : IDisposable
             }
         }
         return record;
+    }
+
+    // The next start tag in the content list is a record's, so its names are the record's.
+    private bool ReadInContent()
+    {
+        if (isInContent) names.BeginRecord();
+        else names.EndRecord();
+        return Read();
     }
 
     private void EndField() => fields[^1] = fields[^1] with { ShapeEnd = shape.Count, ValuesEnd = values.Length };
