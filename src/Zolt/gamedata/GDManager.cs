@@ -69,7 +69,7 @@ public sealed partial class GDManager
             // Progress needs the count first: a pass that checks everything and builds nothing.
             var n = progress == null ? 0 : GDRecordReader.CountRecords(xmlString, MaxDocumentChars, Limits);
             using var reader = new GDRecordReader(xmlString, MaxDocumentChars, Limits);
-            LoadRecords(instCreator, reader.Next, reader.Keep, static copy => copy.Build(), n, progress);
+            LoadRecords(instCreator, reader.Next, reader.Keep, reader.Build, n, progress);
         });
 
     /// <summary>

@@ -33,12 +33,22 @@ internal readonly struct GDRecordCopy
 
     internal static object Count(int n) => n < counts.Length ? counts[n] : n;
 
-    public XElement Build()
+    public XElement Build() => GDRecordTemplates.Build(name, shape, Values(new List<string>()));
+
+    /// <summary>The element again, in a tree of <paramref name="templates"/>; <paramref name="scratch"/> is cleared and used for the values.</summary>
+    public XElement Fill(GDRecordTemplates templates, List<string> scratch) => templates.Fill(name, shape, Values(scratch));
+
+    private List<string> Values(List<string> into)
     {
-        var record = new XElement(name);
-        int s = 0, v = start;
-        Fill(record, ref s, ref v);
-        return record;
+        into.Clear();
+        var v = start;
+        for (var s = 0; s < shape.Length; s++)
+        {
+            var token = shape[s];
+            if (token is int attributes) for (var i = 0; i < attributes; i++) into.Add(Value(ref v));
+            else if (token == TEXT || token == SECTION) into.Add(Value(ref v));
+        }
+        return into;
     }
 
     // The value at v (its length first, as the reader wrote it); v moves past it.
@@ -53,24 +63,5 @@ internal readonly struct GDRecordCopy
         var value = new string(values, v, length);
         v += length;
         return value;
-    }
-
-    private void Fill(XElement element, ref int s, ref int v)
-    {
-        var attributes = (int)shape[s++];
-        for (var i = 0; i < attributes; i++) element.Add(new XAttribute((XName)shape[s++], Value(ref v)));
-        while (true)
-        {
-            var token = shape[s++];
-            if (token == END) return;
-            if (token == TEXT) element.Add(Value(ref v));
-            else if (token == SECTION) element.Add(new XCData(Value(ref v)));
-            else
-            {
-                var child = new XElement((XName)token);
-                element.Add(child);
-                Fill(child, ref s, ref v);
-            }
-        }
     }
 }

@@ -30,6 +30,12 @@ internal sealed class GDRecordReader : IDisposable
     private XElement? built;
     // The record being read, as the linking pass may want it again (see GDRecordCopy).
     private readonly List<object> shape = new();
+    private readonly List<string> strings = new();
+    private readonly List<string> linkValues = new();
+    // Whether each element open in the record has content yet.
+    private readonly List<bool> open = new();
+    private readonly GDRecordTemplates templates = new();
+    private object[] recordShape = [];
     private readonly StringBuilder values = new();
     private readonly GDShapeTable shapes = new();
     // Where the record's attributes end and each field starts and ends, in shape and values, so a copy can hold a few fields only.
@@ -66,10 +72,13 @@ internal sealed class GDRecordReader : IDisposable
     /// <summary>A small copy of the record last returned, from which its element can be built again.</summary>
     public GDRecordCopy Keep(XElement record) => Keep(record, null);
 
+    /// <summary>The element of a copy again, for the linking pass: like the records read, it is lent until the next.</summary>
+    public XElement Build(GDRecordCopy copy) => copy.Fill(templates, linkValues);
+
     /// <summary>A copy with the record's attributes and only the named fields, or with everything when <paramref name="only"/> is null.</summary>
     public GDRecordCopy Keep(XElement record, IReadOnlyList<string>? only)
     {
-        if (only == null) return Copy(record.Name, shape, values, 0, values.Length);
+        if (only == null) return Copy(record.Name, recordShape, values, 0, values.Length);
         someShape.Clear();
         someValues.Clear();
         for (var i = 0; i < headShape; i++) someShape.Add(shape[i]);
@@ -81,7 +90,7 @@ internal sealed class GDRecordReader : IDisposable
             someValues.Append(values, field.Values, field.ValuesEnd - field.Values);
         }
         someShape.Add(GDRecordCopy.END);
-        return Copy(record.Name, someShape, someValues, 0, someValues.Length);
+        return Copy(record.Name, shapes.Share(someShape), someValues, 0, someValues.Length);
     }
 
     // Copies share blocks of this many characters; a longer copy has an array of its own.
@@ -89,7 +98,7 @@ internal sealed class GDRecordReader : IDisposable
     private char[] block = [];
     private int blockUsed;
 
-    private GDRecordCopy Copy(XName name, List<object> tokens, StringBuilder from, int index, int count)
+    private GDRecordCopy Copy(XName name, object[] shared, StringBuilder from, int index, int count)
     {
         char[] into;
         int start;
@@ -110,7 +119,7 @@ internal sealed class GDRecordReader : IDisposable
             blockUsed += count;
         }
         from.CopyTo(index, into.AsSpan(start, count), count);
-        return new GDRecordCopy(name, shapes.Share(tokens), into, start);
+        return new GDRecordCopy(name, shared, into, start);
     }
 
     private static bool Contains(IReadOnlyList<string> names, string name)
@@ -149,53 +158,63 @@ internal sealed class GDRecordReader : IDisposable
         return false;
     }
 
-    /// <summary>From the record's start tag to its end tag; with <paramref name="build"/> false only checks.</summary>
+    /// <summary>
+    /// From the record's start tag to its end tag, noting its shape and values; then its element,
+    /// filled from those (with <paramref name="build"/> false only checks).
+    /// </summary>
     private XElement? ReadRecord(bool build)
     {
         shape.Clear();
         values.Clear();
+        strings.Clear();
         fields.Clear();
-        var record = NewElement(build, true);
+        open.Clear();
+        var name = build ? NameOf(reader.NamespaceURI, reader.LocalName) : null;
+        ReadAttributes(build, true);
         headShape = shape.Count;
         headValues = values.Length;
         if (reader.IsEmptyElement)
         {
             shape.Add(GDRecordCopy.END);
-            return record;
+            return Built(name);
         }
         var start = reader.Depth;
-        var current = record;
+        open.Add(false);
         while (Read())
         {
             switch (reader.NodeType)
             {
                 case XmlNodeType.Element:
                     CheckElement();
-                    FlushText(current);
+                    FlushText();
+                    open[^1] = true;
                     var isField = reader.Depth == start + 1;
-                    if (isField) fields.Add((NameOf(reader.NamespaceURI, reader.LocalName), shape.Count, values.Length, 0, 0));
-                    var child = NewElement(build, false);
-                    current?.Add(child);
-                    if (!reader.IsEmptyElement) current = child;
+                    if (build)
+                    {
+                        var childName = NameOf(reader.NamespaceURI, reader.LocalName);
+                        if (isField) fields.Add((childName, shape.Count, values.Length, 0, 0));
+                        shape.Add(childName);
+                    }
+                    ReadAttributes(build, false);
+                    if (!reader.IsEmptyElement) open.Add(false);
                     else
                     {
                         shape.Add(GDRecordCopy.END);
-                        if (isField) EndField();
+                        if (isField && build) EndField();
                     }
                     break;
                 case XmlNodeType.EndElement:
-                    FlushText(current);
-                    if (current is { IsEmpty: true })
+                    FlushText();
+                    if (!open[^1])
                     {
                         // "<a></a>" is not "<a/>": an element closed by an end tag holds an empty text.
-                        current.Add("");
                         shape.Add(GDRecordCopy.TEXT);
                         AddValue("");
                     }
+                    open.RemoveAt(open.Count - 1);
                     shape.Add(GDRecordCopy.END);
-                    if (reader.Depth == start) return record;
-                    if (reader.Depth == start + 1) EndField();
-                    current = current?.Parent;
+                    if (reader.Depth == start) return Built(name);
+                    if (reader.Depth == start + 1 && build) EndField();
                     break;
                 case XmlNodeType.Text:
                 case XmlNodeType.Whitespace:
@@ -205,16 +224,29 @@ internal sealed class GDRecordReader : IDisposable
                     AddText(reader.Value);
                     break;
                 case XmlNodeType.CDATA:
-                    FlushText(current);
+                    FlushText();
                     CountNode();
-                    var data = Value();
-                    current?.Add(new XCData(data));
+                    open[^1] = true;
                     shape.Add(GDRecordCopy.SECTION);
-                    AddValue(data);
+                    AddValue(Value());
                     break;
             }
         }
-        return record;
+        return Built(name);
+    }
+
+    private XElement? Built(XName? name)
+    {
+        if (name == null) return null;
+        recordShape = shapes.Share(shape);
+        try
+        {
+            return templates.Fill(name, recordShape, strings);
+        }
+        catch (ArgumentException e)
+        {
+            throw Refuse(e.Message);
+        }
     }
 
     // The next start tag in the content list is a record's, so its names are the record's.
@@ -248,9 +280,10 @@ internal sealed class GDRecordReader : IDisposable
         if (value.Length < char.MaxValue) values.Append((char)value.Length);
         else values.Append(char.MaxValue).Append((char)(value.Length >> 16)).Append((char)value.Length);
         values.Append(value);
+        strings.Add(value);
     }
 
-    private void FlushText(XElement? into)
+    private void FlushText()
     {
         if (text == null) return;
         if (pieces.Length > 0)
@@ -258,22 +291,23 @@ internal sealed class GDRecordReader : IDisposable
             text = pieces.ToString();
             pieces.Clear();
         }
-        into?.Add(text);
+        open[^1] = true;
         shape.Add(GDRecordCopy.TEXT);
         AddValue(text);
         text = null;
     }
 
-    /// <summary>The element at the reader with its attributes (none built when only checking); a record's id is noted for messages.</summary>
-    private XElement? NewElement(bool build, bool isRecord)
+    /// <summary>The attributes at the reader into the shape and values (only checked when not building); a record's id is noted for messages.</summary>
+    private void ReadAttributes(bool build, bool isRecord)
     {
-        if (!build) return CheckAttributes(isRecord);
-        var name = NameOf(reader.NamespaceURI, reader.LocalName);
-        var element = new XElement(name);
-        if (!isRecord) shape.Add(name);
+        if (!build)
+        {
+            CheckAttributes(isRecord);
+            return;
+        }
         var countAt = shape.Count;
         shape.Add(GDRecordCopy.Count(0));
-        if (!reader.MoveToFirstAttribute()) return element;
+        if (!reader.MoveToFirstAttribute()) return;
         var count = 0;
         do
         {
@@ -282,27 +316,17 @@ internal sealed class GDRecordReader : IDisposable
             // An attribute without a prefix is in no namespace; a declaration is kept as the document loader keeps it.
             var isPlain = reader.Prefix.Length == 0;
             if (isRecord && isPlain) NoteId(value);
-            var attribute = NameOf(isPlain ? "" : reader.NamespaceURI, reader.LocalName);
-            shape.Add(attribute);
+            shape.Add(NameOf(isPlain ? "" : reader.NamespaceURI, reader.LocalName));
             AddValue(value);
             count++;
-            try
-            {
-                element.Add(new XAttribute(attribute, value));
-            }
-            catch (ArgumentException e)
-            {
-                throw Refuse(e.Message);
-            }
         } while (reader.MoveToNextAttribute());
         reader.MoveToElement();
         shape[countAt] = GDRecordCopy.Count(count);
-        return element;
     }
 
-    private XElement? CheckAttributes(bool isRecord)
+    private void CheckAttributes(bool isRecord)
     {
-        if (!reader.MoveToFirstAttribute()) return null;
+        if (!reader.MoveToFirstAttribute()) return;
         do
         {
             CheckName();
@@ -310,7 +334,6 @@ internal sealed class GDRecordReader : IDisposable
             if (isRecord && reader.Prefix.Length == 0) NoteId(value);
         } while (reader.MoveToNextAttribute());
         reader.MoveToElement();
-        return null;
     }
 
     private void NoteId(string value)
