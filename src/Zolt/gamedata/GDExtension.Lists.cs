@@ -27,8 +27,11 @@ public static partial class GDExtension
     {
         var list = new List<T>();
         var field = xml.Element(name);
-        if (field == null) return list;
-        foreach (var item in field.Elements()) list.Add(read(item));
+        // Node by node: an iterator per list is garbage left among the records that stay.
+        // (Only an element with elements has nodes to walk; asking a text for its nodes would make it one.)
+        if (field == null || !field.HasElements) return list;
+        for (var node = field.FirstNode; node != null; node = node.NextNode)
+            if (node is XElement item) list.Add(read(item));
         return list;
     }
 }

@@ -31,6 +31,9 @@ internal sealed class GDRecordReader : IDisposable
     // The record being read, as the linking pass may want it again (see GDRecordCopy).
     private readonly List<object> shape = new();
     private readonly List<string> strings = new();
+    private readonly GDValueCache shortValues = new();
+    private readonly char[] chunk = new char[1024];
+    private readonly StringBuilder longValue = new();
     private readonly List<string> linkValues = new();
     // Whether each element open in the record has content yet.
     private readonly List<bool> open = new();
@@ -221,7 +224,7 @@ internal sealed class GDRecordReader : IDisposable
                 case XmlNodeType.SignificantWhitespace:
                     // Texts that arrive in pieces (around a comment) are joined here, not by the
                     // element, which would copy the whole text again for every piece.
-                    AddText(reader.Value);
+                    AddText(ReadValue("a text"));
                     break;
                 case XmlNodeType.CDATA:
                     FlushText();
@@ -376,10 +379,28 @@ internal sealed class GDRecordReader : IDisposable
             throw Refuse("the document has more elements than the limit of " + limits.MaxElements);
     }
 
-    private string Value()
+    private string Value() => ReadValue("a value");
+
+    // Read in pieces, so a short value costs no string when it is a known one and a long one is
+    // refused at the limit without ever being held whole.
+    private string ReadValue(string what)
     {
-        var value = reader.Value;
-        return value.Length <= limits.MaxValueChars ? value : throw TooLong("a value", value.Length);
+        int n = 0, got;
+        while (n < chunk.Length && (got = reader.ReadValueChunk(chunk, n, chunk.Length - n)) > 0) n += got;
+        if (n < chunk.Length)
+        {
+            if (n > limits.MaxValueChars) throw TooLong(what, n);
+            return shortValues.Get(chunk.AsSpan(0, n));
+        }
+        longValue.Clear();
+        var length = 0;
+        do
+        {
+            length += n;
+            if (length <= limits.MaxValueChars) longValue.Append(chunk, 0, n);
+        } while ((n = reader.ReadValueChunk(chunk, 0, chunk.Length)) > 0);
+        if (length > limits.MaxValueChars) throw TooLong(what, length);
+        return longValue.ToString();
     }
 
     private GDDataException TooLong(string what, int length) =>
