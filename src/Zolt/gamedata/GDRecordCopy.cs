@@ -33,26 +33,27 @@ internal readonly struct GDRecordCopy
 
     internal static object Count(int n) => n < counts.Length ? counts[n] : n;
 
-    public XElement Build() => GDRecordTemplates.Build(name, shape, Values(new List<string>()));
+    public XElement Build() => GDRecordTemplates.Build(name, shape, Values(new List<string>(), new GDValueCache()));
 
     /// <summary>The element again, in a tree of <paramref name="templates"/>; <paramref name="scratch"/> is cleared and used for the values.</summary>
-    public XElement Fill(GDRecordTemplates templates, List<string> scratch) => templates.Fill(name, shape, Values(scratch));
+    public XElement Fill(GDRecordTemplates templates, List<string> scratch, GDValueCache shortValues) =>
+        templates.Fill(name, shape, Values(scratch, shortValues));
 
-    private List<string> Values(List<string> into)
+    private List<string> Values(List<string> into, GDValueCache shortValues)
     {
         into.Clear();
         var v = start;
         for (var s = 0; s < shape.Length; s++)
         {
             var token = shape[s];
-            if (token is int attributes) for (var i = 0; i < attributes; i++) into.Add(Value(ref v));
-            else if (token == TEXT || token == SECTION) into.Add(Value(ref v));
+            if (token is int attributes) for (var i = 0; i < attributes; i++) into.Add(Value(ref v, shortValues));
+            else if (token == TEXT || token == SECTION) into.Add(Value(ref v, shortValues));
         }
         return into;
     }
 
     // The value at v (its length first, as the reader wrote it); v moves past it.
-    private string Value(ref int v)
+    private string Value(ref int v, GDValueCache shortValues)
     {
         int length = values[v++];
         if (length == char.MaxValue)
@@ -60,7 +61,7 @@ internal readonly struct GDRecordCopy
             length = values[v] << 16 | values[v + 1];
             v += 2;
         }
-        var value = new string(values, v, length);
+        var value = shortValues.Get(values.AsSpan(v, length));
         v += length;
         return value;
     }

@@ -76,7 +76,7 @@ internal sealed class GDRecordReader : IDisposable
     public GDRecordCopy Keep(XElement record) => Keep(record, null);
 
     /// <summary>The element of a copy again, for the linking pass: like the records read, it is lent until the next.</summary>
-    public XElement Build(GDRecordCopy copy) => copy.Fill(templates, linkValues);
+    public XElement Build(GDRecordCopy copy) => copy.Fill(templates, linkValues, shortValues);
 
     /// <summary>A copy with the record's attributes and only the named fields, or with everything when <paramref name="only"/> is null.</summary>
     public GDRecordCopy Keep(XElement record, IReadOnlyList<string>? only)
