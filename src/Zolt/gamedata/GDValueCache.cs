@@ -17,9 +17,18 @@ internal sealed class GDValueCache
     {
         if (value.Length == 0) return "";
         if (value.Length > MAX_CHARS) return value.ToString();
-        var slot = (string.GetHashCode(value) & int.MaxValue) % SLOTS;
+        var slot = (int)(Hash(value) % SLOTS);
         var known = slots[slot];
         if (known != null && value.SequenceEqual(known)) return known;
         return slots[slot] = value.ToString();
+    }
+
+    // A plain hash is enough for a cache slot (a value that collides only costs its string), and
+    // much quicker on a few characters than the randomized one strings use.
+    private static uint Hash(ReadOnlySpan<char> value)
+    {
+        var hash = 2166136261u;
+        foreach (var c in value) hash = (hash ^ c) * 16777619u;
+        return hash;
     }
 }
