@@ -39,14 +39,14 @@ internal sealed class GDRecordReader : IDisposable
     private readonly List<bool> open = new();
     private readonly GDRecordTemplates templates = new();
     private object[] recordShape = [];
-    private readonly StringBuilder values = new();
     private readonly GDShapeTable shapes = new();
+    private readonly GDCopyBlocks blocks = new();
     // Where the record's attributes end and each field starts and ends, in shape and values, so a copy can hold a few fields only.
     private int headShape;
     private int headValues;
     private readonly List<(XName Name, int Shape, int Values, int ShapeEnd, int ValuesEnd)> fields = new();
     private readonly List<object> someShape = new();
-    private readonly StringBuilder someValues = new();
+    private readonly List<string> someValues = new();
     // The reader's names are atomized, so one name is the same string every time it comes.
     private const int MAX_CACHED_NAMES = 4096;
     private readonly Dictionary<string, XName> plainNames = new(ReferenceEqualityComparer.Instance);
@@ -81,48 +81,19 @@ internal sealed class GDRecordReader : IDisposable
     /// <summary>A copy with the record's attributes and only the named fields, or with everything when <paramref name="only"/> is null.</summary>
     public GDRecordCopy Keep(XElement record, IReadOnlyList<string>? only)
     {
-        if (only == null) return Copy(record.Name, recordShape, values, 0, values.Length);
+        if (only == null) return blocks.Copy(record.Name, recordShape, strings);
         someShape.Clear();
         someValues.Clear();
         for (var i = 0; i < headShape; i++) someShape.Add(shape[i]);
-        someValues.Append(values, 0, headValues);
+        for (var i = 0; i < headValues; i++) someValues.Add(strings[i]);
         foreach (var field in fields)
         {
             if (field.Name.Namespace != XNamespace.None || !Contains(only, field.Name.LocalName)) continue;
             for (var i = field.Shape; i < field.ShapeEnd; i++) someShape.Add(shape[i]);
-            someValues.Append(values, field.Values, field.ValuesEnd - field.Values);
+            for (var i = field.Values; i < field.ValuesEnd; i++) someValues.Add(strings[i]);
         }
         someShape.Add(GDRecordCopy.END);
-        return Copy(record.Name, shapes.Share(someShape), someValues, 0, someValues.Length);
-    }
-
-    // Copies share blocks of this many characters; a longer copy has an array of its own.
-    private const int BLOCK_CHARS = 16 * 1024;
-    private char[] block = [];
-    private int blockUsed;
-
-    private GDRecordCopy Copy(XName name, object[] shared, StringBuilder from, int index, int count)
-    {
-        char[] into;
-        int start;
-        if (count > BLOCK_CHARS / 4)
-        {
-            into = new char[count];
-            start = 0;
-        }
-        else
-        {
-            if (blockUsed + count > block.Length)
-            {
-                block = new char[BLOCK_CHARS];
-                blockUsed = 0;
-            }
-            into = block;
-            start = blockUsed;
-            blockUsed += count;
-        }
-        from.CopyTo(index, into.AsSpan(start, count), count);
-        return new GDRecordCopy(name, shared, into, start);
+        return blocks.Copy(record.Name, shapes.Share(someShape), someValues);
     }
 
     private static bool Contains(IReadOnlyList<string> names, string name)
@@ -168,14 +139,13 @@ internal sealed class GDRecordReader : IDisposable
     private XElement? ReadRecord(bool build)
     {
         shape.Clear();
-        values.Clear();
         strings.Clear();
         fields.Clear();
         open.Clear();
         var name = build ? NameOf(reader.NamespaceURI, reader.LocalName) : null;
         ReadAttributes(build, true);
         headShape = shape.Count;
-        headValues = values.Length;
+        headValues = strings.Count;
         if (reader.IsEmptyElement)
         {
             shape.Add(GDRecordCopy.END);
@@ -195,7 +165,7 @@ internal sealed class GDRecordReader : IDisposable
                     if (build)
                     {
                         var childName = NameOf(reader.NamespaceURI, reader.LocalName);
-                        if (isField) fields.Add((childName, shape.Count, values.Length, 0, 0));
+                        if (isField) fields.Add((childName, shape.Count, strings.Count, 0, 0));
                         shape.Add(childName);
                     }
                     ReadAttributes(build, false);
@@ -260,7 +230,7 @@ internal sealed class GDRecordReader : IDisposable
         return Read();
     }
 
-    private void EndField() => fields[^1] = fields[^1] with { ShapeEnd = shape.Count, ValuesEnd = values.Length };
+    private void EndField() => fields[^1] = fields[^1] with { ShapeEnd = shape.Count, ValuesEnd = strings.Count };
 
     private void AddText(string piece)
     {
@@ -276,15 +246,7 @@ internal sealed class GDRecordReader : IDisposable
         pieces.Append(piece);
     }
 
-    // The values of a record in one text, each after its length, so a kept copy is a few objects,
-    // not one per value: one character for the length, or a mark and two past 65,534.
-    private void AddValue(string value)
-    {
-        if (value.Length < char.MaxValue) values.Append((char)value.Length);
-        else values.Append(char.MaxValue).Append((char)(value.Length >> 16)).Append((char)value.Length);
-        values.Append(value);
-        strings.Add(value);
-    }
+    private void AddValue(string value) => strings.Add(value);
 
     private void FlushText()
     {
