@@ -47,6 +47,8 @@ internal sealed class GDRecordReader : IDisposable
     private readonly List<(XName Name, int Shape, int Values, int ShapeEnd, int ValuesEnd)> fields = new();
     private readonly List<object> someShape = new();
     private readonly List<string> someValues = new();
+    private const int MAX_SELECTIONS = 4096;
+    private readonly Dictionary<object[], (IReadOnlyList<string> Only, object[] Shape, int[] Values)> selections = new(ReferenceEqualityComparer.Instance);
     // The reader's names are atomized, so one name is the same string every time it comes.
     private const int MAX_CACHED_NAMES = 4096;
     private readonly Dictionary<string, XName> plainNames = new(ReferenceEqualityComparer.Instance);
@@ -82,18 +84,31 @@ internal sealed class GDRecordReader : IDisposable
     public GDRecordCopy Keep(XElement record, IReadOnlyList<string>? only)
     {
         if (only == null) return blocks.Copy(record.Name, recordShape, strings);
-        someShape.Clear();
+        // Every record of one shape keeps the same fields: which, is worked out once.
+        if (!selections.TryGetValue(recordShape, out var selection) || selection.Only != only)
+        {
+            selection = Select(only);
+            if (selections.Count < MAX_SELECTIONS) selections[recordShape] = selection;
+        }
         someValues.Clear();
+        foreach (var i in selection.Values) someValues.Add(strings[i]);
+        return blocks.Copy(record.Name, selection.Shape, someValues);
+    }
+
+    private (IReadOnlyList<string> Only, object[] Shape, int[] Values) Select(IReadOnlyList<string> only)
+    {
+        someShape.Clear();
+        var kept = new List<int>();
         for (var i = 0; i < headShape; i++) someShape.Add(shape[i]);
-        for (var i = 0; i < headValues; i++) someValues.Add(strings[i]);
+        for (var i = 0; i < headValues; i++) kept.Add(i);
         foreach (var field in fields)
         {
             if (field.Name.Namespace != XNamespace.None || !Contains(only, field.Name.LocalName)) continue;
             for (var i = field.Shape; i < field.ShapeEnd; i++) someShape.Add(shape[i]);
-            for (var i = field.Values; i < field.ValuesEnd; i++) someValues.Add(strings[i]);
+            for (var i = field.Values; i < field.ValuesEnd; i++) kept.Add(i);
         }
         someShape.Add(GDRecordCopy.END);
-        return blocks.Copy(record.Name, shapes.Share(someShape), someValues);
+        return (only, shapes.Share(someShape), kept.ToArray());
     }
 
     private static bool Contains(IReadOnlyList<string> names, string name)
@@ -208,10 +223,19 @@ internal sealed class GDRecordReader : IDisposable
         return Built(name);
     }
 
+    private bool IsLastShape()
+    {
+        if (recordShape.Length != shape.Count) return false;
+        for (var i = 0; i < recordShape.Length; i++)
+            if (!ReferenceEquals(recordShape[i], shape[i])) return false;
+        return true;
+    }
+
     private XElement? Built(XName? name)
     {
         if (name == null) return null;
-        recordShape = shapes.Share(shape);
+        // Records of one kind mostly follow one another: the last one's shape, when it is this one, is found without a look-up.
+        if (!IsLastShape()) recordShape = shapes.Share(shape);
         try
         {
             return templates.Fill(name, recordShape, strings);
