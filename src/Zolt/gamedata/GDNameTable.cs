@@ -14,14 +14,15 @@ internal sealed class GDNameTable : XmlNameTable
 {
     // Names kept for good, at most: enough for any data set's fields; past it a name is a record's only.
     private const int MAX_KEPT = 4096;
-    // Names of past records, by their hash: met there once, a second meeting keeps them.
-    private const int RECENT_SLOTS = 256;
+    // Names met in one past record so far, at most: a second meeting keeps them. Full, it starts
+    // again empty, so a field still meets itself there within two records.
+    private const int MAX_MET_ONCE = 1024;
 
     private readonly Dictionary<string, string> kept = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> inRecord = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> keptBySpan;
     private readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> inRecordBySpan;
-    private readonly string?[] recent = new string?[RECENT_SLOTS];
+    private readonly HashSet<string> metOnce = new(StringComparer.Ordinal);
     private bool isInRecord;
 
     public GDNameTable()
@@ -40,9 +41,13 @@ internal sealed class GDNameTable : XmlNameTable
         if (inRecord.Count == 0) return;
         foreach (var name in inRecord.Keys)
         {
-            var slot = (StringComparer.Ordinal.GetHashCode(name) & int.MaxValue) % RECENT_SLOTS;
-            if (recent[slot] == name && kept.Count < MAX_KEPT) kept[name] = name;
-            else recent[slot] = name;
+            if (metOnce.Remove(name))
+            {
+                if (kept.Count < MAX_KEPT) kept[name] = name;
+                continue;
+            }
+            if (metOnce.Count >= MAX_MET_ONCE) metOnce.Clear();
+            metOnce.Add(name);
         }
         inRecord.Clear();
     }

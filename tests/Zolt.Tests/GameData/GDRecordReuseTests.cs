@@ -43,6 +43,27 @@ public sealed class GDRecordReuseTests
         Assert.Contains("duplicate attribute", e.Message);
     }
 
+    [Fact]
+    public void Every_field_met_in_two_records_is_kept_and_a_record_s_own_name_is_forgotten()
+    {
+        // Many fields, so any two sharing a place in the table would show.
+        var fields = Enumerable.Range(0, 200).Select(i => "field" + i).ToArray();
+        var table = new GDNameTable();
+        string[] Record(string name)
+        {
+            table.BeginRecord();
+            table.Add(name.ToCharArray(), 0, name.Length);
+            var met = fields.Select(f => table.Add(f.ToCharArray(), 0, f.Length)).ToArray();
+            table.EndRecord();
+            return met;
+        }
+        Record("R1");
+        Record("R2");
+        var third = Record("R3");
+        Assert.Equal(third, Record("R4"), ReferenceEqualityComparer.Instance);
+        Assert.Null(table.Get("R1"));
+    }
+
     /// <summary>Values shorter than the reader's piece, past a narrow limit: a text, an attribute, a section.</summary>
     public static TheoryData<string, string> PastANarrowLimit => new()
     {
