@@ -119,7 +119,7 @@ public sealed partial class GDManager
     /// <summary>
     /// Both passes over records handed one at a time. A record that asks for linking leaves what
     /// <paramref name="keep"/> makes of its element for the second pass (its element, or a small
-    /// copy that <paramref name="build"/> makes it again from); every other record's element is garbage at once.
+    /// copy that <paramref name="build"/> makes it again from); no other record's element is needed past its call.
     /// </summary>
     private void LoadRecords<TKept>(IGDInstCreator instCreator, Func<XElement?> next, Func<XElement, IReadOnlyList<string>?, TKept> keep,
         Func<TKept, XElement> build, int n, GDLoadingAsync? progress)

@@ -6,8 +6,8 @@ namespace Zolt;
 /// What the linking pass needs of a record, small: its name, its values in document order joined
 /// (each after its length) in a block many copies share, and the shape of its element (names and
 /// nesting), which records of one kind share. A value, not an object: a hundred thousand copies
-/// are one array between them, not scattered pieces the collector must move. The element is built
-/// again from these for the pass and is garbage right after it.
+/// are one array between them, not scattered pieces the collector must move. For the pass the
+/// element is filled again from these, into the tree its shape shares (see GDRecordTemplates).
 /// </summary>
 internal readonly struct GDRecordCopy
 {

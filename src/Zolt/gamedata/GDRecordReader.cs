@@ -6,7 +6,8 @@ namespace Zolt;
 
 /// <summary>
 /// Reads a data document one record at a time: each child of the root's "contentDic" becomes an
-/// element of its own, and nothing else of the document is kept. The rest of the document is still
+/// element, lent until the next one (records of one shape are filled into the same tree), and
+/// nothing else of the document is kept. The rest of the document is still
 /// read, so a malformed one is refused as a whole. Every node is checked against the limits as it
 /// comes, and a refusal names the line and the record it was in.
 /// </summary>
