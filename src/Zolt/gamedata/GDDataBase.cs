@@ -19,6 +19,8 @@ public abstract class GDDataBase
     /// <summary>
     /// Reads the record once. A record class calls this first, reads its own fields and sets
     /// <paramref name="isLinkNeeded"/> when it has references for <see cref="LoadReferences"/>.
+    /// The element is lent for the call: the next record of the same shape is read into the same
+    /// nodes, so a record keeps values, never the element or its nodes.
     /// </summary>
     public virtual void LoadFromXml(XElement xml, out bool isLinkNeeded)
     {
@@ -33,7 +35,8 @@ public abstract class GDDataBase
 
     /// <summary>
     /// Second pass, once every record exists: look other records up by id. The element is the
-    /// record's as it was read, built again for this pass (changes made to it in the first are not in it).
+    /// record's as it was read, built again for this pass (changes made to it in the first are not in it),
+    /// and lent for the call like the first pass's.
     /// </summary>
     public virtual void LoadReferences(GDManager manager, XElement xml)
     {

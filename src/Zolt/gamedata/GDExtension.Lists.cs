@@ -27,8 +27,12 @@ public static partial class GDExtension
     {
         var list = new List<T>();
         var field = xml.Element(name);
-        if (field == null) return list;
-        foreach (var item in field.Elements()) list.Add(read(item));
+        // Node by node: an iterator per list is garbage left among the records that stay.
+        // Without elements there is nothing to walk, and asking an element holding only text for
+        // its first node would turn the text into a node.
+        if (field == null || !field.HasElements) return list;
+        for (var node = field.FirstNode; node != null; node = node.NextNode)
+            if (node is XElement item) list.Add(read(item));
         return list;
     }
 }

@@ -69,7 +69,7 @@ public sealed partial class GDManager
             // Progress needs the count first: a pass that checks everything and builds nothing.
             var n = progress == null ? 0 : GDRecordReader.CountRecords(xmlString, MaxDocumentChars, Limits);
             using var reader = new GDRecordReader(xmlString, MaxDocumentChars, Limits);
-            LoadRecords(instCreator, reader.Next, reader.Keep, n, progress);
+            LoadRecords(instCreator, reader.Next, reader.Keep, reader.Build, n, progress);
         });
 
     /// <summary>
@@ -81,7 +81,7 @@ public sealed partial class GDManager
         {
             var content = root.Element("contentDic") ?? throw new GDDataException("The document has no contentDic");
             using var records = content.Elements().GetEnumerator();
-            LoadRecords(instCreator, () => records.MoveNext() ? records.Current : null, static (xml, _) => xml, 0, null);
+            LoadRecords(instCreator, () => records.MoveNext() ? records.Current : null, static (xml, _) => xml, static xml => xml, 0, null);
         });
 
     private void Guarded(GDLoadingAsync? progress, Action load)
@@ -119,11 +119,12 @@ public sealed partial class GDManager
     /// <summary>
     /// Both passes over records handed one at a time. A record that asks for linking leaves what
     /// <paramref name="keep"/> makes of its element for the second pass (its element, or a small
-    /// copy to build it again from); every other record's element is garbage at once.
+    /// copy that <paramref name="build"/> makes it again from); no other record's element is needed past its call.
     /// </summary>
-    private void LoadRecords(IGDInstCreator instCreator, Func<XElement?> next, Func<XElement, IReadOnlyList<string>?, object> keep, int n, GDLoadingAsync? progress)
+    private void LoadRecords<TKept>(IGDInstCreator instCreator, Func<XElement?> next, Func<XElement, IReadOnlyList<string>?, TKept> keep,
+        Func<TKept, XElement> build, int n, GDLoadingAsync? progress)
     {
-        var links = new List<(GDDataBase, object)>();
+        var links = new List<(GDDataBase, TKept)>();
         var linkFields = new Dictionary<Type, IReadOnlyList<string>?>();
         var i = 0;
         while (next() is { } xml)
@@ -142,7 +143,7 @@ public sealed partial class GDManager
         Report(progress, 1f / 3f, STATE_LINKING);
         foreach (var (record, kept) in links)
         {
-            var xml = kept as XElement ?? ((GDRecordCopy)kept).Build();
+            var xml = build(kept);
             try
             {
                 record.LoadReferences(this, xml);

@@ -4,10 +4,12 @@ namespace Zolt.GameData;
 
 /// <summary>
 /// What the linking pass needs of a record, small: its name, its values in document order joined
-/// in one text (each after its length), and the shape of its element (names and nesting), which records of one kind share. The element is
-/// built again from these for the pass and is garbage right after it.
+/// (each after its length) in a block many copies share, and the shape of its element (names and
+/// nesting), which records of one kind share. A value, not an object: a hundred thousand copies
+/// are one array between them, not scattered pieces the collector must move. For the pass the
+/// element is filled again from these, into the tree its shape shares (see GDRecordTemplates).
 /// </summary>
-internal sealed class GDRecordCopy
+internal readonly struct GDRecordCopy
 {
     // Shape tokens: an element is its name (the record's own is kept apart), its attribute count
     // and names, its content, then END; TEXT and SECTION stand for the next value.
@@ -18,27 +20,40 @@ internal sealed class GDRecordCopy
 
     private readonly XName name;
     private readonly object[] shape;
-    private readonly string values;
+    private readonly char[] values;
+    private readonly int start;
 
-    public GDRecordCopy(XName name, object[] shape, string values)
+    public GDRecordCopy(XName name, object[] shape, char[] values, int start)
     {
         this.name = name;
         this.shape = shape;
         this.values = values;
+        this.start = start;
     }
 
     internal static object Count(int n) => n < counts.Length ? counts[n] : n;
 
-    public XElement Build()
+    public XElement Build() => GDRecordTemplates.Build(name, shape, Values(new List<string>(), new GDValueCache()));
+
+    /// <summary>The element again, in a tree of <paramref name="templates"/>; <paramref name="scratch"/> is cleared and used for the values.</summary>
+    public XElement Fill(GDRecordTemplates templates, List<string> scratch, GDValueCache shortValues) =>
+        templates.Fill(name, shape, Values(scratch, shortValues));
+
+    private List<string> Values(List<string> into, GDValueCache shortValues)
     {
-        var record = new XElement(name);
-        int s = 0, v = 0;
-        Fill(record, ref s, ref v);
-        return record;
+        into.Clear();
+        var v = start;
+        for (var s = 0; s < shape.Length; s++)
+        {
+            var token = shape[s];
+            if (token is int attributes) for (var i = 0; i < attributes; i++) into.Add(Value(ref v, shortValues));
+            else if (token == TEXT || token == SECTION) into.Add(Value(ref v, shortValues));
+        }
+        return into;
     }
 
     // The value at v (its length first, as the reader wrote it); v moves past it.
-    private string Value(ref int v)
+    private string Value(ref int v, GDValueCache shortValues)
     {
         int length = values[v++];
         if (length == char.MaxValue)
@@ -46,27 +61,8 @@ internal sealed class GDRecordCopy
             length = values[v] << 16 | values[v + 1];
             v += 2;
         }
-        var value = values.Substring(v, length);
+        var value = shortValues.Get(values.AsSpan(v, length));
         v += length;
         return value;
-    }
-
-    private void Fill(XElement element, ref int s, ref int v)
-    {
-        var attributes = (int)shape[s++];
-        for (var i = 0; i < attributes; i++) element.Add(new XAttribute((XName)shape[s++], Value(ref v)));
-        while (true)
-        {
-            var token = shape[s++];
-            if (token == END) return;
-            if (token == TEXT) element.Add(Value(ref v));
-            else if (token == SECTION) element.Add(new XCData(Value(ref v)));
-            else
-            {
-                var child = new XElement((XName)token);
-                element.Add(child);
-                Fill(child, ref s, ref v);
-            }
-        }
     }
 }

@@ -6,7 +6,8 @@ namespace Zolt.GameData;
 
 /// <summary>
 /// Reads a data document one record at a time: each child of the root's "contentDic" becomes an
-/// element of its own, and nothing else of the document is kept. The rest of the document is still
+/// element, lent until the next one (records of one shape are filled into the same tree), and
+/// nothing else of the document is kept. The rest of the document is still
 /// read, so a malformed one is refused as a whole. Every node is checked against the limits as it
 /// comes, and a refusal names the line and the record it was in.
 /// </summary>
@@ -17,6 +18,7 @@ internal sealed class GDRecordReader : IDisposable
     private readonly string xmlString;
     private readonly GDXmlLimits limits;
     private readonly GDTagGuard guard;
+    private readonly GDNameTable names = new();
     private readonly XmlReader reader;
     private readonly IXmlLineInfo? lines;
     private readonly StringBuilder pieces = new();
@@ -29,14 +31,25 @@ internal sealed class GDRecordReader : IDisposable
     private XElement? built;
     // The record being read, as the linking pass may want it again (see GDRecordCopy).
     private readonly List<object> shape = new();
-    private readonly StringBuilder values = new();
+    private readonly List<string> strings = new();
+    private readonly GDValueCache shortValues = new();
+    private readonly char[] chunk = new char[1024];
+    private readonly StringBuilder longValue = new();
+    private readonly List<string> linkValues = new();
+    // Whether each element open in the record has content yet.
+    private readonly List<bool> open = new();
+    private readonly GDRecordTemplates templates = new();
+    private object[] recordShape = [];
     private readonly GDShapeTable shapes = new();
+    private readonly GDCopyBlocks blocks = new();
     // Where the record's attributes end and each field starts and ends, in shape and values, so a copy can hold a few fields only.
     private int headShape;
     private int headValues;
     private readonly List<(XName Name, int Shape, int Values, int ShapeEnd, int ValuesEnd)> fields = new();
     private readonly List<object> someShape = new();
-    private readonly StringBuilder someValues = new();
+    private readonly List<string> someValues = new();
+    private const int MAX_SELECTIONS = 4096;
+    private readonly Dictionary<object[], (IReadOnlyList<string> Only, object[] Shape, int[] Values)> selections = new(ReferenceEqualityComparer.Instance);
     // The reader's names are atomized, so one name is the same string every time it comes.
     private const int MAX_CACHED_NAMES = 4096;
     private readonly Dictionary<string, XName> plainNames = new(ReferenceEqualityComparer.Instance);
@@ -46,7 +59,7 @@ internal sealed class GDRecordReader : IDisposable
         this.xmlString = xmlString;
         this.limits = limits;
         guard = new GDTagGuard(xmlString, limits.MaxAttributes);
-        reader = GDSafeXml.CreateReader(xmlString, maxChars, guard);
+        reader = GDSafeXml.CreateReader(xmlString, maxChars, guard, names);
         lines = reader as IXmlLineInfo;
     }
 
@@ -63,24 +76,40 @@ internal sealed class GDRecordReader : IDisposable
     public XElement? Next() => Next(true) ? built : null;
 
     /// <summary>A small copy of the record last returned, from which its element can be built again.</summary>
-    public object Keep(XElement record) => new GDRecordCopy(record.Name, shapes.Share(shape), values.ToString());
+    public GDRecordCopy Keep(XElement record) => Keep(record, null);
+
+    /// <summary>The element of a copy again, for the linking pass: like the records read, it is lent until the next.</summary>
+    public XElement Build(GDRecordCopy copy) => copy.Fill(templates, linkValues, shortValues);
 
     /// <summary>A copy with the record's attributes and only the named fields, or with everything when <paramref name="only"/> is null.</summary>
-    public object Keep(XElement record, IReadOnlyList<string>? only)
+    public GDRecordCopy Keep(XElement record, IReadOnlyList<string>? only)
     {
-        if (only == null) return Keep(record);
-        someShape.Clear();
+        if (only == null) return blocks.Copy(record.Name, recordShape, strings);
+        // Every record of one shape keeps the same fields: which, is worked out once.
+        if (!selections.TryGetValue(recordShape, out var selection) || selection.Only != only)
+        {
+            selection = Select(only);
+            if (selections.Count < MAX_SELECTIONS) selections[recordShape] = selection;
+        }
         someValues.Clear();
+        foreach (var i in selection.Values) someValues.Add(strings[i]);
+        return blocks.Copy(record.Name, selection.Shape, someValues);
+    }
+
+    private (IReadOnlyList<string> Only, object[] Shape, int[] Values) Select(IReadOnlyList<string> only)
+    {
+        someShape.Clear();
+        var kept = new List<int>();
         for (var i = 0; i < headShape; i++) someShape.Add(shape[i]);
-        someValues.Append(values, 0, headValues);
+        for (var i = 0; i < headValues; i++) kept.Add(i);
         foreach (var field in fields)
         {
             if (field.Name.Namespace != XNamespace.None || !Contains(only, field.Name.LocalName)) continue;
             for (var i = field.Shape; i < field.ShapeEnd; i++) someShape.Add(shape[i]);
-            someValues.Append(values, field.Values, field.ValuesEnd - field.Values);
+            for (var i = field.Values; i < field.ValuesEnd; i++) kept.Add(i);
         }
         someShape.Add(GDRecordCopy.END);
-        return new GDRecordCopy(record.Name, shapes.Share(someShape), someValues.ToString());
+        return (only, shapes.Share(someShape), kept.ToArray());
     }
 
     private static bool Contains(IReadOnlyList<string> names, string name)
@@ -92,8 +121,9 @@ internal sealed class GDRecordReader : IDisposable
 
     private bool Next(bool build)
     {
+        names.EndRecord();
         recordName = recordId = null;
-        while (Read())
+        while (ReadInContent())
         {
             if (reader.NodeType == XmlNodeType.EndElement)
             {
@@ -118,75 +148,114 @@ internal sealed class GDRecordReader : IDisposable
         return false;
     }
 
-    /// <summary>From the record's start tag to its end tag; with <paramref name="build"/> false only checks.</summary>
+    /// <summary>
+    /// From the record's start tag to its end tag, noting its shape and values; then its element,
+    /// filled from those (with <paramref name="build"/> false only checks).
+    /// </summary>
     private XElement? ReadRecord(bool build)
     {
         shape.Clear();
-        values.Clear();
+        strings.Clear();
         fields.Clear();
-        var record = NewElement(build, true);
+        open.Clear();
+        var name = build ? NameOf(reader.NamespaceURI, reader.LocalName) : null;
+        ReadAttributes(build, true);
         headShape = shape.Count;
-        headValues = values.Length;
+        headValues = strings.Count;
         if (reader.IsEmptyElement)
         {
             shape.Add(GDRecordCopy.END);
-            return record;
+            return Built(name);
         }
         var start = reader.Depth;
-        var current = record;
+        open.Add(false);
         while (Read())
         {
             switch (reader.NodeType)
             {
                 case XmlNodeType.Element:
                     CheckElement();
-                    FlushText(current);
+                    FlushText();
+                    open[^1] = true;
                     var isField = reader.Depth == start + 1;
-                    if (isField) fields.Add((NameOf(reader.NamespaceURI, reader.LocalName), shape.Count, values.Length, 0, 0));
-                    var child = NewElement(build, false);
-                    current?.Add(child);
-                    if (!reader.IsEmptyElement) current = child;
+                    if (build)
+                    {
+                        var childName = NameOf(reader.NamespaceURI, reader.LocalName);
+                        if (isField) fields.Add((childName, shape.Count, strings.Count, 0, 0));
+                        shape.Add(childName);
+                    }
+                    ReadAttributes(build, false);
+                    if (!reader.IsEmptyElement) open.Add(false);
                     else
                     {
                         shape.Add(GDRecordCopy.END);
-                        if (isField) EndField();
+                        if (isField && build) EndField();
                     }
                     break;
                 case XmlNodeType.EndElement:
-                    FlushText(current);
-                    if (current is { IsEmpty: true })
+                    FlushText();
+                    if (!open[^1])
                     {
                         // "<a></a>" is not "<a/>": an element closed by an end tag holds an empty text.
-                        current.Add("");
                         shape.Add(GDRecordCopy.TEXT);
                         AddValue("");
                     }
+                    open.RemoveAt(open.Count - 1);
                     shape.Add(GDRecordCopy.END);
-                    if (reader.Depth == start) return record;
-                    if (reader.Depth == start + 1) EndField();
-                    current = current?.Parent;
+                    if (reader.Depth == start) return Built(name);
+                    if (reader.Depth == start + 1 && build) EndField();
                     break;
                 case XmlNodeType.Text:
                 case XmlNodeType.Whitespace:
                 case XmlNodeType.SignificantWhitespace:
                     // Texts that arrive in pieces (around a comment) are joined here, not by the
                     // element, which would copy the whole text again for every piece.
-                    AddText(reader.Value);
+                    AddText(ReadValue("a text"));
                     break;
                 case XmlNodeType.CDATA:
-                    FlushText(current);
+                    FlushText();
                     CountNode();
-                    var data = Value();
-                    current?.Add(new XCData(data));
+                    open[^1] = true;
                     shape.Add(GDRecordCopy.SECTION);
-                    AddValue(data);
+                    AddValue(Value());
                     break;
             }
         }
-        return record;
+        return Built(name);
     }
 
-    private void EndField() => fields[^1] = fields[^1] with { ShapeEnd = shape.Count, ValuesEnd = values.Length };
+    private bool IsLastShape()
+    {
+        if (recordShape.Length != shape.Count) return false;
+        for (var i = 0; i < recordShape.Length; i++)
+            if (!ReferenceEquals(recordShape[i], shape[i])) return false;
+        return true;
+    }
+
+    private XElement? Built(XName? name)
+    {
+        if (name == null) return null;
+        // Records of one kind mostly follow one another: the last one's shape, when it is this one, is found without a look-up.
+        if (!IsLastShape()) recordShape = shapes.Share(shape);
+        try
+        {
+            return templates.Fill(name, recordShape, strings);
+        }
+        catch (ArgumentException e)
+        {
+            throw Refuse(e.Message);
+        }
+    }
+
+    // The next start tag in the content list is a record's, so its names are the record's.
+    private bool ReadInContent()
+    {
+        if (isInContent) names.BeginRecord();
+        else names.EndRecord();
+        return Read();
+    }
+
+    private void EndField() => fields[^1] = fields[^1] with { ShapeEnd = shape.Count, ValuesEnd = strings.Count };
 
     private void AddText(string piece)
     {
@@ -202,16 +271,9 @@ internal sealed class GDRecordReader : IDisposable
         pieces.Append(piece);
     }
 
-    // The values of a record in one text, each after its length, so a kept copy is a few objects,
-    // not one per value: one character for the length, or a mark and two past 65,534.
-    private void AddValue(string value)
-    {
-        if (value.Length < char.MaxValue) values.Append((char)value.Length);
-        else values.Append(char.MaxValue).Append((char)(value.Length >> 16)).Append((char)value.Length);
-        values.Append(value);
-    }
+    private void AddValue(string value) => strings.Add(value);
 
-    private void FlushText(XElement? into)
+    private void FlushText()
     {
         if (text == null) return;
         if (pieces.Length > 0)
@@ -219,22 +281,23 @@ internal sealed class GDRecordReader : IDisposable
             text = pieces.ToString();
             pieces.Clear();
         }
-        into?.Add(text);
+        open[^1] = true;
         shape.Add(GDRecordCopy.TEXT);
         AddValue(text);
         text = null;
     }
 
-    /// <summary>The element at the reader with its attributes (none built when only checking); a record's id is noted for messages.</summary>
-    private XElement? NewElement(bool build, bool isRecord)
+    /// <summary>The attributes at the reader into the shape and values (only checked when not building); a record's id is noted for messages.</summary>
+    private void ReadAttributes(bool build, bool isRecord)
     {
-        if (!build) return CheckAttributes(isRecord);
-        var name = NameOf(reader.NamespaceURI, reader.LocalName);
-        var element = new XElement(name);
-        if (!isRecord) shape.Add(name);
+        if (!build)
+        {
+            CheckAttributes(isRecord);
+            return;
+        }
         var countAt = shape.Count;
         shape.Add(GDRecordCopy.Count(0));
-        if (!reader.MoveToFirstAttribute()) return element;
+        if (!reader.MoveToFirstAttribute()) return;
         var count = 0;
         do
         {
@@ -243,27 +306,17 @@ internal sealed class GDRecordReader : IDisposable
             // An attribute without a prefix is in no namespace; a declaration is kept as the document loader keeps it.
             var isPlain = reader.Prefix.Length == 0;
             if (isRecord && isPlain) NoteId(value);
-            var attribute = NameOf(isPlain ? "" : reader.NamespaceURI, reader.LocalName);
-            shape.Add(attribute);
+            shape.Add(NameOf(isPlain ? "" : reader.NamespaceURI, reader.LocalName));
             AddValue(value);
             count++;
-            try
-            {
-                element.Add(new XAttribute(attribute, value));
-            }
-            catch (ArgumentException e)
-            {
-                throw Refuse(e.Message);
-            }
         } while (reader.MoveToNextAttribute());
         reader.MoveToElement();
         shape[countAt] = GDRecordCopy.Count(count);
-        return element;
     }
 
-    private XElement? CheckAttributes(bool isRecord)
+    private void CheckAttributes(bool isRecord)
     {
-        if (!reader.MoveToFirstAttribute()) return null;
+        if (!reader.MoveToFirstAttribute()) return;
         do
         {
             CheckName();
@@ -271,7 +324,6 @@ internal sealed class GDRecordReader : IDisposable
             if (isRecord && reader.Prefix.Length == 0) NoteId(value);
         } while (reader.MoveToNextAttribute());
         reader.MoveToElement();
-        return null;
     }
 
     private void NoteId(string value)
@@ -314,10 +366,28 @@ internal sealed class GDRecordReader : IDisposable
             throw Refuse("the document has more elements than the limit of " + limits.MaxElements);
     }
 
-    private string Value()
+    private string Value() => ReadValue("a value");
+
+    // Read in pieces, so a short value costs no string when it is a known one and a long one is
+    // refused at the limit without ever being held whole.
+    private string ReadValue(string what)
     {
-        var value = reader.Value;
-        return value.Length <= limits.MaxValueChars ? value : throw TooLong("a value", value.Length);
+        int n = 0, got;
+        while (n < chunk.Length && (got = reader.ReadValueChunk(chunk, n, chunk.Length - n)) > 0) n += got;
+        if (n < chunk.Length)
+        {
+            if (n > limits.MaxValueChars) throw TooLong(what, n);
+            return shortValues.Get(chunk.AsSpan(0, n));
+        }
+        longValue.Clear();
+        var length = 0;
+        do
+        {
+            length += n;
+            if (length <= limits.MaxValueChars) longValue.Append(chunk, 0, n);
+        } while ((n = reader.ReadValueChunk(chunk, 0, chunk.Length)) > 0);
+        if (length > limits.MaxValueChars) throw TooLong(what, length);
+        return longValue.ToString();
     }
 
     private GDDataException TooLong(string what, int length) =>

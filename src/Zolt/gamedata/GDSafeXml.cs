@@ -32,7 +32,7 @@ public static class GDSafeXml
     /// <summary>The one safe way to read a document: refused past the size limit, no DTD, no resolver.</summary>
     internal static XmlReader CreateReader(string xmlString, long maxChars) => CreateReader(xmlString, maxChars, new StringReader(xmlString));
 
-    internal static XmlReader CreateReader(string xmlString, long maxChars, TextReader text)
+    internal static XmlReader CreateReader(string xmlString, long maxChars, TextReader text, XmlNameTable? names = null)
     {
         if (xmlString.Length > maxChars)
             throw new GDDataException("The document has " + xmlString.Length + " characters, more than the limit of " + maxChars);
@@ -43,6 +43,7 @@ public static class GDSafeXml
             MaxCharactersInDocument = maxChars,
             IgnoreComments = true,
             IgnoreProcessingInstructions = true,
+            NameTable = names,
         };
         return XmlReader.Create(text, settings);
     }

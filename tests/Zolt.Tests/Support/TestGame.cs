@@ -14,12 +14,6 @@ namespace Zolt.Tests.Support;
 /// </summary>
 public sealed class TestGame : IDisposable
 {
-    static TestGame()
-    {
-        if (!CLContextManager.AdditionalContextAssemblies.Contains(typeof(TestGame).Assembly))
-            CLContextManager.AdditionalContextAssemblies.Add(typeof(TestGame).Assembly);
-    }
-
     /// <summary>The demonstration scene, for tests of the frame that need a view with a list and a second card.</summary>
     public const string DEMO = "Demo";
 
