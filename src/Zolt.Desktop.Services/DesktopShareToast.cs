@@ -1,6 +1,4 @@
-using System.Numerics;
 using Zolt.Engine.Scene;
-using Zolt.Engine.Tweens;
 using Zolt.Engine.Widgets;
 using Zolt.Views;
 
@@ -21,14 +19,7 @@ public static class DesktopShareToast
         var view = ServiceViews.Create(world, TEMPLATE);
         if (view == null) return null;
         view.CLGetRequired<Label>(LABEL).Text = notice;
-        var node = view.Trans;
-        var shownAt = new Vector2(node.LocalPosition.X, node.LocalPosition.Y);
-        node.LocalPosition = node.LocalPosition with { Y = HIDDEN_Y };
-        view.Visible = true;
-        // Removed by its own clock, not by the slide's completion, so a replaced tween cannot leave it behind.
-        node.MoveTo(shownAt, SLIDE_TIME).SetEase(Ease.OutBack).Then(() =>
-            node.MoveTo(shownAt with { Y = HIDDEN_Y }, SLIDE_TIME).SetDelay(SHOW_TIME));
-        node.World?.Destroy(node, SHOW_TIME + 2 * SLIDE_TIME);
+        ServiceViews.SlideInAndOut(view, HIDDEN_Y, SLIDE_TIME, SHOW_TIME);
         return view;
     }
 }

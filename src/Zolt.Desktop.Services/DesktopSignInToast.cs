@@ -1,6 +1,4 @@
-using System.Numerics;
 using Zolt.Engine.Scene;
-using Zolt.Engine.Tweens;
 using Zolt.Engine.Widgets;
 using Zolt.Localisation;
 using Zolt.Views;
@@ -24,13 +22,7 @@ public static class DesktopSignInToast
         if (view == null) return null;
         view.CLGetRequired<Label>("Label_Profile").Text = profile;
         view.CLGetRequired<Label>("Label_Welcome").Text = LM.Get(returning ? TEXT_WELCOME_BACK : TEXT_SIGNED_IN) ?? string.Empty;
-        var node = view.Trans;
-        var shownAt = new Vector2(node.LocalPosition.X, node.LocalPosition.Y);
-        node.LocalPosition = node.LocalPosition with { Y = HIDDEN_Y };
-        view.Visible = true;
-        node.MoveTo(shownAt, SLIDE_TIME).SetEase(Ease.OutBack).Then(() =>
-            node.MoveTo(shownAt with { Y = HIDDEN_Y }, SLIDE_TIME).SetDelay(SHOW_TIME));
-        view.DisposeAfter(SLIDE_TIME + SHOW_TIME + SLIDE_TIME);
+        ServiceViews.SlideInAndOut(view, HIDDEN_Y, SLIDE_TIME, SHOW_TIME);
         return view;
     }
 }

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Zolt.Engine.Core;
 using Zolt.Engine.Scene;
+using Zolt.Engine.Tweens;
 using Zolt.Views;
 
 namespace Zolt.Desktop.Services;
@@ -21,5 +23,21 @@ internal static class ServiceViews
             return null;
         }
         return views.CreateView(template, LAYER);
+    }
+
+    /// <summary>
+    /// A notice's card: slides down from <paramref name="hiddenY"/> to where its template puts it, stays
+    /// <paramref name="showTime"/> seconds, slides back. Removed by its own clock, not by the slide's
+    /// completion, so a replaced tween cannot leave it behind.
+    /// </summary>
+    public static void SlideInAndOut(CLView view, float hiddenY, float slideTime, float showTime)
+    {
+        var node = view.Trans;
+        var shownAt = new Vector2(node.LocalPosition.X, node.LocalPosition.Y);
+        node.LocalPosition = node.LocalPosition with { Y = hiddenY };
+        view.Visible = true;
+        node.MoveTo(shownAt, slideTime).SetEase(Ease.OutBack).Then(() =>
+            node.MoveTo(shownAt with { Y = hiddenY }, slideTime).SetDelay(showTime));
+        view.DisposeAfter(showTime + 2 * slideTime);
     }
 }
