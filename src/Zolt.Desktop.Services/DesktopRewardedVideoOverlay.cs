@@ -1,9 +1,7 @@
 using System.Numerics;
 using R3;
-using Zolt.Engine.Input;
 using Zolt.Engine.Scene;
 using Zolt.Engine.Time;
-using Zolt.Engine.Tweens;
 using Zolt.Engine.Widgets;
 using Zolt.Localisation;
 using Zolt.Views;
@@ -14,26 +12,21 @@ namespace Zolt.Desktop.Services;
 /// The house rewarded video: a full-window card with a progress bar and the seconds left. Watching
 /// to the end earns the reward; closing it earlier (its button or Escape) earns nothing.
 /// </summary>
-public sealed class DesktopRewardedVideoOverlay : Component
+public sealed class DesktopRewardedVideoOverlay : DesktopOverlay
 {
     public const string TEMPLATE = "Services/RewardedVideo";
-    public const float FADE_TIME = 0.2f;
     public const int TEXT_SECONDS = 209009;
     public const int TEXT_DONE = 209010;
 
-    private readonly CompositeDisposable disposables = new();
-    private CLView view = null!;
     private Node fill = null!;
     private Label secondsLabel = null!;
     private Action onRewarded = null!;
     private Action onClosed = null!;
     private float duration, elapsed;
     private int shownSeconds = -1;
-    private bool closing;
 
     public bool IsCompleted { get; private set; }
     public float Remaining => MathF.Max(0, duration - elapsed);
-    public CLView View => view;
 
     /// <summary>Plays a video of <paramref name="seconds"/>; null when the scene has no view layers.</summary>
     public static DesktopRewardedVideoOverlay? Show(World world, float seconds, Action _onRewarded, Action _onClosed)
@@ -54,24 +47,16 @@ public sealed class DesktopRewardedVideoOverlay : Component
         fill = view.CLGetGameObject("Card/Bar/Fill");
         secondsLabel = view.CLGetRequired<Label>("Card/Label_Seconds");
         view.CLOnClickAsObservable("Button_Close").Subscribe(_ => Close()).AddTo(disposables);
-        view.BlocksRaycast = true;
-        view.CGroup.FadeTo(1f, FADE_TIME);
+        Open(view);
         SetProgress(0);
         ShowSeconds();
     }
 
-    protected override void Update()
+    // The back key closes the video and goes no further, as on a phone.
+    protected override void OnBack() => Close();
+
+    protected override void WhileShown()
     {
-        if (closing) return;
-        var input = World!.Input;
-        var back = input.GetKeyUp(Key.Escape);
-        // The back key closes the video and goes no further, as on a phone.
-        input.ConsumeKey(Key.Escape);
-        if (back)
-        {
-            Close();
-            return;
-        }
         if (IsCompleted) return;
         elapsed += GameTime.DeltaTime;
         SetProgress(duration <= 0 ? 1 : elapsed / duration);
@@ -106,14 +91,6 @@ public sealed class DesktopRewardedVideoOverlay : Component
     /// <summary>Ends the video; before the end of the countdown no reward is given.</summary>
     public void Close()
     {
-        if (closing) return;
-        closing = true;
-        disposables.Dispose();
-        view.BlocksRaycast = false;
-        view.CGroup.FadeTo(0f, FADE_TIME);
-        view.DisposeAfter(FADE_TIME);
-        onClosed();
+        if (BeginClose(FADE_TIME)) onClosed();
     }
-
-    protected override void OnDestroy() => disposables.Dispose();
 }

@@ -1,8 +1,5 @@
-using System.Numerics;
 using R3;
-using Zolt.Engine.Input;
 using Zolt.Engine.Scene;
-using Zolt.Engine.Tweens;
 using Zolt.Engine.Widgets;
 using Zolt.Platform;
 using Zolt.Views;
@@ -13,27 +10,20 @@ namespace Zolt.Desktop.Services;
 /// One of the game service's own screens drawn over everything: a list card that closes on its
 /// button, on a click beside it or on Escape (which the game then does not see). One at a time.
 /// </summary>
-public sealed class DesktopServiceScreen : Component
+public sealed class DesktopServiceScreen : DesktopOverlay
 {
     public const string TEMPLATE = "Services/ServiceScreen";
-    public const float FADE_TIME = 0.2f;
-    public const float HIDDEN_SCALE = 0.9f;
-
     private static readonly WorldSlot<DesktopServiceScreen> open = new();
     private World? home;
 
-    private readonly CompositeDisposable disposables = new();
     private readonly CLScrollView list = new();
-    private CLView view = null!;
     private Action? onClosed;
-    private bool closing;
     private int rowCount;
 
     /// <summary>The screen being shown in <paramref name="world"/>, if any.</summary>
     public static DesktopServiceScreen? OpenIn(World world) =>
         open.Of(world) is { closing: false, Node.IsDestroyed: false } shown ? shown : null;
 
-    public CLView View => view;
     public CLScrollView List => list;
 
     /// <summary>
@@ -64,12 +54,7 @@ public sealed class DesktopServiceScreen : Component
         Refresh(_rowCount);
         view.CLOnClickAsObservable("Window/Button_Close").Subscribe(_ => Close()).AddTo(disposables);
         view.CLOnPointerClickAsObservable("Back").Subscribe(_ => Close()).AddTo(disposables);
-
-        view.BlocksRaycast = true;
-        view.CGroup.FadeTo(1f, FADE_TIME);
-        var window = view.CLGetGameObject("Window");
-        window.LocalScale = new Vector2(HIDDEN_SCALE);
-        window.ScaleTo(1f, FADE_TIME).SetEase(Ease.OutBack);
+        Open(view, "Window");
     }
 
     /// <summary>Fills the rows again (after a row was deleted, say).</summary>
@@ -82,32 +67,20 @@ public sealed class DesktopServiceScreen : Component
 
     public void Close()
     {
-        if (closing) return;
-        closing = true;
+        if (!BeginClose(FADE_TIME * 0.75f)) return;
         if (home != null && open.Of(home) == this) open.Set(home, null);
-        disposables.Dispose();
-        view.BlocksRaycast = false;
-        view.CGroup.FadeTo(0f, FADE_TIME * 0.75f);
-        view.DisposeAfter(FADE_TIME * 0.75f);
         var done = onClosed;
         onClosed = null;
         if (done != null) SdkCallbacks.Post(home ?? World!, done);
     }
 
-    protected override void Update()
-    {
-        if (closing) return;
-        var input = World!.Input;
-        var back = input.GetKeyUp(Key.Escape);
-        // Escape belongs to this screen while it is up, as the device's back key would.
-        input.ConsumeKey(Key.Escape);
-        if (back) Close();
-        else CLPadPress.Navigate(view.Trans, view.Trans.Find("Window/Button_Close"));
-    }
+    protected override void OnBack() => Close();
+
+    protected override void WhileShown() => CLPadPress.Navigate(view.Trans, view.Trans.Find("Window/Button_Close"));
 
     protected override void OnDestroy()
     {
         if (home != null && open.Of(home) == this) open.Set(home, null);
-        disposables.Dispose();
+        base.OnDestroy();
     }
 }
