@@ -18,6 +18,21 @@ public static class DesktopProcess
     /// <param name="environment">Variables set for the child on top of this process's.</param>
     public static Result RunWith(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
+        using var p = Start(display, environment, args);
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TIMEOUT))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            throw new TimeoutException("the game did not exit within " + TIMEOUT.TotalSeconds + " s");
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Starts the game with its output redirected; the caller reads it and waits.</summary>
+    public static Process Start(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    {
         var dll = Path.Combine(AppContext.BaseDirectory, "Zolt.Desktop.dll");
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -35,15 +50,6 @@ public static class DesktopProcess
         }
         if (environment != null)
             foreach (var (name, value) in environment) psi.Environment[name] = value;
-        using var p = Process.Start(psi) ?? throw new InvalidOperationException("cannot start " + dll);
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TIMEOUT))
-        {
-            p.Kill(entireProcessTree: true);
-            p.WaitForExit();
-            throw new TimeoutException("the game did not exit within " + TIMEOUT.TotalSeconds + " s");
-        }
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+        return Process.Start(psi) ?? throw new InvalidOperationException("cannot start " + dll);
     }
 }
