@@ -72,6 +72,16 @@ public static class Program
             Console.Error.WriteLine("zolt: " + e.Message);
             return 1;
         }
+        catch (DllNotFoundException)
+        {
+            Console.Error.WriteLine("zolt: cannot load Raylib's library (" + RAYLIB_FILE + ") beside " + AppContext.BaseDirectory + ": " + INCOMPLETE);
+            return 1;
+        }
+        catch (DirectoryNotFoundException) when (!Directory.Exists(Path.Combine(AppContext.BaseDirectory, "assets")))
+        {
+            Console.Error.WriteLine("zolt: no assets folder beside " + AppContext.BaseDirectory + ": " + INCOMPLETE);
+            return 1;
+        }
         catch (AlreadyOpenException e)
         {
             if (WindowRaiseChannel.Ask(e.DataDir)) Log.Info("The copy already open was asked to bring its window forward");
@@ -79,6 +89,9 @@ public static class Program
             return AlreadyOpenException.EXIT_CODE;
         }
     }
+
+    private const string INCOMPLETE = "the game's folder is incomplete (keep zolt with the files beside it, or install the package)";
+    private static readonly string RAYLIB_FILE = OperatingSystem.IsWindows() ? "raylib.dll" : OperatingSystem.IsMacOS() ? "libraylib.dylib" : "libraylib.so";
 
     /// <summary>The game boots on a worker while the window opens; neither needs the other before the first frame.</summary>
     private static GameRunner StartDesktop(HostOptions options, UserPlaces places, out RaylibDevice window)

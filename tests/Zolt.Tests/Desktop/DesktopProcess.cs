@@ -16,9 +16,13 @@ public static class DesktopProcess
     public static Result Run(string? display, params string[] args) => RunWith(display, null, args);
 
     /// <param name="environment">Variables set for the child on top of this process's.</param>
-    public static Result RunWith(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    public static Result RunWith(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        RunFrom(AppContext.BaseDirectory, display, environment, args);
+
+    /// <summary>Runs the game's build from another folder (one a test put together).</summary>
+    public static Result RunFrom(string folder, string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        using var p = Start(display, environment, args);
+        using var p = Start(display, environment, args, folder);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(TIMEOUT))
@@ -31,9 +35,9 @@ public static class DesktopProcess
     }
 
     /// <summary>Starts the game with its output redirected; the caller reads it and waits.</summary>
-    public static Process Start(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    public static Process Start(string? display, IReadOnlyDictionary<string, string>? environment, string[] args, string? folder = null)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Zolt.Desktop.dll");
+        var dll = Path.Combine(folder ?? AppContext.BaseDirectory, "Zolt.Desktop.dll");
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
