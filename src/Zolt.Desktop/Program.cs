@@ -29,11 +29,12 @@ public static class Program
             return 2;
         }
 
-        if (options.Help || options.Version)
+        if (options.Help)
         {
-            Console.Out.Write(options.Help ? HostOptions.HELP : "zolt " + BuildSettings.Shipped.GetString("versionName", "") + "\n");
+            Console.Out.Write(HostOptions.HELP);
             return 0;
         }
+        if (options.Version) return PrintVersion();
 
         // Kept to the end of the process: lines logged while the last saves are flushed go there too.
         var log = new LogFile(echo: options.Verbose);
@@ -87,6 +88,21 @@ public static class Program
             if (WindowRaiseChannel.Ask(e.DataDir)) Log.Info("The copy already open was asked to bring its window forward");
             Console.Error.WriteLine("zolt: " + e.Message);
             return AlreadyOpenException.EXIT_CODE;
+        }
+    }
+
+    // The version the title shows, from the settings beside the executable.
+    private static int PrintVersion()
+    {
+        try
+        {
+            Console.Out.Write("zolt " + BuildSettings.Shipped.GetString("versionName", "") + "\n");
+            return 0;
+        }
+        catch (DirectoryNotFoundException)
+        {
+            Console.Error.WriteLine("zolt: no assets folder beside " + AppContext.BaseDirectory + ": " + INCOMPLETE);
+            return 1;
         }
     }
 

@@ -49,13 +49,16 @@ public sealed partial class CommandLineTests
             foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory))
                 if (file.EndsWith(".dll", StringComparison.Ordinal) || file.EndsWith(".json", StringComparison.Ordinal))
                     File.Copy(file, Path.Combine(dir, Path.GetFileName(file)));
-            var run = DesktopProcess.RunFrom(dir, null, null, "--headless", "--frames", "1");
-            Assert.True(run.ExitCode == 1, run.ToString());
-            Assert.StartsWith("zolt: no assets folder beside", run.Stderr);
+            foreach (var args in new[] { new[] { "--headless", "--frames", "1" }, ["--version"] })
+            {
+                var alone = DesktopProcess.RunFrom(dir, null, null, args);
+                Assert.True(alone.ExitCode == 1, alone.ToString());
+                Assert.StartsWith("zolt: no assets folder beside", alone.Stderr);
+            }
 
             // With its assets, the window (headless needs no Raylib) still lacks the library.
             CopyTree(Path.Combine(AppContext.BaseDirectory, "assets"), Path.Combine(dir, "assets"));
-            run = DesktopProcess.RunFrom(dir, null, null, "--frames", "1");
+            var run = DesktopProcess.RunFrom(dir, null, null, "--frames", "1");
             Assert.True(run.ExitCode == 1, run.ToString());
             Assert.StartsWith("zolt: cannot load Raylib's library", run.Stderr);
             Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
