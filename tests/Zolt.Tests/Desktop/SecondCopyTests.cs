@@ -15,8 +15,15 @@ public sealed class SecondCopyTests
         var dir = Directory.CreateTempSubdirectory("zolt-raise-").FullName;
         try
         {
-            // A socket file left by a killed run is replaced.
-            File.WriteAllText(WindowRaiseChannel.PathIn(dir), "stale");
+            // The socket a killed run left behind (closed, its file still there) is replaced.
+            // (Moved away from where it was bound, the closing socket cannot clean it up.)
+            using (var killed = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified))
+            {
+                killed.Bind(new UnixDomainSocketEndPoint(Path.Combine(dir, "bound")));
+                File.Move(Path.Combine(dir, "bound"), WindowRaiseChannel.PathIn(dir));
+            }
+            Assert.True(File.Exists(WindowRaiseChannel.PathIn(dir)));
+            Assert.False(WindowRaiseChannel.Ask(dir));
             var requests = 0;
             using (var channel = WindowRaiseChannel.Listen(dir, () => Interlocked.Increment(ref requests)))
             {
