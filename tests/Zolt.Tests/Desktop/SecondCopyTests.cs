@@ -81,20 +81,28 @@ public sealed class SecondCopyTests
         try
         {
             using var first = RunningWindow.Open(display.Name, null, "--data-dir", dir);
-            var window = Xdotool(display, "search", "--pid", first.Pid.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
-            // The focus goes elsewhere (the screen's root), as when the player works in another window.
-            var root = Xdotool(display, "search", "--maxdepth", "0", "").Trim();
-            Xdotool(display, "windowfocus", root);
-            Assert.NotEqual(window, Xdotool(display, "getwindowfocus").Trim());
+            // What the window system does is read with xdotool (CI installs it; elsewhere the log alone tells).
+            var watch = TestDisplay.Installed("xdotool") || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
+            var window = "";
+            if (watch)
+            {
+                window = Xdotool(display, "search", "--pid", first.Pid.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+                // The focus goes elsewhere (the screen's root), as when the player works in another window.
+                Xdotool(display, "windowfocus", Xdotool(display, "search", "--maxdepth", "0", "").Trim());
+                Assert.NotEqual(window, Xdotool(display, "getwindowfocus").Trim());
+            }
 
             var second = DesktopProcess.Run(display.Name, "--frames", "3", "--data-dir", dir);
             Assert.True(second.ExitCode == AlreadyOpenException.EXIT_CODE, second.ToString());
             Assert.Contains("already open", second.Stderr);
 
-            // The window system was asked: the first window has the focus again.
-            var clock = Stopwatch.StartNew();
-            while (Xdotool(display, "getwindowfocus").Trim() != window && clock.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(50);
-            Assert.Equal(window, Xdotool(display, "getwindowfocus").Trim());
+            if (watch)
+            {
+                // The window system was asked: the first window has the focus again.
+                var clock = Stopwatch.StartNew();
+                while (Xdotool(display, "getwindowfocus").Trim() != window && clock.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(50);
+                Assert.Equal(window, Xdotool(display, "getwindowfocus").Trim());
+            }
 
             first.Signal(RunningWindow.SIGTERM);
             var run = first.WaitForExit();
