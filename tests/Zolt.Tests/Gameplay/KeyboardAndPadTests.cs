@@ -171,6 +171,10 @@ public class KeyboardAndPadTests
         Settle(play);
         Assert.Equal([typeof(SPGameOffPopup)], Stack(play));
         Assert.Equal("Button_Cancel", play.Game.World.Focus.Focused?.Name);
+        // Back on the question is its own No, never a second question.
+        Do(play, pad, Step.Back);
+        Settle(play);
+        Assert.Empty(Stack(play));
         Do(play, pad, Step.Back);
         Settle(play);
         Assert.Equal([typeof(SPGameOffPopup)], Stack(play));
