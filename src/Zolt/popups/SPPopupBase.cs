@@ -73,6 +73,7 @@ public abstract class SPPopupBase : CLSceneContext
         base.OnInitialize(args);
         view = viewManager.CreateView(ViewPath, LAYER);
         defaultButton = (view.Trans.Find(DefaultButtonPath) ?? view.Trans.Find(ExitButtonPath))?.GetComponent<Button>();
+        if (BackButtonPath != null) backButton = view.Trans.Find(BackButtonPath)?.GetComponent<Button>();
         view.CLUpdateAsObservable().Subscribe(_ => Navigate()).AddTo(disposables);
         if (GuardsReflexPresses) reflexGuard = AddReflexGuard(World, view.Trans);
         if (!ClosesOnExit) return;
@@ -91,10 +92,15 @@ public abstract class SPPopupBase : CLSceneContext
     private bool closesOnBackKey;
 
     /// <summary>
-    /// The button the back key presses on a popup without a "Back" area or exit button: an offer's
-    /// decline, a choice's No, a notice's OK. None by default.
+    /// Where the button sits that the back key presses on a popup without a "Back" area or exit
+    /// button: an offer's decline, a question's cancel, a notice's OK. None by default.
     /// </summary>
-    protected virtual Button? BackButton => null;
+    protected virtual string? BackButtonPath => null;
+
+    private Button? backButton;
+
+    /// <summary>The button the back key presses (see <see cref="BackButtonPath"/>); popups whose answer changes override it.</summary>
+    protected virtual Button? BackButton => backButton;
 
     /// <summary>
     /// Answers the back key: the "Back" area's (or exit button's) own handler, else a press of

@@ -269,6 +269,11 @@ public class KeyboardAndPadTests
         play.Game.Frames(3);
         Do(play, pad, Step.Back);
         Settle(play);
+        Assert.Equal([typeof(SPGameOffPopup)], Stack(play));
+        // Back on the question is its No.
+        Do(play, pad, Step.Back);
+        Settle(play);
+        Assert.Empty(Stack(play));
         Do(play, pad, Step.Back);
         Settle(play);
         Assert.Equal([typeof(SPGameOffPopup)], Stack(play));
