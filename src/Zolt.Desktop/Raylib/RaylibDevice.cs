@@ -37,7 +37,7 @@ public sealed class RaylibDevice : IHostDevice
     private readonly RaylibFonts fonts;
     private readonly RaylibRenderer renderer;
     private readonly RaylibTextMeasurer measurer;
-    private readonly RaylibAudio audio;
+    private readonly OnDemandAudio audio;
     private readonly RaylibInput input = new();
     private readonly SpritePrefetch prefetch;
     private long framesEnded;
@@ -63,7 +63,7 @@ public sealed class RaylibDevice : IHostDevice
     // The world whose posts from other threads end a sleep.
     private World? wakingWorld;
 
-    private RaylibDevice(RaylibFonts fonts, RaylibTextMeasurer measurer, RaylibAudio audio, SpritePrefetch prefetch)
+    private RaylibDevice(RaylibFonts fonts, RaylibTextMeasurer measurer, OnDemandAudio audio, SpritePrefetch prefetch)
     {
         this.fonts = fonts;
         this.measurer = measurer;
@@ -79,7 +79,7 @@ public sealed class RaylibDevice : IHostDevice
 
     /// <summary>
     /// What comes before the window and needs no main thread: the display check, the faces and
-    /// their measurer (read on a worker), and a sound backend whose device opens with the window.
+    /// their measurer (read on a worker), and a sound backend whose device opens after the first frame.
     /// The game can boot with these while the window opens.
     /// </summary>
     public static RaylibStart Prepare()
@@ -91,17 +91,17 @@ public sealed class RaylibDevice : IHostDevice
         foreach (var file in RaylibFonts.FaceFiles(AssetRoot.ResourcesPath))
             if (!File.Exists(file)) throw new FileNotFoundException("Missing font file " + file, file);
         var faces = Task.Run(() => RaylibFonts.LoadFaces(AssetRoot.ResourcesPath));
-        return new RaylibStart(faces, RaylibAudio.Create(), new SpritePrefetch());
+        return new RaylibStart(faces, RaylibAudio.OnDemand(), new SpritePrefetch());
     }
 
     /// <summary>
-    /// Opens the window and the sound device on this (the main) thread: at the size asked when it
+    /// Opens the window on this (the main) thread: at the size asked when it
     /// fits the screen, else where it was last time (<paramref name="remembered"/>), else centred.
     /// </summary>
     public static RaylibDevice Open(HostOptions options, RaylibStart start, WindowPlacement? remembered = null)
     {
         var (regular, bold, audio) = (start.Regular, start.Bold, start.Audio);
-        // The window's and sound device's own warnings are held back: each failure gets one line of ours.
+        // The window's own warnings are held back: its failure gets one line of ours.
         SetTraceLogLevel(TraceLogLevel.Error);
         // No multisampling: sprites and text carry their own anti-aliasing, and so do rounded
         // rectangles (see RoundedCorners); under software GL the multisample buffers cost ~18 MB.
@@ -113,7 +113,6 @@ public sealed class RaylibDevice : IHostDevice
             SetTraceLogLevel(TraceLogLevel.Warning);
             throw new NoDisplayException("cannot open the game window (no usable display or OpenGL)");
         }
-        audio.OpenDevice();
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(WindowPlacement.MIN_WIDTH, WindowPlacement.MIN_HEIGHT);
@@ -273,6 +272,8 @@ public sealed class RaylibDevice : IHostDevice
         renderer.End();
         EndDrawing();
         PresentedFrames++;
+        // The sound device opens once the first frame is out (if the player wants sound at all).
+        audio.MayOpen = true;
         if (reportFirstFrame)
         {
             reportFirstFrame = false;

@@ -1,3 +1,5 @@
+using Zolt.Engine.Audio;
+
 namespace Zolt.Desktop.Raylib;
 
 /// <summary>
@@ -9,7 +11,7 @@ public sealed class RaylibStart
     private readonly Task<(FontFace regular, FontFace bold)> faces;
     private readonly Lazy<RaylibTextMeasurer> measurer;
 
-    public RaylibStart(Task<(FontFace regular, FontFace bold)> faces, RaylibAudio audio, SpritePrefetch prefetch)
+    public RaylibStart(Task<(FontFace regular, FontFace bold)> faces, OnDemandAudio audio, SpritePrefetch prefetch)
     {
         this.faces = faces;
         Audio = audio;
@@ -20,6 +22,6 @@ public sealed class RaylibStart
     public FontFace Regular => faces.GetAwaiter().GetResult().regular;
     public FontFace Bold => faces.GetAwaiter().GetResult().bold;
     public RaylibTextMeasurer Measurer => measurer.Value;
-    public RaylibAudio Audio { get; }
+    public OnDemandAudio Audio { get; }
     public SpritePrefetch Prefetch { get; }
 }
