@@ -32,8 +32,6 @@ public static class IdleCpuBench
 
     public static int Run()
     {
-        // The bench's own preparing of saves logs nothing worth reading here.
-        Log.SetSink((_, _) => { });
         using var display = StartupBench.Display.Open();
         var nullAudio = Environment.GetEnvironmentVariable(NULL_AUDIO_ENV) == "1";
         Console.WriteLine("display " + display.Name + (display.Started ? " (Xvfb started for this run)" : "")
