@@ -60,6 +60,9 @@ public sealed class RaylibDevice : IHostDevice
     /// </summary>
     public bool SleepsWhenIdle { get; set; }
 
+    // What was made beside the opening window, taken by the first frame (atlases) and after it (icon).
+    private RaylibStart? start;
+
     // The world whose posts from other threads end a sleep.
     private World? wakingWorld;
 
@@ -91,7 +94,8 @@ public sealed class RaylibDevice : IHostDevice
         foreach (var file in RaylibFonts.FaceFiles(AssetRoot.ResourcesPath))
             if (!File.Exists(file)) throw new FileNotFoundException("Missing font file " + file, file);
         var faces = Task.Run(() => RaylibFonts.LoadFaces(AssetRoot.ResourcesPath));
-        return new RaylibStart(faces, RaylibAudio.OnDemand(), new SpritePrefetch());
+        var icon = Task.Run(WindowIcon.Decode);
+        return new RaylibStart(faces, RaylibAudio.OnDemand(), new SpritePrefetch(), icon);
     }
 
     /// <summary>
@@ -116,28 +120,13 @@ public sealed class RaylibDevice : IHostDevice
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(WindowPlacement.MIN_WIDTH, WindowPlacement.MIN_HEIGHT);
-        SetIcon();
         var placement = Place(options, remembered);
         var refresh = GetMonitorRefreshRate(GetCurrentMonitor());
         SetTargetFPS(refresh >= 60 ? refresh : 60);
-        var device = new RaylibDevice(new RaylibFonts(regular, bold), start.Measurer, audio, start.Prefetch) { windowed = placement };
+        var device = new RaylibDevice(new RaylibFonts(regular, bold), start.Measurer, audio, start.Prefetch) { windowed = placement, start = start };
         if (placement.Fullscreen) device.ToggleFullscreen();
         return device;
     }
-
-    /// <summary>The game's own icon picture (the one the desktop packages carry too).</summary>
-    private static void SetIcon()
-    {
-        var file = Path.Combine(AssetRoot.ResourcesPath, "Sprites", ICON_FILE);
-        if (!File.Exists(file)) return;
-        var icon = LoadImage(file);
-        if (!IsImageValid(icon)) return;
-        ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
-        SetWindowIcon(icon);
-        UnloadImage(icon);
-    }
-
-    public const string ICON_FILE = "AppIcon.png";
 
     /// <summary>Sizes and places the window on its screen; returns where it went.</summary>
     private static WindowPlacement Place(HostOptions options, WindowPlacement? remembered)
@@ -264,6 +253,8 @@ public sealed class RaylibDevice : IHostDevice
         drawnRatio = ratio;
 
         var box = Letterbox.Fit(w, h, ratio);
+        // The boot is over (the runner holds the world): what it made for the first frame is ready.
+        if (start != null) fonts.Adopt(start.TakeAtlases());
         BeginDrawing();
         ClearBackground(BAR_COLOR);
         DrawRectangleRec(new Rectangle(box.OffsetX, box.OffsetY, box.CanvasWidth, box.CanvasHeight), CANVAS_COLOR);
@@ -274,6 +265,11 @@ public sealed class RaylibDevice : IHostDevice
         PresentedFrames++;
         // The sound device opens once the first frame is out (if the player wants sound at all).
         audio.MayOpen = true;
+        if (start != null)
+        {
+            WindowIcon.Set(start.TakeIcon());
+            start = null;
+        }
         if (reportFirstFrame)
         {
             reportFirstFrame = false;
@@ -304,13 +300,11 @@ public sealed class RaylibDevice : IHostDevice
         Console.Out.Flush();
     }
 
-    /// <summary>Has the GL build its drawing pipelines now, while the game boots (see <see cref="RaylibRenderer.WarmUp"/>).</summary>
-    public void WarmUp() => renderer.WarmUp();
-
     /// <summary>Start-up is over: free the pictures the first frames did not use and what the allocator kept.</summary>
     private void Settle()
     {
         prefetch.ReleaseUnused();
+        fonts.DropUnused();
         MallocTrim.Run();
     }
 
@@ -406,6 +400,7 @@ public sealed class RaylibDevice : IHostDevice
             WindowMemory.Write(memoryFolder, last with { Fullscreen = fullscreen });
         }
         SPUserData.FlushSave();
+        start?.Discard();
         audio.Dispose();
         prefetch.Dispose();
         renderer.Dispose();
