@@ -75,9 +75,10 @@ public static class IdleCpuBench
                 verdict = F("; target <= {0} % (process): {1}", TARGET_SOUND_OFF, process <= TARGET_SOUND_OFF ? "met" : "NOT met");
             else if (screen == Screen.GamePlay)
             {
+                // Effects on keep the device open: on the null device its mixing thread spins, so read the main thread.
                 var target = music ? TARGET_MUSIC_ON : TARGET_MUSIC_OFF;
-                var figure = nullAudio && music ? main : process;
-                verdict = F("; target <= {0} % ({1}): {2}", target, nullAudio && music ? "main thread" : "process", figure <= target ? "met" : "NOT met");
+                var figure = nullAudio ? main : process;
+                verdict = F("; target <= {0} % ({1}): {2}", target, nullAudio ? "main thread" : "process", figure <= target ? "met" : "NOT met");
             }
             Console.WriteLine(F("{0,-52} process {1,6:F3} %  main thread {2,6:F3} %  over {3:F0} s{4}", what, process, main, seconds, verdict));
         }
