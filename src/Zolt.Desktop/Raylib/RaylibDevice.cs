@@ -265,15 +265,15 @@ public sealed class RaylibDevice : IHostDevice
         PresentedFrames++;
         // The sound device opens once the first frame is out (if the player wants sound at all).
         audio.MayOpen = true;
-        if (start != null)
-        {
-            WindowIcon.Set(start.TakeIcon());
-            start = null;
-        }
         if (reportFirstFrame)
         {
             reportFirstFrame = false;
             ReportFirstFrame();
+        }
+        if (start != null)
+        {
+            WindowIcon.Set(start.TakeIcon());
+            start = null;
         }
     }
 
