@@ -121,8 +121,9 @@ public sealed class RaylibDevice : IHostDevice
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(WindowPlacement.MIN_WIDTH, WindowPlacement.MIN_HEIGHT);
         var placement = Place(options, remembered);
-        var refresh = GetMonitorRefreshRate(GetCurrentMonitor());
-        SetTargetFPS(refresh >= 60 ? refresh : 60);
+        // No frame rate yet (EndFrame sets it once the first frame is shown): that frame has none
+        // before it to keep pace with, and waiting out a frame's time since the window opened
+        // would only show it later.
         var device = new RaylibDevice(new RaylibFonts(regular, bold), start.Measurer, audio, start.Prefetch) { windowed = placement, start = start };
         if (placement.Fullscreen) device.ToggleFullscreen();
         return device;
@@ -212,7 +213,7 @@ public sealed class RaylibDevice : IHostDevice
         }
         if (++framesEnded == SETTLE_FRAMES) Settle();
         input.ShowCursor(world.WantedCursor);
-        if (world.TargetFrameRate != appliedFrameRate)
+        if (PresentedFrames > 0 && world.TargetFrameRate != appliedFrameRate)
         {
             appliedFrameRate = world.TargetFrameRate;
             var refresh = GetMonitorRefreshRate(GetCurrentMonitor());
