@@ -14,7 +14,8 @@ namespace Zolt.Bench;
 /// </summary>
 public static class StartupBench
 {
-    public const int RUNS = 9;
+    /// <summary>Enough pairs for a median that holds on a shared, noisy machine.</summary>
+    public const int RUNS = 21;
     /// <summary>The first drawn frame, then the window closes as a player closes it.</summary>
     public const int FRAMES = 1;
     /// <summary>Start to close against the drawing bare window, JIT and native; peak memory against the native one.</summary>
