@@ -112,11 +112,12 @@ public sealed class SoundDeviceTests
     {
         var asked = 0;
         var now = 0.0;
-        using var audio = new OnDemandAudio(path => new AudioClip(path, path, 0.5f), () =>
+        IAudioDevice? NoDevice()
         {
             asked++;
             return null;
-        }, () => now) { OutputWanted = true };
+        }
+        using var audio = new OnDemandAudio(path => new AudioClip(path, path, 0.5f), NoDevice, () => now) { OutputWanted = true };
         audio.Update();
         var click = audio.Play(new AudioClip("Sound/SND_CLICK", "", 0.5f), 1f, loop: false);
         Assert.True(audio.IsPlaying(click));
