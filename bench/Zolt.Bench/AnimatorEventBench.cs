@@ -16,6 +16,7 @@ public class AnimatorEventBench
     [GlobalSetup]
     public void Setup()
     {
+        QuietLog.Install();
         world = new World();
         var node = world.CreateRootNode("Animated");
         node.AddComponent<Receiver>();

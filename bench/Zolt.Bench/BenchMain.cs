@@ -7,6 +7,7 @@ public static class BenchMain
     /// <summary>"startup", "idle", "gamedata", "gamedata-hostile" and "swipes" measure the real window as plain runs; anything else goes to BenchmarkDotNet.</summary>
     public static int Main(string[] args)
     {
+        QuietLog.Install();
         if (args.Length == 1 && args[0] == "startup") return StartupBench.Run();
         if (args.Length == 1 && args[0] == "idle") return IdleCpuBench.Run();
         if (args.Length == 1 && args[0] == "gamedata") return GameDataBench.Run();

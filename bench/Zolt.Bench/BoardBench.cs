@@ -44,6 +44,7 @@ public class BoardBench
     [GlobalSetup]
     public void Setup()
     {
+        QuietLog.Install();
         dataDir = Path.Combine(Path.GetTempPath(), "zolt-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         // This thread's world: the board's saves and random.

@@ -20,6 +20,7 @@ public class FrameBench
     [GlobalSetup]
     public void Setup()
     {
+        QuietLog.Install();
         world = new World();
         renderer = new CountingRenderer();
         var view = world.CreateRootNode("View");

@@ -14,7 +14,8 @@ namespace Zolt.Bench;
 /// scheduler's nanosecond counts in /proc (the clock-tick counts are too coarse for these figures);
 /// elsewhere the process's CPU time only. Four screens, each with the music off and on: the title (a new player), game play (a
 /// returning player, the gift just taken), a popup over game play (the notice of a damaged file)
-/// and game play with the gift's countdown ticking once a second.
+/// and game play with the gift's countdown ticking once a second; then game play with music and
+/// effects both off (the sound device stays closed).
 /// Run with: dotnet run -c Release --project bench/Zolt.Bench -- idle
 /// Without a sound device the music cannot play; ZOLT_BENCH_NULL_AUDIO=1 gives the game ALSA's
 /// null device (which does not keep time, so its mixing thread spins: read the main thread then).
@@ -26,14 +27,14 @@ public static class IdleCpuBench
     /// <summary>The still game-play screen is measured longer: its targets are figures over 20 s.</summary>
     public static readonly TimeSpan GAME_PLAY_WINDOW = TimeSpan.FromSeconds(20);
     public const double TARGET_MUSIC_OFF = 0.3, TARGET_MUSIC_ON = 1.0;
+    /// <summary>Music and effects both off: no sound device open, so nothing but the window's own wake-ups.</summary>
+    public const double TARGET_SOUND_OFF = 0.1;
     public const string NULL_AUDIO_ENV = "ZOLT_BENCH_NULL_AUDIO";
 
     private enum Screen { Title, GamePlay, Popup, GiftCountdown }
 
     public static int Run()
     {
-        // The bench's own preparing of saves logs nothing worth reading here.
-        Log.SetSink((_, _) => { });
         using var display = StartupBench.Display.Open();
         var nullAudio = Environment.GetEnvironmentVariable(NULL_AUDIO_ENV) == "1";
         Console.WriteLine("display " + display.Name + (display.Started ? " (Xvfb started for this run)" : "")
@@ -41,12 +42,13 @@ public static class IdleCpuBench
         foreach (var screen in Enum.GetValues<Screen>())
             foreach (var music in new[] { false, true })
                 Measure(display.Name, screen, music, nullAudio);
+        Measure(display.Name, Screen.GamePlay, music: false, nullAudio, effects: false);
         return 0;
     }
 
-    private static void Measure(string display, Screen screen, bool music, bool nullAudio)
+    private static void Measure(string display, Screen screen, bool music, bool nullAudio, bool effects = true)
     {
-        var dataDir = Prepare(screen, music);
+        var dataDir = Prepare(screen, music, effects);
         var home = nullAudio ? NullAudioHome() : null;
         using var p = Start(display, dataDir, home);
         try
@@ -66,13 +68,17 @@ public static class IdleCpuBench
             var main = mainCpu / seconds * 100;
             var silent = File.Exists(Path.Combine(dataDir, "zolt.log"))
                          && File.ReadAllText(Path.Combine(dataDir, "zolt.log")).Contains("No audio device", StringComparison.Ordinal);
-            var what = screen + ", music " + (music ? "on" : "off") + (music && silent ? " (no sound device: silent)" : "");
+            var what = screen + (effects ? ", music " + (music ? "on" : "off") : ", music and effects off")
+                       + (music && silent ? " (no sound device: silent)" : "");
             var verdict = "";
-            if (screen == Screen.GamePlay)
+            if (!effects && !music)
+                verdict = F("; target <= {0} % (process): {1}", TARGET_SOUND_OFF, process <= TARGET_SOUND_OFF ? "met" : "NOT met");
+            else if (screen == Screen.GamePlay)
             {
+                // Effects on keep the device open: on the null device its mixing thread spins, so read the main thread.
                 var target = music ? TARGET_MUSIC_ON : TARGET_MUSIC_OFF;
-                var figure = nullAudio && music ? main : process;
-                verdict = F("; target <= {0} % ({1}): {2}", target, nullAudio && music ? "main thread" : "process", figure <= target ? "met" : "NOT met");
+                var figure = nullAudio ? main : process;
+                verdict = F("; target <= {0} % ({1}): {2}", target, nullAudio ? "main thread" : "process", figure <= target ? "met" : "NOT met");
             }
             Console.WriteLine(F("{0,-52} process {1,6:F3} %  main thread {2,6:F3} %  over {3:F0} s{4}", what, process, main, seconds, verdict));
         }
@@ -85,13 +91,14 @@ public static class IdleCpuBench
     }
 
     /// <summary>A data folder for the screen: a new player for the title, else a returning one at stage 1.</summary>
-    private static string Prepare(Screen screen, bool music)
+    private static string Prepare(Screen screen, bool music, bool effects)
     {
         var dataDir = Directory.CreateTempSubdirectory("zolt-bench-").FullName;
         // A world of its own for writing the record the game then starts from.
         var world = new World { Platform = new DesktopPlatform(dataDir, true, false, () => { }) };
         var record = SPUserData.Load(new SPSaveSite(world));
         record.isBGMEnabled = music;
+        record.isSFXEnabled = effects;
         if (screen != Screen.Title)
         {
             record.currentStage = 0;

@@ -21,6 +21,7 @@ public class SaveBench
     [GlobalSetup]
     public void Setup()
     {
+        QuietLog.Install();
         dataDir = Path.Combine(Path.GetTempPath(), "zolt-savebench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         // This thread's world: the record's saves.

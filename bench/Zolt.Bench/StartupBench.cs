@@ -8,16 +8,20 @@ namespace Zolt.Bench;
 /// Start-up: the player's native build of the game (as published) from start to its first drawn
 /// frame and then a normal window close, against the bare window and the bare window drawing a
 /// picture and a line of text, each of those built both ways (JIT and native); alternating, pair
-/// by pair. Prints each ratio of time and peak memory. Needs a display; starts Xvfb when there is none.
+/// by pair. Prints each ratio of time and peak memory. Runs on an Xvfb of its own that stays up
+/// between clients (-noreset): a server that resets after each program adds its reset to every start.
 /// Run with: dotnet run -c Release --project bench/Zolt.Bench -- startup
 /// </summary>
 public static class StartupBench
 {
-    public const int RUNS = 9;
+    /// <summary>Enough pairs for a median that holds on a shared, noisy machine.</summary>
+    public const int RUNS = 21;
     /// <summary>The first drawn frame, then the window closes as a player closes it.</summary>
     public const int FRAMES = 1;
-    public const double TARGET_VS_JIT = 1.0;
-    public const double TARGET_VS_NATIVE = 1.2;
+    /// <summary>Start to close against the drawing bare window, JIT and native; peak memory against the native one.</summary>
+    public const double TARGET_VS_JIT = 0.95;
+    public const double TARGET_VS_NATIVE = 1.05;
+    public const double TARGET_MEMORY_VS_NATIVE = 1.1;
     public const string MARKER = "first-frame-ms ";
     private static readonly TimeSpan TIMEOUT = TimeSpan.FromSeconds(60);
 
@@ -35,8 +39,8 @@ public static class StartupBench
             ("drawing bare, JIT", bareJit.With(picture)),
             ("drawing bare, native", bareNative.With(picture)),
         };
-        using var display = Display.Open();
-        Console.WriteLine("display " + display.Name + (display.Started ? " (Xvfb started for this run)" : ""));
+        using var display = Display.StartOwn();
+        Console.WriteLine("display " + display.Name + (display.Started ? " (an Xvfb of its own, kept up between clients)" : ""));
 
         // One run of each first so all start from a warm disk cache.
         foreach (var (_, launch) in programs) Measure(launch, display.Name);
@@ -54,16 +58,22 @@ public static class StartupBench
         Console.WriteLine(F("{0,-24}{1,14}{2,18}{3,18}", "against", "first frame", "start to close", "peak memory"));
         for (var k = 1; k < programs.Length; k++)
         {
-            double? target = k == 3 ? TARGET_VS_JIT : k == 4 ? TARGET_VS_NATIVE : null;
+            var time = Ratio(samples[0], samples[k], x => x.WholeMs);
+            var memory = Ratio(samples[0], samples[k], x => x.PeakMiB);
+            var verdict = k switch
+            {
+                3 => F("time target <= {0:F2}x: {1}", TARGET_VS_JIT, Met(time <= TARGET_VS_JIT)),
+                4 => F("time target <= {0:F2}x: {1}; memory <= {2:F2}x: {3}", TARGET_VS_NATIVE, Met(time <= TARGET_VS_NATIVE),
+                    TARGET_MEMORY_VS_NATIVE, Met(memory <= TARGET_MEMORY_VS_NATIVE)),
+                _ => "",
+            };
             Console.WriteLine(F("{0,-24}{1,13:F2}x{2,17:F2}x{3,17:F2}x  {4}", programs[k].name,
-                Ratio(samples[0], samples[k], x => x.FirstFrameMs), Ratio(samples[0], samples[k], x => x.WholeMs),
-                Ratio(samples[0], samples[k], x => x.PeakMiB),
-                target is { } t ? F("target <= {0:F1}x: time {1}, memory {2}", t,
-                    Ratio(samples[0], samples[k], x => x.WholeMs) <= t ? "met" : "NOT met",
-                    Ratio(samples[0], samples[k], x => x.PeakMiB) <= t ? "met" : "NOT met") : ""));
+                Ratio(samples[0], samples[k], x => x.FirstFrameMs), time, memory, verdict));
         }
         return 0;
     }
+
+    private static string Met(bool met) => met ? "met" : "NOT met";
 
     private static double Ratio(List<Sample> game, List<Sample> other, Func<Sample, double> of) =>
         Median(game.Select((g, i) => of(g) / of(other[i])).ToList());
@@ -298,12 +308,21 @@ public static class StartupBench
         public string Name { get; }
         public bool Started => xvfb != null;
 
+        /// <summary>The current display, or an Xvfb started for the run when there is none.</summary>
         public static Display Open()
         {
             var current = Environment.GetEnvironmentVariable("DISPLAY");
-            if (!string.IsNullOrEmpty(current)) return new Display(current, null);
+            return string.IsNullOrEmpty(current) ? StartOwn() : new Display(current, null);
+        }
+
+        /// <summary>
+        /// An Xvfb of the run's own, whatever display there is: the same server for every program,
+        /// kept up between its clients (without -noreset it resets as each one leaves).
+        /// </summary>
+        public static Display StartOwn()
+        {
             // Xvfb picks a free display number and writes it to the given descriptor.
-            var psi = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
+            var psi = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset"])
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
@@ -316,7 +335,7 @@ public static class StartupBench
             }
             catch (System.ComponentModel.Win32Exception)
             {
-                throw new InvalidOperationException("no DISPLAY and no Xvfb: install xvfb to run this benchmark");
+                throw new InvalidOperationException("no Xvfb: install xvfb to run this benchmark");
             }
             p.ErrorDataReceived += (_, _) => { };
             p.BeginErrorReadLine();

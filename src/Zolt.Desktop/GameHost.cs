@@ -79,12 +79,14 @@ public static class GameHost
     }
 
     /// <summary>A headless game for tests and scripts: fixed frame time (1/60 s unless given), fake clock.</summary>
-    public static GameRunner StartHeadless(HostOptions? options = null, HostServices? services = null, DateTimeOffset? calendarStart = null)
+    /// <param name="audio">A sound backend of the test's own; silent by default.</param>
+    public static GameRunner StartHeadless(HostOptions? options = null, HostServices? services = null, DateTimeOffset? calendarStart = null,
+        IAudioBackend? audio = null)
     {
         options ??= new HostOptions();
         options.Headless = true;
         options.FixedDt ??= 1f / 60f;
-        return Create(options, new HeadlessDevice(options.FixedDt.Value), measurer: headlessMeasurer.Value, services: services,
+        return Create(options, new HeadlessDevice(options.FixedDt.Value), audio, headlessMeasurer.Value, services: services,
             headlessStart: calendarStart);
     }
 

@@ -122,15 +122,16 @@ public static class Program
             // The size asked for, before the display is known: the window only shrinks to fit the
             // screen, and a high-DPI one makes the renderer load more detail itself.
             var size = WindowPlacement.Choose(options.Width, options.Height, options.SizeGiven, remembered, 0, 0);
-            start.Prefetch.Start(booted.World, Letterbox.Fit(size.Width, size.Height).Scale);
+            var scale = Letterbox.Fit(size.Width, size.Height).Scale;
+            start.Prefetch.Start(booted.World, scale);
+            // The worker is idle until the window is open: the first frame's type is made here.
+            start.PrepareAtlases(booted.World, scale);
             return booted;
         });
         RaylibDevice device;
         try
         {
             device = RaylibDevice.Open(options, start, remembered);
-            // Idle until the game has booted: let the GL get its first draws over with.
-            if (!boot.IsCompleted) device.WarmUp();
         }
         catch
         {

@@ -7,13 +7,12 @@ using static Raylib_cs.Raylib;
 namespace Zolt.Desktop.Raylib;
 
 /// <summary>
-/// Sound through the window's audio device. Long clips (music) stream; short ones sit in memory and
-/// each play gets its own alias so the same effect can overlap itself. Without a device every call
-/// keeps time silently, so game logic that waits on sounds runs the same.
-/// Loading a clip only reads its header (it may happen on the boot thread, before the device is
-/// open); the samples are loaded on the main thread when the clip first plays.
+/// The window's open sound device. Long clips (music) stream; short ones sit in memory and each
+/// play gets its own alias so the same effect can overlap itself. <see cref="OnDemandAudio"/>
+/// decides when it is open; clips are read by header alone before that (<see cref="LoadHeader"/>)
+/// and their samples are loaded when they first play on this device.
 /// </summary>
-public sealed class RaylibAudio : IAudioBackend, IDisposable
+public sealed class RaylibAudio : IAudioDevice
 {
     /// <summary>Clips longer than this stream instead of loading whole.</summary>
     public const float STREAM_SECONDS = 10f;
@@ -21,12 +20,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Frames per stream buffer (372 ms at 44.1 kHz): fed every <see cref="FEED_SECONDS"/>, it never starves.</summary>
     private const int STREAM_BUFFER_FRAMES = 16384;
 
-    private SilentAudio? silent;
-    private bool deviceOpen;
-    // Plays asked for before the device opened (the game boots beside the opening window).
-    private readonly Dictionary<int, (AudioClip clip, float volume, bool loop)> pending = new();
-    private readonly Dictionary<string, AudioClip?> clips = new(StringComparer.Ordinal);
-    private readonly List<LoadedClip> loaded = new();
+    private readonly List<AudioClip> loaded = new();
     private readonly Dictionary<int, AudioVoice> voices = new();
     private readonly List<AudioVoice> active = new();
     private int next = 1;
@@ -36,51 +30,39 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     {
     }
 
-    /// <summary>An audio backend whose device is not open yet; clips can already be loaded.</summary>
-    public static RaylibAudio Create() => new();
-
-    /// <summary>Creates the backend and opens the default output at once.</summary>
-    public static RaylibAudio Open()
+    /// <summary>The game's sound: the device opens when wanted, after the window's first frame.</summary>
+    public static OnDemandAudio OnDemand()
     {
-        var audio = new RaylibAudio();
-        audio.OpenDevice();
-        return audio;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        return new OnDemandAudio(LoadHeader, TryOpen, () => clock.Elapsed.TotalSeconds) { MayOpen = false };
     }
 
     /// <summary>
-    /// Opens the default output (main thread); without one, logs a line and plays silently. The
-    /// device's own warning is meant to be held back by the caller's trace level.
+    /// Opens the default output (main thread); without one, logs a line and returns none. The
+    /// device's own warnings are held back: the failure gets one line of ours.
     /// </summary>
-    public void OpenDevice()
+    public static RaylibAudio? TryOpen()
     {
-        if (deviceOpen || silent != null) return;
         AlsaQuiet.Install();
+        SetTraceLogLevel(TraceLogLevel.Error);
         InitAudioDevice();
+        SetTraceLogLevel(TraceLogLevel.Warning);
         if (!IsAudioDeviceReady())
         {
             Log.Info("No audio device: playing silently");
-            silent = new SilentAudio { Locate = Locate };
-            foreach (var (id, p) in pending) silent.PlayAs(id, p.clip, p.loop);
-            pending.Clear();
-            return;
+            return null;
         }
         SetAudioStreamBufferSizeDefault(STREAM_BUFFER_FRAMES);
-        deviceOpen = true;
-        foreach (var (id, p) in pending) Start(id, p.clip, p.volume, p.loop);
-        pending.Clear();
+        return new RaylibAudio();
     }
-
-    public bool IsSilent => silent != null || !deviceOpen;
 
     /// <summary>Streams are fed at least this often while the window sleeps: well within a stream buffer.</summary>
     public const double FEED_SECONDS = 0.2;
 
-    /// <summary>True while something plays: music to feed, or effects whose end or loop <see cref="Update"/> sees.</summary>
     public bool NeedsFeeding
     {
         get
         {
-            if (!deviceOpen) return false;
             for (var i = 0; i < active.Count; i++)
                 if (!active[i].Muted) return true;
             return false;
@@ -89,15 +71,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     private static string? Locate(string resourcePath) => World.Current?.Resources?.FileOf(resourcePath);
 
-    public AudioClip? LoadClip(string resourcePath)
-    {
-        if (clips.TryGetValue(resourcePath, out var known)) return known;
-        var clip = Load(resourcePath);
-        clips[resourcePath] = clip;
-        return clip;
-    }
-
-    private static AudioClip? Load(string resourcePath)
+    /// <summary>A clip by resource path, its length read from the file's header; none when the file is missing.</summary>
+    public static AudioClip? LoadHeader(string resourcePath)
     {
         var file = Locate(resourcePath);
         if (file == null) return null;
@@ -130,23 +105,15 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             clip.Native = false; // warn once, then stay silent for this clip
             return null;
         }
-        loaded.Add(lc);
+        loaded.Add(clip);
         clip.Native = lc;
         return lc;
     }
 
-    public int Play(AudioClip clip, float volume, bool loop)
+    public int Play(AudioClip clip, float volume, bool loop, float from)
     {
+        if (Native(clip) is not { } lc) return 0;
         var id = next++;
-        if (silent != null) silent.PlayAs(id, clip, loop);
-        else if (!deviceOpen) pending[id] = (clip, volume, loop);
-        else Start(id, clip, volume, loop);
-        return id;
-    }
-
-    private void Start(int id, AudioClip clip, float volume, bool loop)
-    {
-        if (Native(clip) is not { } lc) return;
         volume = Math.Clamp(volume, 0f, 1f);
         AudioVoice voice;
         if (lc.IsMusic)
@@ -159,6 +126,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             StopMusicStream(lc.Music);
             SetMusicVolume(lc.Music, volume);
             PlayMusicStream(lc.Music);
+            if (from > 0) SeekMusicStream(lc.Music, from);
             if (volume <= 0)
             {
                 PauseMusicStream(lc.Music);
@@ -174,20 +142,22 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         }
         voices[id] = voice;
         active.Add(voice);
+        return id;
+    }
+
+    public void Seek(int voice, float seconds)
+    {
+        if (voices.TryGetValue(voice, out var v) && v.Clip.IsMusic) SeekMusicStream(v.Clip.Music, seconds);
     }
 
     public void Stop(int voice)
     {
-        silent?.Stop(voice);
-        pending.Remove(voice);
-        if (!deviceOpen) return;
         if (voices.TryGetValue(voice, out var v)) Remove(v);
     }
 
     public void SetVolume(int voice, float volume)
     {
-        if (pending.TryGetValue(voice, out var p)) pending[voice] = p with { volume = volume };
-        if (!deviceOpen || !voices.TryGetValue(voice, out var v)) return;
+        if (!voices.TryGetValue(voice, out var v)) return;
         volume = Math.Clamp(volume, 0f, 1f);
         if (!v.Clip.IsMusic)
         {
@@ -202,15 +172,12 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public bool IsPlaying(int voice)
     {
-        if (silent != null) return silent.IsPlaying(voice);
-        if (pending.ContainsKey(voice)) return true;
-        if (!deviceOpen || !voices.TryGetValue(voice, out var v)) return false;
+        if (!voices.TryGetValue(voice, out var v)) return false;
         return v.Clip.IsMusic ? v.Muted || IsMusicStreamPlaying(v.Clip.Music) : v.Loop || IsSoundPlaying(v.Alias);
     }
 
     public void Update()
     {
-        if (!deviceOpen) return;
         for (var i = active.Count - 1; i >= 0; i--)
         {
             var v = active[i];
@@ -253,15 +220,16 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         if (disposed) return;
         disposed = true;
-        if (!deviceOpen) return;
         for (var i = active.Count - 1; i >= 0; i--) Remove(active[i]);
-        foreach (var lc in loaded)
+        // Samples belong to the device: a device opened later loads them again.
+        foreach (var clip in loaded)
         {
+            var lc = (LoadedClip)clip.Native!;
             if (lc.IsMusic) UnloadMusicStream(lc.Music);
             else UnloadSound(lc.Sound);
+            clip.Native = null;
         }
         loaded.Clear();
-        clips.Clear();
         CloseAudioDevice();
     }
 }

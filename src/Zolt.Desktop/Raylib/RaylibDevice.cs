@@ -38,7 +38,7 @@ public sealed class RaylibDevice : IHostDevice
     private readonly RaylibFonts fonts;
     private readonly RaylibRenderer renderer;
     private readonly RaylibTextMeasurer measurer;
-    private readonly RaylibAudio audio;
+    private readonly OnDemandAudio audio;
     private readonly RaylibInput input = new();
     private readonly SpritePrefetch prefetch;
     private long framesEnded;
@@ -61,10 +61,13 @@ public sealed class RaylibDevice : IHostDevice
     /// </summary>
     public bool SleepsWhenIdle { get; set; }
 
+    // What was made beside the opening window, taken by the first frame (atlases) and after it (icon).
+    private RaylibStart? start;
+
     // The world whose posts from other threads end a sleep.
     private World? wakingWorld;
 
-    private RaylibDevice(RaylibFonts fonts, RaylibTextMeasurer measurer, RaylibAudio audio, SpritePrefetch prefetch)
+    private RaylibDevice(RaylibFonts fonts, RaylibTextMeasurer measurer, OnDemandAudio audio, SpritePrefetch prefetch)
     {
         this.fonts = fonts;
         this.measurer = measurer;
@@ -80,7 +83,7 @@ public sealed class RaylibDevice : IHostDevice
 
     /// <summary>
     /// What comes before the window and needs no main thread: the display check, the faces and
-    /// their measurer (read on a worker), and a sound backend whose device opens with the window.
+    /// their measurer (read on a worker), and a sound backend whose device opens after the first frame.
     /// The game can boot with these while the window opens.
     /// </summary>
     public static RaylibStart Prepare()
@@ -92,17 +95,18 @@ public sealed class RaylibDevice : IHostDevice
         foreach (var file in RaylibFonts.FaceFiles(AssetRoot.ResourcesPath))
             if (!File.Exists(file)) throw new FileNotFoundException("Missing font file " + file, file);
         var faces = Task.Run(() => RaylibFonts.LoadFaces(AssetRoot.ResourcesPath));
-        return new RaylibStart(faces, RaylibAudio.Create(), new SpritePrefetch());
+        var icon = Task.Run(WindowIcon.Decode);
+        return new RaylibStart(faces, RaylibAudio.OnDemand(), new SpritePrefetch(), icon);
     }
 
     /// <summary>
-    /// Opens the window and the sound device on this (the main) thread: at the size asked when it
+    /// Opens the window on this (the main) thread: at the size asked when it
     /// fits the screen, else where it was last time (<paramref name="remembered"/>), else centred.
     /// </summary>
     public static RaylibDevice Open(HostOptions options, RaylibStart start, WindowPlacement? remembered = null)
     {
         var (regular, bold, audio) = (start.Regular, start.Bold, start.Audio);
-        // The window's and sound device's own warnings are held back: each failure gets one line of ours.
+        // The window's own warnings are held back: its failure gets one line of ours.
         SetTraceLogLevel(TraceLogLevel.Error);
         // No multisampling: sprites and text carry their own anti-aliasing, and so do rounded
         // rectangles (see RoundedCorners); under software GL the multisample buffers cost ~18 MB.
@@ -114,32 +118,17 @@ public sealed class RaylibDevice : IHostDevice
             SetTraceLogLevel(TraceLogLevel.Warning);
             throw new NoDisplayException("cannot open the game window (no usable display or OpenGL)");
         }
-        audio.OpenDevice();
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(WindowPlacement.MIN_WIDTH, WindowPlacement.MIN_HEIGHT);
-        SetIcon();
         var placement = Place(options, remembered);
-        var refresh = GetMonitorRefreshRate(GetCurrentMonitor());
-        SetTargetFPS(refresh >= 60 ? refresh : 60);
-        var device = new RaylibDevice(new RaylibFonts(regular, bold), start.Measurer, audio, start.Prefetch) { windowed = placement };
+        // No frame rate yet (EndFrame sets it once the first frame is shown): that frame has none
+        // before it to keep pace with, and waiting out a frame's time since the window opened
+        // would only show it later.
+        var device = new RaylibDevice(new RaylibFonts(regular, bold), start.Measurer, audio, start.Prefetch) { windowed = placement, start = start };
         if (placement.Fullscreen) device.ToggleFullscreen();
         return device;
     }
-
-    /// <summary>The game's own icon picture (the one the desktop packages carry too).</summary>
-    private static void SetIcon()
-    {
-        var file = Path.Combine(AssetRoot.ResourcesPath, "Sprites", ICON_FILE);
-        if (!File.Exists(file)) return;
-        var icon = LoadImage(file);
-        if (!IsImageValid(icon)) return;
-        ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
-        SetWindowIcon(icon);
-        UnloadImage(icon);
-    }
-
-    public const string ICON_FILE = "AppIcon.png";
 
     /// <summary>Sizes and places the window on its screen; returns where it went.</summary>
     private static WindowPlacement Place(HostOptions options, WindowPlacement? remembered)
@@ -234,7 +223,7 @@ public sealed class RaylibDevice : IHostDevice
         }
         if (++framesEnded == SETTLE_FRAMES) Settle();
         input.ShowCursor(world.WantedCursor);
-        if (world.TargetFrameRate != appliedFrameRate)
+        if (PresentedFrames > 0 && world.TargetFrameRate != appliedFrameRate)
         {
             appliedFrameRate = world.TargetFrameRate;
             var refresh = GetMonitorRefreshRate(GetCurrentMonitor());
@@ -275,6 +264,8 @@ public sealed class RaylibDevice : IHostDevice
         drawnRatio = ratio;
 
         var box = Letterbox.Fit(w, h, ratio);
+        // The boot is over (the runner holds the world): what it made for the first frame is ready.
+        if (start != null) fonts.Adopt(start.TakeAtlases());
         BeginDrawing();
         ClearBackground(BAR_COLOR);
         DrawRectangleRec(new Rectangle(box.OffsetX, box.OffsetY, box.CanvasWidth, box.CanvasHeight), CANVAS_COLOR);
@@ -283,10 +274,17 @@ public sealed class RaylibDevice : IHostDevice
         renderer.End();
         EndDrawing();
         PresentedFrames++;
+        // The sound device opens once the first frame is out (if the player wants sound at all).
+        audio.MayOpen = true;
         if (reportFirstFrame)
         {
             reportFirstFrame = false;
             ReportFirstFrame();
+        }
+        if (start != null)
+        {
+            WindowIcon.Set(start.TakeIcon());
+            start = null;
         }
     }
 
@@ -313,13 +311,11 @@ public sealed class RaylibDevice : IHostDevice
         Console.Out.Flush();
     }
 
-    /// <summary>Has the GL build its drawing pipelines now, while the game boots (see <see cref="RaylibRenderer.WarmUp"/>).</summary>
-    public void WarmUp() => renderer.WarmUp();
-
     /// <summary>Start-up is over: free the pictures the first frames did not use and what the allocator kept.</summary>
     private void Settle()
     {
         prefetch.ReleaseUnused();
+        fonts.DropUnused();
         MallocTrim.Run();
     }
 
@@ -415,6 +411,7 @@ public sealed class RaylibDevice : IHostDevice
             WindowMemory.Write(memoryFolder, last with { Fullscreen = fullscreen });
         }
         SPUserData.FlushSave();
+        start?.Discard();
         audio.Dispose();
         prefetch.Dispose();
         renderer.Dispose();

@@ -22,6 +22,8 @@ public sealed class RaylibFonts : IDisposable
     private readonly FontFace regular;
     private readonly FontFace bold;
     private readonly Dictionary<int, FontAtlas> atlases = new();
+    // Rasterised beside the opening window for the first frame, uploaded when first drawn with.
+    private readonly Dictionary<int, AtlasRaster> prepared = new();
     private readonly GlyphCoverageShader? coverage;
     private long frame;
     private double loadMsThisFrame;
@@ -97,10 +99,11 @@ public sealed class RaylibFonts : IDisposable
     public FontAtlas Atlas(FontStyle style, int part, float pixels, bool exact)
     {
         var size = part == 0 ? Bucket(pixels) : CjkBucket(pixels);
-        var key = (size * 2 + (style == FontStyle.Bold ? 1 : 0)) * 2 + part;
+        var key = Key(style, part, size);
         if (!atlases.TryGetValue(key, out var atlas))
         {
-            var stand = exact || loadMsThisFrame < LOAD_BUDGET_MS ? null : Nearest(style, part, size);
+            prepared.Remove(key, out var made);
+            var stand = made != null || exact || loadMsThisFrame < LOAD_BUDGET_MS ? null : Nearest(style, part, size);
             if (stand != null)
             {
                 Pending = true;
@@ -108,12 +111,31 @@ public sealed class RaylibFonts : IDisposable
             }
             else
             {
-                atlas = Load(Face(style), part, size);
+                atlas = Load(Face(style), part, size, made);
                 atlases[key] = atlas;
             }
         }
         atlas.LastUsed = frame;
         return atlas;
+    }
+
+    private static int Key(FontStyle style, int part, int size) => (size * 2 + (style == FontStyle.Bold ? 1 : 0)) * 2 + part;
+
+    /// <summary>
+    /// Takes atlases rasterised elsewhere (for the coverage shader); each is uploaded when text of
+    /// its size is first drawn. Without the shader they are of no use and are freed.
+    /// </summary>
+    public void Adopt(List<AtlasRaster> rasters)
+    {
+        foreach (var r in rasters)
+            if (coverage == null || !prepared.TryAdd(Key(r.Face.Style, r.Part, r.PixelSize), r)) r.Discard();
+    }
+
+    /// <summary>Frees the adopted atlases no text has used (start-up is over).</summary>
+    public void DropUnused()
+    {
+        foreach (var r in prepared.Values) r.Discard();
+        prepared.Clear();
     }
 
     private FontAtlas? Nearest(FontStyle style, int part, int size)
@@ -124,11 +146,11 @@ public sealed class RaylibFonts : IDisposable
         return best;
     }
 
-    private FontAtlas Load(FontFace face, int part, int size)
+    private FontAtlas Load(FontFace face, int part, int size, AtlasRaster? made)
     {
         if (atlases.Count >= MAX_ATLASES) EvictOldest();
         var watch = Stopwatch.StartNew();
-        var font = AtlasRaster.Rasterise(face, part, size, coverage != null).Upload();
+        var font = (made ?? AtlasRaster.Rasterise(face, part, size, coverage != null)).Upload();
         loadMsThisFrame += watch.Elapsed.TotalMilliseconds;
         return new FontAtlas(face, part, size, font);
     }
@@ -148,6 +170,7 @@ public sealed class RaylibFonts : IDisposable
 
     public void Dispose()
     {
+        DropUnused();
         foreach (var a in atlases.Values) UnloadFont(a.Font);
         atlases.Clear();
         coverage?.Dispose();

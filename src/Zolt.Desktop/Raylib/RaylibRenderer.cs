@@ -245,40 +245,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return new SpriteTexture(this, texture, failed: false, divisor);
     }
 
-    /// <summary>
-    /// Draws one of each kind of thing a frame draws (a filled rectangle, pictures with and without
-    /// mipmaps, a coverage glyph) into the back buffer without presenting it: a software GL builds
-    /// its pipelines on first use, and this lets it do so while the game is still booting. The
-    /// first frame clears it all.
-    /// </summary>
-    public void WarmUp()
-    {
-        var white = new RColor(255, 255, 255, 255);
-        var image = GenImageColor(4, 4, white);
-        var flat = LoadTextureFromImage(image);
-        SetTextureFilter(flat, TextureFilter.Bilinear);
-        ImageMipmaps(ref image);
-        var mipmapped = LoadTextureFromImage(image);
-        SetTextureFilter(mipmapped, TextureFilter.Trilinear);
-        ImageFormat(ref image, PixelFormat.UncompressedGrayscale);
-        var coverage = LoadTextureFromImage(image);
-        SetTextureFilter(coverage, TextureFilter.Bilinear);
-        UnloadImage(image);
-        BeginScissorMode(0, 0, 2, 2);
-        DrawRectangleRec(new Rectangle(0, 0, 1, 1), white);
-        var src = new Rectangle(0, 0, 4, 4);
-        var dst = new Rectangle(0, 0, 1, 1);
-        DrawTexturePro(flat, src, dst, Vector2.Zero, 0, white);
-        DrawTexturePro(mipmapped, src, dst, Vector2.Zero, 0, white);
-        fonts.BeginText();
-        DrawTexturePro(coverage, src, dst, Vector2.Zero, 0, white);
-        fonts.EndText();
-        EndScissorMode();
-        UnloadTexture(flat);
-        UnloadTexture(mipmapped);
-        UnloadTexture(coverage);
-    }
-
     public void Dispose()
     {
         foreach (var t in textures)

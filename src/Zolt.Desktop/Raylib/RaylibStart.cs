@@ -1,17 +1,27 @@
+using Raylib_cs;
+using Zolt.Engine.Audio;
+using Zolt.Engine.Drawing;
+using Zolt.Engine.Scene;
+
 namespace Zolt.Desktop.Raylib;
 
 /// <summary>
 /// What the desktop host prepares before its window opens. The faces are read on a worker while
 /// the window opens; asking for them (or the measurer) waits for that and rethrows its failure.
+/// The boot worker adds the first frame's font atlases; the window takes them and the icon.
 /// </summary>
 public sealed class RaylibStart
 {
     private readonly Task<(FontFace regular, FontFace bold)> faces;
     private readonly Lazy<RaylibTextMeasurer> measurer;
+    private readonly Task<Image?> icon;
+    private readonly object gate = new();
+    private List<AtlasRaster> atlases = new();
 
-    public RaylibStart(Task<(FontFace regular, FontFace bold)> faces, RaylibAudio audio, SpritePrefetch prefetch)
+    public RaylibStart(Task<(FontFace regular, FontFace bold)> faces, OnDemandAudio audio, SpritePrefetch prefetch, Task<Image?> icon)
     {
         this.faces = faces;
+        this.icon = icon;
         Audio = audio;
         Prefetch = prefetch;
         measurer = new Lazy<RaylibTextMeasurer>(() => new RaylibTextMeasurer(Regular, Bold));
@@ -20,6 +30,54 @@ public sealed class RaylibStart
     public FontFace Regular => faces.GetAwaiter().GetResult().regular;
     public FontFace Bold => faces.GetAwaiter().GetResult().bold;
     public RaylibTextMeasurer Measurer => measurer.Value;
-    public RaylibAudio Audio { get; }
+    public OnDemandAudio Audio { get; }
     public SpritePrefetch Prefetch { get; }
+
+    /// <summary>
+    /// Rasterises, for the coverage shader, the atlases the next frame of the world draws its text
+    /// with at <paramref name="pixelsPerUnit"/> (CPU work, any thread).
+    /// </summary>
+    public void PrepareAtlases(World world, float pixelsPerUnit)
+    {
+        var made = new HashSet<(FontStyle, int, int)>();
+        foreach (var (style, part, size) in FirstFramePlan.TextsOf(world, Regular, Bold))
+        {
+            var pixels = size * pixelsPerUnit;
+            var bucket = part == 0 ? RaylibFonts.Bucket(pixels) : RaylibFonts.CjkBucket(pixels);
+            if (!made.Add((style, part, bucket))) continue;
+            var raster = AtlasRaster.Rasterise(style == FontStyle.Bold ? Bold : Regular, part, bucket, coverageOnly: true);
+            lock (gate) atlases.Add(raster);
+        }
+    }
+
+    /// <summary>The atlases made so far, handed over once.</summary>
+    public List<AtlasRaster> TakeAtlases()
+    {
+        lock (gate)
+        {
+            var taken = atlases;
+            atlases = new List<AtlasRaster>();
+            return taken;
+        }
+    }
+
+    /// <summary>The decoded icon (waits for its worker; none when it failed), handed over once.</summary>
+    public Image? TakeIcon()
+    {
+        try
+        {
+            return icon.GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Frees what was never taken (a window closed before its first frame).</summary>
+    public void Discard()
+    {
+        foreach (var a in TakeAtlases()) a.Discard();
+        if (icon.IsCompletedSuccessfully) WindowIcon.Free(icon.Result);
+    }
 }

@@ -8,17 +8,16 @@ namespace Zolt.Desktop.Raylib;
 
 /// <summary>
 /// Decodes the pictures of the first frame on one worker while the window opens; the renderer
-/// takes them instead of decoding on the main thread. Decoding is plain CPU work (no GL). What
-/// the first frames did not take is freed by <see cref="ReleaseUnused"/>.
+/// takes them instead of decoding on the main thread. Decoding is plain CPU work (no GL). All of
+/// them are decoded ahead, none held back: the window takes longer to open than the worker to
+/// decode them, so the first frame finds every one ready. What the first frames did not take is
+/// freed by <see cref="ReleaseUnused"/>.
 /// </summary>
 public sealed class SpritePrefetch : IDisposable
 {
     private readonly object gate = new();
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
-    /// <summary>Decoded pictures not yet taken, at most; more would only sit in memory.</summary>
-    public const int LOOKAHEAD = 3;
     private Entry? decoding;
-    private int ready;
     private Task? worker;
     private bool stopped;
 
@@ -56,8 +55,6 @@ public sealed class SpritePrefetch : IDisposable
             while (ReferenceEquals(decoding, e)) Monitor.Wait(gate);
             if (!e.Done) return false;
             image = e.Image;
-            ready--;
-            Monitor.PulseAll(gate);
             return true;
         }
     }
@@ -128,7 +125,6 @@ public sealed class SpritePrefetch : IDisposable
         {
             lock (gate)
             {
-                while (!stopped && ready >= LOOKAHEAD) Monitor.Wait(gate);
                 if (stopped) return;
                 if (!entries.TryGetValue(e.Sprite.FilePath, out var still) || !ReferenceEquals(still, e)) continue;
                 decoding = e;
@@ -145,7 +141,6 @@ public sealed class SpritePrefetch : IDisposable
                 {
                     e.Image = image;
                     e.Done = true;
-                    ready++;
                     decoding = null;
                     Monitor.PulseAll(gate);
                 }

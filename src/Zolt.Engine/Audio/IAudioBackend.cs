@@ -12,4 +12,9 @@ public interface IAudioBackend
     bool IsPlaying(int voice);
     /// <summary>Called once a frame to keep streams fed.</summary>
     void Update();
+    /// <summary>
+    /// Whether the player wants to hear anything (music or effects on). A backend with a real
+    /// device keeps it closed while this is false; the others ignore it.
+    /// </summary>
+    bool OutputWanted { get => true; set { } }
 }

@@ -28,7 +28,7 @@ public sealed class DiContainer
     public object Resolve(Type type) => ResolveCore(type, null);
 
     /// <summary>The instance of a binding that has already been made, without making it.</summary>
-    internal T? TryGetMade<T>() where T : class => bindings.TryGetValue(typeof(T), out var b) ? b.instance as T : null;
+    public T? TryGetMade<T>() where T : class => bindings.TryGetValue(typeof(T), out var b) ? b.instance as T : null;
 
     public T? TryResolve<T>() where T : class => bindings.ContainsKey(typeof(T)) ? Resolve<T>() : null;
 

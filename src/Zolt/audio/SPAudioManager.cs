@@ -56,6 +56,7 @@ public sealed class SPAudioManager : Component, ISPBoardAudio
     public int beforeBgm = (int)BGM.TITLE;
 
     private AudioPlayer? bgmPlayer;
+    private SPUserData? userData;
 
     /// <summary>The music player on this node (made if the scene left it out).</summary>
     public AudioPlayer BgmPlayer => bgmPlayer ??= Node.GetOrAddComponent<AudioPlayer>();
@@ -64,6 +65,16 @@ public sealed class SPAudioManager : Component, ISPBoardAudio
     {
         if (bgmList.Count == 0) bgmList = LoadClips(bgmPathList);
         if (sndList.Count == 0) sndList = LoadClips(sndPathList);
+    }
+
+    /// <summary>
+    /// Tells the sound device whether the player wants to hear anything: with music and effects
+    /// both off it stays closed. Nothing is asked before the record exists (it is never made here).
+    /// </summary>
+    protected override void Update()
+    {
+        userData ??= container?.TryGetMade<SPUserData>();
+        if (userData != null) World!.Audio.OutputWanted = userData.isBGMEnabled || userData.isSFXEnabled;
     }
 
     public void PlayBGM(BGM value)

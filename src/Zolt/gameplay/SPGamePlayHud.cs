@@ -176,7 +176,7 @@ public sealed class SPGamePlayHud(SPSceneGamePlay scene)
         var itemID = userData.timeRewardItemID;
         var cnt = userData.timeRewardItemCnt;
         scene.popupManager.PushPopup<SPRewardPopup>().InitRewardPopup(SPInterstitialRewardPopup.GIVE_RANDOM_REWARD, cnt, null);
-        userData.UpdateItemCnt(itemID, userData.itemCnt[itemID] + cnt);
+        userData.AddItemCnt(itemID, cnt);
         userData.ResetTimeRewardTime();
         userData.Save();
     }

@@ -12,7 +12,7 @@ public class PendingAudioTests
     {
         // Clips are found through the running world's resources.
         _ = new World { Resources = new ResourceStore(AssetRoot.ResourcesPath) };
-        var audio = RaylibAudio.Create();
+        var audio = RaylibAudio.OnDemand();
         var music = audio.LoadClip("Sound/BGM_TITLE")!;
         var click = audio.LoadClip("Sound/SND_CLICK")!;
         Assert.True(music.Length > 60f); // measured from the file's header, no samples loaded

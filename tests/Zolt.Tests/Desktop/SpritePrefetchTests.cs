@@ -30,6 +30,23 @@ public sealed class SpritePrefetchTests
         Assert.Equal(["b", "a", "faded"], plan.Sprites.Select(s => s.ResourcePath));
     }
 
+    [Fact]
+    public void The_plan_lists_each_style_part_and_size_text_is_set_in_once_and_skips_lines_outside_the_clip()
+    {
+        var (regular, bold) = RaylibFonts.LoadFaces(Zolt.Engine.Resources.AssetRoot.ResourcesPath);
+        var plan = new FirstFramePlan(regular, bold);
+        plan.DrawText("Score", new Vector2(0, 0), 40, FontStyle.Regular, Color.White);
+        plan.DrawText("점수 100", new Vector2(0, 100), 40, FontStyle.Bold, Color.White.WithAlpha(0));
+        plan.DrawText("Best", new Vector2(0, 200), 40, FontStyle.Regular, Color.White);
+        plan.DrawText("Best", new Vector2(0, 200), 28, FontStyle.Regular, Color.White);
+        plan.DrawText("   ", new Vector2(0, 300), 60, FontStyle.Regular, Color.White);
+        plan.PushClip(new RectF(0, 0, 100, 100));
+        plan.DrawText("Hidden", new Vector2(0, 500), 50, FontStyle.Regular, Color.White);
+        plan.PopClip();
+
+        Assert.Equal([(FontStyle.Regular, 0, 40f), (FontStyle.Bold, 0, 40f), (FontStyle.Bold, 1, 40f), (FontStyle.Regular, 0, 28f)], plan.Texts);
+    }
+
     [Theory]
     [InlineData(1f, 1)]     // canvas-sized window or larger: full size
     [InlineData(0.75f, 2)]  // the default window: half size is as much as it shows

@@ -1,5 +1,6 @@
 using Zolt.Board;
 using Zolt.Desktop;
+using Zolt.Engine.Audio;
 using Zolt.Engine.Hosting;
 using Zolt.Engine.Platform;
 using Zolt.Engine.Resources;
@@ -27,6 +28,7 @@ public sealed class TestGameBuilder
     private Action<SPUserData>? returning;
     private int returningSaves;
     private byte[]? saveFile;
+    private Func<IAudioBackend>? audio;
 
     public TestGameBuilder Seed(int value)
     {
@@ -127,6 +129,13 @@ public sealed class TestGameBuilder
     public TestGameBuilder NativeBridge(Func<World, INativeBridge?> create) => Services(s => s.CreateNativeBridge = create);
     public TestGameBuilder Settings(BuildSettings? settings) => Services(s => s.Settings = settings);
 
+    /// <summary>The sound backend each boot plays through (made anew per boot); silent by default.</summary>
+    public TestGameBuilder Audio(Func<IAudioBackend> create)
+    {
+        audio = create;
+        return this;
+    }
+
     /// <summary>Boots the game (after the record's first run, if any), not yet stepped unless it starts in game play.</summary>
     public TestGame Start()
     {
@@ -188,7 +197,7 @@ public sealed class TestGameBuilder
         var services = new HostServices();
         foreach (var change in serviceChanges) change(services);
         var runner = GameHost.StartHeadless(new HostOptions { Seed = seed, DataDir = folder, Offline = offline, Developer = developer },
-            services, calendarStart);
+            services, calendarStart, audio?.Invoke());
         return new TestGame(this, runner, folder, ownsDataDir, startContext);
     }
 }
