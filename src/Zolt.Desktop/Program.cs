@@ -1,6 +1,7 @@
 using Zolt.Desktop.Raylib;
 using Zolt.Engine.Core;
 using Zolt.Engine.Hosting;
+using Zolt.Engine.Resources;
 using Zolt.Platform;
 
 namespace Zolt.Desktop;
@@ -28,19 +29,37 @@ public static class Program
             return 2;
         }
 
+        if (options.Help)
+        {
+            Console.Out.Write(HostOptions.HELP);
+            return 0;
+        }
+        if (options.Version) return PrintVersion();
+
         // Kept to the end of the process: lines logged while the last saves are flushed go there too.
         var log = new LogFile(echo: options.Verbose);
         if (options.Monkey is { } events) return RunMonkey(options, events);
+        using var signals = CloseSignals.Install();
 
         try
         {
             // A bad data folder is told before a window opens.
-            if (!options.Headless) DataDirectory.ResolveAndCreate(options.DataDir);
+            UserPlaces? places = null;
+            if (!options.Headless)
+            {
+                DataDirectory.ResolveAndCreate(options.DataDir);
+                places = UserPlaces.Resolve(options.DataDir);
+                OldStateFiles.MoveToState(places);
+            }
             RaylibDevice? window = null;
-            using var runner = options.Headless ? GameHost.StartHeadless(options, services) : StartDesktop(options, out window);
+            using var runner = options.Headless ? GameHost.StartHeadless(options, services) : StartDesktop(options, places!, out window);
             // A headless run's own temporary folder goes with it: its log would too (and an open file
             // keeps some systems from removing the folder).
-            if (runner.DataFolder != null && (!options.Headless || options.DataDir != null)) log.Open(runner.DataFolder);
+            if (places != null) log.Open(places.State);
+            else if (runner.DataFolder != null && options.DataDir != null) log.Open(runner.DataFolder);
+            signals.Attach(runner);
+            // Stopped before the folder's lock is let go: the next copy's socket is never taken down by this one.
+            using var raise = window == null || runner.DataFolder == null ? null : ListenForRaise(runner, window);
             return Run(runner, options, script, window);
         }
         catch (UsageException e)
@@ -54,19 +73,48 @@ public static class Program
             Console.Error.WriteLine("zolt: " + e.Message);
             return 1;
         }
+        catch (DllNotFoundException)
+        {
+            Console.Error.WriteLine("zolt: cannot load Raylib's library (" + RAYLIB_FILE + ") beside " + AppContext.BaseDirectory + ": " + INCOMPLETE);
+            return 1;
+        }
+        catch (DirectoryNotFoundException) when (!Directory.Exists(Path.Combine(AppContext.BaseDirectory, "assets")))
+        {
+            Console.Error.WriteLine("zolt: no assets folder beside " + AppContext.BaseDirectory + ": " + INCOMPLETE);
+            return 1;
+        }
         catch (AlreadyOpenException e)
         {
+            if (WindowRaiseChannel.Ask(e.DataDir)) Log.Info("The copy already open was asked to bring its window forward");
             Console.Error.WriteLine("zolt: " + e.Message);
             return AlreadyOpenException.EXIT_CODE;
         }
     }
 
+    // The version the title shows, from the settings beside the executable.
+    private static int PrintVersion()
+    {
+        try
+        {
+            Console.Out.Write("zolt " + BuildSettings.Shipped.GetString("versionName", "") + "\n");
+            return 0;
+        }
+        catch (DirectoryNotFoundException)
+        {
+            Console.Error.WriteLine("zolt: no assets folder beside " + AppContext.BaseDirectory + ": " + INCOMPLETE);
+            return 1;
+        }
+    }
+
+    private const string INCOMPLETE = "the game's folder is incomplete (keep zolt with the files beside it, or install the package)";
+    private static readonly string RAYLIB_FILE = OperatingSystem.IsWindows() ? "raylib.dll" : OperatingSystem.IsMacOS() ? "libraylib.dylib" : "libraylib.so";
+
     /// <summary>The game boots on a worker while the window opens; neither needs the other before the first frame.</summary>
-    private static GameRunner StartDesktop(HostOptions options, out RaylibDevice window)
+    private static GameRunner StartDesktop(HostOptions options, UserPlaces places, out RaylibDevice window)
     {
         var start = RaylibDevice.Prepare();
         // Read before the window opens, so it opens where it was (a missing or damaged file: none).
-        var remembered = options.SizeGiven ? null : WindowMemory.Read(DataDirectory.Resolve(options.DataDir));
+        var remembered = options.SizeGiven ? null : WindowMemory.Read(places.State);
         var boot = Task.Run(() =>
         {
             var booted = GameHost.Create(options, new PendingDevice(), start.Audio, start.Measurer);
@@ -108,10 +156,18 @@ public static class Program
         }
         runner.AttachDevice(device);
         window = device;
-        // The folder is this run's now (its lock is held): the window's place goes back there.
-        if (runner.DataFolder != null) device.RememberIn(runner.DataFolder);
+        // The folder is this run's now (its lock is held): the window's place goes back to its state folder.
+        if (runner.DataFolder != null) device.RememberIn(places.State);
         return runner;
     }
+
+    /// <summary>A second copy's request is handed to the main thread, which raises the window.</summary>
+    private static WindowRaiseChannel? ListenForRaise(GameRunner runner, RaylibDevice window) =>
+        WindowRaiseChannel.Listen(runner.DataFolder!, () => runner.World.Scheduler.Post(() =>
+        {
+            Log.Info("A second copy asked for this window");
+            window.Raise();
+        }));
 
     /// <summary>Exit code of a random-input run that broke an invariant.</summary>
     public const int MONKEY_BROKEN_EXIT_CODE = 4;

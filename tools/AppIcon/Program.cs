@@ -30,7 +30,7 @@ foreach (var px in new[] { 16, 24, 32, 48, 64, 128, 256, 512 })
     if (px != SIZE) ImageResize(ref copy, px, px);
     var dir = Path.Combine(root, "packaging", "icons", "hicolor", px + "x" + px, "apps");
     Directory.CreateDirectory(dir);
-    ExportImage(copy, Path.Combine(dir, "zolt.png"));
+    ExportImage(copy, Path.Combine(dir, "app.zolt.Zolt.png"));
     UnloadImage(copy);
 }
 UnloadImage(card);

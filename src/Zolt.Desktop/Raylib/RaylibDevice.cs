@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Zolt.Engine.Audio;
+using Zolt.Engine.Core;
 using Zolt.Engine.Drawing;
 using Zolt.Engine.Hosting;
 using Zolt.Engine.Input;
@@ -144,8 +145,8 @@ public sealed class RaylibDevice : IHostDevice
     private WindowPlacement windowed = new(-1, -1, 540, 960, false);
     private string? memoryFolder;
 
-    /// <summary>From now on the window's place is written into this data folder when it closes (only once the folder is this run's).</summary>
-    public void RememberIn(string dataFolder) => memoryFolder = dataFolder;
+    /// <summary>From now on the window's place is written into this state folder when it closes (only once the data folder is this run's).</summary>
+    public void RememberIn(string stateFolder) => memoryFolder = stateFolder;
 
     private bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
 
@@ -164,6 +165,15 @@ public sealed class RaylibDevice : IHostDevice
     }
 
     public void Resize(int width, int height) => SetWindowSize(width, height);
+
+    /// <summary>Brings the window forward (a second copy asked): restored if minimised, then raised and focused by the window system.</summary>
+    public void Raise()
+    {
+        if (IsWindowMinimized()) RestoreWindow();
+        SetWindowFocused();
+        forceRedraw = true;
+        Log.Info("Asked the window system to raise the window");
+    }
 
     public void SetMinimised(bool minimised)
     {

@@ -24,10 +24,35 @@ public sealed class HostOptions
     public bool SizeGiven { get; set; }
     /// <summary>Also print the log (it always goes to the log file in the data folder).</summary>
     public bool Verbose { get; set; }
+    /// <summary>--help or --version: print and exit, nothing else runs.</summary>
+    public bool Help { get; set; }
+    public bool Version { get; set; }
 
     public const string USAGE =
         "usage: Zolt.Desktop [--headless] [--data-dir DIR] [--size WxH] [--seed N] [--fixed-dt S] [--offline] " +
         "[--input SCRIPT] [--frames N] [--screenshot FILE] [--developer] [--monkey N] [--verbose]";
+
+    /// <summary>What --help prints: every option, one line each.</summary>
+    public const string HELP =
+        "usage: zolt [OPTION]...\n" +
+        "A food-merging puzzle for one player, in a window.\n" +
+        "\n" +
+        "  --data-dir DIR     keep every file of the game in DIR (also ZOLT_DATA_DIR)\n" +
+        "  --size WxH         open the window at this size in pixels (default: as it last closed)\n" +
+        "  --offline          play as if there were no network\n" +
+        "  --verbose          print the log as well as writing it\n" +
+        "  --headless         run without a window: fixed frame time, a fake clock\n" +
+        "  --seed N           seed of the game's random numbers\n" +
+        "  --fixed-dt S       advance every frame by S seconds\n" +
+        "  --input SCRIPT     play an input script, then keep running (headless: stop)\n" +
+        "  --frames N         stop after N frames\n" +
+        "  --screenshot FILE  write a PNG of the last frame before exiting (window only)\n" +
+        "  --monkey N         headless: N seeded random input events, the game checked after every frame\n" +
+        "  --developer        developer tools; never for players\n" +
+        "  --help             print this help and exit\n" +
+        "  --version          print the version and exit\n" +
+        "\n" +
+        "Exit status: 0 closed, 1 no display, 2 bad option or script, 3 already open, 4 a broken check.\n";
 
     /// <summary>Parses the arguments; a bad one throws <see cref="UsageException"/> naming it.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -47,6 +72,8 @@ public sealed class HostOptions
                 case "--offline": o.Offline = true; break;
                 case "--developer": o.Developer = true; break;
                 case "--verbose": o.Verbose = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
                 case "--data-dir": o.DataDir = Value(); break;
                 case "--input": o.InputScript = Value(); break;
                 case "--screenshot": o.Screenshot = Value(); break;

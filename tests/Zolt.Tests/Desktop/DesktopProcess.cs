@@ -16,9 +16,28 @@ public static class DesktopProcess
     public static Result Run(string? display, params string[] args) => RunWith(display, null, args);
 
     /// <param name="environment">Variables set for the child on top of this process's.</param>
-    public static Result RunWith(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    public static Result RunWith(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        RunFrom(AppContext.BaseDirectory, display, environment, args);
+
+    /// <summary>Runs the game's build from another folder (one a test put together).</summary>
+    public static Result RunFrom(string folder, string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Zolt.Desktop.dll");
+        using var p = Start(display, environment, args, folder);
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TIMEOUT))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            throw new TimeoutException("the game did not exit within " + TIMEOUT.TotalSeconds + " s");
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Starts the game with its output redirected; the caller reads it and waits.</summary>
+    public static Process Start(string? display, IReadOnlyDictionary<string, string>? environment, string[] args, string? folder = null)
+    {
+        var dll = Path.Combine(folder ?? AppContext.BaseDirectory, "Zolt.Desktop.dll");
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -35,15 +54,6 @@ public static class DesktopProcess
         }
         if (environment != null)
             foreach (var (name, value) in environment) psi.Environment[name] = value;
-        using var p = Process.Start(psi) ?? throw new InvalidOperationException("cannot start " + dll);
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TIMEOUT))
-        {
-            p.Kill(entireProcessTree: true);
-            p.WaitForExit();
-            throw new TimeoutException("the game did not exit within " + TIMEOUT.TotalSeconds + " s");
-        }
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+        return Process.Start(psi) ?? throw new InvalidOperationException("cannot start " + dll);
     }
 }

@@ -18,9 +18,12 @@ public sealed class TestDisplay : IDisposable
 
     public static string? Current => Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? d : null;
 
-    public static bool XvfbInstalled =>
+    public static bool XvfbInstalled => Installed("Xvfb");
+
+    /// <summary>True when a program of this name is on the PATH.</summary>
+    public static bool Installed(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-        .Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, "Xvfb")));
+        .Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, program)));
 
     /// <summary>Why window tests cannot run here, or none. CI must never skip them.</summary>
     public static string? SkipReason()

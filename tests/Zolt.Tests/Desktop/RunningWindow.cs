@@ -1,0 +1,71 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Text;
+using Zolt.Desktop.Raylib;
+
+namespace Zolt.Tests.Desktop;
+
+/// <summary>A game left running in its window (no --frames), ready once its first frame is on screen.</summary>
+public sealed class RunningWindow : IDisposable
+{
+    public const int SIGHUP = 1, SIGINT = 2, SIGTERM = 15;
+
+    private readonly Process process;
+    private readonly StringBuilder stdout = new();
+    private readonly Task<string> stderr;
+    private readonly TaskCompletionSource shown = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    private RunningWindow(Process process)
+    {
+        this.process = process;
+        stderr = process.StandardError.ReadToEndAsync();
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            lock (stdout) stdout.AppendLine(e.Data);
+            if (e.Data.StartsWith("first-frame-ms", StringComparison.Ordinal)) shown.TrySetResult();
+        };
+        process.BeginOutputReadLine();
+    }
+
+    public int Pid => process.Id;
+
+    /// <summary>Starts the game and waits for its first drawn frame.</summary>
+    public static RunningWindow Open(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    {
+        var env = new Dictionary<string, string>(environment ?? new Dictionary<string, string>()) { [RaylibDevice.FIRST_FRAME_ENV] = "1" };
+        var game = new RunningWindow(DesktopProcess.Start(display, env, args));
+        if (!game.shown.Task.Wait(DesktopProcess.TIMEOUT))
+        {
+            game.Dispose();
+            throw new TimeoutException("the window never drew its first frame");
+        }
+        return game;
+    }
+
+    public void Signal(int signal)
+    {
+        if (kill(process.Id, signal) != 0) throw new InvalidOperationException("kill failed: " + Marshal.GetLastPInvokeError());
+    }
+
+    /// <summary>Waits for the game to end by itself.</summary>
+    public DesktopProcess.Result WaitForExit()
+    {
+        if (!process.WaitForExit(DesktopProcess.TIMEOUT)) throw new TimeoutException("the game did not exit within " + DesktopProcess.TIMEOUT.TotalSeconds + " s");
+        process.WaitForExit();
+        lock (stdout) return new DesktopProcess.Result(process.ExitCode, stdout.ToString(), stderr.Result);
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+        process.Dispose();
+    }
+}
