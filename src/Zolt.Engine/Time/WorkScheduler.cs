@@ -13,8 +13,12 @@ namespace Zolt.Engine.Time;
 /// </summary>
 public sealed class WorkScheduler
 {
-    // Float frame times summed in double land a hair short of a due time; this much slack counts as due.
+    // Frame times come as floats: 1/50 s is a hair short, so fifty of them fall short of a second.
+    // A float is off by at most 2^-24 of itself, both the frame time and a routine's float seconds,
+    // so a game-time delay counts as due a quarter of a millionth of its length early, plus a
+    // nanosecond for the sum's own rounding: well under a frame, and never a frame early.
     private const double DUE_SLACK = 1e-9;
+    private const double DUE_SLACK_PER_SECOND = 1.0 / (1 << 22);
 
     private readonly World world;
     private readonly MainThreadQueue posted = new();
@@ -93,7 +97,7 @@ public sealed class WorkScheduler
         Sweep(frameWork);
         // Frame work added by what runs from here on waits for the next frame.
         var count = frameWork.Count;
-        RunDue(gameTimed, world.Time.Time + DUE_SLACK);
+        RunDue(gameTimed, world.Time.Time);
         if (calendarTimed.Count > 0) RunDue(calendarTimed, CalendarSeconds(world.Clock.GetUtcNow()));
         for (var i = 0; i < count; i++)
         {
@@ -139,14 +143,15 @@ public sealed class WorkScheduler
 
     private WorkHandle AddTimed(ScheduledWork e, double seconds, WorkClock clock)
     {
+        seconds = Math.Max(0, seconds);
         if (clock == WorkClock.Game)
         {
-            e.dueAt = world.Time.Time + Math.Max(0, seconds);
+            e.dueAt = world.Time.Time + seconds - DUE_SLACK - seconds * DUE_SLACK_PER_SECOND;
             Insert(gameTimed, e);
         }
         else
         {
-            e.dueAt = CalendarSeconds(world.Clock.GetUtcNow()) + Math.Max(0, seconds);
+            e.dueAt = CalendarSeconds(world.Clock.GetUtcNow()) + seconds;
             Insert(calendarTimed, e);
         }
         return new WorkHandle(e);
