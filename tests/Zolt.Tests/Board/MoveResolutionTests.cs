@@ -89,24 +89,28 @@ public class MoveResolutionTests
         ], list.Select(r => r.ToString()));
     }
 
-    public static TheoryData<string[], bool> WholeBoards => new()
+    // Each board with the directions that move something on it; none means stuck.
+    public static TheoryData<string[], InputType[]> WholeBoards => new()
     {
-        { ["0 1 0 1", "1 0 1 0", "0 1 0 1", "1 0 1 0"], true },
-        { ["0 1 2 3", "4 5 6 7", "8 9 10 11", "12 13 14 15"], true },
-        { ["0 1 0 1", "1 0 1 0", "0 1 0 1", "1 0 1 1"], false },   // one pair in the last row
-        { ["0 1 0 1", "1 0 1 0", "0 1 0 1", "1 0 1 _"], false },   // one free cell
-        { ["_ _ _ _", "_ _ _ _", "_ _ _ _", "_ _ _ _"], true },
+        { ["0 1 0 1", "1 0 1 0", "0 1 0 1", "1 0 1 0"], [] },
+        { ["0 1 2 3", "4 5 6 7", "8 9 10 11", "12 13 14 15"], [] },
+        { ["0 1 0 1", "1 0 1 0", "0 1 0 1", "1 0 1 1"], Directions },   // one pair in the corner, each way
+        { ["0 1 0 1", "1 0 1 0", "0 1 0 1", "1 0 1 _"], [InputType.Right, InputType.Down] },   // one free cell
+        { ["_ _ _ _", "_ _ _ _", "_ _ _ _", "_ _ _ _"], [] },
+        // One direction alone frees each of these: a check that forgets it ends a game still in play.
+        { ["_ 0 1 2", "_ 3 4 5", "_ 6 7 8", "_ 9 10 11"], [InputType.Left] },
+        { ["0 1 2 _", "3 4 5 _", "6 7 8 _", "9 10 11 _"], [InputType.Right] },
+        { ["_ _ _ _", "0 1 2 3", "4 5 6 7", "8 9 10 11"], [InputType.Up] },
+        { ["0 1 2 3", "4 5 6 7", "8 9 10 11", "_ _ _ _"], [InputType.Down] },
     };
 
     [Theory]
     [MemberData(nameof(WholeBoards))]
-    public void ABoardWithNoEqualNeighboursAndNoGapCannotMove(string[] rows, bool stuck)
+    public void ABoardWithNoEqualNeighboursAndNoGapCannotMove(string[] rows, InputType[] moving)
     {
         var grid = Grid(rows);
-        Assert.Equal(stuck, SPBoardDefine.IsNoMovePossible(grid));
-        if (stuck)
-            foreach (var dir in Directions)
-                Assert.Empty(SPBoardDefine.CalculateSymbolData(dir, grid, out _));
+        Assert.Equal(moving.Length == 0, SPBoardDefine.IsNoMovePossible(grid));
+        Assert.Equal(moving, Directions.Where(dir => SPBoardDefine.CalculateSymbolData(dir, grid, out _).Count > 0));
     }
 
     [Fact]
