@@ -70,6 +70,23 @@ public class BoardTurnTests
         Assert.Equal([(MissionType.Combine, 1), (MissionType.Combo, 1), (MissionType.MakeSymbol, 2)], h.events.Skip(1));
     }
 
+    [Fact]
+    public void A_move_with_two_merges_counts_each_merge_once()
+    {
+        using var h = new BoardHarness();
+        h.Set("1 1 2 2", "_ _ _ _", "_ _ _ _", "_ _ _ _");
+
+        h.board.OnInputEventExt(InputType.Left);
+
+        Assert.Equal([(MissionType.Combine, 1), (MissionType.Combine, 1), (MissionType.Combo, 1), (MissionType.MakeSymbol, 2), (MissionType.MakeSymbol, 3)], h.events);
+        Assert.Equal(h.board.scoreArr[2] + h.board.scoreArr[3], h.userData.currentScore);
+        // What the record counted, not only what it was told: every combination achievement is at 2.
+        var missions = SPAchievementData.Instance.missions;
+        var combine = Enumerable.Range(0, missions.Count).Where(i => missions[i].type == MissionType.Combine).ToList();
+        Assert.NotEmpty(combine);
+        Assert.All(combine, i => Assert.Equal(2, h.userData.achievement.GetAchievementDataByIdx(i)!.count));
+    }
+
     [Theory]
     [InlineData(InputType.Left, "Trigger_Impossible_0")]
     [InlineData(InputType.Right, "Trigger_Impossible_0")]

@@ -61,6 +61,36 @@ public sealed class MissionRuleTests : IDisposable
         Assert.Equal((10, true), (a.savedAchievementList[0].count, a.savedAchievementList[0].didCleared));
     }
 
+    // Once cleared, a mission's count is what the lists show as done: more of its events leave it
+    // there, whatever the rule (a threshold or a match would count each one again).
+    [Theory]
+    [InlineData(Combine, 3)]
+    [InlineData(UseItem, 2)]
+    [InlineData(FirstMakeSymbol, 7)]
+    [InlineData(DontCombine, 4)]
+    [InlineData(MaxScore, 500)]
+    [InlineData(Combo, 3)]
+    [InlineData(MakeSymbol, 6)]
+    public void A_cleared_mission_counts_no_further(SPMissionData.Type type, int value0)
+    {
+        var pool = new[] { MissionTables.Mission(0, type, value0) };
+        env.UseMissionAssets(MissionTables.Achievements((type, value0)), MissionTables.DailyQuests(pool, pool, pool));
+        var d = ThreadWorld.Load();
+        d.OnEvent(type, value0);
+        var achievement = Assert.Single(d.achievement.savedAchievementList);
+        var quests = d.dailyQuest.dailyQuestList!;
+        // Achievements never count MakeSymbol; every other one is cleared by that first event.
+        Assert.Equal(type != MakeSymbol, achievement.didCleared);
+        Assert.All(quests, q => Assert.True(q.didCleared));
+        var counts = quests.Select(q => q.count).Prepend(achievement.count).ToArray();
+
+        for (var i = 0; i < 3; i++) d.OnEvent(type, value0);
+
+        Assert.Equal(counts, quests.Select(q => q.count).Prepend(achievement.count));
+        Assert.Equal(type != MakeSymbol, achievement.didCleared);
+        Assert.All(quests, q => Assert.True(q.didCleared));
+    }
+
     [Fact]
     public void Records_are_made_at_the_first_event_of_their_type_in_touch_order()
     {
