@@ -1,7 +1,6 @@
 using System.Text;
 using Zolt.Desktop.Services;
 using Zolt.Gameplay;
-using Zolt.Localisation;
 using Zolt.Platform;
 using Zolt.Player;
 using Zolt.PopupStack;
@@ -62,7 +61,7 @@ public sealed class DamagedServiceFileTests : IDisposable
         using (var game = new TestGameBuilder().InDataFolder(dir).Start())
         {
             StartStore(game);
-            Assert.Equal(LM.GetF(SPDamagedFileNotice.TEXT_DAMAGED_FILES, file), TopNotice(game));
+            Assert.Equal("Some game data couldn't be read: " + file + ".\nIt was set aside in the data folder, and the game carries on without it.", TopNotice(game));
             Assert.Equal(bad, File.ReadAllBytes(Assert.Single(KeptAside(file))));
         }
         using var again = new TestGameBuilder().InDataFolder(dir).Start();
