@@ -131,6 +131,25 @@ public sealed class ShopPopupTests : IDisposable
         Assert.All(SPShopPopup.PRODUCT_BUTTONS, b => Assert.True(g.Manager.HasPurchaseCallback(b.productId)));
     }
 
+    // The store offers a purchase it was not told of again (say, at each start): the same
+    // transaction is one purchase, two transactions are two.
+    [Theory]
+    [InlineData(new[] { "T-1", "T-1" }, 3)]
+    [InlineData(new[] { "T-1", "T-2" }, 6)]
+    public void A_pack_the_store_offers_again_is_credited_once_per_transaction(string[] offers, int credited)
+    {
+        g.Manager.Init(null);
+        store.Succeed();
+        var before = g.User.itemCnt[0];
+        foreach (var transaction in offers) Assert.Equal(StoreProcessingResult.Pending, store.Deliver("item.discard_3", transaction));
+
+        OpenShop();
+        g.Game.Wait(0.3f);
+
+        Assert.Equal(before + credited, g.User.itemCnt[0]);
+        Assert.Equal(offers.Distinct(), store.Confirmed.Select(p => p.TransactionId));
+    }
+
     [Fact]
     public void A_pack_paid_while_the_shop_was_closed_is_credited_once_when_it_opens()
     {
