@@ -1,5 +1,6 @@
 using System.Text;
 using Zolt.Desktop.Services;
+using Zolt.Engine.Scene;
 using Zolt.Gameplay;
 using Zolt.Platform;
 using Zolt.Player;
@@ -14,6 +15,8 @@ namespace Zolt.Tests.Reliability;
 public sealed class DamagedServiceFileTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("zolt-damaged-").FullName;
+    // The thread's world for the tests without a game: their notices are their own, whatever ran before.
+    private readonly World world = new();
 
     public void Dispose()
     {
