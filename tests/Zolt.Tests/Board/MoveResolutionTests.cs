@@ -34,7 +34,7 @@ public class MoveResolutionTests
 
     [Theory]
     [MemberData(nameof(LineCaseData))]
-    public void ResolvesOneLineInEveryDirection(InputType dir, string src, string res, string[] records)
+    public void A_line_resolves_alike_in_every_direction(InputType dir, string src, string res, string[] records)
     {
         var grid = LineGrid(dir, src);
         var before = (int[,])grid.Clone();
@@ -48,7 +48,7 @@ public class MoveResolutionTests
     }
 
     [Fact]
-    public void AllCombinationsComeBeforeAllMovesInRecordingOrder()
+    public void All_combinations_come_before_all_moves_in_recording_order()
     {
         var grid = Grid(
             "_ 5 _ _",
@@ -70,7 +70,7 @@ public class MoveResolutionTests
     }
 
     [Fact]
-    public void ColumnsAreLinesForVerticalMoves()
+    public void Columns_are_lines_for_vertical_moves()
     {
         var grid = Grid(
             "1 _ _ _",
@@ -106,7 +106,7 @@ public class MoveResolutionTests
 
     [Theory]
     [MemberData(nameof(WholeBoards))]
-    public void ABoardWithNoEqualNeighboursAndNoGapCannotMove(string[] rows, InputType[] moving)
+    public void A_board_moves_only_in_the_directions_that_free_something_and_is_stuck_when_none_does(string[] rows, InputType[] moving)
     {
         var grid = Grid(rows);
         Assert.Equal(moving.Length == 0, SPBoardDefine.IsNoMovePossible(grid));
@@ -114,7 +114,7 @@ public class MoveResolutionTests
     }
 
     [Fact]
-    public void DirectionPresetsFollowTheTraversalTable()
+    public void Direction_presets_follow_the_traversal_table()
     {
         var preset = SPBoardDefine.BuildDirPreset(4, 4);
         Assert.DoesNotContain(InputType.None, preset.Keys);
@@ -126,7 +126,7 @@ public class MoveResolutionTests
     }
 
     [Fact]
-    public void NoneIsNotAMove()
+    public void None_is_not_a_move()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => SPBoardDefine.CalculateSymbolData(InputType.None, Grid("0 0"), out _));
     }

@@ -23,7 +23,7 @@ public sealed class MissionRuleTests : IDisposable
     [InlineData(SPMissionRule.Kind.Threshold, 3, new[] { 1, 2, 3 }, 1, true)]
     [InlineData(SPMissionRule.Kind.Threshold, 3, new[] { 9 }, 1, true)]
     [InlineData(SPMissionRule.Kind.None, 0, new[] { 0, 5 }, 0, false)]
-    public void Rules(SPMissionRule.Kind kind, int value0, int[] values, int count, bool cleared)
+    public void Each_rule_counts_a_run_of_events_and_clears_at_its_value(SPMissionRule.Kind kind, int value0, int[] values, int count, bool cleared)
     {
         var c = 0;
         var done = false;
@@ -42,7 +42,7 @@ public sealed class MissionRuleTests : IDisposable
     [InlineData(MakeSymbol, SPMissionRule.Kind.None, SPMissionRule.Kind.Match)]
     [InlineData(Invalid, SPMissionRule.Kind.None, SPMissionRule.Kind.None)]
     [InlineData((SPMissionData.Type)42, SPMissionRule.Kind.None, SPMissionRule.Kind.None)]
-    public void Rule_by_type(SPMissionData.Type type, SPMissionRule.Kind achievement, SPMissionRule.Kind daily)
+    public void Each_mission_type_counts_by_its_rule_for_achievements_and_daily_quests(SPMissionData.Type type, SPMissionRule.Kind achievement, SPMissionRule.Kind daily)
     {
         Assert.Equal(achievement, SPMissionRule.ForAchievement(type));
         Assert.Equal(daily, SPMissionRule.ForDailyQuest(type));
