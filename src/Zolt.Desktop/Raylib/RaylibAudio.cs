@@ -58,7 +58,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         InitAudioDevice();
         if (!IsAudioDeviceReady())
         {
-            Log.Info("No audio device: playing silently");
+            Log.Warning("No audio device was found; the game plays on without sound");
             silent = new SilentAudio { Locate = Locate };
             foreach (var (id, p) in pending) silent.PlayAs(id, p.clip, p.loop);
             pending.Clear();
@@ -117,13 +117,13 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         {
             var sound = LoadSound(file);
             if (IsSoundValid(sound)) lc = new LoadedClip(sound);
-            else Log.Warning("Cannot load sound " + file);
+            else Log.Warning("Cannot load the sound " + file);
         }
         else
         {
             var music = LoadMusicStream(file);
             if (IsMusicValid(music)) lc = new LoadedClip(music);
-            else Log.Warning("Cannot load music " + file);
+            else Log.Warning("Cannot load the music " + file);
         }
         if (lc == null)
         {

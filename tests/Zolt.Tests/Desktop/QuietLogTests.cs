@@ -19,13 +19,13 @@ public sealed class QuietLogTests
             Assert.Equal("", quiet.Stdout);
             Assert.Equal("", quiet.Stderr);
             var log = File.ReadAllText(Path.Combine(dir, LogFile.FILE_NAME));
-            Assert.Contains("info screenshot skipped", log);
+            Assert.Contains("info Screenshot " + shot + " skipped", log);
             // Lines from before the folder was known (the boot's) are in the file too.
             Assert.Contains("SPUserData Constructor", log);
 
             var verbose = DesktopProcess.Run(null, "--headless", "--frames", "30", "--screenshot", shot, "--data-dir", dir, "--verbose");
             Assert.True(verbose.ExitCode == 0, verbose.ToString());
-            Assert.Contains("screenshot skipped", verbose.Stdout);
+            Assert.Contains("Screenshot " + shot + " skipped", verbose.Stdout);
         }
         finally
         {
