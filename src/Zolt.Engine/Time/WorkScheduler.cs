@@ -13,13 +13,6 @@ namespace Zolt.Engine.Time;
 /// </summary>
 public sealed class WorkScheduler
 {
-    // Frame times come as floats: 1/50 s is a hair short, so fifty of them fall short of a second.
-    // A float is off by at most 2^-24 of itself, both the frame time and a routine's float seconds,
-    // so a game-time delay counts as due a quarter of a millionth of its length early, plus a
-    // nanosecond for the sum's own rounding: well under a frame, and never a frame early.
-    private const double DUE_SLACK = 1e-9;
-    private const double DUE_SLACK_PER_SECOND = 1.0 / (1 << 22);
-
     private readonly World world;
     private readonly MainThreadQueue posted = new();
     private readonly List<ScheduledWork> gameTimed = new();
@@ -146,7 +139,7 @@ public sealed class WorkScheduler
         seconds = Math.Max(0, seconds);
         if (clock == WorkClock.Game)
         {
-            e.dueAt = world.Time.Time + seconds - DUE_SLACK - seconds * DUE_SLACK_PER_SECOND;
+            e.dueAt = world.Time.Time + seconds - DueSlack.For(seconds);
             Insert(gameTimed, e);
         }
         else
