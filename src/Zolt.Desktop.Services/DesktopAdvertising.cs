@@ -54,7 +54,7 @@ public sealed class DesktopAdvertising : IAdvertisingSdk
     public void Initialize(string applicationId)
     {
         ApplicationId = applicationId;
-        Log.Info("Advertising: house ads for " + applicationId);
+        Log.Info("House ads stand in for the advertising of " + applicationId);
     }
 
     public IRewardedVideoAd RewardedVideo => rewardedVideo ??= new DesktopRewardedVideoAd(this);
@@ -92,7 +92,7 @@ public sealed class DesktopAdvertising : IAdvertisingSdk
             raised = eventChain = eventChain.ContinueWith(_ =>
             {
                 try { ev(); }
-                catch (Exception e) { Log.Error("Advertising: an ad event handler failed: " + e); }
+                catch (Exception e) { Log.Error("An advertising event handler failed: " + e); }
             }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         }
         raised.Wait(HANDLER_WAIT);

@@ -59,7 +59,7 @@ public sealed class DesktopCloudSaves
             winner.Revision = Math.Max(main?.Revision ?? 0, conflict.Revision) + 1;
             WriteEntry(MainPath(name), winner);
             AtomicFile.Delete(ConflictPath(name));
-            Log.Info(string.Format("Saved game {0}: conflict settled by {1}", name, strategy));
+            Log.Info(string.Format("The conflict over the saved game {0} was settled by {1}", name, strategy));
             main = winner;
         }
         if (main == null)

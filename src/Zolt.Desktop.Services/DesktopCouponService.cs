@@ -50,7 +50,7 @@ public sealed class DesktopCouponService : ICouponService
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("Coupon service: cannot record a used code: " + e.Message);
+            Log.Error("The coupon service cannot record a used code: " + e.Message);
             return "F0";
         }
         return SUCCESS;

@@ -17,7 +17,7 @@ public sealed partial class DesktopGameServices
         var status = Check(filename, null);
         SavedGameMetadata? game = null;
         if (status == SavedGameRequestStatus.Success) status = Run(() => game = cloud!.Open(filename, strategy));
-        Debug(string.Format("Game services: open {0} ({1}) → {2}", filename, strategy, status));
+        Debug(string.Format("Game services opened the saved game {0} ({1}): {2}", filename, strategy, status));
         SdkCallbacks.Post(world, () => onResult(status, game));
     }
 
@@ -28,7 +28,7 @@ public sealed partial class DesktopGameServices
         if (data == null || update == null) status = SavedGameRequestStatus.BadInputError;
         SavedGameMetadata? saved = null;
         if (status == SavedGameRequestStatus.Success) status = Run(() => saved = cloud!.Commit(game!, update!, data!));
-        Debug(string.Format("Game services: commit {0} → {1}", game?.Filename, status));
+        Debug(string.Format("Game services committed the saved game {0}: {1}", game?.Filename, status));
         SdkCallbacks.Post(world, () => onResult(status, saved));
     }
 
@@ -37,7 +37,7 @@ public sealed partial class DesktopGameServices
         var status = Check(game?.Filename, game);
         byte[]? bytes = null;
         if (status == SavedGameRequestStatus.Success) status = Run(() => bytes = cloud!.Read(game!));
-        Debug(string.Format("Game services: read {0} → {1}", game?.Filename, status));
+        Debug(string.Format("Game services read the saved game {0}: {1}", game?.Filename, status));
         SdkCallbacks.Post(world, () => onResult(status, bytes));
     }
 
@@ -61,7 +61,7 @@ public sealed partial class DesktopGameServices
         }
         catch (Exception e) when (IsStorageFailure(e))
         {
-            Log.Error("Game services: saved game storage failed: " + e.Message);
+            Log.Error("Cannot store the saved games: " + e.Message);
             return SavedGameRequestStatus.InternalError;
         }
     }

@@ -95,7 +95,7 @@ public sealed partial class DesktopGameServices
         try { games = cloud!.List(maxDisplayedSavedGames); }
         catch (Exception e) when (IsStorageFailure(e))
         {
-            Log.Error("Game services: cannot list saved games: " + e.Message);
+            Log.Error("Cannot list the saved games: " + e.Message);
             SdkCallbacks.Post(world, () => onResult(SelectUIStatus.InternalError, null));
             return;
         }

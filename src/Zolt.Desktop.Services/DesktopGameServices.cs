@@ -52,14 +52,14 @@ public sealed partial class DesktopGameServices : IGameServicesSdk
 
     public void Initialize(GameServicesConfiguration configuration) => savedGamesEnabled = configuration.SavedGamesEnabled;
 
-    public void Activate() => Debug("Game services: desktop profile " + Profile);
+    public void Activate() => Debug("Game services use the desktop profile " + Profile);
 
     public void Authenticate(Action<bool> onResult)
     {
         if (!signedIn)
         {
-            if (!IsOnline()) Debug("Game services: sign-in failed, offline");
-            else if (SignInFails) Debug("Game services: sign-in failed (setting " + SIGN_IN_FAILS_SETTING + ")");
+            if (!IsOnline()) Debug("Game services could not sign in: the computer is offline");
+            else if (SignInFails) Debug("Game services could not sign in, as the setting " + SIGN_IN_FAILS_SETTING + " asks");
             else SignIn();
         }
         var answer = signedIn;
@@ -76,7 +76,7 @@ public sealed partial class DesktopGameServices : IGameServicesSdk
         cloud = new DesktopCloudSaves(DesktopCloudSaves.ResolveFolder(dataDir,
             world.Settings.GetString(CLOUD_FOLDER_SETTING, string.Empty), Profile), damaged);
         signedIn = true;
-        Debug("Game services: signed in as " + Profile);
+        Debug("Game services signed in as " + Profile);
         DesktopSignInToast.Show(world, Profile, returning);
     }
 

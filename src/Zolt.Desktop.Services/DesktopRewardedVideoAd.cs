@@ -39,7 +39,7 @@ public sealed class DesktopRewardedVideoAd : IRewardedVideoAd
     {
         if (state != LOADED)
         {
-            Log.Warning("Advertising: the rewarded video is not loaded");
+            Log.Warning("A rewarded video was asked to show before one was loaded");
             return;
         }
         state = SHOWING;

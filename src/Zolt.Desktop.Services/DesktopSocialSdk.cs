@@ -10,14 +10,14 @@ public sealed class DesktopSocialSdk : ISocialSdk
 
     public void Init(Action onInitComplete, Action<bool> onHide)
     {
-        Log.Info("Social SDK: initialised (desktop, log only)");
+        Log.Info("The social network SDK is initialised (on the desktop it only logs)");
         initialised = true;
         onInitComplete();
     }
 
     public void LogInWithReadPermissions(IReadOnlyList<string> permissions, Action<SocialLoginResult?> callback)
     {
-        Log.Info("Social SDK: log in asking for " + string.Join(", ", permissions));
+        Log.Info("The social network SDK logs in, asking for " + string.Join(", ", permissions));
         callback(initialised
             ? new SocialLoginResult(null, false, "{\"desktop\":true,\"granted\":\"" + string.Join(",", permissions) + "\"}")
             : new SocialLoginResult("The social SDK is not initialised", false, ""));
@@ -27,6 +27,6 @@ public sealed class DesktopSocialSdk : ISocialSdk
     {
         var list = new List<string>();
         foreach (var p in parameters) list.Add(p.Key + "=" + p.Value);
-        Log.Info("Social SDK: event " + eventName + " " + string.Join(", ", list));
+        Log.Info("The social network SDK logs the event " + eventName + " (" + string.Join(", ", list) + ")");
     }
 }

@@ -49,7 +49,7 @@ public sealed partial class DesktopStore
         if (log!.Owned(productId) is { } owned)
         {
             // Bought before: the store hands the kept purchase over again and charges nothing.
-            Log.Info("Store: " + productId + " is owned already");
+            Log.Info("The store answers that " + productId + " is owned already");
             After(AnswerSeconds, () => { purchasing = false; Deliver(owned); });
             return;
         }

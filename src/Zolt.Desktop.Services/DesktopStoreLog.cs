@@ -63,7 +63,7 @@ public sealed class DesktopStoreLog
         if (t.Type == StoreProductType.Consumable) Transactions.Remove(t);
         else t.State = DesktopStoreTransaction.COMPLETE;
         Save();
-        Log.Info("Store: transaction " + t.Id + " of " + t.ProductId + " closed");
+        Log.Info("The store closed the transaction " + t.Id + " of " + t.ProductId);
     }
 
     public DesktopStoreTransaction? Find(string transactionId) => Transactions.Find(t => t.Id == transactionId);

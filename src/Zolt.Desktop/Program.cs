@@ -225,7 +225,7 @@ public static class Program
             while (!runner.QuitRequested) runner.Frame();
         }
         if (options.Screenshot != null && !runner.Screenshot(options.Screenshot))
-            Log.Info("screenshot skipped: this host draws nothing (" + options.Screenshot + ")");
+            Log.Info("Screenshot " + options.Screenshot + " skipped: a headless run draws nothing");
         return 0;
     }
 }

@@ -49,7 +49,7 @@ public sealed class RaylibAudio : IAudioDevice
         SetTraceLogLevel(TraceLogLevel.Warning);
         if (!IsAudioDeviceReady())
         {
-            Log.Info("No audio device: playing silently");
+            Log.Warning("No audio device was found; the game plays on without sound");
             return null;
         }
         SetAudioStreamBufferSizeDefault(STREAM_BUFFER_FRAMES);
@@ -92,13 +92,13 @@ public sealed class RaylibAudio : IAudioDevice
         {
             var sound = LoadSound(file);
             if (IsSoundValid(sound)) lc = new LoadedClip(sound);
-            else Log.Warning("Cannot load sound " + file);
+            else Log.Warning("Cannot load the sound " + file);
         }
         else
         {
             var music = LoadMusicStream(file);
             if (IsMusicValid(music)) lc = new LoadedClip(music);
-            else Log.Warning("Cannot load music " + file);
+            else Log.Warning("Cannot load the music " + file);
         }
         if (lc == null)
         {

@@ -234,7 +234,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (!prefetched) image = SpritePrefetch.Decode(sprite, divisor);
         if (image.Data == null)
         {
-            Log.Warning("Cannot load picture " + sprite.FilePath);
+            Log.Warning("Cannot load the picture " + sprite.FilePath);
             return new SpriteTexture(this, default, failed: true);
         }
         divisor = image.Width < sprite.Width ? 2 : 1;

@@ -261,7 +261,7 @@ public sealed class GameRunner : IDisposable
             case ScriptCommand.Verb.Pad: Pad(cmd.Pad); break;
             case ScriptCommand.Verb.Type: Type(cmd.Text); break;
             case ScriptCommand.Verb.Screenshot:
-                if (!Screenshot(cmd.Text)) Log.Info("screenshot skipped: this host draws nothing (" + cmd.Text + ")");
+                if (!Screenshot(cmd.Text)) Log.Info("Screenshot " + cmd.Text + " skipped: a headless run draws nothing");
                 break;
             case ScriptCommand.Verb.Dump: Dump(cmd.Text); break;
             case ScriptCommand.Verb.Quit: RequestQuit(); break;

@@ -48,7 +48,7 @@ public sealed class GameTimeProvider(World world) : TimeProvider
             lock (gate)
             {
                 for (var i = 0; i < timers.Count; i++)
-                    if (timers[i].dueAt <= time + 1e-9 && (due == null || timers[i].dueAt < due.dueAt)) due = timers[i];
+                    if (timers[i].dueAt - DueSlack.For(timers[i].dueAt - timers[i].startedAt) <= time && (due == null || timers[i].dueAt < due.dueAt)) due = timers[i];
                 if (due == null) return;
                 if (due.period > 0) due.dueAt += due.period;
                 else timers.Remove(due);
@@ -61,6 +61,8 @@ public sealed class GameTimeProvider(World world) : TimeProvider
     {
         lock (gate)
         {
+            // An interval's periods add up from here, so its slack grows with the time since.
+            t.startedAt = now;
             t.dueAt = dueAt;
             t.period = period;
             if (!timers.Contains(t)) timers.Add(t);
@@ -78,6 +80,7 @@ public sealed class GameTimeProvider(World world) : TimeProvider
         private readonly TimerCallback callback;
         private readonly object? state;
         internal double dueAt;
+        internal double startedAt;
         internal double period;
 
         public GameTimer(GameTimeProvider owner, TimerCallback callback, object? state)

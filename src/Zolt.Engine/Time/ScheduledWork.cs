@@ -10,7 +10,7 @@ internal sealed class ScheduledWork
     internal Action<object?>? stateWork;
     internal object? state;
     internal Kind kind;
-    // Game seconds, or the calendar's seconds since 1970, by the list the entry is in.
+    // When it counts as due: game seconds, or the calendar's seconds since 1970, by the list the entry is in.
     internal double dueAt;
     internal int generation;
     internal bool cancelled;

@@ -13,9 +13,6 @@ namespace Zolt.Engine.Time;
 /// </summary>
 public sealed class WorkScheduler
 {
-    // Float frame times summed in double land a hair short of a due time; this much slack counts as due.
-    private const double DUE_SLACK = 1e-9;
-
     private readonly World world;
     private readonly MainThreadQueue posted = new();
     private readonly List<ScheduledWork> gameTimed = new();
@@ -93,7 +90,7 @@ public sealed class WorkScheduler
         Sweep(frameWork);
         // Frame work added by what runs from here on waits for the next frame.
         var count = frameWork.Count;
-        RunDue(gameTimed, world.Time.Time + DUE_SLACK);
+        RunDue(gameTimed, world.Time.Time);
         if (calendarTimed.Count > 0) RunDue(calendarTimed, CalendarSeconds(world.Clock.GetUtcNow()));
         for (var i = 0; i < count; i++)
         {
@@ -139,14 +136,15 @@ public sealed class WorkScheduler
 
     private WorkHandle AddTimed(ScheduledWork e, double seconds, WorkClock clock)
     {
+        seconds = Math.Max(0, seconds);
         if (clock == WorkClock.Game)
         {
-            e.dueAt = world.Time.Time + Math.Max(0, seconds);
+            e.dueAt = world.Time.Time + seconds - DueSlack.For(seconds);
             Insert(gameTimed, e);
         }
         else
         {
-            e.dueAt = CalendarSeconds(world.Clock.GetUtcNow()) + Math.Max(0, seconds);
+            e.dueAt = CalendarSeconds(world.Clock.GetUtcNow()) + seconds;
             Insert(calendarTimed, e);
         }
         return new WorkHandle(e);

@@ -34,7 +34,7 @@ public static class SPLoadProblemNotice
         if (userData.LoadProblem == SPUserData.SaveLoadProblem.None) return;
         var key = TextOf(userData);
         userData.LoadProblem = SPUserData.SaveLoadProblem.None;
-        Log.Warning("Save problem shown to the player; set aside: " + userData.LoadProblemFile);
+        Log.Warning("The player is told the save could not be read; the file set aside: " + userData.LoadProblemFile);
         popupManager.PushPopup<SPDialogPopup>().SetNoticePopup(LM.Get(key) ?? string.Empty, null);
     }
 }

@@ -18,7 +18,7 @@ public static class SPSaveFailureNotice
     public static void ShowIfNew(CLPopupManager popupManager)
     {
         if (!SPSaveFileWriter.Shared.TakeFailureToTell()) return;
-        Log.Warning("Save failure shown to the player: " + SPSaveFileWriter.Shared.LastError?.Message);
+        Log.Warning("The player is told the game could not be saved: " + SPSaveFileWriter.Shared.LastError?.Message);
         popupManager.PushPopup<SPDialogPopup>().SetNoticePopup(LM.Get(TEXT_SAVE_FAILED) ?? string.Empty, null);
     }
 }

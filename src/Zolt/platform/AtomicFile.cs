@@ -173,7 +173,7 @@ public static class AtomicFile
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                Log.Error(string.Format("Cannot keep unreadable file {0} aside: {1}", path, ex.Message));
+                Log.Error(string.Format("Cannot set the unreadable file {0} aside: {1}", path, ex.Message));
                 lock (leftInPlace) leftInPlace.Add(Path.GetFullPath(path));
                 return null;
             }

@@ -24,7 +24,7 @@ public sealed class DamagedFiles
     /// <summary>Notes a file kept aside (or left where it is when it could not be moved).</summary>
     public void Report(string original, string? keptAs)
     {
-        Log.Error("Unreadable " + original + (keptAs == null ? "; it could not be moved" : "; kept as " + keptAs));
+        Log.Error("Cannot read " + original + (keptAs == null ? "; it could not be moved aside" : "; it was kept as " + keptAs));
         lock (gate)
         {
             var name = Path.GetFileName(original);

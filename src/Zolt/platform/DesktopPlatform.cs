@@ -59,10 +59,10 @@ public sealed class DesktopPlatform : IPlatform
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
-            Log.Warning("Refused to open a non-web address");
+            Log.Warning("An address that is not a web page was not opened");
             return;
         }
-        Log.Info("Open " + uri.AbsoluteUri);
+        Log.Info("Opening " + uri.AbsoluteUri + " in the browser");
         if (!canOpen) return;
         var opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         try

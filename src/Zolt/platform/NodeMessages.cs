@@ -16,7 +16,7 @@ public static class NodeMessages
         var node = world.FindByName(nodeName);
         if (node == null)
         {
-            Log.Warning("No node called " + nodeName + " for message " + method);
+            Log.Warning("No node called " + nodeName + " is there to take the message " + method);
             return;
         }
         var taken = false;
@@ -24,7 +24,7 @@ public static class NodeMessages
         for (var i = 0; i < components.Count; i++)
             if (components[i] is INodeMessageReceiver receiver && !components[i].IsDestroyed)
                 taken |= receiver.OnNodeMessage(method, text);
-        if (!taken) Log.Warning("Node " + nodeName + " has no receiver for message " + method);
+        if (!taken) Log.Warning("The node " + nodeName + " has no receiver for the message " + method);
     }
 
     /// <summary>Delivers at the next frame's scheduled work; safe from any thread.</summary>

@@ -105,7 +105,7 @@ public static class SPSaveFile
         {
             if (TryRead(site, backup, out var data, out var text, out var error))
             {
-                Log.Info("Save file restored from " + backup);
+                Log.Warning("The save file was restored from " + backup);
                 data.LoadProblem = SPUserData.SaveLoadProblem.RestoredBackup;
                 data.LoadProblemFile = problemFile;
                 data.LoadProblemDenied = denied;
@@ -160,7 +160,7 @@ public static class SPSaveFile
     private static string? KeepAside(string path)
     {
         var aside = AtomicFile.KeepAside(path);
-        if (aside != null) Log.Warning("Unreadable save file kept as " + aside);
+        if (aside != null) Log.Warning("The unreadable save file was kept as " + aside);
         return aside;
     }
 }

@@ -32,7 +32,7 @@ public sealed partial class SPCheatPopup
     private ISocialSdk Social => social ??= SocialSdks.Create();
 
     private void InitSocial() =>
-        Social.Init(() => Log.Info("Social SDK initialised"), hidden => Log.Info("Social SDK hides the game=" + hidden));
+        Social.Init(() => Log.Info("The social network SDK is initialised"), hidden => Log.Info(hidden ? "The social network SDK hides the game" : "The social network SDK shows the game again"));
 
     private void LogInSocial() => Social.LogInWithReadPermissions(READ_PERMISSIONS, HandleResult);
 

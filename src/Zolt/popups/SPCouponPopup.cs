@@ -74,7 +74,7 @@ public sealed class SPCouponPopup : SPPopupBase
             return;
         }
         var answer = VeskApi.getBonus(World, text);
-        Log.Info("Coupon answer: " + answer);
+        Log.Info("The coupon service answered: " + answer);
         if (!TryRead(answer, out var result, out var code))
         {
             Notice(MSG_FALLBACK);

@@ -137,7 +137,7 @@ public sealed partial class SPSettingPopup
         var text = Encoding.UTF8.GetString(req.bytes);
         if (!SPSaveFile.TryParse(userData.Site, text, out _, out var error))
         {
-            Log.Warning("Cloud save refused, not a record of this build: " + error!.Message);
+            Log.Warning("A cloud save was refused: it is not a record of this build (" + error!.Message + ")");
             Notice(TEXT_DAMAGED);
             yield break;
         }

@@ -27,7 +27,7 @@ public sealed partial class PurchaseManager : IStoreListener
     /// <summary>Not retried: purchases stay impossible until the next start.</summary>
     public void OnInitializeFailed(StoreInitializationFailure error)
     {
-        Log.Info("Store not available: " + error);
+        Log.Info("The store is not available (" + error + "); nothing can be bought until the next start");
         initializeCallback?.Invoke(IsPurchasable);
     }
 
@@ -43,7 +43,7 @@ public sealed partial class PurchaseManager : IStoreListener
         }
         if (!purchaseSuccessCallbackDic.TryGetValue(id, out var handler))
         {
-            Log.Info("No handler for " + id + " yet; the purchase stays pending");
+            Log.Info("No screen can grant " + id + " yet; the purchase stays pending with the store");
             if (!unclaimed.Exists(p => SameTransaction(p, product))) unclaimed.Add(product);
             purchaseCallback?.Invoke(id, false, FAIL_REASON_PAYMENT_DECLINED);
             return StoreProcessingResult.Pending;

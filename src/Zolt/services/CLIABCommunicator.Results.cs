@@ -39,7 +39,7 @@ public sealed partial class CLIABCommunicator
         catch (GDDataException e)
         {
             // A listing nobody can read is a failed listing; the caller still gets its answer.
-            Log.Error("Unreadable purchase list: " + e.Message);
+            Log.Error("Cannot read the billing library's purchase list: " + e.Message);
             mine.Set((int)CLIABErr.Get_Purchased_List, null);
         }
     }

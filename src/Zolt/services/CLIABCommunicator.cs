@@ -130,12 +130,12 @@ public sealed partial class CLIABCommunicator : Component, INodeMessageReceiver
         Log.Info("OnIABResult =" + str);
         if (!isOnProcess)
         {
-            Log.Warning("OnIABResult with no request under way; ignored");
+            Log.Warning("The billing library answered with no request under way; the answer is ignored");
             return;
         }
         if (str.Length == 0)
         {
-            Log.Warning("OnIABResult without an error code; ignored");
+            Log.Warning("The billing library answered without an error code; the answer is ignored");
             return;
         }
         isOnProcess = false;

@@ -67,7 +67,7 @@ public static class ZoltBoot
             }
             catch (Exception e) when (e is InvalidDataException or FileNotFoundException)
             {
-                Log.Warning(e.Message);
+                Log.Warning("A view cannot be built from its template: " + e.Message);
             }
         }
         world.Resources.Text(LM.TABLE_PATH);

@@ -145,7 +145,7 @@ public sealed class CommunicatorTests : IDisposable
         C.OnIABResult(FINE + payload);
         b.W.Frame();
         Assert.Equal(((int)CLIABErr.Get_Purchased_List, (JsonObject?)null), (b.Results[0].Err, b.Results[0].Res));
-        Assert.Contains(b.Logged(Log.Kind.Error), l => l.StartsWith("Unreadable purchase list: "));
+        Assert.Contains(b.Logged(Log.Kind.Error), l => l.StartsWith("Cannot read the billing library's purchase list: "));
         Assert.False(C.IsOnProcess);
     }
 
@@ -165,7 +165,7 @@ public sealed class CommunicatorTests : IDisposable
 
         var r = Assert.Single(b.Results);
         Assert.Equal(((int)CLIABErr.Fine, "once"), (r.Err, (string?)r.Res!["msg"]));
-        Assert.Equal(3, b.Logged(Log.Kind.Warning).Count(l => l == "OnIABResult with no request under way; ignored"));
+        Assert.Equal(3, b.Logged(Log.Kind.Warning).Count(l => l == "The billing library answered with no request under way; the answer is ignored"));
     }
 
     [Fact]
@@ -176,7 +176,7 @@ public sealed class CommunicatorTests : IDisposable
         C.OnIABResult("");
         b.W.Frame();
         Assert.True(C.IsOnProcess);
-        Assert.Contains("OnIABResult without an error code; ignored", b.Logged(Log.Kind.Warning));
+        Assert.Contains("The billing library answered without an error code; the answer is ignored", b.Logged(Log.Kind.Warning));
         C.OnIABResult(FINE + "x");
         b.W.Frame();
         Assert.Equal("x", (string?)b.Results.Single().Res!["msg"]);
@@ -202,7 +202,7 @@ public sealed class CommunicatorTests : IDisposable
         b.W.Frames(2);
         Assert.Equal("bye", (string?)b.Results[1].Res!["msg"]);
         Assert.Equal(
-            new[] { "Node IABCommunicator has no receiver for message OnSomethingElse", "No node called Nobody for message OnIABResult" },
+            new[] { "The node IABCommunicator has no receiver for the message OnSomethingElse", "No node called Nobody is there to take the message OnIABResult" },
             b.Logged(Log.Kind.Warning));
     }
 

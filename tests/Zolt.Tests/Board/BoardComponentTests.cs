@@ -7,7 +7,7 @@ namespace Zolt.Tests.Board;
 public class BoardComponentTests
 {
     [Fact]
-    public void CopyingABoardTemplateKeepsItsConfigurationAndStartsEmpty()
+    public void Copying_a_board_template_keeps_its_configuration_and_starts_empty()
     {
         var template = new Node("Board");
         var board = template.AddComponent<SPBoardDefine>();

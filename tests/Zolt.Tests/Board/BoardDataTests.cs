@@ -7,7 +7,7 @@ namespace Zolt.Tests.Board;
 public class BoardDataTests
 {
     [Fact]
-    public void TheShippedStageTableIsPlayable()
+    public void The_shipped_stage_table_is_playable()
     {
         var stages = SPBoardDataLoader.LoadStageTable();
 
@@ -25,7 +25,7 @@ public class BoardDataTests
     }
 
     [Fact]
-    public void TheShippedCatalogueCoversEverySymbol()
+    public void The_shipped_catalogue_covers_every_symbol()
     {
         var catalogue = SPBoardDataLoader.LoadSymbolCatalogue();
 
@@ -38,7 +38,7 @@ public class BoardDataTests
     [InlineData("1_3=2", 1, 3, 2)]
     [InlineData("0_0=0", 0, 0, 0)]
     [InlineData("3_2=16", 3, 2, 16)]
-    public void StartSymbolTextsAreColumnRowAndID(string text, int x, int y, int id)
+    public void Start_symbol_texts_are_column_row_and_ID(string text, int x, int y, int id)
     {
         Assert.Equal((V(x, y), id), SPBoardDefine.ParseStartSymbol(text));
     }
@@ -48,13 +48,13 @@ public class BoardDataTests
     [InlineData("13=2")]
     [InlineData("a_3=2")]
     [InlineData("1_3=-2")]
-    public void ABadStartSymbolTextIsAConfigurationError(string text)
+    public void A_bad_start_symbol_text_is_a_configuration_error(string text)
     {
         Assert.Throws<FormatException>(() => SPBoardDefine.ParseStartSymbol(text));
     }
 
     [Fact]
-    public void StartSymbolsApplyInOrderOverTheGrid()
+    public void Start_symbols_apply_in_order_over_the_grid()
     {
         var grid = Grid("_ _ _ 9");
         SPBoardDefine.ApplyStartSymbols(new SPStageData { startSymbolArr = ["1_0=2", "1_0=5", "0_2=1"] }, grid);
@@ -65,13 +65,13 @@ public class BoardDataTests
     [InlineData("""{ "stages": [ { "targetSymbolID": 5, "startSymbolArr": [ "4_0=1" ], "recoverWithBigSymbolID": 3 } ] }""")]
     [InlineData("""{ "stages": [ { "targetSymbolID": 17, "startSymbolArr": [], "recoverWithBigSymbolID": 3 } ] }""")]
     [InlineData("""{ "stages": [] }""")]
-    public void StageTablesOutOfRangeAreRefused(string json)
+    public void Stage_tables_out_of_range_are_refused(string json)
     {
         Assert.Throws<InvalidDataException>(() => SPBoardDataLoader.ParseStageTable(json));
     }
 
     [Fact]
-    public void AStageTableThatFillsTheBoardIsRefused()
+    public void A_stage_table_that_fills_the_board_is_refused()
     {
         var cells = string.Join(", ", Enumerable.Range(0, 16).Select(n => $"\"{n / 4}_{n % 4}=1\""));
         var json = $$"""{ "stages": [ { "targetSymbolID": 5, "startSymbolArr": [ {{cells}} ], "recoverWithBigSymbolID": 3 } ] }""";
@@ -79,7 +79,7 @@ public class BoardDataTests
     }
 
     [Fact]
-    public void ACatalogueShortOfSymbolsIsRefused()
+    public void A_catalogue_short_of_symbols_is_refused()
     {
         Assert.Throws<InvalidDataException>(() => SPBoardDataLoader.ParseSymbolCatalogue("""{ "symbols": [ { "number": 1, "score": 2 } ] }"""));
     }

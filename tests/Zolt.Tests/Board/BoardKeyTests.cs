@@ -21,7 +21,7 @@ public class BoardKeyTests
 
     [Theory]
     [MemberData(nameof(Moves))]
-    public void AKeyMakesTheSameMoveAsTheDrag(string press, float dx, float dy)
+    public void A_key_makes_the_same_move_as_the_drag(string press, float dx, float dy)
     {
         // One game after the other: the random generator is shared, and both start from the same seed.
         var dragged = Play(s => s.Drag(new Vector2(dx, dy)));
@@ -43,7 +43,7 @@ public class BoardKeyTests
     }
 
     [Fact]
-    public void KeysWaitForTheInputDelayAndTheTutorialTakesOnlyRight()
+    public void Keys_wait_for_the_input_delay_and_the_tutorial_takes_only_right()
     {
         using var s = new BoardOnScreen();
         s.board.StartTutorialGame();
@@ -65,7 +65,7 @@ public class BoardKeyTests
     }
 
     [Fact]
-    public void KeysDoNothingWhileAPopupCoversTheBoardOrASkillIsBeingChosen()
+    public void Keys_do_nothing_while_a_popup_covers_the_board_or_a_skill_is_being_chosen()
     {
         using var s = new BoardOnScreen();
         s.Show(Start);
@@ -89,7 +89,7 @@ public class BoardKeyTests
     }
 
     [Fact]
-    public void TheStickPressesOnceUntilItComesBackToTheMiddle()
+    public void The_stick_presses_once_until_it_comes_back_to_the_middle()
     {
         var input = new InputState();
         input.SetLeftStick(new Vector2(0.7f, 0.1f));
@@ -106,7 +106,7 @@ public class BoardKeyTests
     }
 
     [Fact]
-    public void PadBIsTheBackKey()
+    public void Pad_B_is_the_back_key()
     {
         var input = new InputState();
         input.PressPad(PadButton.B);

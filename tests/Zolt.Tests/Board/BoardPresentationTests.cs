@@ -10,7 +10,7 @@ namespace Zolt.Tests.Board;
 public class BoardPresentationTests
 {
     [Fact]
-    public void ACombinationShowsItsResultOnlyAfterTheSlideWithAScoreLabelThatGoesAfterASecond()
+    public void A_combination_shows_its_result_only_after_the_slide_with_a_score_label_that_goes_after_a_second()
     {
         using var s = new BoardOnScreen();
         s.Show("1 1 _ _", "_ _ _ _", "_ _ _ _", "_ _ _ _");
@@ -39,7 +39,7 @@ public class BoardPresentationTests
     }
 
     [Fact]
-    public void ClearingTheBoardDuringASlideDropsTheResultWithItsTwoNodes()
+    public void Clearing_the_board_during_a_slide_drops_the_result_with_its_two_nodes()
     {
         using var s = new BoardOnScreen();
         s.Show("1 1 _ _", "_ _ _ _", "_ _ _ _", "_ _ _ _");
@@ -53,7 +53,7 @@ public class BoardPresentationTests
     }
 
     [Fact]
-    public void ASkillWithinTheSlideFindsTheResultAlreadyShown()
+    public void A_skill_within_the_slide_finds_the_result_already_shown()
     {
         using var s = new BoardOnScreen();
         s.Show("1 1 _ _", "_ _ _ _", "_ _ _ _", "_ _ _ _");
@@ -67,7 +67,7 @@ public class BoardPresentationTests
     }
 
     [Fact]
-    public void EveryEffectRemovesItself()
+    public void Every_effect_removes_itself()
     {
         using var s = new BoardOnScreen();
         s.Show("1 1 2 _", "0 _ 3 _", "_ _ _ _", "_ _ _ 4");
@@ -92,7 +92,7 @@ public class BoardPresentationTests
     }
 
     [Fact]
-    public void SymbolsCatchTapsOnlyDuringASkillChoice()
+    public void Symbols_catch_taps_only_during_a_skill_choice()
     {
         using var s = new BoardOnScreen();
         s.Show("1 _ _ _", "_ 3 _ _", "_ _ _ _", "_ _ _ 0");
@@ -126,7 +126,7 @@ public class BoardPresentationTests
 
     [Theory]
     [MemberData(nameof(Choices))]
-    public void ASkillChoiceMarksTheSymbolsAndItsResetClearsThem(string skill, string marks)
+    public void A_skill_choice_marks_the_symbols_and_its_reset_clears_them(string skill, string marks)
     {
         using var s = new BoardOnScreen();
         s.board.userData.unlockedSymbolHash.UnionWith([0, 1, 2, 3]);
@@ -147,7 +147,7 @@ public class BoardPresentationTests
     }
 
     [Fact]
-    public void TheSwitchMarkAndASwitchWithoutSlide()
+    public void The_switch_mark_shows_and_hides_and_a_switch_swaps_without_a_slide()
     {
         using var s = new BoardOnScreen();
         s.Show("4 _ _ _", "_ _ _ _", "_ _ _ _", "_ _ _ 7");
@@ -168,7 +168,7 @@ public class BoardPresentationTests
     }
 
     [Fact]
-    public void TheNewSymbolCheckerShowsOneFoodAtATimeAndDropsItAgainOnATap()
+    public void The_new_symbol_checker_shows_one_food_at_a_time_and_drops_it_again_on_a_tap()
     {
         using var s = new BoardOnScreen();
         var checkerView = s.game.Views.CreateView("Board/NewSymbolChecker", "TopTop");

@@ -13,7 +13,7 @@ public class BoardSkillTests
     [InlineData(new[] { "0 0 1" }, -2)]
     [InlineData(new[] { "2 3" }, -1)]
     [InlineData(new[] { "_ _ _ _" }, -1)]
-    public void CleaningNeedsLowSymbolsAndSomethingElse(string[] rows, int expected)
+    public void Cleaning_needs_low_symbols_and_something_else(string[] rows, int expected)
     {
         using var h = new BoardHarness();
         h.Set(rows);
@@ -23,7 +23,7 @@ public class BoardSkillTests
     [Theory]
     [InlineData("7 _", false)]
     [InlineData("7 0", true)]
-    public void SwitchingNeedsTwoSymbols(string row, bool expected)
+    public void Switching_needs_two_symbols(string row, bool expected)
     {
         using var h = new BoardHarness();
         h.Set(row);
@@ -34,7 +34,7 @@ public class BoardSkillTests
     [InlineData("3 3", false)]
     [InlineData("2 3", true)]
     [InlineData("_ _", false)]
-    public void UpgradingNeedsASymbolBelowTheBiggestEverMade(string row, bool expected)
+    public void Upgrading_needs_a_symbol_below_the_biggest_ever_made(string row, bool expected)
     {
         using var h = new BoardHarness();
         h.userData.unlockedSymbolHash.UnionWith([0, 1, 2, 3]);
@@ -43,7 +43,7 @@ public class BoardSkillTests
     }
 
     [Fact]
-    public void TheLastKindIsNeverUpgradable()
+    public void The_last_kind_is_never_upgradable()
     {
         using var h = new BoardHarness();
         h.userData.unlockedSymbolHash.UnionWith(Enumerable.Range(0, 17));
@@ -54,7 +54,7 @@ public class BoardSkillTests
     }
 
     [Fact]
-    public void RemovingSpendsItemZeroAndTellsTheItemButtons()
+    public void Removing_spends_item_zero_and_tells_the_item_buttons()
     {
         using var h = new BoardHarness();
         h.userData.itemCnt = [1, 3, 3];
@@ -78,7 +78,7 @@ public class BoardSkillTests
     }
 
     [Fact]
-    public void SwitchingSpendsItemOne()
+    public void Switching_spends_item_one()
     {
         using var h = new BoardHarness();
         h.Set("4 _ _ _", "_ _ _ _", "_ _ _ _", "_ _ _ 7");
@@ -92,7 +92,7 @@ public class BoardSkillTests
     }
 
     [Fact]
-    public void CleaningSpendsItemTwo()
+    public void Cleaning_spends_item_two()
     {
         using var h = new BoardHarness();
         h.Set("0 5 _ _", "_ _ _ _", "_ _ _ _", "_ _ 1 _");
@@ -106,7 +106,7 @@ public class BoardSkillTests
     }
 
     [Fact]
-    public void UpgradingSpendsItemZero()
+    public void Upgrading_spends_item_zero()
     {
         using var h = new BoardHarness();
         h.Set("2 3");
@@ -121,7 +121,7 @@ public class BoardSkillTests
     }
 
     [Fact]
-    public void ACleanWithNothingToCleanIsWrongAndTheItemStaysSpent()
+    public void A_clean_with_nothing_to_clean_is_wrong_and_the_item_stays_spent()
     {
         using var h = new BoardHarness();
         h.Set("2 3");
@@ -136,7 +136,7 @@ public class BoardSkillTests
     }
 
     [Fact]
-    public void RemovingAnEmptyCellFailsBeforeTheGridChanges()
+    public void Removing_an_empty_cell_fails_before_the_grid_changes()
     {
         using var h = new BoardHarness();
         h.Set("2 _");

@@ -11,7 +11,7 @@ public class BoardStageTests
     private static readonly SPStageData TwoSymbolStage = new() { targetSymbolID = 7, startSymbolArr = ["2_1=3", "0_0=2"], recoverWithBigSymbolID = 5 };
 
     [Fact]
-    public void AnEmptyBoardHasNoBiggestSymbol()
+    public void An_empty_board_has_no_biggest_symbol()
     {
         using var h = new BoardHarness();
         Assert.Equal(-1, h.board.BiggestSymbol);
@@ -21,7 +21,7 @@ public class BoardStageTests
     }
 
     [Fact]
-    public void ANewGameShowsTheStartSymbolsStoresAnnouncesAndSaves()
+    public void A_new_game_shows_the_start_symbols_stores_announces_and_saves()
     {
         using var h = new BoardHarness();
         h.board.stageDataArr = [TwoSymbolStage];
@@ -47,7 +47,7 @@ public class BoardStageTests
     }
 
     [Fact]
-    public void TheExtraSymbolTakesADrawnCellColumnsLeftToRightRowsBottomUp()
+    public void The_extra_symbol_takes_a_drawn_cell_columns_left_to_right_rows_bottom_up()
     {
         using var h = new BoardHarness();
         h.board.stageDataArr = [TwoSymbolStage];
@@ -68,7 +68,7 @@ public class BoardStageTests
     }
 
     [Fact]
-    public void TheExtraSymbolLandsOnEachFreeCellAlike()
+    public void The_extra_symbol_lands_on_each_free_cell_alike()
     {
         using var h = new BoardHarness();
         h.board.stageDataArr = [TwoSymbolStage];
@@ -89,7 +89,7 @@ public class BoardStageTests
     }
 
     [Fact]
-    public void RestartingRaisesTheBestScoreAndRebuildsTheStage()
+    public void Restarting_raises_the_best_score_and_rebuilds_the_stage()
     {
         using var h = new BoardHarness();
         h.board.stageDataArr = [new SPStageData { targetSymbolID = 5, startSymbolArr = ["0_0=1"] }, TwoSymbolStage];
@@ -107,7 +107,7 @@ public class BoardStageTests
     }
 
     [Fact]
-    public void TheTutorialIsTwoZerosAndLeavesTheStoredBoardAlone()
+    public void The_tutorial_is_two_zeros_and_leaves_the_stored_board_alone()
     {
         using var h = new BoardHarness();
         h.board.comboCnt = 5;
@@ -123,7 +123,7 @@ public class BoardStageTests
     }
 
     [Fact]
-    public void ASavedGameIsRestoredWithItsCounters()
+    public void A_saved_game_is_restored_with_its_counters()
     {
         using var h = new BoardHarness();
         h.userData.UpdateSymbolMap(Grid("_ 4 _ _", "_ _ _ _", "_ _ 6 _", "_ _ _ 1"));
@@ -142,7 +142,7 @@ public class BoardStageTests
     }
 
     [Fact]
-    public void WithoutAStoredBoardTheRestoreFailsAfterClearing()
+    public void Without_a_stored_board_the_restore_fails_after_clearing()
     {
         using var h = new BoardHarness();
         h.Set("3 _ _ _");
@@ -156,7 +156,7 @@ public class BoardStageTests
     }
 
     [Fact]
-    public void TheBiggestSymbolIsAnnouncedOnGrowthOrWhenForced()
+    public void The_biggest_symbol_is_announced_on_growth_or_when_forced()
     {
         using var h = new BoardHarness();
         h.userData.totalHighestSymbol = 9;
@@ -177,7 +177,7 @@ public class BoardStageTests
     }
 
     [Fact]
-    public void AligningFollowsTheSnakeAndDropsLowSymbols()
+    public void Aligning_follows_the_snake_and_drops_low_symbols()
     {
         using var h = new BoardHarness();
         h.Set("5 _ 0 _", "_ 3 _ _", "1 _ 5 _", "_ 0 _ 2");
@@ -200,7 +200,7 @@ public class BoardStageTests
     }
 
     [Fact]
-    public void AligningAFullBoardWalksTheWholeSnake()
+    public void Aligning_a_full_board_walks_the_whole_snake()
     {
         using var h = new BoardHarness();
         h.Set("2 3 4 5", "6 7 8 9", "10 11 12 13", "14 15 16 2");
@@ -212,7 +212,7 @@ public class BoardStageTests
     }
 
     [Fact]
-    public void CheatsWriteTheirSymbolsStoreAndSave()
+    public void Cheats_write_their_symbols_store_and_save()
     {
         using var h = new BoardHarness();
         h.board.stageDataArr = [TwoSymbolStage, new SPStageData { targetSymbolID = 9 }];
@@ -237,7 +237,7 @@ public class BoardStageTests
     }
 
     [Fact]
-    public void TheLastSymbolEndsTheSeries()
+    public void The_last_symbol_ends_the_series()
     {
         using var h = new BoardHarness();
         h.Set("15 _ _ _");

@@ -17,7 +17,7 @@ public class BoardSwipeTests
 
     [Theory]
     [MemberData(nameof(Directions))]
-    public void AFoodMovesTheWayThePlayerDraggedOnScreenAndInTheRecord(float dx, float dy, int endX, int endY)
+    public void A_food_moves_the_way_the_player_dragged_on_screen_and_in_the_record(float dx, float dy, int endX, int endY)
     {
         using var s = new BoardOnScreen();
         s.Show("_ _ _ _", "_ 3 _ _", "_ _ _ _", "_ _ _ _");
@@ -48,7 +48,7 @@ public class BoardSwipeTests
     [InlineData(36, 36, "Right")]
     [InlineData(-36, 36, "Left")]
     [InlineData(30, 40, null)]
-    public void OnlyADragOfMoreThan50UnitsMoves(float dx, float dy, string? direction)
+    public void Only_a_drag_of_more_than_50_units_moves(float dx, float dy, string? direction)
     {
         using var s = new BoardOnScreen();
         s.Show("_ _ _ _", "_ 2 _ _", "_ _ _ _", "_ _ _ _");
@@ -71,7 +71,7 @@ public class BoardSwipeTests
     }
 
     [Fact]
-    public void ALongDragMakesOneMoveOnly()
+    public void A_long_drag_makes_one_move_only()
     {
         using var s = new BoardOnScreen();
         s.Show("_ _ _ _", "_ 2 _ _", "_ _ _ _", "_ _ _ _");
@@ -87,7 +87,7 @@ public class BoardSwipeTests
     }
 
     [Fact]
-    public void ARefusedSwipeShakesTheBoardAndStillEndsWithOnActionFinished()
+    public void A_refused_swipe_shakes_the_board_and_still_ends_with_OnActionFinished()
     {
         using var s = new BoardOnScreen();
         s.Show("1 _ _ _", "2 _ _ _", "_ _ _ _", "_ _ _ _");
@@ -106,7 +106,7 @@ public class BoardSwipeTests
     }
 
     [Fact]
-    public void TheFirstTutorialStepTakesOnlyARightSwipeAndUsesUpOthers()
+    public void The_first_tutorial_step_takes_only_a_right_swipe_and_uses_up_others()
     {
         using var s = new BoardOnScreen();
         s.board.StartTutorialGame();
@@ -129,7 +129,7 @@ public class BoardSwipeTests
     }
 
     [Fact]
-    public void SwipesWaitForTheBoardToTakeInput()
+    public void Swipes_wait_for_the_board_to_take_input()
     {
         using var s = new BoardOnScreen();
         s.Show("_ _ _ _", "_ 2 _ _", "_ _ _ _", "_ _ _ _");

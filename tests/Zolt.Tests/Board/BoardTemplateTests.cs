@@ -25,7 +25,7 @@ public class BoardTemplateTests
     [InlineData("Symbol/Disabled", null, true)]
     [InlineData("Symbol/Selected_Cleaner", null, true)]
     [InlineData("Symbol/Selected_Position", null, true)]
-    public void TheSymbolSampleHasEveryPartTheBoardUses(string path, Type? component, bool hidden)
+    public void The_symbol_sample_has_every_part_the_board_uses(string path, Type? component, bool hidden)
     {
         var sample = ShippedBoard().Find("BoardBase/SymbolRoot/SymbolSample")!;
         Assert.False(sample.ActiveSelf);
@@ -36,7 +36,7 @@ public class BoardTemplateTests
     }
 
     [Fact]
-    public void TheShippedBoardWakesWithItsPicture()
+    public void The_shipped_board_wakes_with_its_picture()
     {
         var board = ShippedBoard().GetComponent<SPBoardDefine>()!;
         board.SetUpPresentation();
@@ -57,7 +57,7 @@ public class BoardTemplateTests
 
     [Theory]
     [MemberData(nameof(Mistakes))]
-    public void ABrokenBoardFailsNamingWhatIsMissing(string mistake, string message)
+    public void A_broken_board_fails_naming_what_is_missing(string mistake, string message)
     {
         var root = ShippedBoard();
         var board = root.GetComponent<SPBoardDefine>()!;

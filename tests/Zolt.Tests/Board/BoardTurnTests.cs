@@ -14,7 +14,7 @@ namespace Zolt.Tests.Board;
 public class BoardTurnTests
 {
     [Fact]
-    public void TheTutorialSwipeCombinesScoresCountsAndSaves()
+    public void The_tutorial_swipe_combines_scores_counts_and_saves()
     {
         using var h = new BoardHarness();
         h.board.StartTutorialGame();
@@ -49,7 +49,7 @@ public class BoardTurnTests
     }
 
     [Fact]
-    public void AMoveThatCombinesNothingCountsAMissAndEndsTheCombo()
+    public void A_move_that_combines_nothing_counts_a_miss_and_ends_the_combo()
     {
         using var h = new BoardHarness();
         h.board.comboCnt = 4;
@@ -70,11 +70,28 @@ public class BoardTurnTests
         Assert.Equal([(MissionType.Combine, 1), (MissionType.MakeSymbol, 2), (MissionType.Combo, 1)], h.events.Skip(1));
     }
 
+    [Fact]
+    public void A_move_with_two_merges_counts_each_merge_once()
+    {
+        using var h = new BoardHarness();
+        h.Set("1 1 2 2", "_ _ _ _", "_ _ _ _", "_ _ _ _");
+
+        h.board.OnInputEventExt(InputType.Left);
+
+        Assert.Equal([(MissionType.Combine, 1), (MissionType.Combine, 1), (MissionType.Combo, 1), (MissionType.MakeSymbol, 2), (MissionType.MakeSymbol, 3)], h.events);
+        Assert.Equal(h.board.scoreArr[2] + h.board.scoreArr[3], h.userData.currentScore);
+        // What the record counted, not only what it was told: every combination achievement is at 2.
+        var missions = SPAchievementData.Instance.missions;
+        var combine = Enumerable.Range(0, missions.Count).Where(i => missions[i].type == MissionType.Combine).ToList();
+        Assert.NotEmpty(combine);
+        Assert.All(combine, i => Assert.Equal(2, h.userData.achievement.GetAchievementDataByIdx(i)!.count));
+    }
+
     [Theory]
     [InlineData(InputType.Left, "Trigger_Impossible_0")]
     [InlineData(InputType.Right, "Trigger_Impossible_0")]
     [InlineData(InputType.Up, "Trigger_Impossible_1")]
-    public void ASwipeThatMovesNothingIsRefusedAndChangesNothing(InputType dir, string trigger)
+    public void A_swipe_that_moves_nothing_is_refused_and_changes_nothing(InputType dir, string trigger)
     {
         using var h = new BoardHarness();
         h.Set("0 1 2 3");
@@ -94,7 +111,7 @@ public class BoardTurnTests
     }
 
     [Fact]
-    public void AStuckBoardSendsCannotMoveAnywhere()
+    public void A_stuck_board_sends_CannotMoveAnywhere()
     {
         using var h = new BoardHarness();
         h.Set("0 1 0 1", "1 0 1 0", "0 1 0 1", "1 0 1 0");
@@ -108,7 +125,7 @@ public class BoardTurnTests
     }
 
     [Fact]
-    public void TheDrawsComeInOrderCellIDSound()
+    public void The_draws_come_in_order_the_cell_then_the_ID_then_the_sound()
     {
         using var h = new BoardHarness();
         h.Set("2 2 _ _", "_ _ _ _", "_ _ _ _", "_ _ _ _");
@@ -129,7 +146,7 @@ public class BoardTurnTests
     }
 
     [Fact]
-    public void ABoardOfZerosDrawsOnlyTheCell()
+    public void A_board_of_zeros_draws_only_the_cell()
     {
         using var h = new BoardHarness();
         h.Set("_ 0 _ _");
@@ -145,7 +162,7 @@ public class BoardTurnTests
     }
 
     [Fact]
-    public void OneNewSymbolInThirteenIsAOneOnceAOneExists()
+    public void One_new_symbol_in_thirteen_is_a_one_once_a_one_exists()
     {
         using var h = new BoardHarness();
         GameRandom.Seed(2024);
@@ -170,7 +187,7 @@ public class BoardTurnTests
     }
 
     [Fact]
-    public void ABoardWhoseBiggestIsZeroAlwaysGetsAZero()
+    public void A_board_whose_biggest_is_zero_always_gets_a_zero()
     {
         using var h = new BoardHarness();
         GameRandom.Seed(7);
@@ -184,7 +201,7 @@ public class BoardTurnTests
     }
 
     [Fact]
-    public void EveryCellOnTheBoardIsOfferedToTheMadeSymbolSet()
+    public void Every_cell_on_the_board_is_offered_to_the_made_symbol_set()
     {
         using var h = new BoardHarness();
         var madeNow = new List<int>();
@@ -200,7 +217,7 @@ public class BoardTurnTests
     }
 
     [Fact]
-    public void TheInputDelayEndsWithActionFinishedThenTheLastSymbolOncePerGame()
+    public void The_input_delay_ends_with_action_finished_then_the_last_symbol_once_per_game()
     {
         using var h = new BoardHarness();
         h.Set("16 _ _ _");

@@ -11,7 +11,7 @@ public class MoveResolutionReferenceTests
     [InlineData(4, 4, 11)]
     [InlineData(5, 3, 12)]
     [InlineData(6, 6, 13)]
-    public void MatchesTheLiteralRuleOnRandomBoards(int w, int h, int seed)
+    public void Moves_match_the_literal_rule_on_random_boards(int w, int h, int seed)
     {
         var random = new Random(seed);
         var preset = SPBoardDefine.BuildDirPreset(w, h);

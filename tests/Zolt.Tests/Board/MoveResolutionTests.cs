@@ -34,7 +34,7 @@ public class MoveResolutionTests
 
     [Theory]
     [MemberData(nameof(LineCaseData))]
-    public void ResolvesOneLineInEveryDirection(InputType dir, string src, string res, string[] records)
+    public void A_line_resolves_alike_in_every_direction(InputType dir, string src, string res, string[] records)
     {
         var grid = LineGrid(dir, src);
         var before = (int[,])grid.Clone();
@@ -48,7 +48,7 @@ public class MoveResolutionTests
     }
 
     [Fact]
-    public void AllCombinationsComeBeforeAllMovesInRecordingOrder()
+    public void All_combinations_come_before_all_moves_in_recording_order()
     {
         var grid = Grid(
             "_ 5 _ _",
@@ -70,7 +70,7 @@ public class MoveResolutionTests
     }
 
     [Fact]
-    public void ColumnsAreLinesForVerticalMoves()
+    public void Columns_are_lines_for_vertical_moves()
     {
         var grid = Grid(
             "1 _ _ _",
@@ -89,28 +89,32 @@ public class MoveResolutionTests
         ], list.Select(r => r.ToString()));
     }
 
-    public static TheoryData<string[], bool> WholeBoards => new()
+    // Each board with the directions that move something on it; none means stuck.
+    public static TheoryData<string[], InputType[]> WholeBoards => new()
     {
-        { ["0 1 0 1", "1 0 1 0", "0 1 0 1", "1 0 1 0"], true },
-        { ["0 1 2 3", "4 5 6 7", "8 9 10 11", "12 13 14 15"], true },
-        { ["0 1 0 1", "1 0 1 0", "0 1 0 1", "1 0 1 1"], false },   // one pair in the last row
-        { ["0 1 0 1", "1 0 1 0", "0 1 0 1", "1 0 1 _"], false },   // one free cell
-        { ["_ _ _ _", "_ _ _ _", "_ _ _ _", "_ _ _ _"], true },
+        { ["0 1 0 1", "1 0 1 0", "0 1 0 1", "1 0 1 0"], [] },
+        { ["0 1 2 3", "4 5 6 7", "8 9 10 11", "12 13 14 15"], [] },
+        { ["0 1 0 1", "1 0 1 0", "0 1 0 1", "1 0 1 1"], Directions },   // one pair in the corner, each way
+        { ["0 1 0 1", "1 0 1 0", "0 1 0 1", "1 0 1 _"], [InputType.Right, InputType.Down] },   // one free cell
+        { ["_ _ _ _", "_ _ _ _", "_ _ _ _", "_ _ _ _"], [] },
+        // One direction alone frees each of these: a check that forgets it ends a game still in play.
+        { ["_ 0 1 2", "_ 3 4 5", "_ 6 7 8", "_ 9 10 11"], [InputType.Left] },
+        { ["0 1 2 _", "3 4 5 _", "6 7 8 _", "9 10 11 _"], [InputType.Right] },
+        { ["_ _ _ _", "0 1 2 3", "4 5 6 7", "8 9 10 11"], [InputType.Up] },
+        { ["0 1 2 3", "4 5 6 7", "8 9 10 11", "_ _ _ _"], [InputType.Down] },
     };
 
     [Theory]
     [MemberData(nameof(WholeBoards))]
-    public void ABoardWithNoEqualNeighboursAndNoGapCannotMove(string[] rows, bool stuck)
+    public void A_board_moves_only_in_the_directions_that_free_something_and_is_stuck_when_none_does(string[] rows, InputType[] moving)
     {
         var grid = Grid(rows);
-        Assert.Equal(stuck, SPBoardDefine.IsNoMovePossible(grid));
-        if (stuck)
-            foreach (var dir in Directions)
-                Assert.Empty(SPBoardDefine.CalculateSymbolData(dir, grid, out _));
+        Assert.Equal(moving.Length == 0, SPBoardDefine.IsNoMovePossible(grid));
+        Assert.Equal(moving, Directions.Where(dir => SPBoardDefine.CalculateSymbolData(dir, grid, out _).Count > 0));
     }
 
     [Fact]
-    public void DirectionPresetsFollowTheTraversalTable()
+    public void Direction_presets_follow_the_traversal_table()
     {
         var preset = SPBoardDefine.BuildDirPreset(4, 4);
         Assert.DoesNotContain(InputType.None, preset.Keys);
@@ -122,7 +126,7 @@ public class MoveResolutionTests
     }
 
     [Fact]
-    public void NoneIsNotAMove()
+    public void None_is_not_a_move()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => SPBoardDefine.CalculateSymbolData(InputType.None, Grid("0 0"), out _));
     }

@@ -6,7 +6,7 @@ namespace Zolt.Tests.Board;
 public class SPBoardResultTests
 {
     [Fact]
-    public void FactoriesFillTheFieldsTheAccessorsRead()
+    public void Factories_fill_the_fields_the_accessors_read()
     {
         var created = SPBoardResult.GetCreateSymbolAction(7, V(1, 2), true);
         Assert.Equal(SPBoardResult.ActionType.SymbolCreated, created.actionType);
@@ -23,7 +23,7 @@ public class SPBoardResultTests
     }
 
     [Fact]
-    public void EnumerationValuesAreFixed()
+    public void Enumeration_values_are_fixed()
     {
         Assert.Equal([0, 1, 2, 3, 4, 5, 6], Enum.GetValues<SPBoardResult.ActionType>().Select(v => (int)v));
         Assert.Equal([0, 1, 2, 3, 4], Enum.GetValues<SPBoardDefine.InputType>().Select(v => (int)v));

@@ -7,7 +7,7 @@ namespace Zolt.Tests.Board;
 public class SkillRuleTests
 {
     [Fact]
-    public void RemoveOneEmptiesTheCellOfACopy()
+    public void Remove_one_empties_the_cell_of_a_copy()
     {
         var src = Grid("3 4", "_ 5");
         var list = SPBoardDefine.Skill1_RemoveOne(V(1, 0), src, out var res);
@@ -19,7 +19,7 @@ public class SkillRuleTests
     }
 
     [Fact]
-    public void UpgradeOneRaisesTheSymbolByOne()
+    public void Upgrade_one_raises_the_symbol_by_one()
     {
         var src = Grid("3 4", "_ 5");
         var list = SPBoardDefine.Skill2_UpgradeOne(V(1, 1), src, out var res);
@@ -33,7 +33,7 @@ public class SkillRuleTests
     [Theory]
     [InlineData(true, "[Skill1_RemoveOne] cannot remove empty cell..")]
     [InlineData(false, "[Skill2_UpgradeOne] cannot remove empty cell..")]
-    public void RemoveAndUpgradeRefuseAnEmptyCell(bool remove, string message)
+    public void Remove_and_upgrade_refuse_an_empty_cell(bool remove, string message)
     {
         var src = Grid("3 _");
         var ex = Assert.Throws<InvalidOperationException>(() =>
@@ -42,7 +42,7 @@ public class SkillRuleTests
     }
 
     [Fact]
-    public void CleaningRemovesLowSymbolsInColumnMajorOrder()
+    public void Cleaning_removes_low_symbols_in_column_major_order()
     {
         var src = Grid("0 5 _ _", "_ _ _ _", "_ _ _ _", "_ _ 1 _");
         var list = SPBoardDefine.Skill3_RemoveLowSymbols(src, out var res);
@@ -54,13 +54,13 @@ public class SkillRuleTests
     }
 
     [Fact]
-    public void CleaningABoardWithoutLowSymbolsYieldsNothing()
+    public void Cleaning_a_board_without_low_symbols_yields_nothing()
     {
         Assert.Empty(SPBoardDefine.Skill3_RemoveLowSymbols(Grid("2 3"), out _));
     }
 
     [Fact]
-    public void SwitchExchangesTwoCells()
+    public void Switch_exchanges_two_cells()
     {
         var src = Grid("4 _ _ _", "_ _ _ _", "_ _ _ _", "_ _ _ 7");
         var list = SPBoardDefine.Skill4_SwitchSymbols(V(0, 0), V(3, 3), src, out var res);

@@ -13,6 +13,9 @@ public class CorpusTests
 
     private static readonly CorpusFolder folder = CorpusFolder.Locate();
 
+    // Recording again makes the difference the new truth: a fault recorded is a fault no run sees again.
+    private const string LOOK_FIRST = "Look for a fault first: a difference no one meant is a regression, and recording it again would hide it. ";
+
     public static TheoryData<string> Runs() => new(folder.Runs().Select(r => r.Name));
 
     [Theory]
@@ -30,14 +33,13 @@ public class CorpusTests
         catch (UsageException e)
         {
             throw new Xunit.Sdk.XunitException("The corpus script tests/corpus/scripts/" + name + ".script no longer plays: " + e.Message + "\n"
-                + "If the game's behaviour was meant to change, fix the script and record it again with `" + RECORD + " -- " + name + "`; "
-                + "otherwise this is a regression.");
+                + LOOK_FIRST + "Only if the change made it stop on purpose, fix the script and record it again with `" + RECORD + " -- " + name + "`.");
         }
         var diff = CorpusDiff.First(recorded, replayed);
         Assert.True(diff == null,
             "The corpus run " + name + " no longer plays as recorded (tests/corpus/recorded/" + name + "/):\n" + diff + "\n"
-            + "If the game's behaviour was meant to change, record the corpus again with `" + RECORD + "` and commit it; "
-            + "otherwise this is a regression.");
+            + LOOK_FIRST + "Only if your change was meant to make exactly this difference, record the run again with `" + RECORD + " -- " + name
+            + "`, read the new recording's differences and commit it with the change.");
     }
 
     [Fact]

@@ -19,13 +19,13 @@ public sealed class QuietLogTests
             Assert.Equal("", quiet.Stdout);
             Assert.Equal("", quiet.Stderr);
             var log = File.ReadAllText(Path.Combine(dir, LogFile.FILE_NAME));
-            Assert.Contains("info screenshot skipped", log);
+            Assert.Contains("info Screenshot " + shot + " skipped", log);
             // Lines from before the folder was known (the boot's) are in the file too.
             Assert.Contains("SPUserData Constructor", log);
 
             var verbose = DesktopProcess.Run(null, "--headless", "--frames", "30", "--screenshot", shot, "--data-dir", dir, "--verbose");
             Assert.True(verbose.ExitCode == 0, verbose.ToString());
-            Assert.Contains("screenshot skipped", verbose.Stdout);
+            Assert.Contains("Screenshot " + shot + " skipped", verbose.Stdout);
         }
         finally
         {
@@ -50,6 +50,39 @@ public sealed class QuietLogTests
             Assert.True(new FileInfo(file).Length < LogFile.MAX_BYTES);
             Assert.True(File.Exists(file + ".1") && File.Exists(file + ".2"));
             Assert.False(File.Exists(file + ".3"));
+        }
+        finally
+        {
+            log.Dispose();
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Set_aside_copies_are_newest_first_and_follow_on_without_a_gap()
+    {
+        var dir = Directory.CreateTempSubdirectory("zolt-log-").FullName;
+        var file = Path.Combine(dir, LogFile.FILE_NAME);
+        // A full file from the last run and an older copy: the start sets the full one aside first.
+        File.WriteAllText(file, "last run\n" + new string('x', (int)LogFile.MAX_BYTES));
+        File.WriteAllText(file + ".1", "run before\n");
+        var log = new LogFile(echo: false);
+        try
+        {
+            log.Open(dir);
+            Assert.StartsWith("last run", File.ReadAllText(file + ".1"));
+            Assert.Equal("run before\n", File.ReadAllText(file + ".2"));
+
+            // Numbered lines through two more rotations: each file takes up where the older one stopped.
+            var pad = new string('x', 1000);
+            var lines = (int)(2 * LogFile.MAX_BYTES / 1000) + 100;
+            for (var i = 0; i < lines; i++) Log.Info("line " + i + " " + pad);
+            var copies = new[] { file + ".2", file + ".1", file };
+            var numbers = copies.Select(f => File.ReadLines(f).Select(l => int.Parse(l.Split(' ')[4])).ToList()).ToList();
+            Assert.All(numbers, n => Assert.Equal(Enumerable.Range(n[0], n.Count), n));
+            Assert.Equal(numbers[0][^1] + 1, numbers[1][0]);
+            Assert.Equal(numbers[1][^1] + 1, numbers[2][0]);
+            Assert.Equal(lines - 1, numbers[2][^1]);
         }
         finally
         {

@@ -2,9 +2,15 @@ using System.Diagnostics;
 
 namespace Zolt.Tests.Desktop;
 
-/// <summary>A display for window tests: the session's own, or an Xvfb started for the test and stopped after.</summary>
+/// <summary>
+/// A display for window tests: an Xvfb started for the test and stopped after, so no window
+/// appears on the developer's screen; or the display <see cref="ENV_VAR"/> names, to watch them.
+/// </summary>
 public sealed class TestDisplay : IDisposable
 {
+    /// <summary>Names a display the window tests use instead of starting their own (":0" to watch them).</summary>
+    public const string ENV_VAR = "ZOLT_TEST_DISPLAY";
+
     private readonly Process? xvfb;
 
     private TestDisplay(string? name, Process? xvfb)
@@ -16,7 +22,8 @@ public sealed class TestDisplay : IDisposable
     /// <summary>The X display for child processes; none off Linux, where the desktop's own is used.</summary>
     public string? Name { get; }
 
-    public static string? Current => Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? d : null;
+    /// <summary>The display the developer asked the tests to use, or none.</summary>
+    public static string? Asked => Environment.GetEnvironmentVariable(ENV_VAR) is { Length: > 0 } d ? d : null;
 
     public static bool XvfbInstalled => Installed("Xvfb");
 
@@ -28,16 +35,16 @@ public sealed class TestDisplay : IDisposable
     /// <summary>Why window tests cannot run here, or none. CI must never skip them.</summary>
     public static string? SkipReason()
     {
-        if (Current != null || XvfbInstalled) return null;
+        if (Asked != null || XvfbInstalled) return null;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"))) return null;
-        return "no DISPLAY and Xvfb is not installed (apt-get install xvfb libgl1-mesa-dri)";
+        return "Xvfb is not installed (apt-get install xvfb libgl1-mesa-dri), and " + ENV_VAR + " names no display to use instead";
     }
 
     public static TestDisplay Open()
     {
         if (!OperatingSystem.IsLinux()) return new TestDisplay(null, null);
-        // A DISPLAY that does not answer (a stale session variable) is passed over for Xvfb.
-        if (Current is { } current && Zolt.Desktop.Raylib.DisplayProbe.Problem() == null) return new TestDisplay(current, null);
+        // The session's own DISPLAY is never used unasked: the windows would open on the developer's screen.
+        if (Asked is { } asked) return new TestDisplay(asked, null);
         // -displayfd: Xvfb takes a free display number and writes it back, so parallel runs never clash.
         var psi = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
         {

@@ -31,6 +31,48 @@ public sealed class SchedulerTests
         Assert.Equal(new[] { "now@2", "first@13", "second@13", "late@31" }, log);
     }
 
+    // Float frame times add up a hair short of or past a whole second; a delay still runs on the
+    // frame where it falls due, however long the world has run before it was scheduled.
+    [Theory]
+    [InlineData(30, 0.1, 3)]
+    [InlineData(30, 1.0, 30)]
+    [InlineData(50, 0.1, 5)]
+    [InlineData(50, 1.0, 50)]
+    [InlineData(50, 2.5, 125)]
+    [InlineData(60, 0.1, 6)]
+    [InlineData(60, 1.0, 60)]
+    [InlineData(144, 0.1, 15)]
+    [InlineData(144, 0.125, 18)]
+    [InlineData(144, 1.0, 144)]
+    [InlineData(144, 30.0, 4320)]
+    public void A_delay_runs_on_the_frame_it_falls_due_at_any_frame_rate(int hz, double seconds, int frames)
+    {
+        var (f, owner, _) = Make();
+        var dt = 1f / hz;
+        foreach (var framesBefore in new[] { 0, 7, 10 * 60 * hz })
+        {
+            for (var i = 0; i < framesBefore; i++) Step(f, dt);
+            var start = GameTime.FrameCount;
+            long delayRan = -1, routineRan = -1;
+            f.World.Scheduler.After(owner, seconds, () => delayRan = GameTime.FrameCount - start);
+            f.World.Routines.Start(owner, Wait((float)seconds, () => routineRan = GameTime.FrameCount - start));
+            for (var i = 0; i < frames + 2; i++) Step(f, dt);
+            Assert.Equal((frames, frames), (delayRan, routineRan));
+        }
+    }
+
+    private static void Step(WorldFixture f, float dt)
+    {
+        f.World.Step(dt);
+        f.World.EndFrame();
+    }
+
+    private static IEnumerator<object?> Wait(float seconds, Action then)
+    {
+        yield return new WaitForSeconds(seconds);
+        then();
+    }
+
     [Fact]
     public void A_cancelled_handle_runs_nothing_and_a_stale_one_cannot_cancel_newer_work()
     {

@@ -97,6 +97,36 @@ public class TimeTests
         Assert.Equal(2, got[0].v);
         Assert.Equal(1 + 3 + 6, got[0].frame); // 100 ms = 6 frames after the last value
     }
+
+    // As the scheduler's delays: float frame times add up a hair short of or past the exact sum,
+    // and an event stream's timer still fires on the frame it falls due, each period of an interval too.
+    [Theory]
+    [InlineData(30, 0.1, 3)]
+    [InlineData(50, 0.1, 5)]
+    [InlineData(50, 1.0, 50)]
+    [InlineData(60, 0.1, 6)]
+    [InlineData(144, 0.125, 18)]
+    [InlineData(144, 1.0, 144)]
+    public void Stream_timers_fire_on_the_frame_they_fall_due_at_any_frame_rate(int hz, double seconds, int frames)
+    {
+        var f = new WorldFixture();
+        var dt = 1f / hz;
+        for (var i = 0; i < 10 * 60 * hz; i++) Step(f, dt);
+        var start = GameTime.FrameCount;
+        var once = new List<long>();
+        var every = new List<long>();
+        using var timer = Observable.Timer(TimeSpan.FromSeconds(seconds), f.World.TimeProvider).Subscribe(_ => once.Add(GameTime.FrameCount - start));
+        using var interval = Observable.Interval(TimeSpan.FromSeconds(seconds), f.World.TimeProvider).Subscribe(_ => every.Add(GameTime.FrameCount - start));
+        for (var i = 0; i < 40 * frames + 1; i++) Step(f, dt);
+        Assert.Equal([frames], once);
+        Assert.Equal(Enumerable.Range(1, 40).Select(n => (long)n * frames), every);
+    }
+
+    private static void Step(WorldFixture f, float dt)
+    {
+        f.World.Step(dt);
+        f.World.EndFrame();
+    }
 }
 
 public class TweenKillTests

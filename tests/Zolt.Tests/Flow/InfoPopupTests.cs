@@ -25,6 +25,9 @@ public sealed class InfoPopupTests : IDisposable
 
     private static string? Text(Node entry, string path) => entry.Find(path)!.GetComponent<Label>()!.Text;
 
+    // The table's English names of the foods the cases make.
+    private static readonly Dictionary<int, string> FOOD_NAMES = new() { [0] = "Rice Grain", [3] = "Cherries", [16] = "Royal Banquet" };
+
     [Theory]
     [InlineData(new int[0])]
     [InlineData(new[] { 0, 3, 16 })]
@@ -42,7 +45,7 @@ public sealed class InfoPopupTests : IDisposable
             var symbol = e.Find("Symbol")!;
             if (made.Contains(id))
             {
-                Assert.Equal(LM.Get(LMFoodName.FIRST_KEY + id), Text(e, "Text_Name"));
+                Assert.Equal(FOOD_NAMES[id], Text(e, "Text_Name"));
                 Assert.Equal(f.board.numberArr[id].ToString(System.Globalization.CultureInfo.InvariantCulture), Text(e, "Text_Number"));
                 Assert.Equal(LM.GetF(100028, id + 1), Text(e, "LevelGroup/Text_Level"));
                 Assert.Equal($"Sprites/Food/Food_{id:00}", symbol.GetChild(0).Find("Symbol")!.GetComponent<Image>()!.Sprite!.ResourcePath);

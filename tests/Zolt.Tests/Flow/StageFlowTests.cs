@@ -89,7 +89,7 @@ public sealed class StageFlowTests : IDisposable
         f.Tap("ReviewPopup/Window/Btns/" + button);
         Assert.Equal(new[] { "SPRecoverWithBigSymbolPopup" }, f.Stack());
         Assert.True(f.game.Shown("RecoverWithBigSymbolPopup/Window/Button_OK"));
-        var opened = log.Infos().Contains("Open " + BuildSettings.Current.GetString("storePageUrl"));
+        var opened = log.Infos().Contains("Opening " + BuildSettings.Current.GetString("storePageUrl") + " in the browser");
         Assert.Equal(button == "Button_OK", opened);
     }
 

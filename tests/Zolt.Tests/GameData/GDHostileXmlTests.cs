@@ -107,13 +107,17 @@ public sealed class GDHostileXmlTests
         Assert.Contains("nested deeper than the limit of 3", Assert.Throws<GDDataException>(() => narrow.LoadFromXml(new SampleCreator(), xml)).Message);
     }
 
-    [Fact]
-    public void Documents_at_every_limit_load()
+    // A comment before a tag makes the attribute guard read it character by character, not in
+    // one step over plain markup: both ways must let a tag at the limit through.
+    [Theory]
+    [InlineData("")]
+    [InlineData("<!-- -->")]
+    public void Documents_at_every_limit_load(string beforeEachTag)
     {
         var xml = SampleDocument.Wrap(
-            RECORD.Replace(">", Attributes(29, " a{0}=\"x\"") + ">")
-            + "<power>1</power><deep>" + Nested(28) + "</deep><title>" + new string('x', 65_536) + "</title></Sword>"
-            + "<" + new string('S', 256) + " id=\"" + new string('0', 255) + "2\" isStruct=\"False\" schemeTypeID=\"2\"/>");
+            beforeEachTag + RECORD.Replace(">", Attributes(29, " a{0}=\"x\"") + ">")
+            + beforeEachTag + "<power" + Attributes(32, " a{0}='1'") + ">1</power><deep>" + Nested(28) + "</deep><title>" + new string('x', 65_536) + "</title></Sword>"
+            + beforeEachTag + "<" + new string('S', 256) + " id=\"" + new string('0', 255) + "2\" isStruct=\"False\" schemeTypeID=\"2\"/>");
         var manager = new GDManager();
         manager.LoadFromXml(new SampleCreator(), xml);
         Assert.Equal(1, manager.GetByID<SampleWeapon>(1).power);

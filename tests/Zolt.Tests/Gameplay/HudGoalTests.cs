@@ -58,14 +58,14 @@ public class HudGoalTests
         using var play = new PlayGame();
         play.StartFromTitle();
         var card = Card(play);
-        Assert.Equal(LM.Get(SPHudGoal.TEXT_PRACTICE), card.stage);
+        Assert.Equal("Practice", card.stage);
         Assert.Equal(LMFoodName.Get(SPSceneGamePlay.TUTORIAL_TARGET_SYMBOL), card.name);
 
         // The stage popups move the record on; the card follows on the next frame, picture and all.
         play.UserData.currentStage = 0;
         play.Game.Frames(1);
         card = Card(play);
-        Assert.Equal(LM.GetF(SPHudGoal.TEXT_STAGE, 1), card.stage);
+        Assert.Equal("Stage 1", card.stage);
         Assert.True(card.food);
         Assert.Equal(LMFoodName.Get(play.Board.stageDataArr[0].targetSymbolID), card.name);
     }

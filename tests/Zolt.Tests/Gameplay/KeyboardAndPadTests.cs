@@ -4,7 +4,6 @@ using Zolt.Engine.Input;
 using Zolt.Engine.Widgets;
 using Zolt.Frame;
 using Zolt.Gameplay;
-using Zolt.Localisation;
 using Zolt.Player;
 using Zolt.Popups;
 
@@ -217,7 +216,7 @@ public class KeyboardAndPadTests
         // Cancelled: the shop says the purchase did not go through, and OK returns to it.
         Do(play, pad, Step.Press);
         play.Game.Wait(1f);
-        Assert.Equal(LM.Get(SPShopPopup.TEXT_FAILED), play.Notice);
+        Assert.Equal("The purchase wasn't completed.", play.Notice);
         Do(play, pad, Step.Press);
         Settle(play);
         Assert.IsType<SPShopPopup>(play.Popups.Top);

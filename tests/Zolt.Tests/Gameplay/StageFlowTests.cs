@@ -81,6 +81,23 @@ public class StageFlowTests
     }
 
     [Fact]
+    public void Making_the_grandest_dish_on_the_last_stage_clears_nothing_and_play_goes_on()
+    {
+        var last = SPBoardDataLoader.LoadStageTable().Length - 1;
+        using var play = new PlayGame(r => { r.currentStage = last; r.UpdateSymbolMap(Grid((2, 0, 15), (3, 0, 15), (0, 3, 3))); });
+        play.Game.Frames(3);
+
+        play.Game.Runner.Key(Key.Left);
+        play.Game.Wait(1.5f);
+
+        Assert.Equal(16, play.Board.symbolArr[0, 0]);
+        Assert.Equal("You made the grandest dish!\nSimply amazing!", play.Notice);
+        Assert.Equal(1, play.Popups.Count);
+        Assert.Equal(last, play.UserData.currentStage);
+        Assert.True(play.Board.shouldProcessInput);
+    }
+
+    [Fact]
     public void A_saved_game_without_a_readable_board_starts_the_stage_anew_with_a_notice()
     {
         using var play = new PlayGame(r => { r.currentStage = 1; r.currentScore = 700; });

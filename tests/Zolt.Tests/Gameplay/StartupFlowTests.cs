@@ -1,6 +1,8 @@
+using System.Numerics;
 using Zolt.Engine.Platform;
 using Zolt.Gameplay;
 using Zolt.Platform;
+using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Gameplay;
 
@@ -26,6 +28,24 @@ public class StartupFlowTests
         Assert.Single(play.Game.Node("Main/Layers/Default").Children);
         Assert.True(play.Game.Shown("GamePlay/Item0"));
         Assert.Single(play.Game.World.Root.Children, n => n.Name == nameof(SPSceneGamePlay) && !n.IsDestroyed);
+    }
+
+    // A press that slides more than the click slop (10 units) is a drag and presses nothing, even
+    // let go on the button; a wobble inside it is still a click.
+    [Theory]
+    [InlineData(9f, 1)]
+    [InlineData(12f, 0)]
+    public void The_start_button_presses_on_a_click_never_on_a_drag(float slide, int clicks)
+    {
+        using var play = new PlayGame();
+        play.Game.Frames(3);
+        var start = play.Game.Node("Main/Layers/Default/" + TestGame.TITLE_START).WorldRect.Center;
+
+        play.Game.Runner.Drag(start, start + new Vector2(0, slide), 0.1f);
+        play.Game.Wait(2.2f);
+
+        Assert.Equal(clicks, play.Clicks);
+        Assert.Equal(clicks == 0, play.Game.Shown("Title/Window/Button_Start"));
     }
 
     [Fact]

@@ -7,7 +7,7 @@ public class FontCoverageTests
     [Theory]
     [InlineData("Zolt-Regular.otf")]
     [InlineData("Zolt-Bold.otf")]
-    public void FontHasAGlyphForEveryCharacterOfTheTable(string file)
+    public void Font_has_a_glyph_for_every_character_of_the_table(string file)
     {
         var cmap = OpenTypeCmap.ReadCodePoints(File.ReadAllBytes(LocalisationAssets.FontPath(file)));
 
@@ -31,7 +31,7 @@ public class FontCoverageTests
     [Theory]
     [InlineData("Zolt-Regular.otf")]
     [InlineData("Zolt-Bold.otf")]
-    public void FontCoversPrintableAsciiAndNothingUnasked(string file)
+    public void Font_covers_printable_ASCII_and_nothing_unasked(string file)
     {
         var cmap = OpenTypeCmap.ReadCodePoints(File.ReadAllBytes(LocalisationAssets.FontPath(file)));
 

@@ -29,21 +29,21 @@ public partial class LocalisationTableTests
     [InlineData(212021, "{1}")]
     [InlineData(212023, "{0}")]
     [InlineData(212024, "{0}")]
-    public void FormatTextsCarryTheirPlaceholderInEveryLanguage(int key, string placeholder)
+    public void Format_texts_carry_their_placeholder_in_every_language(int key, string placeholder)
     {
         var cells = Row(key);
         Assert.All(cells.Skip(2).Take(3), text => Assert.Contains(placeholder, text));
     }
 
     [Fact]
-    public void HeaderNamesTheThreeLanguageColumns()
+    public void Header_names_the_three_language_columns()
     {
         var header = LocalisationAssets.ReadTable().Split('\n')[0];
         Assert.Equal("Key\tNote\tKorean\tEnglish\tJapanese", header);
     }
 
     [Fact]
-    public void TextIsPlainNewlineSeparatedWithoutATrailingEmptyRow()
+    public void Text_is_plain_newline_separated_without_a_trailing_empty_row()
     {
         var text = LocalisationAssets.ReadTable();
         Assert.DoesNotContain('\r', text);
@@ -52,7 +52,7 @@ public partial class LocalisationTableTests
     }
 
     [Fact]
-    public void EveryRowHasAUniqueIntegerKeyAndThreeTexts()
+    public void Every_row_has_a_unique_integer_key_and_three_texts()
     {
         var seen = new HashSet<int>();
         foreach (var cells in LocalisationAssets.EntryRows())
@@ -67,7 +67,7 @@ public partial class LocalisationTableTests
     }
 
     [Fact]
-    public void EveryKeyTheCodeUsesIsPresent()
+    public void Every_key_the_code_uses_is_present()
     {
         var keys = LocalisationAssets.EntryRows().Select(cells => int.Parse(cells[0].Trim())).ToHashSet();
         var missing = CODE_KEYS.Where(k => !keys.Contains(k)).ToList();
@@ -75,7 +75,7 @@ public partial class LocalisationTableTests
     }
 
     [Fact]
-    public void TranslationsUseTheSamePlaceholdersAsEachOther()
+    public void Translations_use_the_same_placeholders_as_each_other()
     {
         foreach (var cells in LocalisationAssets.EntryRows())
         {

@@ -13,7 +13,8 @@ public sealed class CouponCodeTests
     {
         var code = codes.Issue(4_000_000_123, new DateOnly(2031, 2, 28));
         Assert.Matches("^[0-9A-HJKMNP-TV-Z]{5}(-[0-9A-HJKMNP-TV-Z]{5}){3}$", code);
-        foreach (var typed in new[] { code, code.Replace("-", ""), code.ToLowerInvariant(), " " + code.Replace("-", " ") + " " })
+        var lookAlikes = code.Replace('0', 'o').Replace('1', 'I');
+        foreach (var typed in new[] { code, code.Replace("-", ""), code.ToLowerInvariant(), " " + code.Replace("-", " ") + " ", lookAlikes, lookAlikes.Replace('I', 'L') })
         {
             Assert.Equal(DesktopCouponCode.Check.Valid, codes.Read(typed, out var serial, out var lastDay));
             Assert.Equal((4_000_000_123u, new DateOnly(2031, 2, 28)), (serial, lastDay));

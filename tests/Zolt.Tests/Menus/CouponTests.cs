@@ -126,6 +126,22 @@ public sealed class CouponTests : IDisposable
         Assert.Equal(before, again.User.itemCnt);
     }
 
+    [Fact]
+    public void A_used_code_typed_another_way_is_still_used()
+    {
+        var code = Issue("fresh");
+        Redeem(code);
+        Assert.Equal(SPCouponPopup.MSG_GRANTED, m.Dialog!.Desc);
+        m.TapAndSettle("DialogPopup/Window/Btns/1");
+        var before = Items;
+
+        // Lower case, spaces for dashes, and the letters that look like 0 and 1.
+        Redeem(" " + code.Replace('-', ' ').Replace('0', 'O').Replace('1', 'l').ToLowerInvariant() + " ");
+
+        Assert.Equal("이미 사용한 코드입니다.", m.Dialog!.Desc);
+        Assert.Equal(before, m.User.itemCnt);
+    }
+
     [Theory]
     [InlineData("ABCDEFGHJK")]
     [InlineData("")]

@@ -23,7 +23,7 @@ public sealed class MissionRuleTests : IDisposable
     [InlineData(SPMissionRule.Kind.Threshold, 3, new[] { 1, 2, 3 }, 1, true)]
     [InlineData(SPMissionRule.Kind.Threshold, 3, new[] { 9 }, 1, true)]
     [InlineData(SPMissionRule.Kind.None, 0, new[] { 0, 5 }, 0, false)]
-    public void Rules(SPMissionRule.Kind kind, int value0, int[] values, int count, bool cleared)
+    public void Each_rule_counts_a_run_of_events_and_clears_at_its_value(SPMissionRule.Kind kind, int value0, int[] values, int count, bool cleared)
     {
         var c = 0;
         var done = false;
@@ -42,7 +42,7 @@ public sealed class MissionRuleTests : IDisposable
     [InlineData(MakeSymbol, SPMissionRule.Kind.None, SPMissionRule.Kind.Match)]
     [InlineData(Invalid, SPMissionRule.Kind.None, SPMissionRule.Kind.None)]
     [InlineData((SPMissionData.Type)42, SPMissionRule.Kind.None, SPMissionRule.Kind.None)]
-    public void Rule_by_type(SPMissionData.Type type, SPMissionRule.Kind achievement, SPMissionRule.Kind daily)
+    public void Each_mission_type_counts_by_its_rule_for_achievements_and_daily_quests(SPMissionData.Type type, SPMissionRule.Kind achievement, SPMissionRule.Kind daily)
     {
         Assert.Equal(achievement, SPMissionRule.ForAchievement(type));
         Assert.Equal(daily, SPMissionRule.ForDailyQuest(type));
@@ -59,6 +59,36 @@ public sealed class MissionRuleTests : IDisposable
         a.OnEvent(Combine, 1);
         a.OnEvent(Combine, 4);
         Assert.Equal((10, true), (a.savedAchievementList[0].count, a.savedAchievementList[0].didCleared));
+    }
+
+    // Once cleared, a mission's count is what the lists show as done: more of its events leave it
+    // there, whatever the rule (a threshold or a match would count each one again).
+    [Theory]
+    [InlineData(Combine, 3)]
+    [InlineData(UseItem, 2)]
+    [InlineData(FirstMakeSymbol, 7)]
+    [InlineData(DontCombine, 4)]
+    [InlineData(MaxScore, 500)]
+    [InlineData(Combo, 3)]
+    [InlineData(MakeSymbol, 6)]
+    public void A_cleared_mission_counts_no_further(SPMissionData.Type type, int value0)
+    {
+        var pool = new[] { MissionTables.Mission(0, type, value0) };
+        env.UseMissionAssets(MissionTables.Achievements((type, value0)), MissionTables.DailyQuests(pool, pool, pool));
+        var d = ThreadWorld.Load();
+        d.OnEvent(type, value0);
+        var achievement = Assert.Single(d.achievement.savedAchievementList);
+        var quests = d.dailyQuest.dailyQuestList!;
+        // Achievements never count MakeSymbol; every other one is cleared by that first event.
+        Assert.Equal(type != MakeSymbol, achievement.didCleared);
+        Assert.All(quests, q => Assert.True(q.didCleared));
+        var counts = quests.Select(q => q.count).Prepend(achievement.count).ToArray();
+
+        for (var i = 0; i < 3; i++) d.OnEvent(type, value0);
+
+        Assert.Equal(counts, quests.Select(q => q.count).Prepend(achievement.count));
+        Assert.Equal(type != MakeSymbol, achievement.didCleared);
+        Assert.All(quests, q => Assert.True(q.didCleared));
     }
 
     [Fact]

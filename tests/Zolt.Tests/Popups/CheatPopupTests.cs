@@ -195,9 +195,9 @@ public sealed class CheatPopupTests : IDisposable
         for (var entry = 11; entry <= 14; entry++) Pick(entry);
         Assert.True(CheatShown);
         var lines = log.Infos();
-        Assert.Contains("Social SDK initialised", lines);
+        Assert.Contains("The social network SDK is initialised", lines);
         Assert.Contains(lines, l => l.StartsWith("[HandleResult {") && l.Contains("public_profile,email,user_friends"));
-        Assert.Contains("Social SDK: event unlocked_achievement description=Clicked 'Log AppEvent' button", lines);
-        Assert.Contains("Social SDK: event testForCustomEvent description=Clicked 'Log AppEvent' button", lines);
+        Assert.Contains("The social network SDK logs the event unlocked_achievement (description=Clicked 'Log AppEvent' button)", lines);
+        Assert.Contains("The social network SDK logs the event testForCustomEvent (description=Clicked 'Log AppEvent' button)", lines);
     }
 }

@@ -20,7 +20,7 @@ public class PopupPadTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void PadAPressesTheSafeAnswerOfTheTopPopupOnly()
+    public void Pad_A_presses_the_safe_answer_of_the_top_popup_only()
     {
         var answers = new List<string>();
         var below = popups.PushPopup<SPDialogPopup>();
@@ -36,7 +36,7 @@ public class PopupPadTests : IDisposable
     }
 
     [Fact]
-    public void PadAClosesANoticeAndRunsItsEnd()
+    public void Pad_A_closes_a_notice_and_runs_its_end()
     {
         var ended = 0;
         var notice = popups.PushPopup<SPDialogPopup>();
@@ -53,7 +53,7 @@ public class PopupPadTests : IDisposable
     }
 
     [Fact]
-    public void PadAClosesAPopupThatOnlyShowsSomething()
+    public void Pad_A_closes_a_popup_that_only_shows_something()
     {
         var info = popups.PushPopup<SPSymbolInfoPopup>();
         game.Wait(0.3f);
@@ -65,7 +65,7 @@ public class PopupPadTests : IDisposable
     }
 
     [Fact]
-    public void ADialogWithoutButtonsIgnoresPadA()
+    public void A_dialog_without_buttons_ignores_pad_A()
     {
         var d = popups.PushPopup<SPDialogPopup>();
         d.SetBtnCnt(0);
@@ -82,7 +82,7 @@ public class PopupPadTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Overlays))]
-    public void PadAGoesToNoPopupUnderAServiceOverlay(string which)
+    public void Pad_A_goes_to_no_popup_under_a_service_overlay(string which)
     {
         var info = popups.PushPopup<SPSymbolInfoPopup>();
         game.Wait(0.3f);

@@ -1,5 +1,4 @@
 using Zolt.Frame;
-using Zolt.Localisation;
 using Zolt.Platform;
 using Zolt.Popups;
 
@@ -32,7 +31,7 @@ public sealed class RemoveAdsPopupTests : IDisposable
     {
         var popup = Open(available: false);
         g.Game.Tap(BUY);
-        Assert.Equal(LM.Get(SPRemoveAdsPopup.TEXT_NOT_AVAILABLE), TopNotice());
+        Assert.Equal("Purchases aren't available right now.\nPlease try again later.", TopNotice());
         Assert.Contains(popup, g.Popups.Stack);
         Assert.Empty(store.Started);
     }
@@ -47,12 +46,12 @@ public sealed class RemoveAdsPopupTests : IDisposable
 
         g.Game.Tap(BUY);
         var loading = Assert.IsType<SPLoadingPopup>(g.Popups.Top);
-        Assert.Equal(LM.Get(SPRemoveAdsPopup.TEXT_PURCHASING), loading.Desc);
+        Assert.Equal("Processing your purchase…", loading.Desc);
         Assert.Equal(new[] { SPRemoveAdsPopup.PRODUCT_ID }, store.Started);
         store.Deliver(SPRemoveAdsPopup.PRODUCT_ID);
 
         Assert.Equal(new[] { "permanent.removeads with 2 popups" }, handled);
-        Assert.Equal(LM.Get(SPRemoveAdsPopup.TEXT_BOUGHT), TopNotice());
+        Assert.Equal("Ads removed!\nThanks for your support!", TopNotice());
         Assert.DoesNotContain(popup, g.Popups.Stack);
         Assert.DoesNotContain(loading, g.Popups.Stack);
     }
@@ -63,7 +62,7 @@ public sealed class RemoveAdsPopupTests : IDisposable
         var popup = Open(available: true);
         g.Game.Tap(BUY);
         store.Fail(SPRemoveAdsPopup.PRODUCT_ID, StorePurchaseFailureReason.UserCancelled);
-        Assert.Equal(LM.Get(SPRemoveAdsPopup.TEXT_FAILED), TopNotice());
+        Assert.Equal("The purchase wasn't completed.", TopNotice());
         Assert.Equal(new CLSceneContext[] { popup }, g.Popups.Stack.Take(1));
         Assert.Equal(2, g.Popups.Count);
     }

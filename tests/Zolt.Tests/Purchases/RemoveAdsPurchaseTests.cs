@@ -1,6 +1,5 @@
 using Zolt.Engine.Input;
 using Zolt.Gameplay;
-using Zolt.Localisation;
 using Zolt.Player;
 using Zolt.Popups;
 using Zolt.Purchases;
@@ -42,7 +41,7 @@ public sealed class RemoveAdsPurchaseTests
         play.Game.Tap("StoreConfirm/Card/Button_Buy");
         play.Game.Wait(1.2f);
 
-        Assert.Equal(LM.Get(SPRemoveAdsPopup.TEXT_BOUGHT), play.Notice);
+        Assert.Equal("Ads removed!\nThanks for your support!", play.Notice);
         Assert.Single(play.Popups.Stack);
         Assert.True(play.UserData.isBannerAdPurchased);
         Assert.False(AdMobManager.Instance.BannerVisible);
@@ -100,7 +99,7 @@ public sealed class RemoveAdsPurchaseTests
         play.Game.Wait(0.4f);
         play.Game.Runner.Key(Key.Escape);
         play.Game.Wait(0.4f);
-        Assert.Equal(LM.Get(SPRemoveAdsPopup.TEXT_FAILED), play.Notice);
+        Assert.Equal("The purchase wasn't completed.", play.Notice);
         Assert.Equal(new[] { typeof(SPRemoveAdsPopup), typeof(SPDialogPopup) }, play.Popups.Stack.Select(p => p.GetType()));
         Assert.False(play.UserData.isBannerAdPurchased);
     }

@@ -1,5 +1,4 @@
 using Zolt.Gameplay;
-using Zolt.Localisation;
 using Zolt.Platform;
 using Zolt.Popups;
 using Zolt.Tests.Gameplay;
@@ -36,7 +35,7 @@ public sealed class SceneStoreTests
         play.Game.Tap("GamePlay/" + SPSceneGamePlay.SHOP_BUTTON);
         Assert.Equal(clicks + 1, play.Clicks);
         var wait = Assert.IsType<SPLoadingPopup>(play.Popups.Top);
-        Assert.Equal(LM.Get(SPSceneGamePlay.TEXT_OPENING_SHOP), wait.Desc);
+        Assert.Equal("Opening the shop…", wait.Desc);
         Assert.Equal(1, store.InitializeCount);
 
         store.Succeed();
@@ -60,7 +59,7 @@ public sealed class SceneStoreTests
         play.Game.Tap("GamePlay/" + button);
         store.FailToInitialize();
         play.Game.Wait(SPSceneGamePlay.SHOP_LOADED_DELAY + 0.1f);
-        Assert.Equal(LM.Get(SPSceneGamePlay.TEXT_STORE_UNAVAILABLE), play.Notice);
+        Assert.Equal("Something went wrong.\nPlease try again later.", play.Notice);
         Assert.Single(play.Popups.Stack);
 
         play.Game.Tap("DialogPopup/Window/Btns/1");
@@ -77,7 +76,7 @@ public sealed class SceneStoreTests
         foreach (var button in new[] { SPSceneGamePlay.SHOP_BUTTON, SPSceneGamePlay.REMOVE_ADS_BUTTON })
         {
             play.Game.Tap("GamePlay/" + button);
-            Assert.Equal(LM.Get(SPSceneGamePlay.TEXT_NO_NETWORK), play.Notice);
+            Assert.Equal("You're offline.\nPlease check your connection.", play.Notice);
             play.Game.Wait(0.3f);
             play.Game.Tap("DialogPopup/Window/Btns/1");
             play.Game.Wait(0.3f);
@@ -93,7 +92,7 @@ public sealed class SceneStoreTests
         play.Game.Tap("GamePlay/Item0");
         Assert.Equal(clicks + 2, play.Clicks);
         var wait = Assert.IsType<SPDialogPopup>(play.Popups.Top);
-        Assert.Equal(LM.Get(SPSceneGamePlay.TEXT_CONNECTING_STORE), wait.Desc);
+        Assert.Equal("Connecting to the store…\nJust a moment, please.", wait.Desc);
         play.Game.Wait(0.3f);
         Assert.False(play.Game.Shown("DialogPopup/Window/Btns/1"));
 
@@ -108,14 +107,14 @@ public sealed class SceneStoreTests
     {
         using var play = Playing();
         play.Game.Tap("GamePlay/" + SPSceneGamePlay.REMOVE_ADS_BUTTON);
-        Assert.Equal(LM.Get(SPSceneGamePlay.TEXT_CONNECTING_STORE), Assert.IsType<SPLoadingPopup>(play.Popups.Top).Desc);
+        Assert.Equal("Connecting to the store…\nJust a moment, please.", Assert.IsType<SPLoadingPopup>(play.Popups.Top).Desc);
         store.Succeed();
         // A store that restores the kept purchase hands it over right after starting.
         if (storeGivesItBack) Assert.Equal(StoreProcessingResult.Complete, store.Deliver(SPSceneGamePlay.REMOVE_ADS_PRODUCT));
         play.Game.Wait(SPSceneGamePlay.SHOP_LOADED_DELAY - 0.1f);
         Assert.IsType<SPLoadingPopup>(play.Popups.Top);
         play.Game.Wait(0.2f);
-        if (storeGivesItBack) Assert.Equal(LM.Get(SPSceneGamePlay.TEXT_ALREADY_NO_ADS), play.Notice);
+        if (storeGivesItBack) Assert.Equal("You've already removed ads.", play.Notice);
         else Assert.IsType<SPRemoveAdsPopup>(play.Popups.Top);
         Assert.Single(play.Popups.Stack);
     }

@@ -1,4 +1,3 @@
-using Zolt.Localisation;
 using Zolt.Popups;
 
 namespace Zolt.Tests.Purchases;
@@ -50,7 +49,7 @@ public sealed class ShopAcrossRestartTests : IDisposable
         Assert.Equal(before, g.User.itemCnt[1]);
         OpenShop();
         Assert.Equal(before + 3, g.User.itemCnt[1]);
-        Assert.Equal(LM.Get(SPShopPopup.TEXT_CREDITED), (g.Popups.Top as SPDialogPopup)?.Desc);
+        Assert.Equal("Your items have arrived!\nHappy cooking!", (g.Popups.Top as SPDialogPopup)?.Desc);
 
         Restart();
         Assert.Equal(before + 3, g.User.itemCnt[1]);

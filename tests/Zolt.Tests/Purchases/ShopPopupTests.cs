@@ -1,7 +1,6 @@
 using R3;
 using Zolt.Audio;
 using Zolt.Frame;
-using Zolt.Localisation;
 using Zolt.Platform;
 using Zolt.Player;
 using Zolt.Popups;
@@ -42,7 +41,11 @@ public sealed class ShopPopupTests : IDisposable
 
     private string? TopNotice() => (g.Popups.Top as SPDialogPopup)?.Desc;
 
-    private static string Text(int key) => LM.Get(key)!;
+    // The table's English words, so a notice that shows the wrong text fails here.
+    private const string NOT_AVAILABLE = "The shop isn't available right now.\nPlease try again later.";
+    private const string FAILED = "The purchase wasn't completed.";
+    private const string CREDITED = "Your items have arrived!\nHappy cooking!";
+    private const string PURCHASING = "Processing your purchase…";
 
     [Fact]
     public void Each_pack_shows_its_price_from_the_catalogue()
@@ -59,7 +62,7 @@ public sealed class ShopPopupTests : IDisposable
         var shop = OpenShop(available: false);
         g.Game.Tap("ShopPopup/Window/Button_Item_00");
         Assert.Equal(1, Sounds(SPAudioManager.SND.CLICK));
-        Assert.Equal(Text(SPShopPopup.TEXT_NOT_AVAILABLE), TopNotice());
+        Assert.Equal(NOT_AVAILABLE, TopNotice());
         Assert.DoesNotContain(g.Popups.Stack, p => p is SPLoadingPopup);
         Assert.Contains(shop, g.Popups.Stack);
         Assert.Empty(store.Started);
@@ -76,11 +79,11 @@ public sealed class ShopPopupTests : IDisposable
         g.Game.Tap("ShopPopup/Window/Button_Package");
         Assert.Equal(new[] { "item.package" }, store.Started);
         var loading = Assert.IsType<SPLoadingPopup>(g.Popups.Top);
-        Assert.Equal(Text(SPShopPopup.TEXT_PURCHASING), loading.Desc);
+        Assert.Equal(PURCHASING, loading.Desc);
 
         Assert.Equal(StoreProcessingResult.Complete, store.Deliver("item.package"));
         Assert.Equal(new[] { (0, before[0], before[0] + 20), (1, before[1], before[1] + 20), (2, before[2], before[2] + 20) }, changes);
-        Assert.Equal(Text(SPShopPopup.TEXT_CREDITED), TopNotice());
+        Assert.Equal(CREDITED, TopNotice());
         Assert.Single(g.Popups.Stack);
         Assert.True(shop.IsDisposed);
         Assert.True(loading.IsDisposed);
@@ -101,7 +104,7 @@ public sealed class ShopPopupTests : IDisposable
         g.Game.Tap("ShopPopup/Window/Button_Item_11");
         store.Fail("item.change_15", reason);
         Assert.Equal(before, g.User.itemCnt);
-        Assert.Equal(Text(SPShopPopup.TEXT_FAILED), TopNotice());
+        Assert.Equal(FAILED, TopNotice());
         Assert.Equal(new CLSceneContext[] { shop }, g.Popups.Stack.Take(1));
         Assert.Equal(2, g.Popups.Count);
 
@@ -128,6 +131,25 @@ public sealed class ShopPopupTests : IDisposable
         Assert.All(SPShopPopup.PRODUCT_BUTTONS, b => Assert.True(g.Manager.HasPurchaseCallback(b.productId)));
     }
 
+    // The store offers a purchase it was not told of again (say, at each start): the same
+    // transaction is one purchase, two transactions are two.
+    [Theory]
+    [InlineData(new[] { "T-1", "T-1" }, 3)]
+    [InlineData(new[] { "T-1", "T-2" }, 6)]
+    public void A_pack_the_store_offers_again_is_credited_once_per_transaction(string[] offers, int credited)
+    {
+        g.Manager.Init(null);
+        store.Succeed();
+        var before = g.User.itemCnt[0];
+        foreach (var transaction in offers) Assert.Equal(StoreProcessingResult.Pending, store.Deliver("item.discard_3", transaction));
+
+        OpenShop();
+        g.Game.Wait(0.3f);
+
+        Assert.Equal(before + credited, g.User.itemCnt[0]);
+        Assert.Equal(offers.Distinct(), store.Confirmed.Select(p => p.TransactionId));
+    }
+
     [Fact]
     public void A_pack_paid_while_the_shop_was_closed_is_credited_once_when_it_opens()
     {
@@ -138,7 +160,7 @@ public sealed class ShopPopupTests : IDisposable
 
         var shop = OpenShop();
         Assert.Equal(before + 15, g.User.itemCnt[2]);
-        Assert.Equal(Text(SPShopPopup.TEXT_CREDITED), TopNotice());
+        Assert.Equal(CREDITED, TopNotice());
         Assert.Equal("T-late", Assert.Single(store.Confirmed).TransactionId);
         Assert.Contains(shop, g.Popups.Stack);
 

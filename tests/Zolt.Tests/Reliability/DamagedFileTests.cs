@@ -23,6 +23,10 @@ public sealed class DamagedFileTests : IDisposable
 
     public static TheoryData<string> SaveCases => new(DamagedSaveCorpus.ALL.Select(c => c.Name));
 
+    // The notices in the table's Japanese, the player's language here.
+    private const string RESTORED_BACKUP = "最新の進行状況を読み込めませんでした。\nひとつ前のセーブから続けます。読み込めなかったファイルはデータフォルダに残してあります。";
+    private const string RESTORED_BACKUP_DENIED = "最新のセーブファイルを開けませんでした。ゲームに読み取りの権限がありません。\nひとつ前のセーブから続けます。そのファイルは手を加えずにデータフォルダに保管しました。";
+
     /// <summary>A returning Japanese player on stage 2 with a board, saved twice so the backup holds the same record.</summary>
     private string SaveGoodRecord() => new TestGameBuilder().InDataFolder(dir).ReturningPlayer(language: SystemLanguage.Japanese).SaveRecord();
 
@@ -47,7 +51,7 @@ public sealed class DamagedFileTests : IDisposable
                 Assert.Equal(2, record.currentStage);
                 Assert.Equal("Japanese", LM.Instance!.Lang.ToString());
                 var notice = Assert.IsType<SPDialogPopup>(popups.Top);
-                Assert.Equal(LM.Get(SPLoadProblemNotice.TEXT_RESTORED_BACKUP), notice.Desc);
+                Assert.Equal(RESTORED_BACKUP, notice.Desc);
                 Assert.Equal(1, popups.Count);
                 Assert.Equal(bad, File.ReadAllBytes(Assert.Single(KeptAside())));
             }
@@ -76,7 +80,7 @@ public sealed class DamagedFileTests : IDisposable
         using var game = new TestGameBuilder().InDataFolder(dir).Start();
         game.Frames(5);
         Assert.Equal(2, game.Resolve<SPUserData>().currentStage);
-        Assert.Equal(LM.Get(SPLoadProblemNotice.TEXT_RESTORED_BACKUP), Assert.IsType<SPDialogPopup>(game.Resolve<CLPopupManager>().Top).Desc);
+        Assert.Equal(RESTORED_BACKUP, Assert.IsType<SPDialogPopup>(game.Resolve<CLPopupManager>().Top).Desc);
         Assert.Equal("kept", File.ReadAllText(Path.Combine(Assert.Single(KeptAside()), "inside.txt")));
     }
 
@@ -90,7 +94,7 @@ public sealed class DamagedFileTests : IDisposable
             .Start())
         {
             game.Frames(5);
-            Assert.Equal(LM.Get(SPLoadProblemNotice.TEXT_RESTORED_BACKUP_DENIED), Assert.IsType<SPDialogPopup>(game.Resolve<CLPopupManager>().Top).Desc);
+            Assert.Equal(RESTORED_BACKUP_DENIED, Assert.IsType<SPDialogPopup>(game.Resolve<CLPopupManager>().Top).Desc);
         }
         Assert.Equal(good, File.ReadAllText(Assert.Single(KeptAside())));
     }

@@ -1,7 +1,7 @@
 using System.Text;
 using Zolt.Desktop.Services;
+using Zolt.Engine.Scene;
 using Zolt.Gameplay;
-using Zolt.Localisation;
 using Zolt.Platform;
 using Zolt.Player;
 using Zolt.PopupStack;
@@ -15,6 +15,8 @@ namespace Zolt.Tests.Reliability;
 public sealed class DamagedServiceFileTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("zolt-damaged-").FullName;
+    // The thread's world for the tests without a game: their notices are their own, whatever ran before.
+    private readonly World world = new();
 
     public void Dispose()
     {
@@ -62,7 +64,7 @@ public sealed class DamagedServiceFileTests : IDisposable
         using (var game = new TestGameBuilder().InDataFolder(dir).Start())
         {
             StartStore(game);
-            Assert.Equal(LM.GetF(SPDamagedFileNotice.TEXT_DAMAGED_FILES, file), TopNotice(game));
+            Assert.Equal("Some game data couldn't be read: " + file + ".\nIt was set aside in the data folder, and the game carries on without it.", TopNotice(game));
             Assert.Equal(bad, File.ReadAllBytes(Assert.Single(KeptAside(file))));
         }
         using var again = new TestGameBuilder().InDataFolder(dir).Start();

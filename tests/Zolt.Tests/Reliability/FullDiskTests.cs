@@ -1,6 +1,5 @@
 using System.Numerics;
 using Zolt.Gameplay;
-using Zolt.Localisation;
 using Zolt.Player;
 using Zolt.Tests.Gameplay;
 using Zolt.Tests.Support;
@@ -10,6 +9,8 @@ namespace Zolt.Tests.Reliability;
 /// <summary>A disk that refuses writes (full, or a read-only folder), put in at the save's writer.</summary>
 public class FullDiskTests
 {
+    private const string SAVE_FAILED = "Your progress couldn't be saved: the data folder can't be written to (the disk may be full).\nYou can keep playing, and your last save is safe. The game will try again at the next save.";
+
     private static readonly Vector2[] DIRECTIONS = [new(1, 0), new(0, 1), new(-1, 0), new(0, -1)];
 
     private static void Move(PlayGame play, int i)
@@ -45,7 +46,7 @@ public class FullDiskTests
         {
             Move(play, 0);
             SettleWrites(play);
-            Assert.Equal(LM.Get(SPSaveFailureNotice.TEXT_SAVE_FAILED), play.Notice);
+            Assert.Equal(SAVE_FAILED, play.Notice);
             play.Game.Tap("DialogPopup/Window/Btns/1");
             play.Game.Wait(0.3f);
             for (var i = 1; i < 6; i++)
@@ -78,7 +79,7 @@ public class FullDiskTests
             Move(play, 7);
             Move(play, 8);
             SettleWrites(play);
-            Assert.Equal(LM.Get(SPSaveFailureNotice.TEXT_SAVE_FAILED), play.Notice);
+            Assert.Equal(SAVE_FAILED, play.Notice);
             Assert.Equal(1, play.Popups.Count);
         }
         finally

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using Zolt.Gameplay;
-using Zolt.Localisation;
 using Zolt.Player;
 using Zolt.PopupStack;
 using Zolt.Popups;
@@ -15,6 +14,9 @@ namespace Zolt.Tests.Reliability;
 /// </summary>
 public sealed class ReadOnlyFolderTests : IDisposable
 {
+    private const string RESTORED_BACKUP_LEFT = "Your latest progress couldn't be read.\nYou'll continue from your previous save. The unreadable file couldn't be moved and was left where it is.";
+    private const string SAVE_FAILED = "Your progress couldn't be saved: the data folder can't be written to (the disk may be full).\nYou can keep playing, and your last save is safe. The game will try again at the next save.";
+
     /// <summary>Skips the test, saying so, where a folder cannot be made immutable.</summary>
     private sealed class ImmutableFolderFactAttribute : FactAttribute
     {
@@ -75,7 +77,7 @@ public sealed class ReadOnlyFolderTests : IDisposable
             game.Wait(0.3f);
         }
         var told = seen.Values.ToList();
-        Assert.Equal(new[] { LM.Get(SPLoadProblemNotice.TEXT_RESTORED_BACKUP_LEFT), LM.Get(SPSaveFailureNotice.TEXT_SAVE_FAILED) }.Order(), told.Order());
+        Assert.Equal(new[] { RESTORED_BACKUP_LEFT, SAVE_FAILED }.Order(), told.Order());
 
         // Moves cannot be saved either; play goes on without another word.
         for (var i = 0; i < 4; i++)

@@ -45,7 +45,7 @@ public sealed class AdvertisingFlowTests : IDisposable
         Assert.True(ads.ShowRewardAds((ok, award) => rewards.Add((ok, award))));
         Step(0.3f);
         Assert.True(game.Shown("RewardedVideo/Card/Label_Seconds"));
-        Assert.Equal(LM.GetF(DesktopRewardedVideoOverlay.TEXT_SECONDS, 5), game.Label(VIDEO + "/Card/Label_Seconds"));
+        Assert.Equal("5초 후 보상", game.Label(VIDEO + "/Card/Label_Seconds"));
         Assert.False(house.RewardedVideo.IsLoaded());
 
         // A banner wanted while the video plays appears under it, never over it.
@@ -53,11 +53,11 @@ public sealed class AdvertisingFlowTests : IDisposable
         Step(3);
         Assert.True(game.Node(VIDEO).SiblingIndex > game.Node("Main/Layers/TopTop/BannerAd").SiblingIndex);
         Assert.True(game.Shown("TopTop/BannerAd"));
-        Assert.Equal(LM.GetF(DesktopRewardedVideoOverlay.TEXT_SECONDS, 2), game.Label(VIDEO + "/Card/Label_Seconds"));
+        Assert.Equal("2초 후 보상", game.Label(VIDEO + "/Card/Label_Seconds"));
         Assert.Empty(rewards);
         Step(2);
         Assert.Equal(new[] { (true, 1.0) }, rewards);
-        Assert.Equal(LM.Get(DesktopRewardedVideoOverlay.TEXT_DONE), game.Label(VIDEO + "/Card/Label_Seconds"));
+        Assert.Equal("보상 획득!", game.Label(VIDEO + "/Card/Label_Seconds"));
         Assert.True(game.Shown("RewardedVideo/Card/Check"));
 
         game.Tap("RewardedVideo/Button_Close");
@@ -100,12 +100,20 @@ public sealed class AdvertisingFlowTests : IDisposable
         var banner = game.Node("Main/Layers/TopTop/BannerAd");
         Assert.Equal(World.CANVAS_HEIGHT, banner.WorldRect.Y + banner.WorldRect.H, 1);
         Assert.Equal(World.CANVAS_WIDTH, banner.WorldRect.W, 1);
-        var slogan = Array.FindIndex(DesktopBannerAd.HOUSE_ADS, a => LM.Get(a.slogan) == game.Label("Main/Layers/TopTop/BannerAd/Slogan"));
+        // The house ads' slogans in the table's words.
+        (string english, string korean)[] slogans =
+        [
+            ("Zolt — tasty merges every day!", "Zolt — 매일매일 맛있게 합쳐요!"),
+            ("Two berries make a feast. Play Zolt!", "딸기 둘이면 잔치가 시작돼요. Zolt!"),
+            ("Fresh stages out of the oven daily!", "매일 새로운 스테이지가 갓 구워져 나와요!"),
+            ("Slide, merge, serve the grand feast!", "밀고, 합치고, 근사한 만찬을 차려요!"),
+        ];
+        var slogan = Array.FindIndex(slogans, a => a.english == game.Label("Main/Layers/TopTop/BannerAd/Slogan"));
         Assert.True(slogan >= 0);
         // The strip stays up across a change of language, and its slogan follows.
         LM.Instance.Lang = SystemLanguage.Korean;
         game.Frames(1);
-        Assert.Equal(LM.Get(DesktopBannerAd.HOUSE_ADS[slogan].slogan), game.Label("Main/Layers/TopTop/BannerAd/Slogan"));
+        Assert.Equal(slogans[slogan].korean, game.Label("Main/Layers/TopTop/BannerAd/Slogan"));
         Assert.Equal("광고", game.Label("Main/Layers/TopTop/BannerAd/Badge/Label"));
 
         ads.BannerVisible = false;

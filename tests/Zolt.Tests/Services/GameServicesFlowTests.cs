@@ -55,7 +55,7 @@ public sealed class GameServicesFlowTests : IDisposable
         var toast = game.Node("Main/Layers/TopTop/SignInToast");
         Assert.True(toast.IsShown);
         Assert.Equal(((DesktopGameServices)gs.Sdk).Profile, game.Label("Main/Layers/TopTop/SignInToast/Label_Profile"));
-        Assert.Equal(LM.Get(DesktopSignInToast.TEXT_SIGNED_IN), game.Label("Main/Layers/TopTop/SignInToast/Label_Welcome"));
+        Assert.Equal("로그인 계정", game.Label("Main/Layers/TopTop/SignInToast/Label_Welcome"));
         Assert.False(toast.EffectiveBlocksRaycasts);
         game.Tap("Demo/Button_Open");
         game.Wait(3.5f);
@@ -98,15 +98,15 @@ public sealed class GameServicesFlowTests : IDisposable
     }
 
     [Theory]
-    [InlineData(SystemLanguage.Korean, "업적", "10개 중 1개 달성", "2026. 12. 23.", "잠김", "닫기", "딸기 좋아")]
-    [InlineData(SystemLanguage.Japanese, "実績", "10個中1個を解除", "2026/12/23", "未解除", "閉じる", "ベリー・グッド")]
-    public void The_service_screens_and_greeting_speak_the_players_language(SystemLanguage lang, string title, string count,
+    [InlineData(SystemLanguage.Korean, "로그인 계정", "업적", "10개 중 1개 달성", "2026. 12. 23.", "잠김", "닫기", "딸기 좋아")]
+    [InlineData(SystemLanguage.Japanese, "サインイン中", "実績", "10個中1個を解除", "2026/12/23", "未解除", "閉じる", "ベリー・グッド")]
+    public void The_service_screens_and_greeting_speak_the_players_language(SystemLanguage lang, string welcome, string title, string count,
         string date, string locked, string close, string firstAchievement)
     {
         LM.Instance!.Lang = lang;
         SignIn();
         game.Wait(0.5f);
-        Assert.Equal(LM.Get(DesktopSignInToast.TEXT_SIGNED_IN), game.Label("Main/Layers/TopTop/SignInToast/Label_Welcome"));
+        Assert.Equal(welcome, game.Label("Main/Layers/TopTop/SignInToast/Label_Welcome"));
         SPSymbolAchievements.Record(10);
         game.Frames(2);
         gs.ShowAchievementBoard();

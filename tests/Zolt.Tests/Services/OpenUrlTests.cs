@@ -22,7 +22,7 @@ public class OpenUrlTests
         using var log = new LogCapture();
         platform.OpenUrl(url);
         var uri = opened ? new Uri(url).AbsoluteUri : null;
-        Assert.Equal(opened, log.Infos().Contains("Open " + uri));
-        Assert.Equal(!opened, log.Warnings().Contains("Refused to open a non-web address"));
+        Assert.Equal(opened, log.Infos().Contains("Opening " + uri + " in the browser"));
+        Assert.Equal(!opened, log.Warnings().Contains("An address that is not a web page was not opened"));
     }
 }
