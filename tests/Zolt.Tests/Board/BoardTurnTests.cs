@@ -78,7 +78,7 @@ public class BoardTurnTests
 
         h.board.OnInputEventExt(InputType.Left);
 
-        Assert.Equal([(MissionType.Combine, 1), (MissionType.Combine, 1), (MissionType.Combo, 1), (MissionType.MakeSymbol, 2), (MissionType.MakeSymbol, 3)], h.events);
+        Assert.Equal([(MissionType.Combine, 1), (MissionType.MakeSymbol, 2), (MissionType.Combine, 1), (MissionType.MakeSymbol, 3), (MissionType.Combo, 1)], h.events);
         Assert.Equal(h.board.scoreArr[2] + h.board.scoreArr[3], h.userData.currentScore);
         // What the record counted, not only what it was told: every combination achievement is at 2.
         var missions = SPAchievementData.Instance.missions;
