@@ -24,10 +24,12 @@ public sealed class HostOptions
     public bool SizeGiven { get; set; }
     /// <summary>Also print the log (it always goes to the log file in the data folder).</summary>
     public bool Verbose { get; set; }
+    /// <summary>Speak through the system's speech service for this run.</summary>
+    public bool Speech { get; set; }
 
     public const string USAGE =
         "usage: Zolt.Desktop [--headless] [--data-dir DIR] [--size WxH] [--seed N] [--fixed-dt S] [--offline] " +
-        "[--input SCRIPT] [--frames N] [--screenshot FILE] [--developer] [--monkey N] [--verbose]";
+        "[--input SCRIPT] [--frames N] [--screenshot FILE] [--developer] [--monkey N] [--verbose] [--speech]";
 
     /// <summary>Parses the arguments; a bad one throws <see cref="UsageException"/> naming it.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -47,6 +49,7 @@ public sealed class HostOptions
                 case "--offline": o.Offline = true; break;
                 case "--developer": o.Developer = true; break;
                 case "--verbose": o.Verbose = true; break;
+                case "--speech": o.Speech = true; break;
                 case "--data-dir": o.DataDir = Value(); break;
                 case "--input": o.InputScript = Value(); break;
                 case "--screenshot": o.Screenshot = Value(); break;

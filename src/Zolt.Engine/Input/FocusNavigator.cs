@@ -108,8 +108,12 @@ public sealed class FocusNavigator
         if (node == null || !node.ActiveInHierarchy || node.IsDestroyed || !IsPressable(node)) return false;
         if (!Reachable(node)) return false;
         world.Router.Click(node);
+        Presses++;
         return true;
     }
+
+    /// <summary>Counts the presses made through the focus, so a switch pressed in place can be told again.</summary>
+    public long Presses { get; private set; }
 
     /// <summary>Forgets the focus when the screen holding it goes away.</summary>
     public void Clear(Node root)

@@ -7,4 +7,5 @@ public enum Key
     Left, Right, Up, Down, Home, End,
     A, D, S, W, F11, LeftAlt, RightAlt, LeftControl, RightControl,
     LeftShift, RightShift, PageUp, PageDown,
+    R, G,
 }

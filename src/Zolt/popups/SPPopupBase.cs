@@ -5,6 +5,7 @@ using Zolt.Engine.Scene;
 using Zolt.Engine.Widgets;
 using Zolt.Frame;
 using Zolt.PopupStack;
+using Zolt.Speech;
 using Zolt.Views;
 
 namespace Zolt.Popups;
@@ -15,7 +16,7 @@ namespace Zolt.Popups;
 /// the keyboard and pad focus while it is on top, starting on its default button; subscriptions
 /// that end with the popup.
 /// </summary>
-public abstract class SPPopupBase : CLSceneContext
+public abstract class SPPopupBase : CLSceneContext, ISpokenScreen
 {
     public const string LAYER = "Popup";
     public const string EXIT_BUTTON = "Window/Button_Exit";
@@ -101,10 +102,15 @@ public abstract class SPPopupBase : CLSceneContext
         return true;
     }
 
-    /// <summary>The top popup owns the keyboard and pad focus, once presses count.</summary>
+    /// <summary>What the popup says when it comes on top; null says its title and texts as shown.</summary>
+    public virtual string? SpokenText => null;
+
+    /// <summary>The top popup is said when it comes on top, and owns the keyboard and pad focus once presses count.</summary>
     private void Navigate()
     {
-        if (popupManager.Top == this && AcceptsPresses) CLPadPress.Navigate(view!.Trans, DefaultButton?.Node);
+        if (popupManager.Top != this) return;
+        SPSpeech.Of(World).ShowScreen(view!.Trans, this);
+        if (AcceptsPresses) CLPadPress.Navigate(view.Trans, DefaultButton?.Node);
     }
 
     /// <summary>

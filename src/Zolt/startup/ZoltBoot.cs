@@ -11,6 +11,7 @@ using Zolt.Engine.Time;
 using Zolt.Localisation;
 using Zolt.Platform;
 using Zolt.Player;
+using Zolt.Speech;
 
 namespace Zolt.Startup;
 
@@ -39,11 +40,13 @@ public static class ZoltBoot
         ObservableSystem.DefaultTimeProvider = CurrentWorldTimeProvider.Instance;
         if (world.Audio is SilentAudio silent) silent.Locate = world.Resources.FileOf;
         runner.SwipeCenter = () => SwipeCenterOf(world);
+        SPSpeechOption.Of(world).Enabled |= options.Speech;
         var container = SceneBootstrap.Load(world, world.Resources.Template(FIRST_SCENE), c => c.Bind<World>().FromInstance(world));
         var contexts = container.Resolve<CLContextManager>();
         contexts.Developer = options.Developer;
         // A developer run opens the chooser (the game's scenes and the demonstration) instead of the game.
         contexts.useDebug |= options.Developer;
+        SPSpeech.Of(world);
         return container;
     }
 

@@ -23,6 +23,7 @@ public static class Layers
         new("platform interfaces", ("Zolt.Platform", "src/Zolt/platform")),
         new("contexts and their registry", ("Zolt.Contexts", "src/Zolt/contexts")),
         new("views", ("Zolt.Views", "src/Zolt/views")),
+        new("speech", ("Zolt.Speech", "src/Zolt/speech")),
         new("frame-driven contexts and scheduling", ("Zolt.Frame", "src/Zolt/frame"), ("CLLib.Thread", "src/Zolt/frame/Thread")),
         new("popup stack", ("Zolt.PopupStack", "src/Zolt/popupstack")),
         new("game services", ("Zolt.Services", "src/Zolt/services")),

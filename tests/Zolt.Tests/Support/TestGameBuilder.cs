@@ -19,6 +19,7 @@ public sealed class TestGameBuilder
     private int seed = 1234;
     private bool offline;
     private bool developer;
+    private bool speech;
     private string? startContext;
     private bool inGamePlay;
     private string? dataDir;
@@ -127,6 +128,13 @@ public sealed class TestGameBuilder
     public TestGameBuilder NativeBridge(Func<World, INativeBridge?> create) => Services(s => s.CreateNativeBridge = create);
     public TestGameBuilder Settings(BuildSettings? settings) => Services(s => s.Settings = settings);
 
+    /// <summary>Plays with speech on (as --speech does), through the service <paramref name="create"/> makes.</summary>
+    public TestGameBuilder Speech(Func<World, ISpeechService> create)
+    {
+        speech = true;
+        return Services(s => s.CreateSpeech = create);
+    }
+
     /// <summary>Boots the game (after the record's first run, if any), not yet stepped unless it starts in game play.</summary>
     public TestGame Start()
     {
@@ -187,7 +195,7 @@ public sealed class TestGameBuilder
     {
         var services = new HostServices();
         foreach (var change in serviceChanges) change(services);
-        var runner = GameHost.StartHeadless(new HostOptions { Seed = seed, DataDir = folder, Offline = offline, Developer = developer },
+        var runner = GameHost.StartHeadless(new HostOptions { Seed = seed, DataDir = folder, Offline = offline, Developer = developer, Speech = speech },
             services, calendarStart);
         return new TestGame(this, runner, folder, ownsDataDir, startContext);
     }
