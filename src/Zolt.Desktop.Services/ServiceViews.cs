@@ -40,6 +40,6 @@ internal static class ServiceViews
         node.MoveTo(shownAt, slideTime).SetEase(Ease.OutBack).Then(() =>
             node.MoveTo(shownAt with { Y = hiddenY }, slideTime).SetDelay(showTime));
         view.DisposeAfter(showTime + 2 * slideTime);
-        SPSpeech.Of(node.World!).ShowNotice(node);
+        SPSpeech.Of(node.World!)?.ShowNotice(node);
     }
 }

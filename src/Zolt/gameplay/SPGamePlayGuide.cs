@@ -27,7 +27,7 @@ public sealed class SPGamePlayGuide(SPSceneGamePlay scene)
         if (tutorialGuide == null || !tutorialGuide.ActiveInHierarchy) return false;
         var shown = tutorialFirstButton!.Node.ActiveInHierarchy ? tutorialFirstButton : tutorialLastButton;
         foreach (var page in tutorialPages)
-            if (page.ActiveSelf) SPSpeech.Of(scene.World).ShowScreen(page);
+            if (page.ActiveSelf) SPSpeech.Of(scene.World)?.ShowScreen(page);
         CLPadPress.Navigate(tutorialGuide, shown?.Node);
         return true;
     }

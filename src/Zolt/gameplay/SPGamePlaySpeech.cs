@@ -40,7 +40,8 @@ public sealed class SPGamePlaySpeech(SPSceneGamePlay scene) : IDisposable
     /// <summary>The item buttons' names.</summary>
     public const int TEXT_FIRST_ITEM = 101001;
 
-    private SPSpeech speech = null!;
+    // Made once speech is first on.
+    private SPSpeech? speech;
     private IDisposable? describer;
     private bool giftShown;
     private Node? giftButton;
@@ -50,10 +51,15 @@ public sealed class SPGamePlaySpeech(SPSceneGamePlay scene) : IDisposable
 
     public void Initialize()
     {
-        speech = SPSpeech.Of(scene.World);
         board.onTurnTaken += OnTurnTaken;
-        describer = speech.DescribeFocusWith(Describe);
+        FindSpeech();
         giftButton = scene.View!.Trans.Find(SPGamePlayHud.TIME_REWARD_BUTTON);
+    }
+
+    private void FindSpeech()
+    {
+        if (speech != null || (speech = SPSpeech.Of(scene.World)) == null) return;
+        describer = speech.DescribeFocusWith(Describe);
     }
 
     /// <summary>The stage and its goal, after whatever the screen says as the game starts.</summary>
@@ -64,12 +70,14 @@ public sealed class SPGamePlaySpeech(SPSceneGamePlay scene) : IDisposable
         var text = stage == -1 ? LM.GetF(TEXT_FIRST_GAME_START, LMFoodName.Get(goal))
             : goal == SPHudGoal.NO_GOAL ? LM.GetF(TEXT_FREE_PLAY_START, stage + 1)
             : LM.GetF(TEXT_STAGE_START, stage + 1, LMFoodName.Get(goal));
-        speech.Say(text, ISpeechService.Mode.Add);
+        speech?.Say(text, ISpeechService.Mode.Add);
     }
 
     /// <summary>Called every frame by the scene: the reading keys, the gift when it comes, and a service that could not be reached.</summary>
     public void Update()
     {
+        FindSpeech();
+        if (speech == null) return;
         if (speech.TakeFailureToTell()) scene.ShowNotice(SPSpeech.TEXT_UNREACHABLE);
         if (!speech.IsOn)
         {
@@ -115,7 +123,7 @@ public sealed class SPGamePlaySpeech(SPSceneGamePlay scene) : IDisposable
 
     private void OnTurnTaken(IReadOnlyList<SPBoardResult> actions)
     {
-        if (!speech.IsOn) return;
+        if (speech is not { IsOn: true }) return;
         if (actions.Count == 0)
         {
             speech.Say(LM.Get(TEXT_NOTHING_MOVES), ISpeechService.Mode.Replace);

@@ -109,8 +109,8 @@ public abstract class SPPopupBase : CLSceneContext, ISpokenScreen
     private void Navigate()
     {
         if (popupManager.Top != this) return;
-        SPSpeech.Of(World).ShowScreen(view!.Trans, this);
-        if (AcceptsPresses) CLPadPress.Navigate(view.Trans, DefaultButton?.Node);
+        SPSpeech.Of(World)?.ShowScreen(view!.Trans, this);
+        if (AcceptsPresses) CLPadPress.Navigate(view!.Trans, DefaultButton?.Node);
     }
 
     /// <summary>

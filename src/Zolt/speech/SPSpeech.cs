@@ -10,8 +10,8 @@ namespace Zolt.Speech;
 /// The game's voice, while the player has speech on: it opens the system's speech service, tells
 /// it the player's language and follows a change, and says what comes on screen. Each frame, in
 /// this order: the screen that came on top (its title and text), the control the focus moved to,
-/// then what the game asked to say. A screen or a focus move cuts off what was being said, unless
-/// it follows a move's result, which is let finish. Made on first use on a scene-root node "Speech".
+/// then what the game asked to say. A focus move cuts off what was being said; so does a screen,
+/// unless it opens just after something queued (a move's result), which it lets finish. Made on a scene-root node "Speech" once speech is first on.
 /// </summary>
 public sealed class SPSpeech : Component
 {
@@ -38,9 +38,11 @@ public sealed class SPSpeech : Component
     private double lastQueuedAt = double.NegativeInfinity;
     private World world = null!;
 
-    public static SPSpeech Of(World world)
+    /// <summary>The world's voice, made when speech is first on; null until then, so a game never spoken leaves no trace.</summary>
+    public static SPSpeech? Of(World world)
     {
         if (slot.Of(world) is { IsDestroyed: false } live) return live;
+        if (!SPSpeechOption.Of(world).Enabled) return null;
         var speech = world.CreateRootNode(NODE_NAME).AddComponent<SPSpeech>();
         speech.world = world;
         slot.Set(world, speech);
@@ -104,18 +106,19 @@ public sealed class SPSpeech : Component
             failureToTell = true;
             return;
         }
-        var mode = world.Time.UnscaledTime - lastQueuedAt < QUEUED_GRACE_SECONDS ? ISpeechService.Mode.Add : ISpeechService.Mode.Replace;
+        var focusMode = ISpeechService.Mode.Replace;
         if (screenNew)
         {
             screenNew = false;
             var text = screenOwner?.SpokenText ?? (screen is { IsDestroyed: false } s ? SPSpokenText.Screen(s) : null);
             if (text != null)
             {
-                Speak(text, mode);
-                mode = ISpeechService.Mode.Add;
+                // A screen that opens on a move's result lets it finish.
+                Speak(text, world.Time.UnscaledTime - lastQueuedAt < QUEUED_GRACE_SECONDS ? ISpeechService.Mode.Add : ISpeechService.Mode.Replace);
+                focusMode = ISpeechService.Mode.Add;
             }
         }
-        SayFocus(mode);
+        SayFocus(focusMode);
         foreach (var (text, m) in asked) Speak(text, m);
         asked.Clear();
     }

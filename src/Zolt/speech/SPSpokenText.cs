@@ -12,8 +12,8 @@ public static class SPSpokenText
     public const int TEXT_NAME_AND_STATE = 215002;
     public const int TEXT_FULL_STOP = 215006;
     public const int TEXT_LIST = 215007;
-    public const int TEXT_ON = 100031;
-    public const int TEXT_OFF = 100032;
+    public const int TEXT_ON = 215008;
+    public const int TEXT_OFF = 215009;
     /// <summary>A switch shows this child while it is off.</summary>
     public const string OFF_MARK = "Disable";
     /// <summary>A label beside an icon button naming it: said with the button, not with the screen.</summary>

@@ -77,10 +77,12 @@ public sealed class HeardGame : IDisposable
         foreach (var c in open) Assert.True(c.WaitUntilIdle(SETTLE), "the speech client did not settle");
     }
 
+    /// <summary>A key, and what it makes the game say handed over before the next (a cut-off text then stays heard).</summary>
     public void Key(Key key)
     {
         Game.Runner.Key(key);
         Game.Frames(2);
+        Settle();
     }
 
     /// <summary>A move by arrow key, and time for it to end and be said.</summary>
