@@ -57,6 +57,17 @@ public sealed class InputState
     public void TypeText(string s) { typed.Append(s); activity = true; }
 
     public bool GetKey(Key key) => held.Contains(key);
+
+    private static readonly Key[] ALL_KEYS = Enum.GetValues<Key>();
+
+    /// <summary>The first key (in the enumeration's order) that went down this frame, or None.</summary>
+    public Key FirstKeyDown()
+    {
+        if (pressed.Count == 0) return Key.None;
+        foreach (var key in ALL_KEYS)
+            if (key != Key.None && pressed.Contains(key)) return key;
+        return Key.None;
+    }
     public bool GetKeyDown(Key key) => pressed.Contains(key);
     public bool GetKeyUp(Key key) => released.Contains(key);
 

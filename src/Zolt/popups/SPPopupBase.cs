@@ -101,10 +101,13 @@ public abstract class SPPopupBase : CLSceneContext
         return true;
     }
 
+    /// <summary>False while the popup reads keys itself (a key being chosen): the focus then stays put.</summary>
+    protected virtual bool NavigatesKeys => true;
+
     /// <summary>The top popup owns the keyboard and pad focus, once presses count.</summary>
     private void Navigate()
     {
-        if (popupManager.Top == this && AcceptsPresses) CLPadPress.Navigate(view!.Trans, DefaultButton?.Node);
+        if (popupManager.Top == this && AcceptsPresses && NavigatesKeys) CLPadPress.Navigate(view!.Trans, DefaultButton?.Node);
     }
 
     /// <summary>
