@@ -57,8 +57,8 @@ public abstract class DesktopOverlay : Component
     {
         if (closing) return;
         var input = World!.Input;
-        var back = input.GetKeyUp(Key.Escape);
-        input.ConsumeKey(Key.Escape);
+        var back = input.Controls.Released(input, ControlAction.Back);
+        input.ConsumeAction(ControlAction.Back);
         if (back) OnBack();
         else WhileShown();
     }

@@ -24,12 +24,23 @@ public sealed class HostOptions
     public bool SizeGiven { get; set; }
     /// <summary>Also print the log (it always goes to the log file in the data folder).</summary>
     public bool Verbose { get; set; }
+    /// <summary>Text size in per cent for this run only (100, 125, 150 or 200); the options' own otherwise.</summary>
+    public int? TextSize { get; set; }
+    /// <summary>The high-contrast palette for this run only.</summary>
+    public bool HighContrast { get; set; }
+    /// <summary>Reduced motion for this run only.</summary>
+    public bool ReducedMotion { get; set; }
+
     /// <summary>Speak through the system's speech service for this run.</summary>
     public bool Speech { get; set; }
 
+    /// <summary>The text sizes --text-size takes.</summary>
+    public static readonly int[] TEXT_SIZES = [100, 125, 150, 200];
+
     public const string USAGE =
         "usage: Zolt.Desktop [--headless] [--data-dir DIR] [--size WxH] [--seed N] [--fixed-dt S] [--offline] " +
-        "[--input SCRIPT] [--frames N] [--screenshot FILE] [--developer] [--monkey N] [--verbose] [--speech]";
+        "[--input SCRIPT] [--frames N] [--screenshot FILE] [--developer] [--monkey N] [--verbose] " +
+        "[--text-size PERCENT] [--high-contrast] [--reduced-motion] [--speech]";
 
     /// <summary>Parses the arguments; a bad one throws <see cref="UsageException"/> naming it.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -50,6 +61,16 @@ public sealed class HostOptions
                 case "--developer": o.Developer = true; break;
                 case "--verbose": o.Verbose = true; break;
                 case "--speech": o.Speech = true; break;
+                case "--high-contrast": o.HighContrast = true; break;
+                case "--reduced-motion": o.ReducedMotion = true; break;
+                case "--text-size":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v.TrimEnd('%'), NumberStyles.None, CultureInfo.InvariantCulture, out var size) || Array.IndexOf(TEXT_SIZES, size) < 0)
+                        throw new UsageException("bad --text-size " + v + " (100, 125, 150 or 200)");
+                    o.TextSize = size;
+                    break;
+                }
                 case "--data-dir": o.DataDir = Value(); break;
                 case "--input": o.InputScript = Value(); break;
                 case "--screenshot": o.Screenshot = Value(); break;

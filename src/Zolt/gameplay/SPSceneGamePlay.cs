@@ -111,6 +111,7 @@ public sealed partial class SPSceneGamePlay : CLSceneContext
         if (!isInitialized) return;
         SPSaveFailureNotice.ShowIfNew(popupManager);
         SPDamagedFileNotice.ShowIfNew(popupManager);
+        SPAccessibilityPopup.OpenOnKey(popupManager, World);
         hud.Update();
         speech.Update();
         if (userData.isBGMEnabled != beforeBGMEnabled)

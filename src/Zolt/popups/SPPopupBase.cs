@@ -102,6 +102,9 @@ public abstract class SPPopupBase : CLSceneContext, ISpokenScreen
         return true;
     }
 
+    /// <summary>False while the popup reads keys itself (a key being chosen): the focus then stays put.</summary>
+    protected virtual bool NavigatesKeys => true;
+
     /// <summary>What the popup says when it comes on top; null says its title and texts as shown.</summary>
     public virtual string? SpokenText => null;
 
@@ -110,7 +113,7 @@ public abstract class SPPopupBase : CLSceneContext, ISpokenScreen
     {
         if (popupManager.Top != this) return;
         SPSpeech.Of(World)?.ShowScreen(view!.Trans, this);
-        if (AcceptsPresses) CLPadPress.Navigate(view!.Trans, DefaultButton?.Node);
+        if (AcceptsPresses && NavigatesKeys) CLPadPress.Navigate(view!.Trans, DefaultButton?.Node);
     }
 
     /// <summary>

@@ -20,6 +20,8 @@ public sealed class SPSpeech : Component
     public const int TEXT_SPEECH_ON = 215005;
     /// <summary>A screen that opens this soon after something queued lets it finish.</summary>
     public const float QUEUED_GRACE_SECONDS = 1.5f;
+    /// <summary>The focus a screen starts on, set this soon after it opened, is said after the screen's texts.</summary>
+    public const float SCREEN_GRACE_SECONDS = 0.5f;
 
     private static readonly WorldSlot<SPSpeech> slot = new();
 
@@ -36,6 +38,7 @@ public sealed class SPSpeech : Component
     private long presses;
     private string? focusText;
     private double lastQueuedAt = double.NegativeInfinity;
+    private double screenSaidAt = double.NegativeInfinity;
     private World world = null!;
 
     /// <summary>The world's voice, made when speech is first on; null until then, so a game never spoken leaves no trace.</summary>
@@ -106,7 +109,7 @@ public sealed class SPSpeech : Component
             failureToTell = true;
             return;
         }
-        var focusMode = ISpeechService.Mode.Replace;
+        var now = world.Time.UnscaledTime;
         if (screenNew)
         {
             screenNew = false;
@@ -114,11 +117,12 @@ public sealed class SPSpeech : Component
             if (text != null)
             {
                 // A screen that opens on a move's result lets it finish.
-                Speak(text, world.Time.UnscaledTime - lastQueuedAt < QUEUED_GRACE_SECONDS ? ISpeechService.Mode.Add : ISpeechService.Mode.Replace);
-                focusMode = ISpeechService.Mode.Add;
+                Speak(text, now - lastQueuedAt < QUEUED_GRACE_SECONDS ? ISpeechService.Mode.Add : ISpeechService.Mode.Replace);
+                screenSaidAt = now;
             }
         }
-        SayFocus(focusMode);
+        // The focus a new screen starts on waits for its title and text.
+        SayFocus(now - screenSaidAt < SCREEN_GRACE_SECONDS ? ISpeechService.Mode.Add : ISpeechService.Mode.Replace);
         foreach (var (text, m) in asked) Speak(text, m);
         asked.Clear();
     }

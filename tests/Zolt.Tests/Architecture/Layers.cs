@@ -29,6 +29,7 @@ public static class Layers
         new("game services", ("Zolt.Services", "src/Zolt/services")),
         new("board data", ("Zolt.BoardData", "src/Zolt/boarddata")),
         new("player record", ("Zolt.Player", "src/Zolt/player")),
+        new("options", ("Zolt.Options", "src/Zolt/options")),
         new("purchases", ("Zolt.Purchases", "src/Zolt/purchases")),
         new("board", ("Zolt.Board", "src/Zolt/board")),
         new("audio", ("Zolt.Audio", "src/Zolt/audio")),

@@ -35,7 +35,7 @@ public class HeardGameTests
         g.Key(Key.Enter);
         g.Listen();
         g.Move(Key.Right);
-        Assert.Contains(g.Since, t => t.StartsWith(words.FirstMerge, StringComparison.Ordinal));
+        Assert.True(g.Since.Any(t => t.StartsWith(words.FirstMerge, StringComparison.Ordinal)), string.Join(" | ", g.Heard.Select(h => h.Text)));
 
         g.Listen();
         g.Key(Key.R);

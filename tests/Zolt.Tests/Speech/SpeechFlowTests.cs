@@ -65,6 +65,7 @@ public class SpeechFlowTests
         Assert.True(opened[0].CutOff);
 
         TabTo(g, "Music, on");
+        g.Game.Wait(0.5f);
         g.Listen();
         g.Key(Key.Enter);
         Assert.Equal(new[] { "Music, off" }, g.Since);

@@ -28,6 +28,8 @@ public sealed class TestGameBuilder
     private Action<SPUserData>? returning;
     private int returningSaves;
     private byte[]? saveFile;
+    private Action<HostOptions>? runOptions;
+    private string? optionsFile;
 
     public TestGameBuilder Seed(int value)
     {
@@ -111,6 +113,28 @@ public sealed class TestGameBuilder
 
     public TestGameBuilder SaveFile(string text) => SaveFile(System.Text.Encoding.UTF8.GetBytes(text));
 
+    /// <summary>Command-line options of every start (--reduced-motion, --text-size …).</summary>
+    public TestGameBuilder RunOptions(Action<HostOptions> change)
+    {
+        runOptions += change;
+        return this;
+    }
+
+    /// <summary>The options' file as the game finds it at its start, from the usual options changed.</summary>
+    public TestGameBuilder Options(Action<Zolt.Options.SPOptions> change)
+    {
+        var options = new Zolt.Options.SPOptions();
+        change(options);
+        return OptionsFile(Zolt.Options.SPOptionsFile.Format(options));
+    }
+
+    /// <summary>The options' file's text as the game finds it at its start (a damaged one).</summary>
+    public TestGameBuilder OptionsFile(string text)
+    {
+        optionsFile = text;
+        return this;
+    }
+
     /// <summary>Changes the game's outside services (what the typed setters below do not cover).</summary>
     public TestGameBuilder Services(Action<HostServices> change)
     {
@@ -187,6 +211,7 @@ public sealed class TestGameBuilder
             }
         }
         if (saveFile != null) File.WriteAllBytes(SavePath(folder), saveFile);
+        if (optionsFile != null) File.WriteAllText(Zolt.Options.SPOptionsFile.FileIn(folder), optionsFile);
     }
 
     private static string SavePath(string folder) => Path.Combine(folder, SPUserData.SAVE_FILE_NAME.TrimStart('/'));
@@ -195,8 +220,9 @@ public sealed class TestGameBuilder
     {
         var services = new HostServices();
         foreach (var change in serviceChanges) change(services);
-        var runner = GameHost.StartHeadless(new HostOptions { Seed = seed, DataDir = folder, Offline = offline, Developer = developer, Speech = speech },
-            services, calendarStart);
+        var options = new HostOptions { Seed = seed, DataDir = folder, Offline = offline, Developer = developer, Speech = speech };
+        runOptions?.Invoke(options);
+        var runner = GameHost.StartHeadless(options, services, calendarStart);
         return new TestGame(this, runner, folder, ownsDataDir, startContext);
     }
 }
