@@ -8,8 +8,12 @@ from compact_json import write
 
 OUT = "assets/Resources/Popup/"
 BROWN = "#7A4A2A"
-ACTIONS = ["MoveLeft", "MoveRight", "MoveUp", "MoveDown", "Press", "Back", "FocusNext", "FocusPrevious", "Fullscreen", "Accessibility"]
+ACTIONS = ["MoveLeft", "MoveRight", "MoveUp", "MoveDown", "Press", "Back", "FocusNext", "FocusPrevious", "Fullscreen", "Accessibility",
+           "ReadBoard", "ReadState"]
 FIRST_ACTION_KEY = 214019
+# Speech's reading actions came later and have names of their own.
+FIRST_SPEECH_ACTION = ACTIONS.index("ReadBoard")
+FIRST_SPEECH_ACTION_KEY = 215071
 
 
 def ribbon(key):
@@ -78,6 +82,7 @@ ACCESS_ROWS = [
     volume("Effects", 214010),
     switch("PauseOnFocusLoss", 214011),
     switch("MuteOnFocusLoss", 214012),
+    switch("Speech", 215070),
     {"name": "Row_Controls", "anchor": "top-stretch", "size": [0, 120],
      "children": [button("Button", 214015, (420, 104), anchor="center", pos=(0, 0))]},
 ]
@@ -89,7 +94,8 @@ write(OUT + "AccessibilityPopup.json",
 
 
 def key_row(i, action):
-    return row(action, FIRST_ACTION_KEY + i, [
+    key = FIRST_ACTION_KEY + i if i < FIRST_SPEECH_ACTION else FIRST_SPEECH_ACTION_KEY + i - FIRST_SPEECH_ACTION
+    return row(action, key, [
         button("Button_0", None, (150, 84), pos=(-180, 0)),
         button("Button_1", None, (150, 84))], right=350, height=108)
 

@@ -4,4 +4,6 @@ namespace Zolt.Engine.Input;
 public enum ControlAction
 {
     MoveLeft, MoveRight, MoveUp, MoveDown, Press, Back, FocusNext, FocusPrevious, Fullscreen, Accessibility,
+    // Speech's: the board row by row, and the stage, goal, score and best.
+    ReadBoard, ReadState,
 }

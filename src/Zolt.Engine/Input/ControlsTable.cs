@@ -24,6 +24,8 @@ public sealed class ControlsTable
         new(Key.Tab, Shift: true), default,
         new(Key.F11), default,
         new(Key.F1), default,
+        new(Key.R), default,
+        new(Key.G), default,
     ];
 
     private readonly ControlKey[] keys = new ControlKey[DEFAULTS.Length];

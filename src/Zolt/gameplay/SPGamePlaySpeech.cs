@@ -1,6 +1,7 @@
 using System.Globalization;
 using Zolt.Board;
 using Zolt.BoardData;
+using Zolt.Engine.Input;
 using Zolt.Engine.Scene;
 using Zolt.Engine.Widgets;
 using Zolt.Localisation;
@@ -89,9 +90,8 @@ public sealed class SPGamePlaySpeech(SPSceneGamePlay scene) : IDisposable
         giftShown = gift;
         var input = scene.World.Input;
         if (scene.World.Focus.TextField != null || scene.popupManager.Top != null) return;
-        var option = SPSpeechOption.Of(scene.World);
-        if (input.GetKeyDown(option.ReadBoardKey)) speech.Say(Rows(), ISpeechService.Mode.Replace);
-        else if (input.GetKeyDown(option.ReadStateKey)) speech.Say(State(), ISpeechService.Mode.Replace);
+        if (input.Controls.Pressed(input, ControlAction.ReadBoard)) speech.Say(Rows(), ISpeechService.Mode.Replace);
+        else if (input.Controls.Pressed(input, ControlAction.ReadState)) speech.Say(State(), ISpeechService.Mode.Replace);
     }
 
     /// <summary>The board row by row, top first: "Row 1: Rice Grain, empty, empty, Green Pea".</summary>

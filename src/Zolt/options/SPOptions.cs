@@ -4,7 +4,7 @@ namespace Zolt.Options;
 
 /// <summary>
 /// How the player likes to play: text size, contrast, motion, time pressure, volumes, what losing
-/// the window's focus does, and the keys. Kept in a file of its own, never in the save.
+/// the window's focus does, speech, and the keys. Kept in a file of its own, never in the save.
 /// </summary>
 public sealed class SPOptions
 {
@@ -22,6 +22,8 @@ public sealed class SPOptions
     public int effectsVolume = MAX_VOLUME;
     public bool pauseOnFocusLoss;
     public bool muteOnFocusLoss;
+    /// <summary>The game speaks through the system's speech service.</summary>
+    public bool speech;
     public readonly ControlsTable controls = new();
 
     public SPOptions Clone()
@@ -41,6 +43,7 @@ public sealed class SPOptions
         effectsVolume = other.effectsVolume;
         pauseOnFocusLoss = other.pauseOnFocusLoss;
         muteOnFocusLoss = other.muteOnFocusLoss;
+        speech = other.speech;
         controls.CopyFrom(other.controls);
     }
 

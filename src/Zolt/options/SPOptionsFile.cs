@@ -63,6 +63,7 @@ public static class SPOptionsFile
             w.WriteNumber(nameof(o.effectsVolume), o.effectsVolume);
             w.WriteBoolean(nameof(o.pauseOnFocusLoss), o.pauseOnFocusLoss);
             w.WriteBoolean(nameof(o.muteOnFocusLoss), o.muteOnFocusLoss);
+            w.WriteBoolean(nameof(o.speech), o.speech);
             w.WriteStartObject(CONTROLS);
             foreach (var action in Enum.GetValues<ControlAction>())
             {
@@ -107,6 +108,7 @@ public static class SPOptionsFile
             o.effectsVolume = Int(root, nameof(o.effectsVolume), SPOptions.MAX_VOLUME, 0, SPOptions.MAX_VOLUME);
             o.pauseOnFocusLoss = Bool(root, nameof(o.pauseOnFocusLoss));
             o.muteOnFocusLoss = Bool(root, nameof(o.muteOnFocusLoss));
+            o.speech = Bool(root, nameof(o.speech));
             if (root.TryGetProperty(CONTROLS, out var controls)) ReadControls(controls, o.controls);
             return o;
         }

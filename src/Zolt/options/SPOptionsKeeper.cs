@@ -4,12 +4,13 @@ using Zolt.Engine.Hosting;
 using Zolt.Engine.Input;
 using Zolt.Engine.Scene;
 using Zolt.Platform;
+using Zolt.Speech;
 
 namespace Zolt.Options;
 
 /// <summary>
 /// A world's options: what the file holds, what the command line sets for this run only, and what
-/// is in force. A change is applied at once (motion, volumes, keys, text, palette), written to the
+/// is in force. A change is applied at once (motion, volumes, keys, text, palette, speech), written to the
 /// file and announced. It also pauses and mutes the game while the window has lost its focus, when
 /// the player asked for that.
 /// </summary>
@@ -25,6 +26,7 @@ public sealed class SPOptionsKeeper
     private int? textSizeForRun;
     private bool? highContrastForRun;
     private bool? reducedMotionForRun;
+    private bool? speechForRun;
     private readonly Subject<Unit> changed = new();
     private bool pausedForFocus;
 
@@ -49,6 +51,7 @@ public sealed class SPOptionsKeeper
             textSizeForRun = run.TextSize,
             highContrastForRun = run.HighContrast ? true : null,
             reducedMotionForRun = run.ReducedMotion ? true : null,
+            speechForRun = run.Speech ? true : null,
         };
         keeper.current = keeper.WithRunOptions(keeper.stored);
         keeper.Apply();
@@ -78,6 +81,8 @@ public sealed class SPOptionsKeeper
         else highContrastForRun = null;
         if (reducedMotionForRun != null && next.reducedMotion == current.reducedMotion) toStore.reducedMotion = stored.reducedMotion;
         else reducedMotionForRun = null;
+        if (speechForRun != null && next.speech == current.speech) toStore.speech = stored.speech;
+        else speechForRun = null;
         stored = toStore;
         current = next;
         Apply();
@@ -116,6 +121,7 @@ public sealed class SPOptionsKeeper
         if (textSizeForRun is { } size) o.textSize = size;
         if (highContrastForRun is { } contrast) o.highContrast = contrast;
         if (reducedMotionForRun is { } reduced) o.reducedMotion = reduced;
+        if (speechForRun is { } speech) o.speech = speech;
         return o;
     }
 
@@ -125,6 +131,7 @@ public sealed class SPOptionsKeeper
         world.Mixer.Music = current.musicVolume / (float)SPOptions.MAX_VOLUME;
         world.Mixer.Effects = current.effectsVolume / (float)SPOptions.MAX_VOLUME;
         world.Input.Controls.CopyFrom(current.controls);
+        SPSpeechOption.Of(world).Enabled = current.speech;
         world.SetDirty();
     }
 

@@ -11,7 +11,7 @@ namespace Zolt.Popups;
 
 /// <summary>
 /// Playing one's own way: the two presets, text size, contrast, motion, time pressure, volumes,
-/// what losing the window's focus does, and the keys. Every press is applied at once and kept.
+/// what losing the window's focus does, speech, and the keys. Every press is applied at once and kept.
 /// </summary>
 public sealed class SPAccessibilityPopup : SPPopupBase
 {
@@ -27,6 +27,7 @@ public sealed class SPAccessibilityPopup : SPPopupBase
     public const string PAUSE_BUTTON = ROWS + "Row_PauseOnFocusLoss/Button";
     public const string MUTE_BUTTON = ROWS + "Row_MuteOnFocusLoss/Button";
     public const string CONTROLS_BUTTON = ROWS + "Row_Controls/Button";
+    public const string SPEECH_BUTTON = ROWS + "Row_Speech/Button";
     public const string VALUE = "Value";
     public const string DOWN = "Button_Down";
     public const string UP = "Button_Up";
@@ -55,6 +56,7 @@ public sealed class SPAccessibilityPopup : SPPopupBase
         On(NO_TIME_PRESSURE_BUTTON, () => options.Change(o => o.noTimePressure = !o.noTimePressure));
         On(PAUSE_BUTTON, () => options.Change(o => o.pauseOnFocusLoss = !o.pauseOnFocusLoss));
         On(MUTE_BUTTON, () => options.Change(o => o.muteOnFocusLoss = !o.muteOnFocusLoss));
+        On(SPEECH_BUTTON, () => options.Change(o => o.speech = !o.speech));
         On(MUSIC_ROW + DOWN, () => options.Change(o => o.musicVolume = Step(o.musicVolume, -VOLUME_STEP)));
         On(MUSIC_ROW + UP, () => options.Change(o => o.musicVolume = Step(o.musicVolume, VOLUME_STEP)));
         On(EFFECTS_ROW + DOWN, () => options.Change(o => o.effectsVolume = Step(o.effectsVolume, -VOLUME_STEP)));
@@ -83,6 +85,7 @@ public sealed class SPAccessibilityPopup : SPPopupBase
         Switch(NO_TIME_PRESSURE_BUTTON, o.noTimePressure);
         Switch(PAUSE_BUTTON, o.pauseOnFocusLoss);
         Switch(MUTE_BUTTON, o.muteOnFocusLoss);
+        Switch(SPEECH_BUTTON, o.speech);
         SetText(MUSIC_ROW + VALUE, LM.GetF(TEXT_PERCENT, o.musicVolume));
         SetText(EFFECTS_ROW + VALUE, LM.GetF(TEXT_PERCENT, o.effectsVolume));
     }

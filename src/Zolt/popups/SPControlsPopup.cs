@@ -28,6 +28,8 @@ public sealed class SPControlsPopup : SPPopupBase
     public const int TEXT_NO_KEY = 214033;
     /// <summary>The first action's name; the others follow in the actions' order.</summary>
     public const int TEXT_FIRST_ACTION = 214019;
+    /// <summary>The names of speech's reading actions, which come after the others.</summary>
+    public const int TEXT_FIRST_SPEECH_ACTION = 215071;
     /// <summary>The arrow keys' names (left, right, up, down).</summary>
     public const int TEXT_FIRST_ARROW = 214036;
 
@@ -126,7 +128,9 @@ public sealed class SPControlsPopup : SPPopupBase
 
     private void Say(string? text) => view!.Trans.CLGetRequired<Label>(MESSAGE).Text = text ?? string.Empty;
 
-    public static string ActionName(ControlAction action) => LM.Get(TEXT_FIRST_ACTION + (int)action) ?? action.ToString();
+    public static string ActionName(ControlAction action) =>
+        LM.Get(action >= ControlAction.ReadBoard ? TEXT_FIRST_SPEECH_ACTION + (action - ControlAction.ReadBoard) : TEXT_FIRST_ACTION + (int)action)
+        ?? action.ToString();
 
     /// <summary>A key as its cap reads: the arrows as arrows, digits as digits, the rest by name.</summary>
     public static string KeyName(ControlKey key)

@@ -43,7 +43,6 @@ public static class ZoltBoot
         ObservableSystem.DefaultTimeProvider = CurrentWorldTimeProvider.Instance;
         if (world.Audio is SilentAudio silent) silent.Locate = world.Resources.FileOf;
         runner.SwipeCenter = () => SwipeCenterOf(world);
-        SPSpeechOption.Of(world).Enabled |= options.Speech;
         var container = SceneBootstrap.Load(world, world.Resources.Template(FIRST_SCENE), c => c.Bind<World>().FromInstance(world));
         var contexts = container.Resolve<CLContextManager>();
         contexts.Developer = options.Developer;

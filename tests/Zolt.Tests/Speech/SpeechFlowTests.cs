@@ -173,3 +173,50 @@ public class SpeechFlowTests
         }
     }
 }
+
+public class SpeechOptionTests
+{
+    [Fact]
+    public void The_accessibility_screens_switch_turns_speech_on_at_once_and_the_next_run_starts_with_it()
+    {
+        using var service = new SsipStandIn();
+        var clients = new List<DesktopSpeech>();
+        var builder = new TestGameBuilder().Offline().ReturningPlayer(stage: 0, language: SystemLanguage.English)
+            .Services(s => s.CreateSpeech = world =>
+            {
+                var client = new DesktopSpeech(new SsipAddress(service.SocketPath), startService: null);
+                lock (clients) clients.Add(client);
+                return client;
+            });
+        var game = builder.Start();
+        try
+        {
+            game.Frames(5);
+            game.Runner.Key(Key.F1);
+            game.Wait(0.5f);
+            Assert.Empty(service.Said);
+            // Reached by keys, as a player who cannot see it would.
+            for (var i = 0; i < 30 && game.World.Focus.Focused?.Parent?.Name != "Row_Speech"; i++) game.Runner.Key(Key.Tab);
+            game.Runner.Key(Key.Enter);
+            game.Frames(3);
+            Assert.True(Zolt.Options.SPOptionsKeeper.Of(game.World).Current.speech);
+            Assert.True(SPSpeechOption.Of(game.World).Enabled);
+            lock (clients) Assert.True(Assert.Single(clients).WaitUntilIdle(TimeSpan.FromSeconds(10)));
+            Assert.StartsWith("Speech on.", service.Said[0].Text);
+            // What is on screen is said again for the one who just turned speech on.
+            Assert.Contains(service.Said, h => h.Text.StartsWith("Accessibility", StringComparison.Ordinal));
+            Assert.Contains("\"speech\": true", File.ReadAllText(Path.Combine(game.DataDir, "options.json")));
+
+            service.Forget();
+            game = game.Restart();
+            game.Frames(5);
+            lock (clients) Assert.True(clients[^1].WaitUntilIdle(TimeSpan.FromSeconds(10)));
+            Assert.StartsWith("Speech on.", service.Said[0].Text);
+        }
+        finally
+        {
+            game.Dispose();
+            lock (clients) foreach (var c in clients) c.Dispose();
+        }
+    }
+}
