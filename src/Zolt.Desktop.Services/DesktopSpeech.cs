@@ -152,7 +152,8 @@ public sealed class DesktopSpeech : ISpeechService
         {
             if (connection == null && !Connect())
             {
-                GiveUp("could not be reached at " + address);
+                // Closed while it waited for a service: nothing to tell.
+                if (!IsClosing) GiveUp("could not be reached at " + address);
                 return false;
             }
             try
@@ -237,6 +238,11 @@ public sealed class DesktopSpeech : ISpeechService
             connection = null;
             return false;
         }
+    }
+
+    private bool IsClosing
+    {
+        get { lock (gate) return closing; }
     }
 
     private void GiveUp(string why)
