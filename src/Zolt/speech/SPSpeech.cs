@@ -172,7 +172,8 @@ public sealed class SPSpeech : Component
         screenNew = screen != null;
         focus = null;
         service.Speak(LM.Get(TEXT_SPEECH_ON) ?? string.Empty, ISpeechService.Mode.Replace);
-        lastQueuedAt = world.Time.UnscaledTime;
+        // Said as a screen is: what follows at once waits for it.
+        lastQueuedAt = screenSaidAt = world.Time.UnscaledTime;
     }
 
     private void Close()

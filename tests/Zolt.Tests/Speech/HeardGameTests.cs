@@ -2,6 +2,7 @@ using Zolt.Engine.Input;
 using Zolt.Engine.Platform;
 using Zolt.Localisation;
 using Zolt.Popups;
+using Zolt.Speech;
 
 namespace Zolt.Tests.Speech;
 
@@ -27,6 +28,10 @@ public class HeardGameTests
     public void A_scripted_game_through_the_first_game_and_stage_1_is_heard_in_the_players_language(SystemLanguage language, Words words)
     {
         using var g = new HeardGame(language);
+        g.Game.Frames(3);
+        // Said first, then the title's focus after it.
+        Assert.Equal(new[] { LM.Get(SPSpeech.TEXT_SPEECH_ON), LM.Get(100037) }, g.Since.Take(2));
+        Assert.False(g.Heard[1].CutOff);
         g.Listen();
         g.Game.StartFromTitle();
         g.Game.Frames(3);
