@@ -34,6 +34,8 @@ public sealed class SPSpeech : Component
     private Node? screen;
     private ISpokenScreen? screenOwner;
     private bool screenNew;
+    private Node? frameScreen;
+    private ISpokenScreen? frameOwner;
     private Node? focus;
     private long presses;
     private string? focusText;
@@ -62,13 +64,14 @@ public sealed class SPSpeech : Component
         asked.Add((text, mode));
     }
 
-    /// <summary>The screen on top now (called every frame by it): its texts are said when it is new there.</summary>
+    /// <summary>
+    /// The screen on top now, called every frame by it: its texts are said when it is new there.
+    /// The last call of a frame wins, so an overlay drawn over a popup speaks for both.
+    /// </summary>
     public void ShowScreen(Node root, ISpokenScreen? owner = null)
     {
-        if (root == screen) return;
-        screen = root;
-        screenOwner = owner;
-        screenNew = true;
+        frameScreen = root;
+        frameOwner = owner;
     }
 
     /// <summary>A notice that shows beside the game (a card that slides in): its texts are queued.</summary>
@@ -98,9 +101,17 @@ public sealed class SPSpeech : Component
             Close();
             if (option.Enabled) Open();
         }
+        if (frameScreen != null && frameScreen != screen)
+        {
+            screen = frameScreen;
+            screenOwner = frameOwner;
+            screenNew = true;
+        }
+        frameScreen = null;
         if (service == null)
         {
             asked.Clear();
+            screenNew = false;
             return;
         }
         if (service.Unreachable)

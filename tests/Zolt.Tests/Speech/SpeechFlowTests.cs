@@ -97,6 +97,23 @@ public class SpeechFlowTests
     }
 
     [Fact]
+    public void A_notice_is_said_as_it_shows_with_its_answer_after_it()
+    {
+        using var g = InGame(SystemLanguage.English);
+        TabTo(g, "Shop");
+        g.Game.Wait(2f);
+        g.Listen();
+        g.Key(Key.Enter);
+        g.Game.Wait(1f);
+        Assert.IsType<SPDialogPopup>(g.Popups.Top);
+        var notice = ((SPDialogPopup)g.Popups.Top!).Desc;
+        var said = g.Since;
+        // Offline, the shop cannot open: the notice's title and text, then its OK.
+        Assert.Contains(said, t => t.Contains(notice.Split('\n')[0], StringComparison.Ordinal));
+        Assert.Equal(LM.Get(100001), said[^1]);
+    }
+
+    [Fact]
     public void The_speech_service_follows_a_language_change()
     {
         using var g = InGame(SystemLanguage.English);
