@@ -3,6 +3,7 @@ using R3;
 using Zolt.Engine.Input;
 using Zolt.Engine.Scene;
 using Zolt.Engine.Tweens;
+using Zolt.Speech;
 using Zolt.Views;
 
 namespace Zolt.Desktop.Services;
@@ -57,10 +58,12 @@ public abstract class DesktopOverlay : Component
     {
         if (closing) return;
         var input = World!.Input;
-        var back = input.GetKeyUp(Key.Escape);
-        input.ConsumeKey(Key.Escape);
+        var back = input.Controls.Released(input, ControlAction.Back);
+        input.ConsumeAction(ControlAction.Back);
         if (back) OnBack();
         else WhileShown();
+        // Said as the screen on top while it is up: the store's sheet, the video, a service's screen.
+        SPSpeech.Of(World)?.ShowScreen(view.Trans);
     }
 
     protected override void OnDestroy() => disposables.Dispose();

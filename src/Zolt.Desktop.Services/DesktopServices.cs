@@ -14,6 +14,7 @@ public static class DesktopServices
     public static ISocialSdk Social() => new DesktopSocialSdk();
     public static IShareSheet ShareSheet(World world) => new DesktopShareSheet(world);
     public static INativeBridge? NativeBridge(World world) => new DesktopNativeBridge(world);
+    public static ISpeechService Speech(World world) => DesktopSpeech.ForDesktop(() => world.Scheduler.Post(static () => { }));
 
     /// <summary>The desktop coupon service for the plugin class of the settings; any other name is a class the platform lacks.</summary>
     public static ICouponService Coupons(World world, string className)
@@ -51,6 +52,7 @@ public static class DesktopServices
         services.CreateNativeBridge = NativeBridge;
         services.OwnsInStoreLog = OwnsInStoreLog;
         services.ReadLedgers = StartupLedgers.Read;
+        services.CreateSpeech = Speech;
         return services;
     }
 }

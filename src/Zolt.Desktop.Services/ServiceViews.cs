@@ -2,6 +2,7 @@ using System.Numerics;
 using Zolt.Engine.Core;
 using Zolt.Engine.Scene;
 using Zolt.Engine.Tweens;
+using Zolt.Speech;
 using Zolt.Views;
 
 namespace Zolt.Desktop.Services;
@@ -39,5 +40,6 @@ internal static class ServiceViews
         node.MoveTo(shownAt, slideTime).SetEase(Ease.OutBack).Then(() =>
             node.MoveTo(shownAt with { Y = hiddenY }, slideTime).SetDelay(showTime));
         view.DisposeAfter(showTime + 2 * slideTime);
+        SPSpeech.Of(node.World!)?.ShowNotice(node);
     }
 }

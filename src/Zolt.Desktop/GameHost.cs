@@ -64,7 +64,7 @@ public static class GameHost
         runner.DataFolder = dataDir;
         try
         {
-            ZoltBoot.Boot(world, runner, dataDir, canOpenUrls: !device.IsHeadless);
+            ZoltBoot.Boot(world, runner, dataDir, canOpenUrls: !device.IsHeadless, OptionsFolder(options, device, dataDir));
         }
         catch
         {
@@ -76,6 +76,26 @@ public static class GameHost
             ? new MemoryClipboard()
             : new Zolt.Desktop.Raylib.RaylibClipboard();
         return runner;
+    }
+
+    /// <summary>
+    /// The options' folder: the data folder of a headless run or of a run given one, else the
+    /// user's configuration folder; one that cannot be made leaves the options beside the save.
+    /// </summary>
+    private static string OptionsFolder(HostOptions options, IHostDevice device, string dataDir)
+    {
+        if (device.IsHeadless) return dataDir;
+        var folder = ConfigDirectory.Resolve(options.DataDir);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return folder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Zolt.Engine.Core.Log.Warning("Cannot use the options folder " + folder + ": " + e.Message + "; the options stay beside the save");
+            return dataDir;
+        }
     }
 
     /// <summary>A headless game for tests and scripts: fixed frame time (1/60 s unless given), fake clock.</summary>

@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using Zolt.Contexts;
+using Zolt.Desktop.Services;
 using Zolt.Engine.DI;
 using Zolt.Engine.Hosting;
 using Zolt.Engine.Scene;
+using Zolt.Platform;
 
 namespace Zolt.Desktop.Monkey;
 
@@ -88,7 +90,8 @@ public sealed class MonkeyRun
 
     private GameRunner Start(string dataDir)
     {
-        var runner = GameHost.StartHeadless(new HostOptions { Seed = seed, DataDir = dataDir });
+        // Random presses may turn speech on: it goes nowhere, so the run never starts the machine's service.
+        var runner = GameHost.StartHeadless(new HostOptions { Seed = seed, DataDir = dataDir }, new HostServices { CreateSpeech = _ => new SilentSpeech() });
         var dt = runner.Options.FixedDt ?? 1f / 60f;
         DiContainer? container = null;
         runner.AfterFrame = () =>

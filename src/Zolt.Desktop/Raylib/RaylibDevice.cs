@@ -185,6 +185,7 @@ public sealed class RaylibDevice : IHostDevice
     public IAudioBackend Audio => audio;
     public RaylibFonts Fonts => fonts;
     public bool IsHeadless => false;
+    public bool IsFocused => Raylib_cs.Raylib.IsWindowFocused();
     public bool CloseRequested => WindowShouldClose();
     /// <summary>Frames actually drawn and presented (idle frames are not).</summary>
     public long PresentedFrames { get; private set; }

@@ -72,6 +72,7 @@ public sealed class GameRunner : IDisposable
         // The thread that runs frames is the world's thread.
         World.MakeCurrent();
         var dt = device.BeginFrame(World.Input);
+        World.HasFocus = device.IsFocused && !unfocusedByScript;
         if (Options.FixedDt is { } fixedDt) dt = fixedDt;
         if (pendingInput.Count > 0) pendingInput.Dequeue()(World.Input);
         if (firstStepDone) firstStepDone = false;
@@ -267,6 +268,7 @@ public sealed class GameRunner : IDisposable
             case ScriptCommand.Verb.Quit: RequestQuit(); break;
             case ScriptCommand.Verb.Resize: device.Resize((int)cmd.From.X, (int)cmd.From.Y); Frames(2); break;
             case ScriptCommand.Verb.Minimise: Minimised(cmd.Seconds); break;
+            case ScriptCommand.Verb.Unfocus: Unfocused(cmd.Seconds); break;
         }
     }
 
@@ -282,6 +284,22 @@ public sealed class GameRunner : IDisposable
         while (clock.Elapsed.TotalSeconds < seconds && !QuitRequested) Frame();
         device.SetMinimised(false);
         Frames(2);
+    }
+
+    private bool unfocusedByScript;
+
+    /// <summary>Frames run for this long of frame time as if another window had the focus (both hosts).</summary>
+    public void Unfocused(float seconds)
+    {
+        unfocusedByScript = true;
+        try
+        {
+            Wait(seconds);
+        }
+        finally
+        {
+            unfocusedByScript = false;
+        }
     }
 
     public void Dispose()

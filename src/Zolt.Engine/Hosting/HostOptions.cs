@@ -27,10 +27,23 @@ public sealed class HostOptions
     /// <summary>--help or --version: print and exit, nothing else runs.</summary>
     public bool Help { get; set; }
     public bool Version { get; set; }
+    /// <summary>Text size in per cent for this run only (100, 125, 150 or 200); the options' own otherwise.</summary>
+    public int? TextSize { get; set; }
+    /// <summary>The high-contrast palette for this run only.</summary>
+    public bool HighContrast { get; set; }
+    /// <summary>Reduced motion for this run only.</summary>
+    public bool ReducedMotion { get; set; }
+
+    /// <summary>Speak through the system's speech service for this run.</summary>
+    public bool Speech { get; set; }
+
+    /// <summary>The text sizes --text-size takes.</summary>
+    public static readonly int[] TEXT_SIZES = [100, 125, 150, 200];
 
     public const string USAGE =
         "usage: Zolt.Desktop [--headless] [--data-dir DIR] [--size WxH] [--seed N] [--fixed-dt S] [--offline] " +
-        "[--input SCRIPT] [--frames N] [--screenshot FILE] [--developer] [--monkey N] [--verbose]";
+        "[--input SCRIPT] [--frames N] [--screenshot FILE] [--developer] [--monkey N] [--verbose] " +
+        "[--text-size PERCENT] [--high-contrast] [--reduced-motion] [--speech]";
 
     /// <summary>What --help prints: every option, one line each.</summary>
     public const string HELP =
@@ -48,6 +61,10 @@ public sealed class HostOptions
         "  --frames N         stop after N frames\n" +
         "  --screenshot FILE  write a PNG of the last frame before exiting (window only)\n" +
         "  --monkey N         headless: N seeded random input events, the game checked after every frame\n" +
+        "  --text-size PERCENT  this run's text size: 100, 125, 150 or 200\n" +
+        "  --high-contrast    this run in the high-contrast colours\n" +
+        "  --reduced-motion   this run with motion cut to short fades\n" +
+        "  --speech           speak through the system's speech service this run\n" +
         "  --developer        developer tools; never for players\n" +
         "  --help             print this help and exit\n" +
         "  --version          print the version and exit\n" +
@@ -74,6 +91,17 @@ public sealed class HostOptions
                 case "--verbose": o.Verbose = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--version": o.Version = true; break;
+                case "--speech": o.Speech = true; break;
+                case "--high-contrast": o.HighContrast = true; break;
+                case "--reduced-motion": o.ReducedMotion = true; break;
+                case "--text-size":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v.TrimEnd('%'), NumberStyles.None, CultureInfo.InvariantCulture, out var size) || Array.IndexOf(TEXT_SIZES, size) < 0)
+                        throw new UsageException("bad --text-size " + v + " (100, 125, 150 or 200)");
+                    o.TextSize = size;
+                    break;
+                }
                 case "--data-dir": o.DataDir = Value(); break;
                 case "--input": o.InputScript = Value(); break;
                 case "--screenshot": o.Screenshot = Value(); break;

@@ -17,6 +17,8 @@ public interface IHostDevice : IDisposable
     bool Screenshot(World world, string file);
     /// <summary>Resizes the window (script command "window WxH"); hosts without one ignore it.</summary>
     void Resize(int width, int height) { }
+    /// <summary>False while the window has lost the keyboard focus to another; hosts without one always have it.</summary>
+    bool IsFocused => true;
     /// <summary>Minimises or restores the window; hosts without one ignore it.</summary>
     void SetMinimised(bool minimised) { }
 }

@@ -102,18 +102,19 @@ public static class InputScript
             }
             case "window":
             {
-                // Window faults: "window 1x1" resizes it, "window minimise 2" keeps it minimised for 2 s.
-                if (args.Length == 2 && args[0] == "minimise")
+                // Window faults: "window 1x1" resizes it, "window minimise 2" keeps it minimised for 2 s,
+                // "window unfocus 2" runs 2 s as if another window had the focus.
+                if (args.Length == 2 && args[0] is "minimise" or "unfocus")
                 {
                     var s = Num(args[1]);
                     if (s < 0) throw Bad("negative duration");
-                    return new ScriptCommand(ScriptCommand.Verb.Minimise, number) { Seconds = s };
+                    return new ScriptCommand(args[0] == "unfocus" ? ScriptCommand.Verb.Unfocus : ScriptCommand.Verb.Minimise, number) { Seconds = s };
                 }
                 Need(1);
                 var size = args[0].Split('x');
                 if (size.Length != 2 || !int.TryParse(size[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
                     || !int.TryParse(size[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || w < 1 || h < 1)
-                    throw Bad("expected window WxH or window minimise SECONDS");
+                    throw Bad("expected window WxH, window minimise SECONDS or window unfocus SECONDS");
                 return new ScriptCommand(ScriptCommand.Verb.Resize, number) { From = new Vector2(w, h) };
             }
             case "type":
@@ -146,6 +147,9 @@ public static class InputScript
             case "back": case "esc": return Key.Escape;
             case "return": return Key.Enter;
         }
-        return Enum.TryParse<Key>(name, true, out var k) && k != Key.None ? k : null;
+        // A lone digit is that digit's key; otherwise only names count, never the enumeration's numbers.
+        if (n.Length == 1 && char.IsAsciiDigit(n[0])) return Key.Digit0 + (n[0] - '0');
+        if (n.Length == 0 || char.IsAsciiDigit(n[0])) return null;
+        return Enum.TryParse<Key>(name, true, out var k) && k != Key.None && Enum.IsDefined(k) ? k : null;
     }
 }

@@ -92,12 +92,11 @@ public sealed class FocusNavigator
             ScrollList(Focused ?? First(), page * 0.9f);
         }
 
-        var press = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadDown(PadButton.A);
+        var press = input.Controls.Pressed(input, ControlAction.Press) || input.GetPadDown(PadButton.A);
         if (!press || Focused == null) return false;
         // Only what the player can see is pressed: the default, or a focus the ring shows.
         if (!RingShown && Focused != preferred) return false;
-        input.ConsumeKey(Key.Enter);
-        input.ConsumeKey(Key.Space);
+        input.ConsumeAction(ControlAction.Press);
         input.ConsumePad(PadButton.A);
         return Press(Focused);
     }
@@ -108,8 +107,12 @@ public sealed class FocusNavigator
         if (node == null || !node.ActiveInHierarchy || node.IsDestroyed || !IsPressable(node)) return false;
         if (!Reachable(node)) return false;
         world.Router.Click(node);
+        Presses++;
         return true;
     }
+
+    /// <summary>Counts the presses made through the focus, so a switch pressed in place can be told again.</summary>
+    public long Presses { get; private set; }
 
     /// <summary>Forgets the focus when the screen holding it goes away.</summary>
     public void Clear(Node root)
@@ -194,24 +197,24 @@ public sealed class FocusNavigator
 
     private static int TabStep(InputState input)
     {
-        var shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
-        if (input.GetKeyDown(Key.Tab)) return shift ? -1 : 1;
-        if (input.GetPadDown(PadButton.RightShoulder)) return 1;
-        if (input.GetPadDown(PadButton.LeftShoulder)) return -1;
+        var c = input.Controls;
+        if (c.Pressed(input, ControlAction.FocusPrevious) || input.GetPadDown(PadButton.LeftShoulder)) return -1;
+        if (c.Pressed(input, ControlAction.FocusNext) || input.GetPadDown(PadButton.RightShoulder)) return 1;
         return 0;
     }
 
+    // The arrows of a screen are the keys of the four moves (the arrow keys unless the player chose others).
     private static Vector2 ArrowDirection(InputState input)
     {
-        if (input.GetKeyDown(Key.Left) || input.GetPadDown(PadButton.DpadLeft)) return new Vector2(-1, 0);
-        if (input.GetKeyDown(Key.Right) || input.GetPadDown(PadButton.DpadRight)) return new Vector2(1, 0);
-        if (input.GetKeyDown(Key.Up) || input.GetPadDown(PadButton.DpadUp)) return new Vector2(0, -1);
-        if (input.GetKeyDown(Key.Down) || input.GetPadDown(PadButton.DpadDown)) return new Vector2(0, 1);
+        var c = input.Controls;
+        if (c.Pressed(input, ControlAction.MoveLeft) || input.GetPadDown(PadButton.DpadLeft)) return new Vector2(-1, 0);
+        if (c.Pressed(input, ControlAction.MoveRight) || input.GetPadDown(PadButton.DpadRight)) return new Vector2(1, 0);
+        if (c.Pressed(input, ControlAction.MoveUp) || input.GetPadDown(PadButton.DpadUp)) return new Vector2(0, -1);
+        if (c.Pressed(input, ControlAction.MoveDown) || input.GetPadDown(PadButton.DpadDown)) return new Vector2(0, 1);
         return Vector2.Zero;
     }
 
-    private static bool GameKeys(InputState input) =>
-        input.GetKeyDown(Key.W) || input.GetKeyDown(Key.A) || input.GetKeyDown(Key.S) || input.GetKeyDown(Key.D);
+    private static bool GameKeys(InputState input) => input.Controls.AnyMovePressed(input);
 
     /// <summary>The candidate nearest the way of <paramref name="direction"/>; those off to the side count double.</summary>
     private Node? Nearest(Node from, Vector2 direction)

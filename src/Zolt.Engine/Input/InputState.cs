@@ -23,6 +23,9 @@ public sealed class InputState
     public const float STICK_PRESS = 0.6f;
     public const float STICK_RELEASE = 0.35f;
 
+    /// <summary>Which keys each action answers to; the player may change them.</summary>
+    public ControlsTable Controls { get; } = new();
+
     public Vector2 PointerPosition { get; private set; } = new(-1, -1);
     public bool PointerHeld { get; private set; }
     public bool PointerPressedThisFrame { get; private set; }
@@ -54,6 +57,17 @@ public sealed class InputState
     public void TypeText(string s) { typed.Append(s); activity = true; }
 
     public bool GetKey(Key key) => held.Contains(key);
+
+    private static readonly Key[] ALL_KEYS = Enum.GetValues<Key>();
+
+    /// <summary>The first key (in the enumeration's order) that went down this frame, or None.</summary>
+    public Key FirstKeyDown()
+    {
+        if (pressed.Count == 0) return Key.None;
+        foreach (var key in ALL_KEYS)
+            if (key != Key.None && pressed.Contains(key)) return key;
+        return Key.None;
+    }
     public bool GetKeyDown(Key key) => pressed.Contains(key);
     public bool GetKeyUp(Key key) => released.Contains(key);
 
@@ -103,13 +117,20 @@ public sealed class InputState
     /// <summary>Hides this frame's press and release of a key from everyone reading after the caller (an overlay that handled it).</summary>
     public void ConsumeKey(Key key) { pressed.Remove(key); released.Remove(key); }
 
+    /// <summary>Hides this frame's press and release of every key of the action from everyone reading after the caller.</summary>
+    public void ConsumeAction(ControlAction action)
+    {
+        for (var slot = 0; slot < ControlsTable.SLOTS; slot++)
+            if (Controls.Get(action, slot) is { IsNone: false } k) ConsumeKey(k.Key);
+    }
+
     /// <summary>Hides this frame's press and release of a pad button from everyone reading after the caller.</summary>
     public void ConsumePad(PadButton button) { padPressed.Remove(button); padReleased.Remove(button); }
 
     private bool backTaken;
 
-    /// <summary>The back key (Escape, or the pad's B) was let go this frame and no one has handled that press yet.</summary>
-    public bool BackPressed => released.Contains(Key.Escape) && !backTaken;
+    /// <summary>A back key (Escape, the pad's B, or one the player added) was let go this frame and no one has handled that press yet.</summary>
+    public bool BackPressed => !backTaken && Controls.Released(this, ControlAction.Back);
 
     /// <summary>Handles this frame's back press: true for the one caller that gets it, so one press makes one step.</summary>
     public bool TakeBack()

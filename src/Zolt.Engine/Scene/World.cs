@@ -103,6 +103,12 @@ public sealed partial class World : IWorkOwner
     public Node Root { get; }
     public RoutineRunner Routines { get; }
     public TweenRunner Tweens { get; }
+    /// <summary>Whether motion is reduced; every tween, clip and particle asks it.</summary>
+    public MotionSwitch Motion { get; } = new();
+    /// <summary>The music and effects volumes and the mute every sound player goes through.</summary>
+    public AudioMixer Mixer { get; } = new();
+    /// <summary>False while the window has lost the focus (the host says so each frame).</summary>
+    public bool HasFocus { get; set; } = true;
     /// <summary>The one scheduler of this world's timed work; see <see cref="WorkScheduler"/>.</summary>
     public WorkScheduler Scheduler { get; }
 

@@ -84,6 +84,20 @@ public sealed class Animator : Component, ITemplateCheck
         playing = binding;
         CurrentClip = clipName;
         time = 0f;
+        if (World is { Motion.Reduced: true })
+        {
+            // Nothing moves: a clip shows its end at once (its events in order), a loop stands still.
+            playing = null;
+            if (clip.Loop)
+            {
+                Sample(binding, 0f);
+                FireEvents(binding, -1f, 0f);
+                return;
+            }
+            FireEvents(binding, -1f, clip.Duration);
+            if (playing == null && CurrentClip == clipName) Sample(binding, clip.Duration);
+            return;
+        }
         Sample(binding, 0f);
         FireEvents(binding, -1f, 0f);
     }

@@ -53,6 +53,8 @@ public sealed class ParticleEmitter : Component, IDrawable
 
     public void Emit(int count)
     {
+        // Reduced motion: no particles at all.
+        if (World is { Motion.Reduced: true }) return;
         for (var i = 0; i < count && alive < pool.Length; i++)
         {
             var angle = (Direction + (GameRandom.Value - 0.5f) * Spread) * MathF.PI / 180f;
@@ -73,7 +75,7 @@ public sealed class ParticleEmitter : Component, IDrawable
     protected internal override void Update()
     {
         var dt = GameTime.DeltaTime;
-        if (Emitting)
+        if (Emitting && !World!.Motion.Reduced)
         {
             carry += Rate * dt;
             var n = (int)carry;

@@ -59,7 +59,16 @@ public sealed class SPAudioManager : Component, ISPBoardAudio
     private SPUserData? userData;
 
     /// <summary>The music player on this node (made if the scene left it out).</summary>
-    public AudioPlayer BgmPlayer => bgmPlayer ??= Node.GetOrAddComponent<AudioPlayer>();
+    public AudioPlayer BgmPlayer
+    {
+        get
+        {
+            if (bgmPlayer != null) return bgmPlayer;
+            bgmPlayer = Node.GetOrAddComponent<AudioPlayer>();
+            bgmPlayer.Channel = AudioChannel.Music;
+            return bgmPlayer;
+        }
+    }
 
     protected override void Awake()
     {

@@ -90,6 +90,11 @@ public partial class SPBoardDefine : Component
     /// <summary>A new biggest symbol ID.</summary>
     public event Action<int>? onNewSymbolAppeared;
 
+    /// <summary>A swipe's turn, once saved: its records in order, none when nothing could move that way.</summary>
+    public event Action<IReadOnlyList<SPBoardResult>>? onTurnTaken;
+
+    internal void RaiseTurnTaken(IReadOnlyList<SPBoardResult> actions) => onTurnTaken?.Invoke(actions);
+
     /// <summary>The cell of every tapped symbol node.</summary>
     public readonly Subject<IntVector2> symbolInputNotifier = new();
 

@@ -150,12 +150,13 @@ public sealed class SPBoardPresenter : ISPBoardPresenter
         parts.hitArea!.Enabled = false;
         node.CLOnPointerClickAsObservable().Subscribe(_ => board.OnSymbolClicked(SPBoardDefine.GetSymbolPosFromGameObject(node)));
         node.LocalPosition = board.iconPosArr[cell.x, cell.y];
-        node.LocalScale = default;
+        // Reduced motion: there at once, not grown on the next frame.
+        node.LocalScale = Motion.Reduced ? System.Numerics.Vector2.One : default;
         node.ScaleTo(1f, SYMBOL_APPEAR_TIME);
         board.symbolIconArr[cell.x, cell.y] = node;
         SPBoardDefine.MarkSymbolPosToGameObject(node, cell);
         parts.animator!.SetTrigger(combined ? SPSymbolNode.TRIGGER_COMBINING : SPSymbolNode.TRIGGER_GENERATION);
-        if (combined) mergePopRemaining = MathF.Max(mergePopRemaining, mergePopTime);
+        if (combined) mergePopRemaining = MathF.Max(mergePopRemaining, Motion.Movement(mergePopTime));
         PlaceEffect(combined ? board.combinedEff : board.createdEff, node);
     }
 
@@ -168,7 +169,7 @@ public sealed class SPBoardPresenter : ISPBoardPresenter
         var to = board.iconPosArr[dest.x, dest.y];
         a.MoveTo(to, board.symbolMoveSpd).SetEase(Ease.Linear);
         b.MoveTo(to, board.symbolMoveSpd).SetEase(Ease.Linear);
-        pending.Add(new PendingCombine(action, a, b, board.symbolMoveSpd));
+        pending.Add(new PendingCombine(action, a, b, Motion.Movement(board.symbolMoveSpd)));
     }
 
     /// <summary>The slide's end: both nodes go, then the score label, <c>MakeSymbol</c> and the result node.</summary>
@@ -250,6 +251,9 @@ public sealed class SPBoardPresenter : ISPBoardPresenter
     }
 
     private void Destroy(Node node) => board.World?.Destroy(node);
+
+    // With reduced motion a slide and a merge's pop end on the next frame.
+    private MotionSwitch Motion => board.World!.Motion;
 
     internal static SPSymbolNode PartsOf(Node node) =>
         node.GetComponent<SPSymbolNode>() ?? throw new InvalidOperationException("Not a symbol node: " + node.Name);

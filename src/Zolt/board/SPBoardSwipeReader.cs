@@ -63,7 +63,7 @@ public sealed class SPBoardSwipeReader(SPBoardDefine board) : IDisposable
         return d.X < 0 ? InputType.Left : InputType.Right;
     }
 
-    /// <summary>Arrow keys, W A S D and the pad's d-pad (or left stick) move as drags do, through the same checks.</summary>
+    /// <summary>The moves' keys (arrows and W A S D unless changed) and the pad's d-pad (or left stick) move as drags do, through the same checks.</summary>
     public void ReadMoveKeys()
     {
         var world = board.World;
@@ -73,13 +73,14 @@ public sealed class SPBoardSwipeReader(SPBoardDefine board) : IDisposable
         board.TakeMove(direction);
     }
 
-    /// <summary>The direction pressed this frame, or None.</summary>
+    /// <summary>The direction pressed this frame (the moves' keys from the controls table, or the d-pad), or None.</summary>
     public static InputType PressedDirection(InputState input)
     {
-        if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A) || input.GetPadDown(PadButton.DpadLeft)) return InputType.Left;
-        if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D) || input.GetPadDown(PadButton.DpadRight)) return InputType.Right;
-        if (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.W) || input.GetPadDown(PadButton.DpadUp)) return InputType.Up;
-        if (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.S) || input.GetPadDown(PadButton.DpadDown)) return InputType.Down;
+        var c = input.Controls;
+        if (c.Pressed(input, ControlAction.MoveLeft) || input.GetPadDown(PadButton.DpadLeft)) return InputType.Left;
+        if (c.Pressed(input, ControlAction.MoveRight) || input.GetPadDown(PadButton.DpadRight)) return InputType.Right;
+        if (c.Pressed(input, ControlAction.MoveUp) || input.GetPadDown(PadButton.DpadUp)) return InputType.Up;
+        if (c.Pressed(input, ControlAction.MoveDown) || input.GetPadDown(PadButton.DpadDown)) return InputType.Down;
         return InputType.None;
     }
 

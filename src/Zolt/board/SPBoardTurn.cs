@@ -21,6 +21,7 @@ public sealed class SPBoardTurn(SPBoardDefine board)
         {
             board.presenter.SetBoardBaseTrigger(inputType is SPBoardDefine.InputType.Left or SPBoardDefine.InputType.Right
                 ? SPBoardDefine.TRIGGER_IMPOSSIBLE_HORIZONTAL : SPBoardDefine.TRIGGER_IMPOSSIBLE_VERTICAL);
+            board.RaiseTurnTaken(actionList);
             if (board.ShouldEndGame) board.SendMessage(SPBoardDefine.MSG_CANNOT_MOVE_ANYWHERE);
             return;
         }
@@ -75,5 +76,6 @@ public sealed class SPBoardTurn(SPBoardDefine board)
         board.userData.ApplyTurn(turn);
         board.UpdateCurrentBiggestSymbol(false);
         board.userData.Save();
+        board.RaiseTurnTaken(actionList);
     }
 }

@@ -2,6 +2,7 @@ using R3;
 using Zolt.Audio;
 using Zolt.Engine.Scene;
 using Zolt.Engine.Widgets;
+using Zolt.Speech;
 using Zolt.Views;
 
 namespace Zolt.Gameplay;
@@ -25,6 +26,8 @@ public sealed class SPGamePlayGuide(SPSceneGamePlay scene)
     {
         if (tutorialGuide == null || !tutorialGuide.ActiveInHierarchy) return false;
         var shown = tutorialFirstButton!.Node.ActiveInHierarchy ? tutorialFirstButton : tutorialLastButton;
+        foreach (var page in tutorialPages)
+            if (page.ActiveSelf) SPSpeech.Of(scene.World)?.ShowScreen(page);
         CLPadPress.Navigate(tutorialGuide, shown?.Node);
         return true;
     }

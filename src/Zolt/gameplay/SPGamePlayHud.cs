@@ -8,6 +8,7 @@ using Zolt.Engine.Core;
 using Zolt.Engine.Scene;
 using Zolt.Engine.Time;
 using Zolt.Engine.Widgets;
+using Zolt.Options;
 using Zolt.Player;
 using Zolt.Popups;
 using Zolt.Views;
@@ -45,10 +46,14 @@ public sealed class SPGamePlayHud(SPSceneGamePlay scene)
     private SPHudGoal? hudGoal;
     // Whole seconds shown on the gift button; the label changes only when this does.
     private int shownRewardSeconds = -1;
+    // What the gift's label shows while the offer waits.
+    private const int WAITING = -2;
+    private SPOptionsKeeper options = null!;
 
     public void Initialize()
     {
         var root = scene.View!.Trans;
+        options = SPOptionsKeeper.Of(scene.World);
         currentScoreLabel = root.CLGetComponent<Label>(CURRENT_SCORE_LABEL) ?? throw MissingLabel(CURRENT_SCORE_LABEL);
         highestScoreLabel = root.CLGetComponent<Label>(HIGHEST_SCORE_LABEL) ?? throw MissingLabel(HIGHEST_SCORE_LABEL);
         symbolBar = root.CLGetGameObject(SYMBOL_BAR);
@@ -110,7 +115,7 @@ public sealed class SPGamePlayHud(SPSceneGamePlay scene)
     /// </summary>
     public static IEnumerator TweenNumberTo(Label textUI, long startNum, long endNum)
     {
-        var t = 0f;
+        var t = textUI.World is { Motion.Reduced: true } ? COUNT_UP_TIME : 0f;
         while (true)
         {
             var v = startNum + (long)Math.Truncate(t * (double)(endNum - startNum));
@@ -145,6 +150,13 @@ public sealed class SPGamePlayHud(SPSceneGamePlay scene)
             return;
         }
         if (!timeRewardBtn.ActiveSelf) timeRewardBtn.SetActive(true);
+        if (options.Current.noTimePressure)
+        {
+            // The offer waits for the player: no countdown, and it never runs out.
+            if (shownRewardSeconds != WAITING) timeRewardLabel.Text = string.Empty;
+            shownRewardSeconds = WAITING;
+            return;
+        }
         var remaining = userData.RemainingTimeRewardTime.TotalSeconds;
         var seconds = (int)remaining;
         // The label's next second (or the end of the offer).

@@ -5,7 +5,7 @@ namespace Zolt.Platform;
 
 /// <summary>
 /// What the host gives one world's game for the outside world: the SDKs' factories, the share sheet,
-/// the coupon service, the native bridge, the mission texts, the build's settings and how save
+/// the coupon service, the native bridge, the speech service, the mission texts, the build's settings and how save
 /// files are read, written and moved aside. The game only knows the interfaces: the host registers
 /// its stand-ins for every service a test or the corpus did not pass (<see cref="FillFrom"/>).
 /// </summary>
@@ -25,6 +25,7 @@ public sealed class HostServices
     private Func<World, INativeBridge?>? createNativeBridge;
     private Func<World, string, bool>? ownsInStoreLog;
     private Action<string, DamagedFiles>? readLedgers;
+    private Func<World, ISpeechService>? createSpeech;
 
     public Func<World, IGameServicesSdk> CreateGameServices { get => createGameServices ?? throw NotGiven("game services"); set => createGameServices = value; }
     public Func<World, IAdvertisingSdk> CreateAdvertising { get => createAdvertising ?? throw NotGiven("advertising"); set => createAdvertising = value; }
@@ -43,6 +44,8 @@ public sealed class HostServices
     public Func<World, string, bool> OwnsInStoreLog { get => ownsInStoreLog ?? throw NotGiven("store log"); set => ownsInStoreLog = value; }
     /// <summary>Reads the services' own files in the data folder at start-up, so a damaged one is told about with the rest.</summary>
     public Action<string, DamagedFiles> ReadLedgers { get => readLedgers ?? throw NotGiven("ledgers"); set => readLedgers = value; }
+    /// <summary>The system's speech service, opened when the player turns speech on.</summary>
+    public Func<World, ISpeechService> CreateSpeech { get => createSpeech ?? throw NotGiven("speech service"); set => createSpeech = value; }
     /// <summary>The text of a mission data asset by its resource path.</summary>
     public Func<string, string> MissionTexts { get; set; } = DataAssets.ReadText;
     /// <summary>How the save file's bytes are read.</summary>
@@ -75,6 +78,7 @@ public sealed class HostServices
         createNativeBridge ??= host.createNativeBridge;
         ownsInStoreLog ??= host.ownsInStoreLog;
         readLedgers ??= host.readLedgers;
+        createSpeech ??= host.createSpeech;
         return this;
     }
 

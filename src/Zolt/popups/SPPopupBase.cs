@@ -5,6 +5,7 @@ using Zolt.Engine.Scene;
 using Zolt.Engine.Widgets;
 using Zolt.Frame;
 using Zolt.PopupStack;
+using Zolt.Speech;
 using Zolt.Views;
 
 namespace Zolt.Popups;
@@ -15,7 +16,7 @@ namespace Zolt.Popups;
 /// the keyboard and pad focus while it is on top, starting on its default button; subscriptions
 /// that end with the popup.
 /// </summary>
-public abstract class SPPopupBase : CLSceneContext
+public abstract class SPPopupBase : CLSceneContext, ISpokenScreen
 {
     public const string LAYER = "Popup";
     public const string EXIT_BUTTON = "Window/Button_Exit";
@@ -107,7 +108,7 @@ public abstract class SPPopupBase : CLSceneContext
     /// <see cref="BackButton"/> if it is shown and a tap would reach it. False when the popup takes
     /// no answer from back, so the scene's own back step runs.
     /// </summary>
-    public bool AnswerBackKey()
+    public virtual bool AnswerBackKey()
     {
         if (IsDisposed) return false;
         if (closesOnBackKey)
@@ -118,10 +119,18 @@ public abstract class SPPopupBase : CLSceneContext
         return CLPadPress.Press(BackButton);
     }
 
-    /// <summary>The top popup owns the keyboard and pad focus, once presses count.</summary>
+    /// <summary>False while the popup reads keys itself (a key being chosen): the focus then stays put.</summary>
+    protected virtual bool NavigatesKeys => true;
+
+    /// <summary>What the popup says when it comes on top; null says its title and texts as shown.</summary>
+    public virtual string? SpokenText => null;
+
+    /// <summary>The top popup is said when it comes on top, and owns the keyboard and pad focus once presses count.</summary>
     private void Navigate()
     {
-        if (popupManager.Top == this && AcceptsPresses) CLPadPress.Navigate(view!.Trans, DefaultButton?.Node);
+        if (popupManager.Top != this) return;
+        SPSpeech.Of(World)?.ShowScreen(view!.Trans, this);
+        if (AcceptsPresses && NavigatesKeys) CLPadPress.Navigate(view!.Trans, DefaultButton?.Node);
     }
 
     /// <summary>

@@ -11,7 +11,7 @@ namespace Zolt.Popups;
 
 /// <summary>
 /// The settings of the game-play scene: music and effect switches (saved on each press), language,
-/// coupon (Korean only), help, restart, and the cloud save and load (<c>SPSettingPopup.Cloud.cs</c>).
+/// coupon (Korean only), help, restart, the accessibility screen, and the cloud save and load (<c>SPSettingPopup.Cloud.cs</c>).
 /// </summary>
 public sealed partial class SPSettingPopup : SPPopupBase
 {
@@ -24,6 +24,7 @@ public sealed partial class SPSettingPopup : SPPopupBase
     public const string SAVE_BUTTON = "Window/Button_Save";
     public const string LOAD_BUTTON = "Window/Button_Load";
     public const string VERSION_TEXT = "Window/Text_Version";
+    public const string ACCESS_BUTTON = "Window/Button_Access";
     public const string OFF_LOOK = "Disable";
     public const string UNAVAILABLE_LOOK = "Disabled";
 
@@ -76,6 +77,12 @@ public sealed partial class SPSettingPopup : SPPopupBase
         {
             PlayClick();
             popupManager.PushPopup<SPLanguagePopup>();
+        }).AddTo(disposables);
+        // Opens over the settings, so closing it returns here.
+        v.CLOnClickAsObservable(ACCESS_BUTTON).Subscribe(_ =>
+        {
+            PlayClick();
+            popupManager.PushPopup<SPAccessibilityPopup>();
         }).AddTo(disposables);
         v.CLOnClickAsObservable(COUPON_BUTTON).Subscribe(_ =>
         {

@@ -19,6 +19,7 @@ namespace Zolt.Startup;
 public sealed class SPSceneTitle : CLSceneContext
 {
     public const string START_BUTTON = "Window/Button_Start";
+    public const string ACCESS_BUTTON = "Window/Button_Access";
     public const string VERSION_LABEL = "Window/VersionInfo";
     public const string WINDOW = "Window";
     public const string TRIGGER_GAME_START = "Trigger_GameStart";
@@ -45,6 +46,11 @@ public sealed class SPSceneTitle : CLSceneContext
         LoadDefaultView();
         startButton = View!.CLGetRequired<Button>(START_BUTTON);
         View.CLOnClickAsObservable(START_BUTTON).Subscribe(_ => OnStartClicked()).AddTo(disposables);
+        View.CLOnClickAsObservable(ACCESS_BUTTON).Subscribe(_ =>
+        {
+            audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
+            if (!isProcessing) popupManager.PushPopup<SPAccessibilityPopup>();
+        }).AddTo(disposables);
         audioManager.PlayBGM(SPAudioManager.BGM.TITLE);
         View.CLSetFormattedText(VERSION_LABEL, World.Platform.VersionName);
     }
@@ -53,6 +59,7 @@ public sealed class SPSceneTitle : CLSceneContext
     // asks to leave; while the question is open back is its own No.
     public override void OnUpdate()
     {
+        if (!isProcessing) SPAccessibilityPopup.OpenOnKey(popupManager, World);
         if (popupManager.Top != null)
         {
             if (popupManager.Top is SPPopupBase top && World.Input.TakeBack()) top.AnswerBackKey();

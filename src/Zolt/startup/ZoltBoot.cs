@@ -9,8 +9,10 @@ using Zolt.Engine.Resources;
 using Zolt.Engine.Scene;
 using Zolt.Engine.Time;
 using Zolt.Localisation;
+using Zolt.Options;
 using Zolt.Platform;
 using Zolt.Player;
+using Zolt.Speech;
 
 namespace Zolt.Startup;
 
@@ -22,7 +24,8 @@ public static class ZoltBoot
 {
     public const string FIRST_SCENE = "Scenes/Main";
 
-    public static DiContainer Boot(World world, GameRunner runner, string dataDir, bool canOpenUrls)
+    /// <param name="optionsDir">Where the options' file lives; the data folder unless given.</param>
+    public static DiContainer Boot(World world, GameRunner runner, string dataDir, bool canOpenUrls, string? optionsDir = null)
     {
         var options = runner.Options;
         world.Platform = new DesktopPlatform(dataDir, options.Offline, canOpenUrls, runner.RequestQuit, world);
@@ -31,6 +34,7 @@ public static class ZoltBoot
         var damaged = DamagedFiles.Of(world);
         damaged.Forget();
         HostServices.Of(world).ReadLedgers(dataDir, damaged);
+        SPOptionsKeeper.Load(world, optionsDir ?? dataDir, options, damaged);
         world.Resources = new ResourceStore(AssetRoot.ResourcesPath);
         world.Texts = new LMTextTable();
         if (options.Seed is { } seed) world.Random = new Random(seed);
@@ -44,6 +48,7 @@ public static class ZoltBoot
         contexts.Developer = options.Developer;
         // A developer run opens the chooser (the game's scenes and the demonstration) instead of the game.
         contexts.useDebug |= options.Developer;
+        SPSpeech.Of(world);
         return container;
     }
 

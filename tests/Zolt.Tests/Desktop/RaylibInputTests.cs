@@ -26,6 +26,8 @@ public sealed class RaylibInputTests
     [InlineData(KeyboardKey.Enter, Key.Enter)]
     [InlineData(KeyboardKey.W, Key.W)]
     [InlineData(KeyboardKey.RightAlt, Key.RightAlt)]
-    [InlineData(KeyboardKey.Q, Key.None)]
+    [InlineData(KeyboardKey.Q, Key.Q)]
+    [InlineData(KeyboardKey.Zero, Key.Digit0)]
+    [InlineData(KeyboardKey.Menu, Key.None)]
     public void Window_keys_map_to_game_keys(KeyboardKey raylib, Key key) => Assert.Equal(key, RaylibInput.Map(raylib));
 }

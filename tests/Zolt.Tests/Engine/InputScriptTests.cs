@@ -98,8 +98,9 @@ public class InputScriptTests
     [Fact]
     public void Good_options_parse()
     {
-        var o = HostOptions.Parse(new[] { "--headless", "--size", "720x1280", "--seed", "7", "--fixed-dt", "0.02", "--offline", "--frames", "3" });
-        Assert.True(o.Headless && o.Offline);
+        var o = HostOptions.Parse(new[] { "--headless", "--size", "720x1280", "--seed", "7", "--fixed-dt", "0.02", "--offline", "--frames", "3", "--speech" });
+        Assert.True(o.Headless && o.Offline && o.Speech);
+        Assert.False(HostOptions.Parse(new[] { "--headless" }).Speech);
         Assert.Equal((720, 1280, 7, 3), (o.Width, o.Height, o.Seed!.Value, o.Frames!.Value));
         Assert.Equal(0.02f, o.FixedDt);
     }

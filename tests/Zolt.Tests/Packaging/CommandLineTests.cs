@@ -88,6 +88,7 @@ public sealed partial class CommandLineTests
         "WxH" => "540x960",
         "N" => "3",
         "S" => "0.5",
+        "PERCENT" => "150",
         _ => "x",
     };
 

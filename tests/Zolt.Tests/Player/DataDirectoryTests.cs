@@ -21,6 +21,28 @@ public sealed class DataDirectoryTests : IDisposable
     }
 
     [Fact]
+    public void The_options_live_in_a_given_data_folder_else_in_the_configuration_folder()
+    {
+        var previousConfig = Environment.GetEnvironmentVariable(ConfigDirectory.XDG_CONFIG_HOME);
+        try
+        {
+            Environment.SetEnvironmentVariable(DataDirectory.ENV_VAR, null);
+            Environment.SetEnvironmentVariable(ConfigDirectory.XDG_CONFIG_HOME, "/tmp/conf-home");
+            Assert.Equal("/tmp/conf-home/Zolt", ConfigDirectory.Resolve(null));
+            Assert.Equal(Path.GetFullPath("/tmp/given"), ConfigDirectory.Resolve("/tmp/given"));
+            // A relative XDG path is ignored, as the rule says.
+            Environment.SetEnvironmentVariable(ConfigDirectory.XDG_CONFIG_HOME, "relative/conf");
+            Assert.EndsWith("/.config/Zolt", ConfigDirectory.Resolve(null));
+            Environment.SetEnvironmentVariable(DataDirectory.ENV_VAR, "/tmp/from-env");
+            Assert.Equal("/tmp/from-env", ConfigDirectory.Resolve(null));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(ConfigDirectory.XDG_CONFIG_HOME, previousConfig);
+        }
+    }
+
+    [Fact]
     public void Without_either_the_user_application_data_folder_is_used()
     {
         Environment.SetEnvironmentVariable(DataDirectory.ENV_VAR, null);

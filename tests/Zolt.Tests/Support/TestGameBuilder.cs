@@ -20,6 +20,7 @@ public sealed class TestGameBuilder
     private int seed = 1234;
     private bool offline;
     private bool developer;
+    private bool speech;
     private string? startContext;
     private bool inGamePlay;
     private string? dataDir;
@@ -29,6 +30,8 @@ public sealed class TestGameBuilder
     private int returningSaves;
     private byte[]? saveFile;
     private Func<IAudioBackend>? audio;
+    private Action<HostOptions>? runOptions;
+    private string? optionsFile;
 
     public TestGameBuilder Seed(int value)
     {
@@ -112,6 +115,28 @@ public sealed class TestGameBuilder
 
     public TestGameBuilder SaveFile(string text) => SaveFile(System.Text.Encoding.UTF8.GetBytes(text));
 
+    /// <summary>Command-line options of every start (--reduced-motion, --text-size …).</summary>
+    public TestGameBuilder RunOptions(Action<HostOptions> change)
+    {
+        runOptions += change;
+        return this;
+    }
+
+    /// <summary>The options' file as the game finds it at its start, from the usual options changed.</summary>
+    public TestGameBuilder Options(Action<Zolt.Options.SPOptions> change)
+    {
+        var options = new Zolt.Options.SPOptions();
+        change(options);
+        return OptionsFile(Zolt.Options.SPOptionsFile.Format(options));
+    }
+
+    /// <summary>The options' file's text as the game finds it at its start (a damaged one).</summary>
+    public TestGameBuilder OptionsFile(string text)
+    {
+        optionsFile = text;
+        return this;
+    }
+
     /// <summary>Changes the game's outside services (what the typed setters below do not cover).</summary>
     public TestGameBuilder Services(Action<HostServices> change)
     {
@@ -134,6 +159,13 @@ public sealed class TestGameBuilder
     {
         audio = create;
         return this;
+    }
+
+    /// <summary>Plays with speech on (as --speech does), through the service <paramref name="create"/> makes.</summary>
+    public TestGameBuilder Speech(Func<World, ISpeechService> create)
+    {
+        speech = true;
+        return Services(s => s.CreateSpeech = create);
     }
 
     /// <summary>Boots the game (after the record's first run, if any), not yet stepped unless it starts in game play.</summary>
@@ -188,6 +220,7 @@ public sealed class TestGameBuilder
             }
         }
         if (saveFile != null) File.WriteAllBytes(SavePath(folder), saveFile);
+        if (optionsFile != null) File.WriteAllText(Zolt.Options.SPOptionsFile.FileIn(folder), optionsFile);
     }
 
     private static string SavePath(string folder) => Path.Combine(folder, SPUserData.SAVE_FILE_NAME.TrimStart('/'));
@@ -196,8 +229,9 @@ public sealed class TestGameBuilder
     {
         var services = new HostServices();
         foreach (var change in serviceChanges) change(services);
-        var runner = GameHost.StartHeadless(new HostOptions { Seed = seed, DataDir = folder, Offline = offline, Developer = developer },
-            services, calendarStart, audio?.Invoke());
+        var options = new HostOptions { Seed = seed, DataDir = folder, Offline = offline, Developer = developer, Speech = speech };
+        runOptions?.Invoke(options);
+        var runner = GameHost.StartHeadless(options, services, calendarStart, audio?.Invoke());
         return new TestGame(this, runner, folder, ownsDataDir, startContext);
     }
 }
