@@ -93,6 +93,7 @@ public sealed class GameRunner : IDisposable
         foreach (var (file, done) in taken)
         {
             bool ok;
+            World.Focus.Capturing = true;
             try
             {
                 ok = device.Screenshot(World, file);
@@ -101,6 +102,10 @@ public sealed class GameRunner : IDisposable
             {
                 Log.Warning("Cannot write " + file + ": " + e.Message);
                 ok = false;
+            }
+            finally
+            {
+                World.Focus.Capturing = false;
             }
             done?.Invoke(ok);
         }

@@ -38,6 +38,15 @@ public sealed class FocusNavigator
     /// <summary>Keys or the pad are in use: the ring shows where the focus is.</summary>
     public bool RingShown { get; private set; }
 
+    /// <summary>
+    /// Keys or the pad were used since the last pointer press: a screen that comes on top shows its
+    /// ring, even when a move on the board had put it away.
+    /// </summary>
+    public bool KeysInUse { get; private set; }
+
+    // Set while the game's own pictures are drawn: the ring is for the player at the window only.
+    internal bool Capturing { get; set; }
+
     /// <summary>The text field that takes typed keys, if any; while one does, no key moves the focus.</summary>
     public InputField? TextField { get; internal set; }
 
@@ -63,8 +72,7 @@ public sealed class FocusNavigator
         if (candidates.Count == 0) return false;
         navigatedFrame = GameTime.FrameCount;
         var input = world.Input;
-        if (input.PointerPressedThisFrame) SetRing(false);
-        if (root != scope) SwitchScope(root);
+        if (root != scope) SwitchScope(root, arrows);
         if (Focused != null && !candidates.Contains(Focused)) SetFocus(null);
         if (Focused == null && preferred != null && candidates.Contains(preferred)) SetFocus(preferred);
         // A keyboard player keeps a visible focus from screen to screen.
@@ -120,14 +128,29 @@ public sealed class FocusNavigator
         SetFocus(null);
     }
 
-    private void SwitchScope(Node root)
+    /// <summary>Once a frame, before any screen navigates: a pointer press puts the ring away, a key or pad press marks keys in use.</summary>
+    internal void Observe(InputState input)
+    {
+        if (input.PointerPressedThisFrame)
+        {
+            KeysInUse = false;
+            SetRing(false);
+        }
+        else if (input.KeysPressedThisFrame) KeysInUse = true;
+    }
+
+    private void SwitchScope(Node root, bool arrows)
     {
         if (scope != null && Focused != null) remembered[scope] = Focused;
         foreach (var (key, value) in remembered) if (key.IsDestroyed || value.IsDestroyed) gone.Add(key);
         foreach (var key in gone) remembered.Remove(key);
         gone.Clear();
         scope = root;
-        SetFocus(remembered.Remove(root, out var back) ? back : null);
+        var back = remembered.Remove(root, out var b) ? b : null;
+        SetFocus(back);
+        // A screen that comes on top for a keyboard or pad player shows its ring at once. The board's
+        // screen, whose arrows play, shows it only on a button the player had left it on.
+        SetRing(KeysInUse && (arrows || back != null));
     }
 
     /// <summary>What can be focused under <paramref name="root"/>, in tree order (filled by the last call).</summary>
@@ -159,10 +182,15 @@ public sealed class FocusNavigator
         return false;
     }
 
+    /// <summary>
+    /// The node the ring is drawn around now, if any: only on the screen on top, so a covered
+    /// popup's focus stays hidden under an overlay or a dimmer.
+    /// </summary>
+    public Node? RingOn => RingShown && Focused is { IsShown: true } f && Reachable(f) ? f : null;
+
     internal void Draw(IRenderer renderer)
     {
-        var f = Focused;
-        if (!RingShown || f == null || !f.IsShown) return;
+        if (Capturing || RingOn is not { } f) return;
         var r = f.WorldRect;
         Ring(renderer, new RectF(r.X - RING_GAP - 2, r.Y - RING_GAP - 2, r.W + 2 * (RING_GAP + 2), r.H + 2 * (RING_GAP + 2)), RING_WIDTH + 4, RING_SHADOW);
         Ring(renderer, new RectF(r.X - RING_GAP, r.Y - RING_GAP, r.W + 2 * RING_GAP, r.H + 2 * RING_GAP), RING_WIDTH, RING_COLOR);

@@ -48,7 +48,7 @@ public sealed class InputState
     public void ReleasePointer() { if (PointerHeld) { PointerHeld = false; PointerReleasedThisFrame = true; activity = true; } }
     public void AddWheel(float delta) { if (delta != 0) { WheelDelta += delta; activity = true; } }
 
-    public void PressKey(Key key) { if (held.Add(key)) pressed.Add(key); activity = true; }
+    public void PressKey(Key key) { if (held.Add(key)) { pressed.Add(key); keysPressed = true; } activity = true; }
     public void ReleaseKey(Key key) { if (held.Remove(key)) released.Add(key); activity = true; }
     public void TypeChar(char c) { typed.Append(c); activity = true; }
     public void TypeText(string s) { typed.Append(s); activity = true; }
@@ -60,7 +60,7 @@ public sealed class InputState
     /// <summary>A pad button went down. B also presses Escape, the device's back key.</summary>
     public void PressPad(PadButton button)
     {
-        if (padHeld.Add(button)) padPressed.Add(button);
+        if (padHeld.Add(button)) { padPressed.Add(button); keysPressed = true; }
         if (button == PadButton.B) PressKey(Key.Escape);
         activity = true;
     }
@@ -107,6 +107,10 @@ public sealed class InputState
     public void ConsumePad(PadButton button) { padPressed.Remove(button); padReleased.Remove(button); }
 
     private bool backTaken;
+    private bool keysPressed;
+
+    /// <summary>A key or pad button went down this frame, whoever has handled it since.</summary>
+    public bool KeysPressedThisFrame => keysPressed;
 
     /// <summary>The back key (Escape, or the pad's B) was let go this frame and no one has handled that press yet.</summary>
     public bool BackPressed => released.Contains(Key.Escape) && !backTaken;
@@ -129,6 +133,7 @@ public sealed class InputState
         released.Clear();
         padPressed.Clear();
         padReleased.Clear();
+        keysPressed = false;
         if (typed.Length > 0) typed.Clear();
         typedCache = null;
         PointerPressedThisFrame = false;

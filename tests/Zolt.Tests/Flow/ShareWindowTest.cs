@@ -1,12 +1,16 @@
 using Zolt.Board;
 using Zolt.BoardData;
 using Zolt.Desktop.Services;
+using Zolt.Engine.Input;
 using Zolt.Tests.Desktop;
 using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Flow;
 
-/// <summary>Sharing in the real window: the picture of the result popup lands in the pictures folder at the window's size.</summary>
+/// <summary>
+/// Sharing in the real window: the picture of the result popup lands in the pictures folder at the
+/// window's size, without the focus ring the window shows.
+/// </summary>
 public sealed class ShareWindowTest
 {
     [WindowFact]
@@ -28,7 +32,9 @@ public sealed class ShareWindowTest
                 record.UpdateSymbolMap(grid);
             }).SaveRecord();
             var script = Path.Combine(dir, "share.txt");
-            File.WriteAllLines(script, ["wait 4", "tap @StageResultPopup/Window/Button_Share", "wait 1", "quit"]);
+            // By keys: Tab goes from the default (the last button) round to Share, the first.
+            var window = Path.Combine(dir, "window.png");
+            File.WriteAllLines(script, ["wait 4", "key Tab", "wait 0.2", "screenshot " + window, "key Enter", "wait 1", "quit"]);
             var home = Path.Combine(dir, "home");
             Directory.CreateDirectory(home);
             var env = new Dictionary<string, string> { ["HOME"] = home, ["XDG_CONFIG_HOME"] = Path.Combine(home, ".config") };
@@ -42,10 +48,22 @@ public sealed class ShareWindowTest
             var png = PngPixels.Read(picture);
             Assert.Equal((720, 1280, 3), (png.Width, png.Height, png.Channels));
             Assert.True(png.DistinctColours() > 64, "the shared picture looks blank");
+            Assert.True(RingPixels(PngPixels.Read(window)) > 500, "the window shows no ring on Share");
+            Assert.Equal(0, RingPixels(png));
         }
         finally
         {
             Directory.Delete(dir, recursive: true);
         }
+    }
+
+    private static int RingPixels(PngPixels png)
+    {
+        var ring = FocusNavigator.RING_COLOR;
+        var n = 0;
+        for (var y = 0; y < png.Height; y++)
+            for (var x = 0; x < png.Width; x++)
+                if (png.At(x, y) == (ring.R, ring.G, ring.B)) n++;
+        return n;
     }
 }
