@@ -87,7 +87,7 @@ public sealed class DesktopProfileRecord
     }
 
     // Records of earlier versions kept a list of one profile's running bests, without names.
-    // Entries are held to what a leaderboard holds: no empty entry, scores from 0 to the game's cap.
+    // Entries are held to what a leaderboard holds: no empty entry, no negative score.
     private void KeepOneBestPerProfile()
     {
         foreach (var id in Leaderboards.Keys.ToList())

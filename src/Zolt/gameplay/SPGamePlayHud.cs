@@ -182,7 +182,7 @@ public sealed class SPGamePlayHud(SPSceneGamePlay scene)
     private void GiveTimeReward(int itemID, int cnt, DateTime offeredSince)
     {
         scene.popupManager.PushPopup<SPRewardPopup>().InitRewardPopup(SPInterstitialRewardPopup.GIVE_RANDOM_REWARD, cnt, null, itemID);
-        userData.UpdateItemCnt(itemID, userData.itemCnt[itemID] + cnt);
+        userData.AddItemCnt(itemID, cnt);
         if (userData.timeRewardAcquiredTime == offeredSince) userData.ResetTimeRewardTime();
         userData.Save();
     }

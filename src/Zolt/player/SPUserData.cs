@@ -227,7 +227,11 @@ public class SPUserData
     /// <summary>Adds a merge's score, stopping at the cap.</summary>
     public void AddScore(int gained) => currentScore = SPSaveMembers.Add(currentScore, gained, SPSaveMembers.SCORE_CAP);
 
-    /// <summary>Sets an item's count, held to 0..<see cref="SPSaveMembers.ITEM_CAP"/>.</summary>
+    /// <summary>Adds to an item's count (a purchase, a reward, a coupon), stopping at the type's limit.</summary>
+    public void AddItemCnt(int itemID, int amount) =>
+        UpdateItemCnt(itemID, SPSaveMembers.Add(itemCnt[itemID], amount, SPSaveMembers.ITEM_CAP));
+
+    /// <summary>Sets an item's count, never below 0.</summary>
     public void UpdateItemCnt(int itemID, int value)
     {
         value = Math.Clamp(value, 0, SPSaveMembers.ITEM_CAP);
@@ -264,7 +268,7 @@ public class SPUserData
         {
             // A reward for an item the record does not have is a data slip; pay what exists.
             if (rewardArr[i] <= 0) continue;
-            if (i < itemCnt.Length) UpdateItemCnt(i, SPSaveMembers.Add(itemCnt[i], rewardArr[i], SPSaveMembers.ITEM_CAP));
+            if (i < itemCnt.Length) AddItemCnt(i, rewardArr[i]);
             else Log.Warning("A reward names item " + i + ", which does not exist; not paid");
         }
     }

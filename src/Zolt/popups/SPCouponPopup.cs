@@ -87,7 +87,7 @@ public sealed class SPCouponPopup : SPPopupBase
         }
         granted = true;
         DestroyPopup();
-        for (var i = 0; i < SPUserData.ITEM_KIND_COUNT; i++) userData.UpdateItemCnt(i, userData.itemCnt[i] + BONUS_PER_ITEM);
+        for (var i = 0; i < SPUserData.ITEM_KIND_COUNT; i++) userData.AddItemCnt(i, BONUS_PER_ITEM);
         userData.Save();
         // The service has already marked the code used: the items must be on the disk too before
         // the player is told, or a crash now would spend the code for nothing.

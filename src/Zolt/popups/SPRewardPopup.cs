@@ -25,6 +25,9 @@ public class SPRewardPopup : SPPopupBase
 
     protected override bool ClosesOnExit => false;
 
+    // Back is its OK: the reward is already credited.
+    protected override string? BackButtonPath => OK_PATH;
+
     /// <summary>
     /// <paramref name="callbackFunc"/>, when given, runs after the popup is closed. An item reward shows
     /// <paramref name="itemID"/>, or the record's timed gift when none is given.

@@ -50,10 +50,14 @@ public sealed class SPSceneTitle : CLSceneContext
     }
 
     // The focus starts on Start, so Enter, Space or a pad's A alone start the game. The back key
-    // asks to leave; while the question is open a second press opens nothing.
+    // asks to leave; while the question is open back is its own No.
     public override void OnUpdate()
     {
-        if (popupManager.Top != null) return;
+        if (popupManager.Top != null)
+        {
+            if (popupManager.Top is SPPopupBase top && World.Input.TakeBack()) top.AnswerBackKey();
+            return;
+        }
         if (World.Input.TakeBack())
         {
             if (!isProcessing) popupManager.PushPopup<SPGameOffPopup>();

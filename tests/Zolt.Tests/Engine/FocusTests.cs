@@ -142,6 +142,13 @@ public class FocusTests
         Assert.Equal(["Left", "Below"], names);
         s.Key(Key.Enter, s["Middle"]);
         Assert.Empty(s.clicks);
+
+        // Hidden, a button is pressed neither by a key nor from code (a back key answering for it).
+        s["Left"].SetActive(false);
+        s.f.Frame();
+        s.Key(Key.Enter, s["Left"]);
+        s["Left"].GetComponent<Button>()!.Click();
+        Assert.Empty(s.clicks);
     }
 
     [Fact]
