@@ -60,7 +60,7 @@ public sealed class InputState
     /// <summary>A pad button went down. B also presses Escape, the device's back key.</summary>
     public void PressPad(PadButton button)
     {
-        if (padHeld.Add(button)) { padPressed.Add(button); keysPressed = true; }
+        if (padHeld.Add(button)) { padPressed.Add(button); keysPressed = padUsed = true; }
         if (button == PadButton.B) PressKey(Key.Escape);
         activity = true;
     }
@@ -108,9 +108,13 @@ public sealed class InputState
 
     private bool backTaken;
     private bool keysPressed;
+    private bool padUsed;
 
     /// <summary>A key or pad button went down this frame, whoever has handled it since.</summary>
     public bool KeysPressedThisFrame => keysPressed;
+
+    /// <summary>A pad button went down this frame (B's back key among them).</summary>
+    public bool PadPressedThisFrame => padUsed;
 
     /// <summary>The back key (Escape, or the pad's B) was let go this frame and no one has handled that press yet.</summary>
     public bool BackPressed => released.Contains(Key.Escape) && !backTaken;
@@ -133,7 +137,7 @@ public sealed class InputState
         released.Clear();
         padPressed.Clear();
         padReleased.Clear();
-        keysPressed = false;
+        keysPressed = padUsed = false;
         if (typed.Length > 0) typed.Clear();
         typedCache = null;
         PointerPressedThisFrame = false;

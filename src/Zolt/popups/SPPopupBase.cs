@@ -50,6 +50,10 @@ public abstract class SPPopupBase : CLSceneContext
     protected virtual string DefaultButtonPath => DEFAULT_BUTTON;
 
     private Button? defaultButton;
+    private Node? startFocus;
+
+    /// <summary>Where the focus starts, when not on the default (the coupon popup's field); null for the default.</summary>
+    protected virtual string? StartFocusPath => null;
 
     /// <summary>The button a pad's A presses, if shown; popups whose default changes override it.</summary>
     protected virtual Button? DefaultButton => defaultButton;
@@ -73,6 +77,7 @@ public abstract class SPPopupBase : CLSceneContext
         base.OnInitialize(args);
         view = viewManager.CreateView(ViewPath, LAYER);
         defaultButton = (view.Trans.Find(DefaultButtonPath) ?? view.Trans.Find(ExitButtonPath))?.GetComponent<Button>();
+        startFocus = StartFocusPath is { } start ? view.Trans.Find(start) : null;
         if (BackButtonPath != null) backButton = view.Trans.Find(BackButtonPath)?.GetComponent<Button>();
         view.CLUpdateAsObservable().Subscribe(_ => Navigate()).AddTo(disposables);
         if (GuardsReflexPresses) reflexGuard = AddReflexGuard(World, view.Trans);
@@ -121,7 +126,7 @@ public abstract class SPPopupBase : CLSceneContext
     /// <summary>The top popup owns the keyboard and pad focus, once presses count.</summary>
     private void Navigate()
     {
-        if (popupManager.Top == this && AcceptsPresses) CLPadPress.Navigate(view!.Trans, DefaultButton?.Node);
+        if (popupManager.Top == this && AcceptsPresses) CLPadPress.Navigate(view!.Trans, DefaultButton?.Node, start: startFocus);
     }
 
     /// <summary>
