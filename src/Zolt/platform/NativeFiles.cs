@@ -32,6 +32,19 @@ internal static class NativeFiles
         }
     }
 
+    /// <summary>True when the entry at the path is itself a symbolic link (to anything, or dangling).</summary>
+    public static bool IsLink(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget != null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Makes <paramref name="link"/> a second name of <paramref name="existing"/>; false where the file system has no hard links.</summary>
     public static bool TryCreateHardLink(string existing, string link)
     {
