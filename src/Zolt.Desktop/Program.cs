@@ -19,6 +19,7 @@ public static class Program
         try
         {
             options = HostOptions.Parse(args);
+            if (AssetCheck.Missing() is { } missing) throw new UsageException(missing);
             script = options.InputScript == null ? new List<ScriptCommand>() : LoadScript(options.InputScript);
         }
         catch (UsageException e)
