@@ -6,6 +6,7 @@ using Zolt.Engine.Hosting;
 using Zolt.Engine.Input;
 using Zolt.Engine.Resources;
 using Zolt.Engine.Scene;
+using Zolt.Platform;
 using Zolt.Player;
 using static Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
@@ -372,7 +373,8 @@ public sealed class RaylibDevice : IHostDevice
                 if (png == null || size <= 0) throw new IOException("Cannot encode the screenshot " + file);
                 try
                 {
-                    WriteAtomically(full, new ReadOnlySpan<byte>(png, size));
+                    // A temporary of its own name, renamed in: a link at either name is replaced, never written through.
+                    AtomicFile.WriteAllBytes(full, new ReadOnlySpan<byte>(png, size), keepBackup: false);
                 }
                 finally
                 {
@@ -394,17 +396,6 @@ public sealed class RaylibDevice : IHostDevice
     }
 
     private static readonly nint PngType = System.Runtime.InteropServices.Marshal.StringToHGlobalAnsi(".png");
-
-    private static void WriteAtomically(string file, ReadOnlySpan<byte> bytes)
-    {
-        var tmp = file + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write))
-        {
-            fs.Write(bytes);
-            fs.Flush(true);
-        }
-        File.Move(tmp, file, overwrite: true);
-    }
 
     public void Dispose()
     {
