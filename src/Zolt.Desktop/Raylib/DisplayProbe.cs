@@ -8,9 +8,13 @@ namespace Zolt.Desktop.Raylib;
 /// </summary>
 internal static unsafe class DisplayProbe
 {
-    /// <summary>Why no window can open here, or none when a display answers.</summary>
-    public static string? Problem()
+    /// <summary>
+    /// Why no window can open here, or none when a display answers; then <paramref name="screen"/> is
+    /// its whole screen (every monitor together), or none where it is not asked (other systems).
+    /// </summary>
+    public static string? Problem(out WindowScreen? screen)
     {
+        screen = null;
         if (!OperatingSystem.IsLinux()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
@@ -23,6 +27,10 @@ internal static unsafe class DisplayProbe
             var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
             var connection = open(0);
             if (connection == 0) return "cannot open display " + display + "; run with --headless or under Xvfb";
+            var number = ((delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XDefaultScreen"))(connection);
+            var width = ((delegate* unmanaged<nint, int, int>)NativeLibrary.GetExport(x11, "XDisplayWidth"))(connection, number);
+            var height = ((delegate* unmanaged<nint, int, int>)NativeLibrary.GetExport(x11, "XDisplayHeight"))(connection, number);
+            if (width > 0 && height > 0) screen = new WindowScreen(0, 0, width, height);
             close(connection);
             return null;
         }

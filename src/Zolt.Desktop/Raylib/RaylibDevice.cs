@@ -6,6 +6,7 @@ using Zolt.Engine.Hosting;
 using Zolt.Engine.Input;
 using Zolt.Engine.Resources;
 using Zolt.Engine.Scene;
+using Zolt.Platform;
 using Zolt.Player;
 using static Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
@@ -85,13 +86,13 @@ public sealed class RaylibDevice : IHostDevice
     public static RaylibStart Prepare()
     {
         RaylibTraceLog.Install();
-        var problem = DisplayProbe.Problem();
+        var problem = DisplayProbe.Problem(out var desktop);
         if (problem != null) throw new NoDisplayException(problem);
         // A missing font fails here, without a flash of window; the faces are read beside the window.
         foreach (var file in RaylibFonts.FaceFiles(AssetRoot.ResourcesPath))
             if (!File.Exists(file)) throw new FileNotFoundException("Missing font file " + file, file);
         var faces = Task.Run(() => RaylibFonts.LoadFaces(AssetRoot.ResourcesPath));
-        return new RaylibStart(faces, RaylibAudio.Create(), new SpritePrefetch());
+        return new RaylibStart(faces, RaylibAudio.Create(), new SpritePrefetch(), desktop);
     }
 
     /// <summary>
@@ -105,8 +106,10 @@ public sealed class RaylibDevice : IHostDevice
         SetTraceLogLevel(TraceLogLevel.Error);
         // No multisampling: sprites and text carry their own anti-aliasing, and so do rounded
         // rectangles (see RoundedCorners); under software GL the multisample buffers cost ~18 MB.
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
-        var first = WindowPlacement.Choose(options.Width, options.Height, options.SizeGiven, remembered, 0, 0);
+        // Hidden until it is sized and placed on its monitor; even hidden, it is never made larger than
+        // the whole screen (a damaged or hostile window file cannot ask for gigabytes of frame).
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
+        var first = WindowPlacement.Choose(options.Width, options.Height, options.SizeGiven, remembered, start.Desktop);
         InitWindow(first.Width, first.Height, "Zolt");
         if (!IsWindowReady())
         {
@@ -119,6 +122,7 @@ public sealed class RaylibDevice : IHostDevice
         SetWindowMinSize(WindowPlacement.MIN_WIDTH, WindowPlacement.MIN_HEIGHT);
         SetIcon();
         var placement = Place(options, remembered);
+        ClearWindowState(ConfigFlags.HiddenWindow);
         var refresh = GetMonitorRefreshRate(GetCurrentMonitor());
         SetTargetFPS(refresh >= 60 ? refresh : 60);
         var device = new RaylibDevice(new RaylibFonts(regular, bold), start.Measurer, audio, start.Prefetch) { windowed = placement };
@@ -140,15 +144,26 @@ public sealed class RaylibDevice : IHostDevice
 
     public const string ICON_FILE = "AppIcon.png";
 
-    /// <summary>Sizes and places the window on its screen; returns where it went.</summary>
+    /// <summary>Sizes and places the window on the monitors there are; returns where it went.</summary>
     private static WindowPlacement Place(HostOptions options, WindowPlacement? remembered)
     {
-        var monitor = GetCurrentMonitor();
-        int mw = GetMonitorWidth(monitor), mh = GetMonitorHeight(monitor);
-        var p = WindowPlacement.Choose(options.Width, options.Height, options.SizeGiven, remembered, mw, mh);
+        var p = WindowPlacement.Choose(options.Width, options.Height, options.SizeGiven, remembered, Monitors());
         if (p.Width != GetScreenWidth() || p.Height != GetScreenHeight()) SetWindowSize(p.Width, p.Height);
         if (p.X >= 0 && p.Y >= 0) SetWindowPosition(p.X, p.Y);
         return p;
+    }
+
+    // The main monitor first, as the window system lists them.
+    private static List<WindowScreen> Monitors()
+    {
+        var screens = new List<WindowScreen>();
+        for (var i = 0; i < GetMonitorCount(); i++)
+        {
+            var at = GetMonitorPosition(i);
+            int w = GetMonitorWidth(i), h = GetMonitorHeight(i);
+            if (w > 0 && h > 0) screens.Add(new WindowScreen((int)at.X, (int)at.Y, w, h));
+        }
+        return screens;
     }
 
     // The window's place when it last was a window (not fullscreen), kept for the next run.
@@ -358,7 +373,8 @@ public sealed class RaylibDevice : IHostDevice
                 if (png == null || size <= 0) throw new IOException("Cannot encode the screenshot " + file);
                 try
                 {
-                    WriteAtomically(full, new ReadOnlySpan<byte>(png, size));
+                    // A temporary of its own name, renamed in: a link at either name is replaced, never written through.
+                    AtomicFile.WriteAllBytes(full, new ReadOnlySpan<byte>(png, size), keepBackup: false);
                 }
                 finally
                 {
@@ -380,17 +396,6 @@ public sealed class RaylibDevice : IHostDevice
     }
 
     private static readonly nint PngType = System.Runtime.InteropServices.Marshal.StringToHGlobalAnsi(".png");
-
-    private static void WriteAtomically(string file, ReadOnlySpan<byte> bytes)
-    {
-        var tmp = file + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write))
-        {
-            fs.Write(bytes);
-            fs.Flush(true);
-        }
-        File.Move(tmp, file, overwrite: true);
-    }
 
     public void Dispose()
     {

@@ -9,8 +9,9 @@ public sealed class RaylibStart
     private readonly Task<(FontFace regular, FontFace bold)> faces;
     private readonly Lazy<RaylibTextMeasurer> measurer;
 
-    public RaylibStart(Task<(FontFace regular, FontFace bold)> faces, RaylibAudio audio, SpritePrefetch prefetch)
+    public RaylibStart(Task<(FontFace regular, FontFace bold)> faces, RaylibAudio audio, SpritePrefetch prefetch, WindowScreen? desktop = null)
     {
+        Desktop = desktop is { } d ? [d] : [];
         this.faces = faces;
         Audio = audio;
         Prefetch = prefetch;
@@ -22,4 +23,7 @@ public sealed class RaylibStart
     public RaylibTextMeasurer Measurer => measurer.Value;
     public RaylibAudio Audio { get; }
     public SpritePrefetch Prefetch { get; }
+
+    /// <summary>The display's whole screen as known before any window (none where it cannot be asked): no first window is larger.</summary>
+    public IReadOnlyList<WindowScreen> Desktop { get; }
 }

@@ -47,7 +47,11 @@ public sealed class HostOptions
                 case "--offline": o.Offline = true; break;
                 case "--developer": o.Developer = true; break;
                 case "--verbose": o.Verbose = true; break;
-                case "--data-dir": o.DataDir = Value(); break;
+                case "--data-dir":
+                    o.DataDir = Value();
+                    // An empty path would mean the player's own folder, unasked.
+                    if (string.IsNullOrWhiteSpace(o.DataDir)) throw new UsageException("--data-dir needs a folder, not an empty path");
+                    break;
                 case "--input": o.InputScript = Value(); break;
                 case "--screenshot": o.Screenshot = Value(); break;
                 case "--size":

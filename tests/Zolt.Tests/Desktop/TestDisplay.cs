@@ -7,16 +7,22 @@ public sealed class TestDisplay : IDisposable
 {
     private readonly Process? xvfb;
 
-    private TestDisplay(string? name, Process? xvfb)
+    private TestDisplay(string? name, Process? xvfb, Zolt.Desktop.WindowScreen? screen)
     {
         Name = name;
         this.xvfb = xvfb;
+        Screen = screen;
     }
+
+    /// <summary>The display's whole screen, where it is known.</summary>
+    public Zolt.Desktop.WindowScreen? Screen { get; }
 
     /// <summary>The X display for child processes; none off Linux, where the desktop's own is used.</summary>
     public string? Name { get; }
 
     public static string? Current => Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? d : null;
+
+    private const int XVFB_WIDTH = 1280, XVFB_HEIGHT = 1024;
 
     public static bool XvfbInstalled =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
@@ -32,11 +38,11 @@ public sealed class TestDisplay : IDisposable
 
     public static TestDisplay Open()
     {
-        if (!OperatingSystem.IsLinux()) return new TestDisplay(null, null);
+        if (!OperatingSystem.IsLinux()) return new TestDisplay(null, null, null);
         // A DISPLAY that does not answer (a stale session variable) is passed over for Xvfb.
-        if (Current is { } current && Zolt.Desktop.Raylib.DisplayProbe.Problem() == null) return new TestDisplay(current, null);
+        if (Current is { } current && Zolt.Desktop.Raylib.DisplayProbe.Problem(out var screen) == null) return new TestDisplay(current, null, screen);
         // -displayfd: Xvfb takes a free display number and writes it back, so parallel runs never clash.
-        var psi = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
+        var psi = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", XVFB_WIDTH + "x" + XVFB_HEIGHT + "x24", "-nolisten", "tcp"])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -51,7 +57,7 @@ public sealed class TestDisplay : IDisposable
             p.Kill();
             throw new InvalidOperationException("Xvfb did not report a display");
         }
-        return new TestDisplay(":" + read.Result.Trim(), p);
+        return new TestDisplay(":" + read.Result.Trim(), p, new Zolt.Desktop.WindowScreen(0, 0, XVFB_WIDTH, XVFB_HEIGHT));
     }
 
     public void Dispose()
