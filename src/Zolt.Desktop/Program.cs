@@ -74,7 +74,7 @@ public static class Program
             booted.StepFirstFrame();
             // The size held to the whole screen as the display told it before the window: the window
             // only shrinks to fit its monitor, and a high-DPI one makes the renderer load more detail itself.
-            var size = WindowPlacement.Choose(options.Width, options.Height, options.SizeGiven, remembered, start.Desktop);
+            var size = WindowPlacement.Choose(options.Width, options.Height, options.SizeGiven, remembered, start.Desktop, start.Scale);
             start.Prefetch.Start(booted.World, Letterbox.Fit(size.Width, size.Height).Scale);
             return booted;
         });

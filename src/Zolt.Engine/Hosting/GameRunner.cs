@@ -272,6 +272,7 @@ public sealed class GameRunner : IDisposable
             case ScriptCommand.Verb.Quit: RequestQuit(); break;
             case ScriptCommand.Verb.Resize: device.Resize((int)cmd.From.X, (int)cmd.From.Y); Frames(2); break;
             case ScriptCommand.Verb.Minimise: Minimised(cmd.Seconds); break;
+            case ScriptCommand.Verb.Fullscreen: device.ToggleFullscreen(); Frames(2); break;
         }
     }
 

@@ -102,7 +102,9 @@ public static class InputScript
             }
             case "window":
             {
-                // Window faults: "window 1x1" resizes it, "window minimise 2" keeps it minimised for 2 s.
+                // Window faults: "window 1x1" resizes it, "window minimise 2" keeps it minimised for 2 s,
+                // "window fullscreen" fills the screen or leaves it, as F11 does.
+                if (args.Length == 1 && args[0] == "fullscreen") return new ScriptCommand(ScriptCommand.Verb.Fullscreen, number);
                 if (args.Length == 2 && args[0] == "minimise")
                 {
                     var s = Num(args[1]);
@@ -113,7 +115,7 @@ public static class InputScript
                 var size = args[0].Split('x');
                 if (size.Length != 2 || !int.TryParse(size[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
                     || !int.TryParse(size[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || w < 1 || h < 1)
-                    throw Bad("expected window WxH or window minimise SECONDS");
+                    throw Bad("expected window WxH, window fullscreen or window minimise SECONDS");
                 return new ScriptCommand(ScriptCommand.Verb.Resize, number) { From = new Vector2(w, h) };
             }
             case "type":

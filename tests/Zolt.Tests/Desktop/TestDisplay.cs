@@ -60,6 +60,47 @@ public sealed class TestDisplay : IDisposable
         return new TestDisplay(":" + read.Result.Trim(), p, new Zolt.Desktop.WindowScreen(0, 0, XVFB_WIDTH, XVFB_HEIGHT));
     }
 
+    public static bool XrdbInstalled =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+        .Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, "xrdb")));
+
+    /// <summary>
+    /// An Xvfb of its own at <paramref name="width"/> × <paramref name="height"/> whose desktop is
+    /// scaled: "Xft.dpi" loaded by xrdb, as a desktop set to <paramref name="dpi"/> has it.
+    /// "-noreset" keeps the resource once xrdb disconnects (the server would reset without a client).
+    /// </summary>
+    public static TestDisplay OpenScaled(int width, int height, int dpi)
+    {
+        var psi = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-noreset", "-screen", "0", width + "x" + height + "x24", "-nolisten", "tcp"])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        var p = Process.Start(psi) ?? throw new InvalidOperationException("cannot start Xvfb");
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        var read = p.StandardOutput.ReadLineAsync();
+        if (!read.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(read.Result))
+        {
+            p.Kill();
+            throw new InvalidOperationException("Xvfb did not report a display");
+        }
+        var display = new TestDisplay(":" + read.Result.Trim(), p, new Zolt.Desktop.WindowScreen(0, 0, width, height));
+        var xrdb = new ProcessStartInfo("xrdb", ["-display", display.Name!, "-merge"]) { RedirectStandardInput = true, UseShellExecute = false };
+        using (var x = Process.Start(xrdb) ?? throw new InvalidOperationException("cannot start xrdb"))
+        {
+            x.StandardInput.WriteLine("Xft.dpi: " + dpi);
+            x.StandardInput.Close();
+            if (!x.WaitForExit(20000) || x.ExitCode != 0)
+            {
+                display.Dispose();
+                throw new InvalidOperationException("xrdb could not load Xft.dpi");
+            }
+        }
+        return display;
+    }
+
     public void Dispose()
     {
         if (xvfb == null) return;

@@ -52,6 +52,37 @@ public sealed class WindowMemoryTests
         Assert.Equal(new WindowPlacement(-1, -1, 540, 960, remembered?.Fullscreen ?? false), WindowPlacement.Choose(540, 960, false, remembered, []));
     }
 
+    public static TheoryData<string, int, int, bool, WindowPlacement?, int, int, WindowPlacement> ScaledCases => new()
+    {
+        // what, asked size, --size given, remembered, screen, expected (a desktop at 200 %: two pixels a window unit)
+        { "the default is twice as many pixels, shrunk to fit a 1080-pixel screen", 540, 960, false, null, 1920, 1080, new(687, 54, 546, 972, false) },
+        { "the default shrunk to fit a taller screen", 540, 960, false, null, 2560, 1600, new(875, 80, 810, 1440, false) },
+        { "an asked size that fits doubles", 360, 640, true, null, 2560, 1600, new(920, 160, 720, 1280, false) },
+        { "a remembered window is kept as it was seen", 540, 960, false, new(100, 50, 720, 1280, false), 2560, 1600, new(100, 50, 720, 1280, false) },
+        { "a remembered window below the doubled minimum grows to it", 540, 960, false, new(100, 50, 360, 640, false), 2560, 1600, new(100, 50, 720, 1280, false) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ScaledCases))]
+    public void On_a_scaled_desktop_sizes_asked_count_in_window_units_and_remembered_ones_in_pixels(string what, int w, int h, bool given, WindowPlacement? remembered, int sw, int sh, WindowPlacement expected)
+    {
+        var got = WindowPlacement.Choose(w, h, given, remembered, sw, sh, 2f);
+        Assert.True(expected == got, what + ": " + got);
+        Assert.True(new WindowScreen(0, 0, sw, sh).Holds(got), what);
+    }
+
+    [Theory]
+    [InlineData("Xft.dpi:\t192\n", 2f)]
+    [InlineData("Xft.antialias:\t1\nXft.dpi:\t144\nXft.hinting:\t1\n", 1.5f)]
+    [InlineData("Xcursor.size:\t24\n", 1f)]
+    [InlineData("Xft.dpi: plenty\n", 1f)]
+    [InlineData("Xft.dpi: 0\n", 1f)]
+    [InlineData("", 1f)]
+    public void The_desktop_scale_before_the_window_is_xft_dpi_over_96(string resources, float scale)
+    {
+        Assert.Equal(scale, Zolt.Desktop.Raylib.DisplayProbe.ScaleOf(resources));
+    }
+
     [Fact]
     public void The_place_is_written_atomically_and_a_damaged_file_reads_as_none()
     {
