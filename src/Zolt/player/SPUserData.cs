@@ -188,17 +188,12 @@ public class SPUserData
     }
 
     /// <summary>
-    /// One move into the record: the board stored, each combination's event and score, the streak's event,
-    /// the best score and the foods found. Does not save; the board saves once after it.
+    /// The end of a move in the record, once its records are shown and scored: the streak's event, the
+    /// best score, then the foods on the board made for the first time, column by column. Does not
+    /// save; the board saves once after it.
     /// </summary>
     public void ApplyTurn(SPTurnResult turn)
     {
-        UpdateSymbolMap(turn.Board);
-        foreach (var gained in turn.CombinedScores)
-        {
-            OnEvent(SPMissionData.Type.Combine, 1);
-            AddScore(gained);
-        }
         OnEvent(turn.StreakType, turn.StreakValue);
         CheckScoreAndUpdateMaxScore(currentScore);
         int w = turn.Board.GetLength(0), h = turn.Board.GetLength(1);

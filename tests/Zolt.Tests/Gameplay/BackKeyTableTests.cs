@@ -1,8 +1,8 @@
 using Zolt.Board;
 using Zolt.Engine.Input;
 using Zolt.Frame;
-using Zolt.PopupStack;
 using Zolt.Popups;
+using Zolt.PopupStack;
 
 namespace Zolt.Tests.Gameplay;
 

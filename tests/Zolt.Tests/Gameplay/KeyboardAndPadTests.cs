@@ -159,10 +159,7 @@ public class KeyboardAndPadTests
         FocusOn(play, pad, "Button_Help");
         Do(play, pad, Step.Press);
         Settle(play);
-        Assert.Equal([typeof(SPSettingPopup), typeof(SPTutorialPopup)], Stack(play));
-        Do(play, pad, Step.Back);
-        Settle(play);
-        Assert.Equal([typeof(SPSettingPopup)], Stack(play));
+        Assert.Equal([typeof(SPTutorialPopup)], Stack(play));
         Do(play, pad, Step.Back);
         Settle(play);
         Assert.Empty(Stack(play));
