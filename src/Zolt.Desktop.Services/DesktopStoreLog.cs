@@ -40,7 +40,16 @@ public sealed class DesktopStoreLog
     {
         var t = new DesktopStoreTransaction { Id = NewId(at), ProductId = productId, Type = type, Time = at };
         Transactions.Add(t);
-        Save();
+        try
+        {
+            Save();
+        }
+        catch
+        {
+            // Not on the disk, so not paid: it must not be offered later in this run either.
+            Transactions.Remove(t);
+            throw;
+        }
         return t;
     }
 

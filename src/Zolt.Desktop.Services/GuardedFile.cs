@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Zolt.Engine.Core;
+using Zolt.Engine.Scene;
 using Zolt.Platform;
 
 namespace Zolt.Desktop.Services;
@@ -54,10 +55,11 @@ public static class GuardedFile
     public static void WriteBothCopies(string path, byte[] record)
     {
         var bytes = FileSeal.Close(record);
-        AtomicFile.WriteAllBytes(path, bytes);
+        var write = World.HasCurrent ? HostServices.Current.WriteLedger : (p, b) => AtomicFile.WriteAllBytes(p, b);
+        write(path, bytes);
         try
         {
-            AtomicFile.WriteAllBytes(path, bytes);
+            write(path, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
