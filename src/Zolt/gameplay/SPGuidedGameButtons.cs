@@ -7,7 +7,8 @@ namespace Zolt.Gameplay;
 
 /// <summary>
 /// What the practice game shuts. The menu buttons around the board look unavailable: faded, no
-/// hand, no hover, no focus (a click on one still says nothing). The item buttons keep their click
+/// hand, no hover, no focus (a click on one still says nothing); the score and foods-found cards,
+/// which also open something, keep their look, as they show what the player reads. The item buttons keep their click
 /// and, hovered or focused, a hint says when they open.
 /// </summary>
 public sealed class SPGuidedGameButtons(SPSceneGamePlay scene)
@@ -23,6 +24,8 @@ public sealed class SPGuidedGameButtons(SPSceneGamePlay scene)
     public const int TEXT_ITEM_HINT = 213000;
 
     private readonly List<GroupSettings> groups = new();
+    // The ones that look like buttons, and fade.
+    private readonly List<GroupSettings> faded = new();
     private readonly List<Node> items = new();
     private Node hint = null!;
     private int shownState = -1;
@@ -34,7 +37,9 @@ public sealed class SPGuidedGameButtons(SPSceneGamePlay scene)
         foreach (var path in SHUT_BUTTONS)
         {
             var node = view.Trans.CLGetGameObject(path);
-            groups.Add(node.GetComponent<GroupSettings>() ?? node.AddComponent<GroupSettings>());
+            var group = node.GetComponent<GroupSettings>() ?? node.AddComponent<GroupSettings>();
+            groups.Add(group);
+            if (node.GetComponent<Button>() != null) faded.Add(group);
         }
         hint = view.Trans.CLGetGameObject(ITEM_HINT);
         for (var i = 0; i < SPGamePlaySkills.ITEM_BUTTON_CNT; i++)
@@ -53,11 +58,8 @@ public sealed class SPGuidedGameButtons(SPSceneGamePlay scene)
         if ((shut ? 1 : 0) != shownState)
         {
             shownState = shut ? 1 : 0;
-            foreach (var g in groups)
-            {
-                g.Interactable = !shut;
-                g.Alpha = shut ? SHUT_ALPHA : 1f;
-            }
+            foreach (var g in groups) g.Interactable = !shut;
+            foreach (var g in faded) g.Alpha = shut ? SHUT_ALPHA : 1f;
         }
         var show = shut && (hovered > 0 || IsItem(scene.World.Focus.RingOn));
         if (hint.ActiveSelf != show) hint.SetActive(show);
