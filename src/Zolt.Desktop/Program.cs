@@ -20,6 +20,12 @@ public static class Program
         try
         {
             options = HostOptions.Parse(args);
+            if (options.Help)
+            {
+                Console.Out.Write(HostOptions.HELP);
+                return 0;
+            }
+            if (AssetCheck.Missing() is { } missing) throw new UsageException(missing);
             script = options.InputScript == null ? new List<ScriptCommand>() : LoadScript(options.InputScript);
         }
         catch (UsageException e)
@@ -27,12 +33,6 @@ public static class Program
             // The message may quote the command line; its control characters never reach the terminal.
             Console.Error.WriteLine("zolt: " + PrintableText.Escape(e.Message));
             return 2;
-        }
-
-        if (options.Help)
-        {
-            Console.Out.Write(HostOptions.HELP);
-            return 0;
         }
         if (options.Version) return PrintVersion();
 
@@ -75,13 +75,9 @@ public static class Program
         }
         catch (DllNotFoundException)
         {
+            // An incomplete copy, like one without its assets.
             Console.Error.WriteLine("zolt: cannot load Raylib's library (" + RAYLIB_FILE + ") beside " + AppContext.BaseDirectory + ": " + INCOMPLETE);
-            return 1;
-        }
-        catch (DirectoryNotFoundException) when (!Directory.Exists(Path.Combine(AppContext.BaseDirectory, "assets")))
-        {
-            Console.Error.WriteLine("zolt: no assets folder beside " + AppContext.BaseDirectory + ": " + INCOMPLETE);
-            return 1;
+            return 2;
         }
         catch (AlreadyOpenException e)
         {
@@ -94,16 +90,8 @@ public static class Program
     // The version the title shows, from the settings beside the executable.
     private static int PrintVersion()
     {
-        try
-        {
-            Console.Out.Write("zolt " + BuildSettings.Shipped.GetString("versionName", "") + "\n");
-            return 0;
-        }
-        catch (DirectoryNotFoundException)
-        {
-            Console.Error.WriteLine("zolt: no assets folder beside " + AppContext.BaseDirectory + ": " + INCOMPLETE);
-            return 1;
-        }
+        Console.Out.Write("zolt " + BuildSettings.Shipped.GetString("versionName", "") + "\n");
+        return 0;
     }
 
     private const string INCOMPLETE = "the game's folder is incomplete (keep zolt with the files beside it, or install the package)";
@@ -119,9 +107,9 @@ public static class Program
         {
             var booted = GameHost.Create(options, new PendingDevice(), start.Audio, start.Measurer);
             booted.StepFirstFrame();
-            // The size asked for, before the display is known: the window only shrinks to fit the
-            // screen, and a high-DPI one makes the renderer load more detail itself.
-            var size = WindowPlacement.Choose(options.Width, options.Height, options.SizeGiven, remembered, 0, 0);
+            // The size held to the whole screen as the display told it before the window: the window
+            // only shrinks to fit its monitor, and a high-DPI one makes the renderer load more detail itself.
+            var size = WindowPlacement.Choose(options.Width, options.Height, options.SizeGiven, remembered, start.Desktop, start.Scale);
             var scale = Letterbox.Fit(size.Width, size.Height).Scale;
             start.Prefetch.Start(booted.World, scale);
             // The worker is idle until the window is open: the first frame's type is made here.

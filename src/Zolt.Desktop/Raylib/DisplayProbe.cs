@@ -5,34 +5,62 @@ namespace Zolt.Desktop.Raylib;
 
 /// <summary>
 /// Checks for a display before the window opens: the bundled GLFW crashes the process instead of
-/// failing when X cannot be reached, so on Linux we try the connection ourselves first. A local
-/// display (":N") is checked by connecting to its socket, which needs no answer from the server (a
-/// whole X connection opened and closed only to be opened again costs a round trip, and many
-/// milliseconds when the server is busy); any other is opened through Xlib.
+/// failing when X cannot be reached, so on Linux we try the connection ourselves first, and read
+/// the screen's size and the desktop's scale while it is open (the first window is held to them).
+/// A local display (":N") with nothing listening on its socket is refused without Xlib.
 /// </summary>
 internal static unsafe class DisplayProbe
 {
+    /// <summary>The desktop's scale when no resource says otherwise: 96 dots an inch is 100 %.</summary>
+    public const float BASE_DPI = 96f;
+
     private const string SOCKET_DIR = "/tmp/.X11-unix/X";
 
-    /// <summary>Why no window can open here, or none when a display answers.</summary>
-    public static string? Problem() => Problem(Environment.GetEnvironmentVariable("DISPLAY"));
+    /// <summary>Why no window can open here, or none when a display answers; <paramref name="screen"/> as below.</summary>
+    public static string? Problem(out WindowScreen? screen) => Problem(out screen, out _);
 
-    /// <summary>Why no window can open on that display (the value of DISPLAY), or none when it answers.</summary>
-    internal static string? Problem(string? display)
+    /// <summary>
+    /// Why no window can open here, or none when a display answers; then <paramref name="screen"/> is
+    /// its whole screen (every monitor together), or none where it is not asked (other systems), and
+    /// <paramref name="scale"/> the desktop's scale as the window library will take it ("Xft.dpi"
+    /// over 96; 1 without it).
+    /// </summary>
+    public static string? Problem(out WindowScreen? screen, out float scale) =>
+        Problem(Environment.GetEnvironmentVariable("DISPLAY"), out screen, out scale);
+
+    /// <summary>The same for that display (a value of DISPLAY).</summary>
+    internal static string? Problem(string? display, out WindowScreen? screen, out float scale)
     {
+        screen = null;
+        scale = 1f;
         if (!OperatingSystem.IsLinux()) return null;
         if (string.IsNullOrEmpty(display))
             return "no display (DISPLAY is not set); run with --headless or under Xvfb";
-        if (LocalNumber(display) is { } number)
-            return Listening(SOCKET_DIR + number) ? null : "cannot open display " + display + "; run with --headless or under Xvfb";
+        if (LocalNumber(display) is { } local && !Listening(SOCKET_DIR + local))
+            return "cannot open display " + display + "; run with --headless or under Xvfb";
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
             return "no display: libX11 is not installed";
         try
         {
             var open = (delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
             var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
-            var connection = open(0);
+            var name = Marshal.StringToCoTaskMemUTF8(display);
+            nint connection;
+            try
+            {
+                connection = open(name);
+            }
+            finally
+            {
+                Marshal.FreeCoTaskMem(name);
+            }
             if (connection == 0) return "cannot open display " + display + "; run with --headless or under Xvfb";
+            var number = ((delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XDefaultScreen"))(connection);
+            var width = ((delegate* unmanaged<nint, int, int>)NativeLibrary.GetExport(x11, "XDisplayWidth"))(connection, number);
+            var height = ((delegate* unmanaged<nint, int, int>)NativeLibrary.GetExport(x11, "XDisplayHeight"))(connection, number);
+            if (width > 0 && height > 0) screen = new WindowScreen(0, 0, width, height);
+            var resources = ((delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XResourceManagerString"))(connection);
+            if (resources != 0) scale = ScaleOf(Marshal.PtrToStringUTF8(resources));
             close(connection);
             return null;
         }
@@ -40,6 +68,21 @@ internal static unsafe class DisplayProbe
         {
             NativeLibrary.Free(x11);
         }
+    }
+
+    /// <summary>The scale an X resource list sets with "Xft.dpi" (over 96), or 1 when it sets none that makes sense.</summary>
+    public static float ScaleOf(string? resources)
+    {
+        if (string.IsNullOrEmpty(resources)) return 1f;
+        foreach (var line in resources.Split('\n'))
+        {
+            var colon = line.IndexOf(':');
+            if (colon < 0 || line[..colon].Trim() != "Xft.dpi") continue;
+            if (float.TryParse(line[(colon + 1)..].Trim(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var dpi)
+                && dpi >= BASE_DPI / 4 && dpi <= BASE_DPI * 8)
+                return dpi / BASE_DPI;
+        }
+        return 1f;
     }
 
     /// <summary>The display number of ":N" or ":N.S" (a local server's socket); none for any other form.</summary>

@@ -18,8 +18,10 @@ public sealed class RaylibStart
     private readonly object gate = new();
     private List<AtlasRaster> atlases = new();
 
-    public RaylibStart(Task<(FontFace regular, FontFace bold)> faces, OnDemandAudio audio, SpritePrefetch prefetch, Task<Image?> icon)
+    public RaylibStart(Task<(FontFace regular, FontFace bold)> faces, OnDemandAudio audio, SpritePrefetch prefetch, Task<Image?> icon, WindowScreen? desktop = null, float scale = 1f)
     {
+        Desktop = desktop is { } d ? [d] : [];
+        Scale = scale;
         this.faces = faces;
         this.icon = icon;
         Audio = audio;
@@ -80,4 +82,10 @@ public sealed class RaylibStart
         foreach (var a in TakeAtlases()) a.Discard();
         if (icon.IsCompletedSuccessfully) WindowIcon.Free(icon.Result);
     }
+
+    /// <summary>The display's whole screen as known before any window (none where it cannot be asked): no first window is larger.</summary>
+    public IReadOnlyList<WindowScreen> Desktop { get; }
+
+    /// <summary>Desktop pixels per window unit as known before any window (2 at 200 %; 1 where it cannot be asked).</summary>
+    public float Scale { get; }
 }

@@ -21,7 +21,7 @@ namespace Zolt.Gameplay;
 /// the timed gift, the music switch, the back key and a new day. Its bind method provides the
 /// game's shared services. The work is done by its parts: <see cref="SPGamePlayHud"/>,
 /// <see cref="SPGamePlaySkills"/>, <see cref="SPGamePlayStages"/>, <see cref="SPGamePlayGuide"/>,
-/// <see cref="SPGamePlayMenu"/>, <see cref="SPGamePlayStore"/> and <see cref="SPGamePlaySpeech"/>.
+/// <see cref="SPGamePlayMenu"/>, <see cref="SPGamePlayStore"/>, <see cref="SPGamePlaySpeech"/> and <see cref="SPGuidedGameButtons"/>.
 /// </summary>
 [CLContextAttrib("GamePlay")]
 public sealed partial class SPSceneGamePlay : CLSceneContext
@@ -39,6 +39,7 @@ public sealed partial class SPSceneGamePlay : CLSceneContext
     private readonly SPGamePlayMenu menu;
     private readonly SPGamePlayStages stages;
     private readonly SPGamePlaySpeech speech;
+    private readonly SPGuidedGameButtons guidedButtons;
 
     private bool beforeBGMEnabled = true;
     private bool restOneFrame = true;
@@ -65,6 +66,7 @@ public sealed partial class SPSceneGamePlay : CLSceneContext
         menu = new SPGamePlayMenu(this);
         stages = new SPGamePlayStages(this);
         speech = new SPGamePlaySpeech(this);
+        guidedButtons = new SPGuidedGameButtons(this);
     }
 
     internal void ShowNotice(int key) => popupManager.PushPopup<SPDialogPopup>().SetNoticePopup(LM.Get(key) ?? string.Empty, null);
@@ -92,6 +94,7 @@ public sealed partial class SPSceneGamePlay : CLSceneContext
         store.InitializeButtons();
         hud.Initialize();
         speech.Initialize();
+        guidedButtons.Initialize();
         store.InitializeAdvertising();
         userData.GetMaxScoreNotifier().Subscribe(score => GPGSService.Instance?.PostScore(score.current)).AddTo(disposables);
         audioManager.PlayRandGameplayBGM();
@@ -114,6 +117,7 @@ public sealed partial class SPSceneGamePlay : CLSceneContext
         SPAccessibilityPopup.OpenOnKey(popupManager, World);
         hud.Update();
         speech.Update();
+        guidedButtons.Update();
         if (userData.isBGMEnabled != beforeBGMEnabled)
         {
             beforeBGMEnabled = userData.isBGMEnabled;

@@ -70,6 +70,17 @@ public class SPUserData
     /// <summary>The unreadable file was refused for lack of permission rather than damaged.</summary>
     public bool LoadProblemDenied { get; internal set; }
 
+    /// <summary>
+    /// The <see cref="Fingerprint"/> of the file text this record was read from (none for a new
+    /// player): a purchase noted before a kill is told credited when the start read the save written
+    /// after its credit.
+    /// </summary>
+    public string? LoadedFingerprint { get; internal set; }
+
+    /// <summary>A short, exact name of a save's text: the SHA-256 of its UTF-8 bytes in hex.</summary>
+    public static string Fingerprint(string fileText) =>
+        Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(fileText)));
+
     /// <summary>Where this record is saved and under which key.</summary>
     public SPSaveSite Site { get; }
 

@@ -51,6 +51,10 @@ public abstract class SPPopupBase : CLSceneContext, ISpokenScreen
     protected virtual string DefaultButtonPath => DEFAULT_BUTTON;
 
     private Button? defaultButton;
+    private Node? startFocus;
+
+    /// <summary>Where the focus starts, when not on the default (the coupon popup's field); null for the default.</summary>
+    protected virtual string? StartFocusPath => null;
 
     /// <summary>The button a pad's A presses, if shown; popups whose default changes override it.</summary>
     protected virtual Button? DefaultButton => defaultButton;
@@ -74,6 +78,7 @@ public abstract class SPPopupBase : CLSceneContext, ISpokenScreen
         base.OnInitialize(args);
         view = viewManager.CreateView(ViewPath, LAYER);
         defaultButton = (view.Trans.Find(DefaultButtonPath) ?? view.Trans.Find(ExitButtonPath))?.GetComponent<Button>();
+        startFocus = StartFocusPath is { } start ? view.Trans.Find(start) : null;
         if (BackButtonPath != null) backButton = view.Trans.Find(BackButtonPath)?.GetComponent<Button>();
         view.CLUpdateAsObservable().Subscribe(_ => Navigate()).AddTo(disposables);
         if (GuardsReflexPresses) reflexGuard = AddReflexGuard(World, view.Trans);
@@ -130,7 +135,7 @@ public abstract class SPPopupBase : CLSceneContext, ISpokenScreen
     {
         if (popupManager.Top != this) return;
         SPSpeech.Of(World)?.ShowScreen(view!.Trans, this);
-        if (AcceptsPresses && NavigatesKeys) CLPadPress.Navigate(view!.Trans, DefaultButton?.Node);
+        if (AcceptsPresses && NavigatesKeys) CLPadPress.Navigate(view!.Trans, DefaultButton?.Node, start: startFocus);
     }
 
     /// <summary>

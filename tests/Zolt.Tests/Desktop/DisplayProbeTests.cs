@@ -2,7 +2,7 @@ using Zolt.Desktop.Raylib;
 
 namespace Zolt.Tests.Desktop;
 
-/// <summary>A display is checked before the window opens; a local one by its socket alone.</summary>
+/// <summary>A display is checked before the window opens; a local one with no server by its socket alone.</summary>
 public sealed class DisplayProbeTests
 {
     [Theory]
@@ -20,16 +20,17 @@ public sealed class DisplayProbeTests
     public void A_local_display_with_no_server_and_no_display_at_all_are_told()
     {
         if (!OperatingSystem.IsLinux()) return;
-        Assert.StartsWith("cannot open display :65000;", DisplayProbe.Problem(":65000"));
-        Assert.StartsWith("no display (DISPLAY is not set)", DisplayProbe.Problem(null));
+        Assert.StartsWith("cannot open display :65000;", DisplayProbe.Problem(":65000", out _, out _));
+        Assert.StartsWith("no display (DISPLAY is not set)", DisplayProbe.Problem(null, out _, out _));
     }
 
     [WindowFact]
-    public void A_running_local_server_answers_through_its_socket()
+    public void A_running_local_server_answers_and_tells_its_screen()
     {
         if (!OperatingSystem.IsLinux()) return;
         using var display = TestDisplay.Open();
         Assert.NotNull(DisplayProbe.LocalNumber(display.Name!));
-        Assert.Null(DisplayProbe.Problem(display.Name));
+        Assert.Null(DisplayProbe.Problem(display.Name, out var screen, out _));
+        Assert.NotNull(screen);
     }
 }

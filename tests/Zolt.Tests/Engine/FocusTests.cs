@@ -21,6 +21,10 @@ public class FocusTests
             foreach (var (name, x, y) in new[] { ("Left", 40f, 200f), ("Middle", 260f, 200f), ("Right", 480f, 200f), ("Below", 260f, 500f) })
                 Add(name, x, y);
             f.Frame();
+            // The screen is up before the first key, as a popup is.
+            f.World.Step(WorldFixture.DT);
+            f.World.Focus.Navigate(root, null);
+            f.World.EndFrame();
         }
 
         public Node Add(string name, float x, float y)

@@ -40,7 +40,7 @@ public sealed partial class CommandLineTests
     }
 
     [Fact]
-    public void A_build_without_its_assets_or_library_says_so_in_one_line_and_exits_1()
+    public void A_build_without_its_assets_or_library_says_so_in_one_line_and_exits_2()
     {
         var dir = Directory.CreateTempSubdirectory("zolt-incomplete-").FullName;
         try
@@ -52,14 +52,14 @@ public sealed partial class CommandLineTests
             foreach (var args in new[] { new[] { "--headless", "--frames", "1" }, ["--version"] })
             {
                 var alone = DesktopProcess.RunFrom(dir, null, null, args);
-                Assert.True(alone.ExitCode == 1, alone.ToString());
-                Assert.StartsWith("zolt: no assets folder beside", alone.Stderr);
+                Assert.True(alone.ExitCode == 2, alone.ToString());
+                Assert.StartsWith("zolt: cannot find the game's assets folder beside", alone.Stderr);
             }
 
             // With its assets, the window (headless needs no Raylib) still lacks the library.
             CopyTree(Path.Combine(AppContext.BaseDirectory, "assets"), Path.Combine(dir, "assets"));
             var run = DesktopProcess.RunFrom(dir, null, null, "--frames", "1");
-            Assert.True(run.ExitCode == 1, run.ToString());
+            Assert.True(run.ExitCode == 2, run.ToString());
             Assert.StartsWith("zolt: cannot load Raylib's library", run.Stderr);
             Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         }
