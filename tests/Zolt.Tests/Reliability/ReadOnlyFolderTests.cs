@@ -16,7 +16,7 @@ namespace Zolt.Tests.Reliability;
 public sealed class ReadOnlyFolderTests : IDisposable
 {
     /// <summary>Skips the test, saying so, where a folder cannot be made immutable.</summary>
-    private sealed class ImmutableFolderFactAttribute : FactAttribute
+    internal sealed class ImmutableFolderFactAttribute : FactAttribute
     {
         public ImmutableFolderFactAttribute()
         {
@@ -35,7 +35,7 @@ public sealed class ReadOnlyFolderTests : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
-    private static bool Immutable(string path, bool on)
+    internal static bool Immutable(string path, bool on)
     {
         if (!OperatingSystem.IsLinux()) return false;
         try
