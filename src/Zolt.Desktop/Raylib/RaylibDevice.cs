@@ -123,6 +123,8 @@ public sealed class RaylibDevice : IHostDevice
         SetIcon();
         var placement = Place(options, remembered);
         ClearWindowState(ConfigFlags.HiddenWindow);
+        Zolt.Engine.Core.Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "Window opened hidden at {0}x{1}, shown at {2}x{3} on ({4}, {5})", first.Width, first.Height, placement.Width, placement.Height, placement.X, placement.Y));
         var refresh = GetMonitorRefreshRate(GetCurrentMonitor());
         SetTargetFPS(refresh >= 60 ? refresh : 60);
         var device = new RaylibDevice(new RaylibFonts(regular, bold), start.Measurer, audio, start.Prefetch) { windowed = placement };
