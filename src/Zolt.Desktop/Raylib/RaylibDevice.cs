@@ -127,6 +127,8 @@ public sealed class RaylibDevice : IHostDevice
         SetWindowMinSize(WindowPlacement.MIN_WIDTH, WindowPlacement.MIN_HEIGHT);
         var placement = Place(options, remembered);
         ClearWindowState(ConfigFlags.HiddenWindow);
+        Zolt.Engine.Core.Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "Window opened hidden at {0}x{1}, shown at {2}x{3} on ({4}, {5})", first.Width, first.Height, placement.Width, placement.Height, placement.X, placement.Y));
         // No frame rate yet (EndFrame sets it once the first frame is shown): that frame has none
         // before it to keep pace with, and waiting out a frame's time since the window opened
         // would only show it later.

@@ -37,6 +37,7 @@ public static class SPSaveFile
         {
             data.LoadedFingerprint = SPUserData.Fingerprint(text);
             site.Loaded(data.LoadedFingerprint);
+            KeepDamagedBackupAside(site, path);
             return Finish(data);
         }
 
@@ -148,6 +149,20 @@ public static class SPSaveFile
         {
             Log.Error(string.Format("Cannot write the restored save file {0}: {1}", path, e.Message));
         }
+    }
+
+    /// <summary>
+    /// A backup that does not read beside a good save is moved aside and told like any damaged file:
+    /// left in place, the next save would rotate the good file over it and it would be gone unseen.
+    /// </summary>
+    private static void KeepDamagedBackupAside(SPSaveSite site, string path)
+    {
+        var backup = Backup(path);
+        if (!AtomicFile.EntryExists(backup) || TryRead(site, backup, out _, out var error)) return;
+        // A failing disk, not the file: it stays where it is.
+        if (error is IOException) return;
+        Log.Error(string.Format("Cannot read backup {0}: {1}", backup, error!.Message));
+        site.Damaged.Report(backup, KeepAside(backup));
     }
 
     private static SPUserData Finish(SPUserData data)

@@ -28,6 +28,9 @@ public sealed class SPSaveSite
 
     public SPSaveFileWriter Writer => SPSaveFileWriter.Of(world);
 
+    /// <summary>The world's list of files kept aside, told to the player once.</summary>
+    public DamagedFiles Damaged => DamagedFiles.Of(world);
+
     /// <summary>
     /// Tells the host's store which save was just read, before anything writes it again: an open
     /// purchase whose credit that save already holds is closed now (see <see cref="HostServices.CloseCreditedPurchases"/>).

@@ -169,6 +169,11 @@ public sealed class WindowMemoryTests
                 Assert.True(run.ExitCode == 0, run.ToString());
                 var back = WindowMemory.Read(dir)!;
                 Assert.True(screen.Holds(back), hostile + " came back as " + back);
+                // Not even the first, hidden window was larger than the screen.
+                var opened = System.Text.RegularExpressions.Regex.Match(File.ReadAllText(Path.Combine(dir, LogFile.FILE_NAME)), @"Window opened hidden at (\d+)x(\d+)");
+                Assert.True(opened.Success, "no window line in the log");
+                Assert.True(int.Parse(opened.Groups[1].Value) <= screen.Width && int.Parse(opened.Groups[2].Value) <= screen.Height, opened.Value);
+                File.Delete(Path.Combine(dir, LogFile.FILE_NAME));
             }
         }
         finally

@@ -158,6 +158,26 @@ public sealed class DamagedServiceFileTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_save_backup_beside_a_good_save_is_kept_aside_and_told_once_and_the_save_plays_on()
+    {
+        new TestGameBuilder().InDataFolder(dir).ReturningPlayer(stage: 2).SaveRecord();
+        var backup = Path.Combine(dir, "localizedData.json.bak");
+        File.WriteAllBytes(backup, damages["garbage"]);
+
+        using (var game = new TestGameBuilder().InDataFolder(dir).Start())
+        {
+            game.Frames(3);
+            Assert.Equal(2, game.Resolve<SPUserData>().currentStage);
+            Assert.Equal(LM.GetF(SPDamagedFileNotice.TEXT_DAMAGED_FILES, "localizedData.json.bak"), TopNotice(game));
+            Assert.Equal(damages["garbage"], File.ReadAllBytes(Assert.Single(KeptAside("localizedData.json.bak"))));
+        }
+        using var again = new TestGameBuilder().InDataFolder(dir).Start();
+        again.Frames(3);
+        Assert.Null(TopNotice(again));
+        Assert.Single(KeptAside("localizedData.json.bak"));
+    }
+
+    [Fact]
     public void A_game_services_record_damaged_twice_keeps_both()
     {
         var file = DesktopProfileRecord.PathIn(dir);

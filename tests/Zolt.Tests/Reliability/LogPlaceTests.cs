@@ -118,6 +118,26 @@ public sealed class LogPlaceTests : IDisposable
         Assert.False(File.Exists(log) && new FileInfo(log).LinkTarget == null && new FileInfo(log).Length > 0, kind + " became the log");
     }
 
+    [ReadOnlyFolderTests.ImmutableFolderFact]
+    public void In_a_folder_nothing_can_be_written_in_the_game_plays_on_quietly()
+    {
+        var first = DesktopProcess.RunWith(null, ENGLISH, "--headless", "--frames", "5", "--data-dir", dir);
+        Assert.True(first.ExitCode == 0, first.ToString());
+        File.Delete(Path.Combine(dir, LogFile.FILE_NAME));
+        Assert.True(ReadOnlyFolderTests.Immutable(dir, true), "chattr +i failed on " + dir);
+        try
+        {
+            var run = DesktopProcess.RunWith(null, ENGLISH, "--headless", "--frames", "60", "--data-dir", dir);
+            Assert.True(run.ExitCode == 0, run.ToString());
+            Assert.Equal("", run.Stderr);
+            Assert.False(File.Exists(Path.Combine(dir, LogFile.FILE_NAME)));
+        }
+        finally
+        {
+            ReadOnlyFolderTests.Immutable(dir, false);
+        }
+    }
+
     [Fact]
     public void A_link_at_the_log_path_is_replaced_never_written_through()
     {

@@ -18,7 +18,7 @@ public sealed class ReadOnlyFolderTests : IDisposable
     private const string SAVE_FAILED = "Your progress couldn't be saved: the data folder can't be written to (the disk may be full).\nYou can keep playing, and your last save is safe. The game will try again at the next save.";
 
     /// <summary>Skips the test, saying so, where a folder cannot be made immutable.</summary>
-    private sealed class ImmutableFolderFactAttribute : FactAttribute
+    internal sealed class ImmutableFolderFactAttribute : FactAttribute
     {
         public ImmutableFolderFactAttribute()
         {
@@ -37,7 +37,7 @@ public sealed class ReadOnlyFolderTests : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
-    private static bool Immutable(string path, bool on)
+    internal static bool Immutable(string path, bool on)
     {
         if (!OperatingSystem.IsLinux()) return false;
         try
