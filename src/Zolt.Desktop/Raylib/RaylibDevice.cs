@@ -91,12 +91,14 @@ public sealed class RaylibDevice : IHostDevice
         RaylibTraceLog.Install();
         var problem = DisplayProbe.Problem();
         if (problem != null) throw new NoDisplayException(problem);
+        // First: it loads the GL driver, the longest of these, and the window waits for it.
+        var openGL = Task.Run(OpenGLProbe.Run);
         // A missing font fails here, without a flash of window; the faces are read beside the window.
         foreach (var file in RaylibFonts.FaceFiles(AssetRoot.ResourcesPath))
             if (!File.Exists(file)) throw new FileNotFoundException("Missing font file " + file, file);
         var faces = Task.Run(() => RaylibFonts.LoadFaces(AssetRoot.ResourcesPath));
         var icon = Task.Run(WindowIcon.Decode);
-        return new RaylibStart(faces, RaylibAudio.OnDemand(), new SpritePrefetch(), icon);
+        return new RaylibStart(faces, RaylibAudio.OnDemand(), new SpritePrefetch(), icon, openGL);
     }
 
     /// <summary>
@@ -112,7 +114,13 @@ public sealed class RaylibDevice : IHostDevice
         // rectangles (see RoundedCorners); under software GL the multisample buffers cost ~18 MB.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         var first = WindowPlacement.Choose(options.Width, options.Height, options.SizeGiven, remembered, 0, 0);
-        InitWindow(first.Width, first.Height, "Zolt");
+        // Told before the window opens: with too old an OpenGL the window library crashes. The
+        // check's connection stays open until the window has its own, which finds the driver loaded.
+        using (var openGL = start.TakeOpenGL())
+        {
+            if (openGL.Problem != null) throw new NoDisplayException(openGL.Problem);
+            InitWindow(first.Width, first.Height, "Zolt");
+        }
         if (!IsWindowReady())
         {
             SetTraceLogLevel(TraceLogLevel.Warning);

@@ -15,13 +15,15 @@ public sealed class RaylibStart
     private readonly Task<(FontFace regular, FontFace bold)> faces;
     private readonly Lazy<RaylibTextMeasurer> measurer;
     private readonly Task<Image?> icon;
+    private readonly Task<OpenGLProbe> openGL;
     private readonly object gate = new();
     private List<AtlasRaster> atlases = new();
 
-    public RaylibStart(Task<(FontFace regular, FontFace bold)> faces, OnDemandAudio audio, SpritePrefetch prefetch, Task<Image?> icon)
+    internal RaylibStart(Task<(FontFace regular, FontFace bold)> faces, OnDemandAudio audio, SpritePrefetch prefetch, Task<Image?> icon, Task<OpenGLProbe> openGL)
     {
         this.faces = faces;
         this.icon = icon;
+        this.openGL = openGL;
         Audio = audio;
         Prefetch = prefetch;
         measurer = new Lazy<RaylibTextMeasurer>(() => new RaylibTextMeasurer(Regular, Bold));
@@ -61,6 +63,9 @@ public sealed class RaylibStart
         }
     }
 
+    /// <summary>The OpenGL check (waits for its worker); the window disposes it once it has its own connection.</summary>
+    internal OpenGLProbe TakeOpenGL() => openGL.GetAwaiter().GetResult();
+
     /// <summary>The decoded icon (waits for its worker; none when it failed), handed over once.</summary>
     public Image? TakeIcon()
     {
@@ -79,5 +84,6 @@ public sealed class RaylibStart
     {
         foreach (var a in TakeAtlases()) a.Discard();
         if (icon.IsCompletedSuccessfully) WindowIcon.Free(icon.Result);
+        if (openGL.IsCompletedSuccessfully) openGL.Result.Dispose();
     }
 }
