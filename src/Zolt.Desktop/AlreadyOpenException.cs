@@ -7,6 +7,9 @@ public sealed class AlreadyOpenException : Exception
 
     public string DataDir { get; }
 
+    /// <summary>The copy already open was asked to bring its window forward (once is enough).</summary>
+    public bool FirstCopyAsked { get; set; }
+
     /// <summary>Exit code of a copy that found the game already open.</summary>
     public const int EXIT_CODE = 3;
 }

@@ -81,7 +81,7 @@ public static class Program
         }
         catch (AlreadyOpenException e)
         {
-            if (WindowRaiseChannel.Ask(e.DataDir)) Log.Info("The copy already open was asked to bring its window forward");
+            if (!e.FirstCopyAsked) AskFirstCopy(e);
             Console.Error.WriteLine("zolt: " + e.Message);
             return AlreadyOpenException.EXIT_CODE;
         }
@@ -131,8 +131,10 @@ public static class Program
         {
             runner = boot.GetAwaiter().GetResult();
         }
-        catch (AlreadyOpenException)
+        catch (AlreadyOpenException e)
         {
+            // The first window comes forward at once; the message is this window's to show after.
+            AskFirstCopy(e);
             AlreadyOpenScreen.Show(device, start.Measurer, options);
             device.Dispose();
             throw;
@@ -147,6 +149,12 @@ public static class Program
         // The folder is this run's now (its lock is held): the window's place goes back to its state folder.
         if (runner.DataFolder != null) device.RememberIn(places.State);
         return runner;
+    }
+
+    private static void AskFirstCopy(AlreadyOpenException e)
+    {
+        e.FirstCopyAsked = true;
+        if (WindowRaiseChannel.Ask(e.DataDir)) Log.Info("The copy already open was asked to bring its window forward");
     }
 
     /// <summary>A second copy's request is handed to the main thread, which raises the window.</summary>

@@ -15,15 +15,17 @@ public sealed class RaylibStart
     private readonly Task<(FontFace regular, FontFace bold)> faces;
     private readonly Lazy<RaylibTextMeasurer> measurer;
     private readonly Task<Image?> icon;
+    private readonly Task<OpenGLProbe> openGL;
     private readonly object gate = new();
     private List<AtlasRaster> atlases = new();
 
-    public RaylibStart(Task<(FontFace regular, FontFace bold)> faces, OnDemandAudio audio, SpritePrefetch prefetch, Task<Image?> icon, WindowScreen? desktop = null, float scale = 1f)
+    internal RaylibStart(Task<(FontFace regular, FontFace bold)> faces, OnDemandAudio audio, SpritePrefetch prefetch, Task<Image?> icon, Task<OpenGLProbe> openGL, WindowScreen? desktop = null, float scale = 1f)
     {
         Desktop = desktop is { } d ? [d] : [];
         Scale = scale;
         this.faces = faces;
         this.icon = icon;
+        this.openGL = openGL;
         Audio = audio;
         Prefetch = prefetch;
         measurer = new Lazy<RaylibTextMeasurer>(() => new RaylibTextMeasurer(Regular, Bold));
@@ -63,6 +65,9 @@ public sealed class RaylibStart
         }
     }
 
+    /// <summary>The OpenGL check (waits for its worker); the window disposes it once it has its own connection.</summary>
+    internal OpenGLProbe TakeOpenGL() => openGL.GetAwaiter().GetResult();
+
     /// <summary>The decoded icon (waits for its worker; none when it failed), handed over once.</summary>
     public Image? TakeIcon()
     {
@@ -81,6 +86,7 @@ public sealed class RaylibStart
     {
         foreach (var a in TakeAtlases()) a.Discard();
         if (icon.IsCompletedSuccessfully) WindowIcon.Free(icon.Result);
+        if (openGL.IsCompletedSuccessfully) openGL.Result.Dispose();
     }
 
     /// <summary>The display's whole screen as known before any window (none where it cannot be asked): no first window is larger.</summary>

@@ -117,6 +117,33 @@ public sealed class SecondCopyTests
         }
     }
 
+    [WindowFact]
+    public void A_second_copy_sends_the_raise_before_it_shows_its_message()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var display = TestDisplay.Open();
+        var dir = Directory.CreateTempSubdirectory("zolt-raise-").FullName;
+        try
+        {
+            // This test is the first copy: it holds the folder and listens beside its lock.
+            var shot = Path.Combine(dir, "second.png");
+            bool? shownBeforeRequest = null;
+            DesktopProcess.Result second;
+            using (InstanceLock.Acquire(dir))
+            using (WindowRaiseChannel.Listen(dir, () => shownBeforeRequest = File.Exists(shot)))
+                second = DesktopProcess.Run(display.Name, "--frames", "20", "--screenshot", shot, "--data-dir", dir);
+            Assert.True(second.ExitCode == AlreadyOpenException.EXIT_CODE, second.ToString());
+            Assert.Contains("already open", second.Stderr);
+            // The screenshot is taken once the message has been shown: the request came before it.
+            Assert.True(shownBeforeRequest == false, shownBeforeRequest == null ? "no raise request came" : "the raise came after the message");
+            Assert.True(File.Exists(shot));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     private static string Xdotool(TestDisplay display, params string[] args)
     {
         var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

@@ -75,4 +75,39 @@ public sealed class WindowSmokeTest
             Directory.Delete(dir, recursive: true);
         }
     }
+
+    // Mesa (Xvfb's driver) offers what these variables say; a lower GLSL lowers the GL version with it.
+    [WindowTheory]
+    [InlineData("MESA_GL_VERSION_OVERRIDE", "3.3", null)]
+    [InlineData("MESA_GL_VERSION_OVERRIDE", "3.2", "only OpenGL 3.2")]
+    [InlineData("MESA_GL_VERSION_OVERRIDE", "2.1", "only OpenGL 2.1")]
+    [InlineData("MESA_GLSL_VERSION_OVERRIDE", "140", "only OpenGL 3.1")]
+    [InlineData("MESA_GLSL_VERSION_OVERRIDE", "130", "no core OpenGL at all")]
+    public void Without_OpenGL_3_3_the_game_says_what_the_driver_offers_and_exits_1(string variable, string value, string? told)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        // A display of the developer's own may not be Mesa's, and so not take the variables.
+        if (TestDisplay.Asked != null) return;
+        using var display = TestDisplay.Open();
+        var dir = Directory.CreateTempSubdirectory("zolt-oldgl-").FullName;
+        try
+        {
+            var run = DesktopProcess.RunWith(display.Name, new Dictionary<string, string> { [variable] = value }, "--frames", "1", "--data-dir", dir);
+
+            if (told == null)
+            {
+                Assert.True(run.ExitCode == 0, run.ToString());
+                return;
+            }
+            Assert.True(run.ExitCode == 1, run.ToString());
+            var lines = run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            Assert.True(lines.Length == 1, run.ToString());
+            Assert.Contains("no OpenGL 3.3", lines[0]);
+            Assert.Contains(told, lines[0]);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }

@@ -168,7 +168,7 @@ public sealed class DamagedServiceFileTests : IDisposable
         {
             game.Frames(3);
             Assert.Equal(2, game.Resolve<SPUserData>().currentStage);
-            Assert.Equal(LM.GetF(SPDamagedFileNotice.TEXT_DAMAGED_FILES, "localizedData.json.bak"), TopNotice(game));
+            Assert.Equal("Some game data couldn't be read: localizedData.json.bak.\nIt was set aside in the data folder, and the game carries on without it.", TopNotice(game));
             Assert.Equal(damages["garbage"], File.ReadAllBytes(Assert.Single(KeptAside("localizedData.json.bak"))));
         }
         using var again = new TestGameBuilder().InDataFolder(dir).Start();
