@@ -52,7 +52,7 @@ def scroll(top, bottom, rows):
     return {"name": "ScrollView", "anchor": "stretch", "inset": [30, top, 30, bottom],
             "scroll": {"content": "@Window/ScrollView/Viewport/Content"},
             "children": [{"name": "Viewport", "anchor": "stretch", "clip": True, "children": [
-                {"name": "Content", "anchor": "top-stretch", "size": [0, 0], "list": {"spacing": 12, "padding": [0, 4, 0, 8]},
+                {"name": "Content", "anchor": "top-stretch", "size": [0, 0], "list": {"spacing": 12, "padding": [0, 4, 0, 8], "growRows": True},
                  "children": rows}]}]}
 
 
@@ -90,8 +90,8 @@ write(OUT + "AccessibilityPopup.json",
 
 def key_row(i, action):
     return row(action, FIRST_ACTION_KEY + i, [
-        button("Button_0", None, (150, 84), pos=(-180, 0)),
-        button("Button_1", None, (150, 84))], right=350, height=108)
+        button("Button_0", None, (176, 84), pos=(-206, 0)),
+        button("Button_1", None, (176, 84))], right=400, height=108)
 
 
 write(OUT + "ControlsPopup.json",
