@@ -105,6 +105,8 @@ public sealed partial class World : IWorkOwner
     public TweenRunner Tweens { get; }
     /// <summary>Whether motion is reduced; every tween, clip and particle asks it.</summary>
     public MotionSwitch Motion { get; } = new();
+    /// <summary>The colours as drawn: the designed ones or their high-contrast form.</summary>
+    public Palette Palette { get; } = new();
     /// <summary>The music and effects volumes and the mute every sound player goes through.</summary>
     public AudioMixer Mixer { get; } = new();
     private float textScale = 1f;

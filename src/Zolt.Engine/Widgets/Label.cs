@@ -110,7 +110,7 @@ public class Label : Component, IDrawable, IRaycastTarget
         var row = (int)Align / 3;
         var y = row == 0 ? 0 : row == 1 ? (rect.Y - blockH) * 0.5f : rect.Y - blockH;
         var opacity = node.EffectiveOpacity;
-        var color = Color.WithAlpha(opacity);
+        var color = (World?.Palette.Text(Color) ?? Color).WithAlpha(opacity);
         var shadow = ShadowColor.WithAlpha(opacity);
         for (var i = 0; i < lines.Count; i++)
         {

@@ -123,6 +123,7 @@ public sealed class SPOptionsKeeper
     {
         world.Motion.Reduced = current.reducedMotion;
         world.TextScale = current.textSize / 100f;
+        world.Palette.HighContrast = current.highContrast;
         world.Mixer.Music = current.musicVolume / (float)SPOptions.MAX_VOLUME;
         world.Mixer.Effects = current.effectsVolume / (float)SPOptions.MAX_VOLUME;
         world.Input.Controls.CopyFrom(current.controls);
