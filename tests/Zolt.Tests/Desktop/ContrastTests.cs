@@ -7,13 +7,18 @@ namespace Zolt.Tests.Desktop;
 /// Text contrast measured on the window's own screenshots: on each screen, every label of the
 /// screen on top is taken from the dump of the same frame; its ground is the commonest colour in
 /// its box and its text the pixel that stands out most from it. In high contrast every text
-/// reaches 4.5:1; the designed palette's figures are printed for the notes.
+/// reaches 4.5:1 and every button's edge 3:1 against what is around it (the commonest colour
+/// of a band outside its box against the most distinct pixel of a band inside); the designed
+/// palette's figures are printed for the notes. (Screens behind a
+/// wait of minutes, the timed gift's, are left to the headless corpus.)
 /// </summary>
 public sealed class ContrastTests
 {
     public const double TEXT_CONTRAST = 4.5;
+    public const double SHAPE_CONTRAST = 3;
 
-    // Screens from the title: the title, the accessibility screen, its key list, the guide's page.
+    // The title, the accessibility screen and its key list, then the guided game to its result, the
+    // offer, the game-play screen and the popups of its menus.
     private const string SCRIPT = """
         wait 5
         dump {dir}/01-title.json
@@ -37,29 +42,117 @@ public sealed class ContrastTests
         wait 3
         dump {dir}/04-guide.json
         screenshot {dir}/04-guide.png
+        tap @GameTutorial/Window/00/Button_Start
+        wait 0.5
+        swipe right
+        wait 0.6
+        tap @GameTutorial/Window/02/Button_Start
+        wait 0.5
+        swipe down
+        wait 0.5
+        swipe left
+        wait 0.5
+        swipe down
+        wait 0.5
+        swipe left
+        wait 0.5
+        swipe down
+        wait 0.5
+        swipe left
+        wait 0.5
+        swipe down
+        wait 0.5
+        swipe left
+        wait 3
+        dump {dir}/05-result.json
+        screenshot {dir}/05-result.png
+        tap @StageResultPopup/Window/Button_Restart
+        wait 0.5
+        dump {dir}/06-offer.json
+        screenshot {dir}/06-offer.png
+        tap @RecoverWithBigSymbolPopup/Window/Button_Cancel
+        wait 3
+        dump {dir}/07-game.json
+        screenshot {dir}/07-game.png
+        tap @GamePlay/Setting
+        wait 0.5
+        dump {dir}/08-settings.json
+        screenshot {dir}/08-settings.png
+        tap @SettingPopup/Window/Button_Lang
+        wait 0.5
+        dump {dir}/09-language.json
+        screenshot {dir}/09-language.png
+        key Escape
+        wait 0.5
+        tap @SettingPopup/Window/Button_Help
+        wait 0.5
+        dump {dir}/10-help.json
+        screenshot {dir}/10-help.png
+        key Escape
+        wait 0.5
+        tap @SettingPopup/Window/Button_Restart
+        wait 0.5
+        dump {dir}/11-restart.json
+        screenshot {dir}/11-restart.png
+        tap @RestartPopup/Window/Button_Cancel
+        wait 0.5
+        tap @GamePlay/Achievement
+        wait 0.5
+        dump {dir}/12-achievements.json
+        screenshot {dir}/12-achievements.png
+        key Escape
+        wait 0.5
+        tap @GamePlay/DailyQuest
+        wait 0.5
+        dump {dir}/13-daily-quests.json
+        screenshot {dir}/13-daily-quests.png
+        key Escape
+        wait 0.5
+        tap @GamePlay/SymbolInfo
+        wait 0.5
+        dump {dir}/14-collection.json
+        screenshot {dir}/14-collection.png
+        key Escape
+        wait 0.5
+        tap @GamePlay/Shop
+        wait 0.5
+        dump {dir}/15-shop.json
+        screenshot {dir}/15-shop.png
+        key Escape
+        wait 0.5
+        key Escape
+        wait 0.5
+        dump {dir}/16-leave.json
+        screenshot {dir}/16-leave.png
         quit
         """;
 
     [WindowFact]
-    public void In_high_contrast_every_text_on_every_screen_reaches_4_5_to_1()
+    public void In_high_contrast_every_text_reaches_4_5_to_1_and_every_button_3_to_1()
     {
-        var normal = Measure(highContrast: false);
-        var high = Measure(highContrast: true);
-        Console.WriteLine("designed palette: " + Summary(normal));
-        Console.WriteLine("high contrast:    " + Summary(high));
+        var normalButtons = new List<(string, string, double)>();
+        var highButtons = new List<(string, string, double)>();
+        var normal = Measure(highContrast: false, normalButtons);
+        var high = Measure(highContrast: true, highButtons);
+        Console.WriteLine("designed palette: " + Summary(normal) + "; buttons: " + Summary(normalButtons, SHAPE_CONTRAST, "buttons"));
+        Console.WriteLine("high contrast:    " + Summary(high) + "; buttons: " + Summary(highButtons, SHAPE_CONTRAST, "buttons"));
+        var faint = highButtons.Where(b => b.Item3 < SHAPE_CONTRAST).Select(b => $"{b.Item1}: {b.Item2} at {b.Item3:0.00}:1").ToList();
+        Assert.True(faint.Count == 0, string.Join("\n", faint));
         var low = high.Where(m => m.ratio < TEXT_CONTRAST).Select(m => $"{m.screen}: {m.path} at {m.ratio:0.00}:1").ToList();
         Assert.True(low.Count == 0, string.Join("\n", low));
-        Assert.True(high.Count > 40, "too few labels measured: " + high.Count);
+        Assert.True(high.Count > 150, "too few labels measured: " + high.Count);
     }
 
-    private static string Summary(List<(string screen, string path, double ratio)> m)
+    private static string Summary(List<(string screen, string path, double ratio)> m, double bar = TEXT_CONTRAST, string what = "labels")
     {
         var sorted = m.Select(x => x.ratio).Order().ToList();
-        return $"{m.Count} labels, lowest {sorted[0]:0.00}:1, median {sorted[sorted.Count / 2]:0.00}:1, " +
-               $"{sorted.Count(r => r < TEXT_CONTRAST)} under {TEXT_CONTRAST}:1";
+        return $"{m.Count} {what}, lowest {sorted[0]:0.00}:1, median {sorted[sorted.Count / 2]:0.00}:1, " +
+               $"{sorted.Count(r => r < bar)} under {bar}:1";
     }
 
-    private static List<(string screen, string path, double ratio)> Measure(bool highContrast)
+    private static List<(string screen, string path, double ratio)> Measure(bool highContrast) => Measure(highContrast, new());
+
+    private static List<(string screen, string path, double ratio)> Measure(bool highContrast, List<(string, string, double)> buttons)
     {
         using var display = TestDisplay.Open();
         var dir = Directory.CreateTempSubdirectory("zolt-contrast-").FullName;
@@ -77,6 +170,8 @@ public sealed class ContrastTests
                 var png = PngPixels.Read(Path.ChangeExtension(dump, ".png"));
                 foreach (var (path, x, y, w, h) in TopLabels(dump))
                     if (Ratio(png, x, y, w, h) is { } ratio) results.Add((Path.GetFileNameWithoutExtension(dump), path, ratio));
+                foreach (var (path, x, y, w, h) in TopButtons(dump))
+                    if (EdgeRatio(png, x, y, w, h) is { } ratio) buttons.Add((Path.GetFileNameWithoutExtension(dump), path, ratio));
             }
             return results;
         }
@@ -87,7 +182,14 @@ public sealed class ContrastTests
     }
 
     /// <summary>The shown labels with text of the screen on top: the top popup's, else the scene's.</summary>
-    private static IEnumerable<(string path, int x, int y, int w, int h)> TopLabels(string dump)
+    private static IEnumerable<(string path, int x, int y, int w, int h)> TopLabels(string dump) =>
+        TopNodes(dump, n => n.GetProperty("text").ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(n.GetProperty("text").GetString()));
+
+    /// <summary>The shown buttons of the screen on top.</summary>
+    private static IEnumerable<(string path, int x, int y, int w, int h)> TopButtons(string dump) =>
+        TopNodes(dump, n => n.GetProperty("path").GetString()!.Split('/')[^1].StartsWith("Button_", StringComparison.Ordinal));
+
+    private static IEnumerable<(string path, int x, int y, int w, int h)> TopNodes(string dump, Func<JsonElement, bool> wanted)
     {
         using var doc = JsonDocument.Parse(File.ReadAllBytes(dump));
         var nodes = doc.RootElement.EnumerateArray().ToList();
@@ -97,13 +199,15 @@ public sealed class ContrastTests
         var top = nodes.Where(n => n.GetProperty("shown").GetBoolean() && n.GetProperty("path").GetString() is { } p
                                    && (p.StartsWith(POPUPS, StringComparison.Ordinal) && p.Count(c => c == '/') == 3 || p == GUIDE))
             .Select(n => n.GetProperty("path").GetString()!).LastOrDefault();
-        var rects = nodes.ToDictionary(n => n.GetProperty("path").GetString()!, n =>
-            (x: n.GetProperty("x").GetDouble(), y: n.GetProperty("y").GetDouble(), w: n.GetProperty("w").GetDouble(), h: n.GetProperty("h").GetDouble()));
+        // Paths repeat (list rows copied from one sample); a list's viewport is one node.
+        var rects = new Dictionary<string, (double x, double y, double w, double h)>();
+        foreach (var n in nodes)
+            rects.TryAdd(n.GetProperty("path").GetString()!,
+                (n.GetProperty("x").GetDouble(), n.GetProperty("y").GetDouble(), n.GetProperty("w").GetDouble(), n.GetProperty("h").GetDouble()));
         foreach (var n in nodes)
         {
             var path = n.GetProperty("path").GetString()!;
-            if (!n.GetProperty("shown").GetBoolean() || n.GetProperty("text").ValueKind != JsonValueKind.String) continue;
-            if (string.IsNullOrWhiteSpace(n.GetProperty("text").GetString())) continue;
+            if (!n.GetProperty("shown").GetBoolean() || !wanted(n)) continue;
             if (top != null ? !path.StartsWith(top + "/", StringComparison.Ordinal)
                     : path.StartsWith(POPUPS, StringComparison.Ordinal) || path.StartsWith("Main/Layers/TopTop", StringComparison.Ordinal)) continue;
             var (x, y, w, h) = ((int)n.GetProperty("x").GetDouble(), (int)n.GetProperty("y").GetDouble(), (int)n.GetProperty("w").GetDouble(), (int)n.GetProperty("h").GetDouble());
@@ -130,6 +234,31 @@ public sealed class ContrastTests
         var best = 1.0;
         foreach (var c in counts.Keys) best = Math.Max(best, Palette.Contrast(Palette.Luminance(ToColor(c)), groundLum));
         return counts.Count < 2 ? null : best;
+    }
+
+    /// <summary>
+    /// A shape against what is around it: the ground is the commonest colour in a band just outside
+    /// its box, the shape's edge the pixel of a band just inside that stands out most from it.
+    /// </summary>
+    private static double? EdgeRatio(PngPixels png, int x, int y, int w, int h)
+    {
+        const int BAND = 5;
+        if (x < BAND || y < BAND || x + w + BAND > png.Width || y + h + BAND > png.Height) return null;
+        var outside = new Dictionary<int, int>();
+        var inside = new HashSet<int>();
+        for (var j = y - BAND; j < y + h + BAND; j++)
+            for (var i = x - BAND; i < x + w + BAND; i++)
+            {
+                var within = i >= x && i < x + w && j >= y && j < y + h;
+                var deep = i >= x + BAND && i < x + w - BAND && j >= y + BAND && j < y + h - BAND;
+                if (deep) continue;
+                var (r, g, b) = png.At(i, j);
+                var key = r << 16 | g << 8 | b;
+                if (within) inside.Add(key);
+                else outside[key] = outside.GetValueOrDefault(key) + 1;
+            }
+        var ground = Palette.Luminance(ToColor(outside.MaxBy(kv => kv.Value).Key));
+        return inside.Max(c => Palette.Contrast(Palette.Luminance(ToColor(c)), ground));
     }
 
     private static Color ToColor(int rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
