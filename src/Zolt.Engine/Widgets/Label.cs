@@ -145,7 +145,8 @@ public class Label : Component, IDrawable, IRaycastTarget
             var widest = 0f;
             for (var i = 0; i < lines.Count; i++) widest = MathF.Max(widest, lines[i].width);
             fits = text.Length == 0 || h <= height + 0.5f && widest <= width + 0.5f;
-            if (!Fit || size <= min || fits) break;
+            // Larger than designed, a smaller size is better than a word cut in two.
+            if (!Fit || size <= min || fits && !(brokeWord && scale > 1f)) break;
             size = MathF.Max(min, size - MathF.Max(1f, size * 0.08f));
         }
         usedSize = size;
@@ -182,9 +183,13 @@ public class Label : Component, IDrawable, IRaycastTarget
 
     private static readonly ApproximateTextMeasurer fallbackMeasurer = new();
 
+    // Set when the last layout had to cut a word that was wider than the line.
+    private bool brokeWord;
+
     private void BreakLines(ITextMeasurer m, float size, float width)
     {
         lines.Clear();
+        brokeWord = false;
         var s = text.AsSpan();
         var lineStart = 0;
         while (lineStart <= s.Length)
@@ -217,6 +222,7 @@ public class Label : Component, IDrawable, IRaycastTarget
             if (i >= end) { AddLine(m, lineStart, end - lineStart, size); return; }
             // Break before the overflowing character: at the last break, else mid-word.
             var cut = lastBreak > lineStart ? lastBreak : i;
+            if (lastBreak <= lineStart) brokeWord = true;
             // Closing punctuation never starts a line; take the character before it along.
             while (cut > lineStart + 1 && IsNoLineStart(s[cut])) cut--;
             AddLine(m, lineStart, TrimEnd(s, lineStart, cut) - lineStart, size);

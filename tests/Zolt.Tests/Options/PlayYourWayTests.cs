@@ -1,6 +1,6 @@
 using Zolt.BoardData;
-using Zolt.Engine.Input;
 using Zolt.Engine.Core;
+using Zolt.Engine.Input;
 using Zolt.Engine.Time;
 using Zolt.Options;
 using Zolt.Player;
