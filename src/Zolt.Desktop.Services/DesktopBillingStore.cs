@@ -19,7 +19,7 @@ public sealed class DesktopBillingStore
     {
         this.path = path;
         owned = new List<BillingPurchase>();
-        var read = GuardedFile.Read(path, bytes => JsonSerializer.Deserialize(bytes, DesktopDocumentsJson.Default.ListBillingPurchase), damaged);
+        var read = GuardedFile.Read(path, Parse, damaged);
         foreach (var p in read ?? new())
             if (p is { productID.Length: > 0, purchaseToken.Length: > 0 }) owned.Add(p);
     }
@@ -42,6 +42,29 @@ public sealed class DesktopBillingStore
         return true;
     }
 
-    private void Save() =>
-        GuardedFile.WriteBothCopies(path, JsonSerializer.SerializeToUtf8Bytes(owned, DesktopDocumentsJson.Default.ListBillingPurchase));
+    private const string MEMBER = "purchases";
+
+    // {"purchases": [...]}, so the record can carry its seal; earlier versions wrote the bare list.
+    private void Save()
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            w.WritePropertyName(MEMBER);
+            JsonSerializer.Serialize(w, owned, DesktopDocumentsJson.Default.ListBillingPurchase);
+            w.WriteEndObject();
+        }
+        GuardedFile.WriteBothCopies(path, buffer.ToArray());
+    }
+
+    private static List<BillingPurchase>? Parse(byte[] bytes)
+    {
+        using var doc = JsonDocument.Parse(bytes);
+        var root = doc.RootElement;
+        if (root.ValueKind == JsonValueKind.Array) return root.Deserialize(DesktopDocumentsJson.Default.ListBillingPurchase);
+        return root.ValueKind == JsonValueKind.Object && root.TryGetProperty(MEMBER, out var list) && list.ValueKind == JsonValueKind.Array
+            ? list.Deserialize(DesktopDocumentsJson.Default.ListBillingPurchase)
+            : null;
+    }
 }

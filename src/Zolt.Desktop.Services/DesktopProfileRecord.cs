@@ -38,18 +38,10 @@ public sealed class DesktopProfileRecord
     /// </summary>
     public static DesktopProfileRecord Load(string file, string profile, DamagedFiles damaged)
     {
-        DesktopProfileRecord? record = null;
         SPSaveFileWriter.Shared.Flush();
-        try
-        {
-            // Moved, not copied: the next save would otherwise rotate the damaged file over the good backup.
-            if (AtomicFile.EntryExists(file) && ParseFile(file) == null) damaged.Report(file, AtomicFile.KeepAside(file));
-            record = AtomicFile.ReadWithBackup(file, TryParse);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("Cannot read " + file + ": " + e.Message);
-        }
+        // Each damaged copy is moved aside, not copied: the next save would otherwise rotate a damaged
+        // file over the good backup, or delete a damaged backup no one looked at.
+        var record = GuardedFile.Read(file, TryParse, damaged);
         record ??= new DesktopProfileRecord();
         record.Profile = profile;
         record.KeepOneBestPerProfile();
@@ -74,20 +66,8 @@ public sealed class DesktopProfileRecord
         });
     }
 
-    private static DesktopProfileRecord? ParseFile(string file)
-    {
-        try
-        {
-            return TryParse(AtomicFile.ReadRegular(file));
-        }
-        catch (InvalidDataException)
-        {
-            return null;
-        }
-    }
-
     // Records of earlier versions kept a list of one profile's running bests, without names.
-    // Entries are held to what a leaderboard holds: no empty entry, scores from 0 to the game's cap.
+    // Entries are held to what a leaderboard holds: no empty entry, no negative score.
     private void KeepOneBestPerProfile()
     {
         foreach (var id in Leaderboards.Keys.ToList())

@@ -57,6 +57,8 @@ public sealed class DesktopRewardedVideoOverlay : DesktopOverlay
 
     protected override void WhileShown()
     {
+        // Its close button takes the keys and the pad like any other screen's.
+        CLPadPress.Navigate(view.Trans, null);
         if (IsCompleted) return;
         elapsed += GameTime.DeltaTime;
         SetProgress(duration <= 0 ? 1 : elapsed / duration);

@@ -30,6 +30,27 @@ public static class DesktopServices
     public static bool OwnsInStoreLog(World world, string productId) =>
         DesktopStoreLog.Load(DesktopStoreLog.PathIn(world.Platform.PersistentDataPath), DamagedFiles.Of(world)).Owned(productId) != null;
 
+    /// <summary>
+    /// Closes the open consumables whose credit note says the save just read is the one written after
+    /// their credit: a run killed between saving a credit and closing its transaction is never credited again.
+    /// </summary>
+    public static void CloseCreditedPurchases(World world, string loadedFingerprint)
+    {
+        var log = DesktopStoreLog.Load(DesktopStoreLog.PathIn(world.Platform.PersistentDataPath), DamagedFiles.Of(world));
+        foreach (var t in log.Transactions.FindAll(t => t.IsPending && t.ToProduct().Grant is { } g && g.Before != g.After && g.After == loadedFingerprint))
+        {
+            try
+            {
+                log.Complete(t);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Still open: the store offers it when it starts, and the game answers it complete then.
+                Zolt.Engine.Core.Log.Warning("Store: cannot close credited transaction " + t.Id + ": " + e.Message);
+            }
+        }
+    }
+
     /// <summary>Gives the services the desktop stand-in of every outside service they were not given.</summary>
     public static HostServices Register(HostServices services)
     {
@@ -51,6 +72,7 @@ public static class DesktopServices
         services.CreateNativeBridge = NativeBridge;
         services.OwnsInStoreLog = OwnsInStoreLog;
         services.ReadLedgers = StartupLedgers.Read;
+        services.CloseCreditedPurchases = CloseCreditedPurchases;
         return services;
     }
 }

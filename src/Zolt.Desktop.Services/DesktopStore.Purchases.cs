@@ -61,7 +61,15 @@ public sealed partial class DesktopStore
     public void ConfirmPendingPurchase(StoreProduct product)
     {
         if (log == null || product.TransactionId == null) return;
-        if (log.Find(product.TransactionId) is { } t) log.Complete(t);
+        if (log.Find(product.TransactionId) is { } t) Close(t);
+    }
+
+    public void RecordGrant(StoreProduct product, PurchaseGrant grant)
+    {
+        if (log == null || product.TransactionId == null || log.Find(product.TransactionId) is not { IsPending: true } t)
+            throw new InvalidOperationException("No open transaction " + product.TransactionId + " to note a credit for");
+        t.Grant = new DesktopStoreGrant { Before = grant.Before, After = grant.After };
+        log.Save();
     }
 
     private void Confirmed(StoreProduct product)
@@ -73,7 +81,19 @@ public sealed partial class DesktopStore
             return;
         }
         // Logged before the answer: a game closed meanwhile is offered the purchase at its next start.
-        var t = log!.Add(product.Id, product.Type, GameClock.Now);
+        // A log that cannot be written charges nothing: the purchase fails.
+        DesktopStoreTransaction t;
+        try
+        {
+            t = log!.Add(product.Id, product.Type, GameClock.Now);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Store: cannot log the purchase of " + product.Id + ": " + e.Message);
+            purchasing = false;
+            Fail(product, StorePurchaseFailureReason.Unknown);
+            return;
+        }
         After(AnswerSeconds, () =>
         {
             purchasing = false;

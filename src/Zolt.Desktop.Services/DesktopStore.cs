@@ -92,7 +92,21 @@ public sealed partial class DesktopStore : IStoreSdk, IStoreController, IStoreEx
     private void Deliver(DesktopStoreTransaction t)
     {
         var result = listener!.ProcessPurchase(new StorePurchaseEvent(t.ToProduct()));
-        if (result == StoreProcessingResult.Complete) log!.Complete(t);
+        if (result == StoreProcessingResult.Complete) Close(t);
+    }
+
+    // A log that cannot be written (a full disk) keeps the transaction open on the disk: it is offered
+    // again at the next start, where the game's note of its credit tells it was credited.
+    private void Close(DesktopStoreTransaction t)
+    {
+        try
+        {
+            log!.Complete(t);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Zolt.Engine.Core.Log.Warning("Store: cannot close transaction " + t.Id + ": " + e.Message);
+        }
     }
 
     /// <summary>Runs <paramref name="answer"/> after game seconds on the main thread.</summary>

@@ -8,7 +8,8 @@ namespace Zolt.Desktop.Services;
 /// <summary>
 /// The sandbox store's transaction log in the data folder: purchases paid but not yet processed
 /// (offered again at the next start) and the non-consumables the player owns (restored from here).
-/// Every change is written at once, durably, like the save.
+/// Every change is written at once, durably and sealed, into both copies like the ledgers, so a
+/// purchase owned or completed stays so while either copy survives.
 /// </summary>
 public sealed class DesktopStoreLog
 {
@@ -33,13 +34,22 @@ public sealed class DesktopStoreLog
 
     private static DesktopStoreLog? Parse(byte[] bytes) => JsonSerializer.Deserialize(bytes, DesktopDocumentsJson.Default.DesktopStoreLog);
 
-    public void Save() => AtomicFile.WriteAllBytes(File, JsonSerializer.SerializeToUtf8Bytes(this, DesktopDocumentsJson.Default.DesktopStoreLog));
+    public void Save() => GuardedFile.WriteBothCopies(File, JsonSerializer.SerializeToUtf8Bytes(this, DesktopDocumentsJson.Default.DesktopStoreLog));
 
     public DesktopStoreTransaction Add(string productId, StoreProductType type, DateTime at)
     {
         var t = new DesktopStoreTransaction { Id = NewId(at), ProductId = productId, Type = type, Time = at };
         Transactions.Add(t);
-        Save();
+        try
+        {
+            Save();
+        }
+        catch
+        {
+            // Not on the disk, so not paid: it must not be offered later in this run either.
+            Transactions.Remove(t);
+            throw;
+        }
         return t;
     }
 

@@ -14,8 +14,12 @@ public sealed class DesktopStoreTransaction
     [JsonPropertyName("type")] public StoreProductType Type { get; set; }
     [JsonPropertyName("state")] public string State { get; set; } = PENDING;
     [JsonPropertyName("time")] public DateTime Time { get; set; }
+    /// <summary>The game's note of a credit begun (none until then; logs of earlier versions have none).</summary>
+    [JsonPropertyName("grant")]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public DesktopStoreGrant? Grant { get; set; }
 
     [JsonIgnore] public bool IsPending => State == PENDING;
 
-    public StoreProduct ToProduct() => new(ProductId, Type, Id);
+    public StoreProduct ToProduct() => new(ProductId, Type, Id, Grant is { Before.Length: > 0, After.Length: > 0 } g ? g.ToGrant() : null);
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Zolt.Engine.Core;
+using Zolt.Engine.Scene;
 using Zolt.Platform;
 
 namespace Zolt.Desktop.Services;
@@ -8,19 +9,27 @@ namespace Zolt.Desktop.Services;
 /// Reading the small record files that sit beside the save (ledgers, the store's log) as the save
 /// is read: a copy that cannot be read is kept aside byte for byte and reported once through
 /// the caller's <see cref="DamagedFiles"/>, then the other copy is tried. Left in place, the next write would
-/// rotate it over the good backup, and the one after would delete it.
+/// rotate it over the good backup, and the one after would delete it. Both copies are looked at, so a
+/// damaged backup is kept aside too.
 /// </summary>
 public static class GuardedFile
 {
     /// <summary>The file's value, else its backup's; null when neither reads. Never throws for a bad file.</summary>
     public static T? Read<T>(string path, Func<byte[], T?> parse, DamagedFiles damaged) where T : class
     {
+        T? found = null;
         foreach (var candidate in new[] { path, path + AtomicFile.BACKUP_SUFFIX })
         {
             if (!AtomicFile.EntryExists(candidate)) continue;
             try
             {
-                if (parse(AtomicFile.ReadRegular(candidate)) is { } value) return value;
+                // A sealed copy whose seal does not match its record is damage that still parses.
+                if (FileSeal.Open(AtomicFile.ReadRegular(candidate)) is { } record && parse(record) is { } value)
+                {
+                    found ??= value;
+                    continue;
+                }
+                Log.Warning("Cannot read " + candidate + ": damaged");
                 damaged.Report(candidate, AtomicFile.KeepAside(candidate));
             }
             catch (Exception e) when (e is InvalidDataException or JsonException or FormatException or UnauthorizedAccessException)
@@ -35,20 +44,22 @@ public static class GuardedFile
                 Log.Warning("Cannot read " + candidate + ": " + e.Message);
             }
         }
-        return null;
+        return found;
     }
 
     /// <summary>
-    /// Writes the file, then once more so its backup holds the same record: a ledger entry (a used
-    /// code, an owned purchase) then survives the loss of either copy. Only the first write can fail
-    /// the caller; the entry is on the disk once it succeeds.
+    /// Writes the record, sealed, then once more so its backup holds the same record: a ledger entry
+    /// (a used code, an owned purchase) then survives the loss or damage of either copy. Only the
+    /// first write can fail the caller; the entry is on the disk once it succeeds.
     /// </summary>
-    public static void WriteBothCopies(string path, byte[] bytes)
+    public static void WriteBothCopies(string path, byte[] record)
     {
-        AtomicFile.WriteAllBytes(path, bytes);
+        var bytes = FileSeal.Close(record);
+        var write = World.HasCurrent ? HostServices.Current.WriteLedger : (p, b) => AtomicFile.WriteAllBytes(p, b);
+        write(path, bytes);
         try
         {
-            AtomicFile.WriteAllBytes(path, bytes);
+            write(path, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Zolt.Engine.Core;
+using Zolt.Platform;
 
 namespace Zolt.Desktop;
 
@@ -36,7 +37,11 @@ public sealed class LogFile : IDisposable
     /// <summary>The file lines go to once <see cref="Open"/> succeeded.</summary>
     public string? Path => path;
 
-    /// <summary>Starts writing into the data folder, waiting lines first; a folder refusing the file leaves the log in memory.</summary>
+    /// <summary>
+    /// Starts writing into the data folder, waiting lines first. A folder refusing the file, or
+    /// anything but a regular file at its path, leaves the log quiet; a link there is replaced by a
+    /// file of our own, never written through.
+    /// </summary>
     public void Open(string dataFolder)
     {
         lock (gate)
@@ -45,17 +50,42 @@ public sealed class LogFile : IDisposable
             var target = System.IO.Path.Combine(dataFolder, FILE_NAME);
             try
             {
-                if (File.Exists(target) && new FileInfo(target).Length >= MAX_BYTES) Rotate(target);
-                file = new FileStream(target, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+                file = OpenFile(target, rotateFirst: true);
                 path = target;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                if (echo) Console.Error.WriteLine("warning: cannot write the log " + target + ": " + e.Message);
+                GoQuiet("cannot write the log " + target + ": " + e.Message);
                 return;
             }
-            while (waiting.Count > 0) Append(waiting.Dequeue());
+            while (waiting.Count > 0 && file != null) Append(waiting.Dequeue());
         }
+    }
+
+    // Looked at before it is opened: a pipe or a device would block the open or swallow the lines,
+    // and a link would send them to a file the game does not own.
+    private static FileStream OpenFile(string target, bool rotateFirst)
+    {
+        if (NativeFiles.IsLink(target)) File.Delete(target);
+        else if (AtomicFile.EntryExists(target) && !NativeFiles.IsRegularFile(target))
+            throw new IOException("something that is not a regular file is in its place");
+        if (rotateFirst && File.Exists(target) && new FileInfo(target).Length >= MAX_BYTES) Rotate(target);
+        // A new file is made exclusively, so a link planted meanwhile is refused, not followed. No
+        // buffer: a write the disk refuses leaves nothing behind to be flushed again on closing.
+        var mode = File.Exists(target) ? FileMode.Append : FileMode.CreateNew;
+        return new FileStream(target, mode, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+    }
+
+    // The lines are lost from here on; the game never waits on, or stops for, its log.
+    private void GoQuiet(string why)
+    {
+        try { file?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        file = null;
+        path = null;
+        disposed = true;
+        waiting.Clear();
+        if (echo) Console.Error.WriteLine("warning: the log stopped: " + why);
     }
 
     private void Write(Log.Kind kind, string line)
@@ -73,6 +103,7 @@ public sealed class LogFile : IDisposable
                 Append(text);
                 return;
             }
+            if (disposed) return;
             if (waiting.Count == MAX_WAITING_LINES) waiting.Dequeue();
             waiting.Enqueue(text);
         }
@@ -82,26 +113,21 @@ public sealed class LogFile : IDisposable
         DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + " "
         + (kind == Log.Kind.Info ? "info" : kind == Log.Kind.Warning ? "warning" : "error") + " " + line + "\n";
 
-    // Under the lock. Each line is flushed: a crash keeps everything logged up to it.
+    // Under the lock. Each line goes straight to the file: a crash keeps everything logged up to it.
     private void Append(string text)
     {
         try
         {
             file!.Write(Encoding.UTF8.GetBytes(text));
-            file.Flush();
             if (file.Length < MAX_BYTES) return;
             file.Dispose();
+            file = null;
             Rotate(path!);
-            file = new FileStream(path!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            file = OpenFile(path!, rotateFirst: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
-            // A log that cannot be written must not stop the game; the lines are lost from here on.
-            file?.Dispose();
-            file = null;
-            path = null;
-            if (echo) Console.Error.WriteLine("warning: the log stopped: " + e.Message);
-            disposed = true;
+            GoQuiet(e.Message);
         }
     }
 

@@ -19,6 +19,7 @@ public static class Program
         try
         {
             options = HostOptions.Parse(args);
+            if (AssetCheck.Missing() is { } missing) throw new UsageException(missing);
             script = options.InputScript == null ? new List<ScriptCommand>() : LoadScript(options.InputScript);
         }
         catch (UsageException e)
@@ -71,9 +72,9 @@ public static class Program
         {
             var booted = GameHost.Create(options, new PendingDevice(), start.Audio, start.Measurer);
             booted.StepFirstFrame();
-            // The size asked for, before the display is known: the window only shrinks to fit the
-            // screen, and a high-DPI one makes the renderer load more detail itself.
-            var size = WindowPlacement.Choose(options.Width, options.Height, options.SizeGiven, remembered, 0, 0);
+            // The size held to the whole screen as the display told it before the window: the window
+            // only shrinks to fit its monitor, and a high-DPI one makes the renderer load more detail itself.
+            var size = WindowPlacement.Choose(options.Width, options.Height, options.SizeGiven, remembered, start.Desktop, start.Scale);
             start.Prefetch.Start(booted.World, Letterbox.Fit(size.Width, size.Height).Scale);
             return booted;
         });

@@ -6,6 +6,7 @@ using Zolt.Engine.Hosting;
 using Zolt.Engine.Input;
 using Zolt.Engine.Resources;
 using Zolt.Engine.Scene;
+using Zolt.Platform;
 using Zolt.Player;
 using static Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
@@ -85,13 +86,13 @@ public sealed class RaylibDevice : IHostDevice
     public static RaylibStart Prepare()
     {
         RaylibTraceLog.Install();
-        var problem = DisplayProbe.Problem();
+        var problem = DisplayProbe.Problem(out var desktop, out var scale);
         if (problem != null) throw new NoDisplayException(problem);
         // A missing font fails here, without a flash of window; the faces are read beside the window.
         foreach (var file in RaylibFonts.FaceFiles(AssetRoot.ResourcesPath))
             if (!File.Exists(file)) throw new FileNotFoundException("Missing font file " + file, file);
         var faces = Task.Run(() => RaylibFonts.LoadFaces(AssetRoot.ResourcesPath));
-        return new RaylibStart(faces, RaylibAudio.Create(), new SpritePrefetch());
+        return new RaylibStart(faces, RaylibAudio.Create(), new SpritePrefetch(), desktop, scale);
     }
 
     /// <summary>
@@ -105,9 +106,12 @@ public sealed class RaylibDevice : IHostDevice
         SetTraceLogLevel(TraceLogLevel.Error);
         // No multisampling: sprites and text carry their own anti-aliasing, and so do rounded
         // rectangles (see RoundedCorners); under software GL the multisample buffers cost ~18 MB.
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
-        var first = WindowPlacement.Choose(options.Width, options.Height, options.SizeGiven, remembered, 0, 0);
-        InitWindow(first.Width, first.Height, "Zolt");
+        // Hidden until it is sized and placed on its monitor; even hidden, it is never made larger than
+        // the whole screen (a damaged or hostile window file cannot ask for gigabytes of frame).
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
+        // Chosen in desktop pixels; the window library takes window units and scales them itself.
+        var first = WindowPlacement.Choose(options.Width, options.Height, options.SizeGiven, remembered, start.Desktop, start.Scale);
+        InitWindow(Math.Max(1, (int)(first.Width / start.Scale)), Math.Max(1, (int)(first.Height / start.Scale)), "Zolt");
         if (!IsWindowReady())
         {
             SetTraceLogLevel(TraceLogLevel.Warning);
@@ -119,6 +123,7 @@ public sealed class RaylibDevice : IHostDevice
         SetWindowMinSize(WindowPlacement.MIN_WIDTH, WindowPlacement.MIN_HEIGHT);
         SetIcon();
         var placement = Place(options, remembered);
+        ClearWindowState(ConfigFlags.HiddenWindow);
         var refresh = GetMonitorRefreshRate(GetCurrentMonitor());
         SetTargetFPS(refresh >= 60 ? refresh : 60);
         var device = new RaylibDevice(new RaylibFonts(regular, bold), start.Measurer, audio, start.Prefetch) { windowed = placement };
@@ -140,15 +145,61 @@ public sealed class RaylibDevice : IHostDevice
 
     public const string ICON_FILE = "AppIcon.png";
 
-    /// <summary>Sizes and places the window on its screen; returns where it went.</summary>
+    /// <summary>
+    /// Sizes and places the window on the monitors there are, by its real size there (the size asked
+    /// times the desktop's scale); returns where it went.
+    /// </summary>
     private static WindowPlacement Place(HostOptions options, WindowPlacement? remembered)
     {
-        var monitor = GetCurrentMonitor();
-        int mw = GetMonitorWidth(monitor), mh = GetMonitorHeight(monitor);
-        var p = WindowPlacement.Choose(options.Width, options.Height, options.SizeGiven, remembered, mw, mh);
-        if (p.Width != GetScreenWidth() || p.Height != GetScreenHeight()) SetWindowSize(p.Width, p.Height);
-        if (p.X >= 0 && p.Y >= 0) SetWindowPosition(p.X, p.Y);
+        var p = WindowPlacement.Choose(options.Width, options.Height, options.SizeGiven, remembered, Monitors(), DesktopScale());
+        PutWindow(p);
         return p;
+    }
+
+    // Size and place in the desktop's units, which is what the window library's setters take.
+    private static void PutWindow(WindowPlacement p)
+    {
+        var (w, h) = DesktopSize();
+        if (p.Width != w || p.Height != h) SetWindowSize(p.Width, p.Height);
+        if (p.X >= 0 && p.Y >= 0) SetWindowPosition(p.X, p.Y);
+    }
+
+    /// <summary>
+    /// Desktop units per window unit: the display's scale where windows are placed in pixels (X11,
+    /// Windows), 1 where they are placed in points (macOS).
+    /// </summary>
+    private static float DesktopScale() => OperatingSystem.IsMacOS() ? 1f : PixelRatio();
+
+    /// <summary>The window's size in the desktop's units (what the player sees of it, and what is remembered).</summary>
+    private static (int Width, int Height) DesktopSize()
+    {
+        if (!OperatingSystem.IsMacOS()) return (GetRenderWidth(), GetRenderHeight());
+        var (w, h) = ViewSize();
+        return ((int)MathF.Round(w), (int)MathF.Round(h));
+    }
+
+    /// <summary>
+    /// The window's drawing area in window units, which the mouse and the letterbox count in: the
+    /// framebuffer over the display's scale. Not the window library's screen size, which on a scaled
+    /// X11 desktop turns to pixels once the window is resized, and would draw a quarter of the canvas.
+    /// </summary>
+    private static (float Width, float Height) ViewSize()
+    {
+        var r = PixelRatio();
+        return (GetRenderWidth() / r, GetRenderHeight() / r);
+    }
+
+    // The main monitor first, as the window system lists them.
+    private static List<WindowScreen> Monitors()
+    {
+        var screens = new List<WindowScreen>();
+        for (var i = 0; i < GetMonitorCount(); i++)
+        {
+            var at = GetMonitorPosition(i);
+            int w = GetMonitorWidth(i), h = GetMonitorHeight(i);
+            if (w > 0 && h > 0) screens.Add(new WindowScreen((int)at.X, (int)at.Y, w, h));
+        }
+        return screens;
     }
 
     // The window's place when it last was a window (not fullscreen), kept for the next run.
@@ -160,21 +211,28 @@ public sealed class RaylibDevice : IHostDevice
 
     private bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    private WindowPlacement CurrentWindow()
+    private static WindowPlacement CurrentWindow()
     {
         var at = GetWindowPosition();
-        return new WindowPlacement((int)at.X, (int)at.Y, GetScreenWidth(), GetScreenHeight(), false);
+        var (w, h) = DesktopSize();
+        return new WindowPlacement((int)at.X, (int)at.Y, w, h, false);
     }
 
-    // Borderless fullscreen keeps the monitor's mode: no flicker, no resolution change.
-    private void ToggleFullscreen()
+    /// <summary>Fills the screen or leaves it; borderless, so the monitor's mode stays (no flicker, no resolution change).</summary>
+    public void ToggleFullscreen()
     {
-        if (!IsFullscreen) windowed = CurrentWindow();
+        var leaving = IsFullscreen;
+        if (!leaving) windowed = CurrentWindow();
         ToggleBorderlessWindowed();
+        // The window library puts back its own idea of the size, in window units where the desktop
+        // wants pixels: on a scaled desktop that is a quarter of the window. Put back what was seen.
+        if (leaving) PutWindow(windowed);
         forceRedraw = true;
     }
 
-    public void Resize(int width, int height) => SetWindowSize(width, height);
+    /// <summary>Resizes the window to this many window units (a script's "window WxH").</summary>
+    public void Resize(int width, int height) =>
+        SetWindowSize(Math.Max(1, (int)MathF.Round(width * DesktopScale())), Math.Max(1, (int)MathF.Round(height * DesktopScale())));
 
     public void SetMinimised(bool minimised)
     {
@@ -238,7 +296,7 @@ public sealed class RaylibDevice : IHostDevice
             PollInputEvents();
             return;
         }
-        int w = GetScreenWidth(), h = GetScreenHeight();
+        int w = GetRenderWidth(), h = GetRenderHeight();
         var ratio = PixelRatio();
         var focused = IsWindowFocused();
         var changed = w != drawnWidth || h != drawnHeight || ratio != drawnRatio || focused != wasFocused || wasMinimised;
@@ -265,7 +323,7 @@ public sealed class RaylibDevice : IHostDevice
         drawnHeight = h;
         drawnRatio = ratio;
 
-        var box = Letterbox.Fit(w, h, ratio);
+        var box = WindowBox();
         BeginDrawing();
         ClearBackground(BAR_COLOR);
         DrawRectangleRec(new Rectangle(box.OffsetX, box.OffsetY, box.CanvasWidth, box.CanvasHeight), CANVAS_COLOR);
@@ -325,7 +383,11 @@ public sealed class RaylibDevice : IHostDevice
         return float.IsFinite(r) && r > 0 ? r : 1f;
     }
 
-    private static Letterbox WindowBox() => Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), PixelRatio());
+    private static Letterbox WindowBox()
+    {
+        var (w, h) = ViewSize();
+        return Letterbox.Fit(w, h, PixelRatio());
+    }
 
     /// <summary>
     /// Renders the canvas alone (no bars) at the size it has in the window, or at canvas size when
@@ -359,7 +421,8 @@ public sealed class RaylibDevice : IHostDevice
                 if (png == null || size <= 0) throw new IOException("Cannot encode the screenshot " + file);
                 try
                 {
-                    WriteAtomically(full, new ReadOnlySpan<byte>(png, size));
+                    // A temporary of its own name, renamed in: a link at either name is replaced, never written through.
+                    AtomicFile.WriteAllBytes(full, new ReadOnlySpan<byte>(png, size), keepBackup: false);
                 }
                 finally
                 {
@@ -381,17 +444,6 @@ public sealed class RaylibDevice : IHostDevice
     }
 
     private static readonly nint PngType = System.Runtime.InteropServices.Marshal.StringToHGlobalAnsi(".png");
-
-    private static void WriteAtomically(string file, ReadOnlySpan<byte> bytes)
-    {
-        var tmp = file + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write))
-        {
-            fs.Write(bytes);
-            fs.Flush(true);
-        }
-        File.Move(tmp, file, overwrite: true);
-    }
 
     public void Dispose()
     {

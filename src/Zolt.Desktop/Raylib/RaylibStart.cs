@@ -9,8 +9,10 @@ public sealed class RaylibStart
     private readonly Task<(FontFace regular, FontFace bold)> faces;
     private readonly Lazy<RaylibTextMeasurer> measurer;
 
-    public RaylibStart(Task<(FontFace regular, FontFace bold)> faces, RaylibAudio audio, SpritePrefetch prefetch)
+    public RaylibStart(Task<(FontFace regular, FontFace bold)> faces, RaylibAudio audio, SpritePrefetch prefetch, WindowScreen? desktop = null, float scale = 1f)
     {
+        Desktop = desktop is { } d ? [d] : [];
+        Scale = scale;
         this.faces = faces;
         Audio = audio;
         Prefetch = prefetch;
@@ -22,4 +24,10 @@ public sealed class RaylibStart
     public RaylibTextMeasurer Measurer => measurer.Value;
     public RaylibAudio Audio { get; }
     public SpritePrefetch Prefetch { get; }
+
+    /// <summary>The display's whole screen as known before any window (none where it cannot be asked): no first window is larger.</summary>
+    public IReadOnlyList<WindowScreen> Desktop { get; }
+
+    /// <summary>Desktop pixels per window unit as known before any window (2 at 200 %; 1 where it cannot be asked).</summary>
+    public float Scale { get; }
 }

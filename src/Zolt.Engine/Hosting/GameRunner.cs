@@ -94,6 +94,7 @@ public sealed class GameRunner : IDisposable
         foreach (var (file, done) in taken)
         {
             bool ok;
+            World.Focus.Capturing = true;
             try
             {
                 ok = device.Screenshot(World, file);
@@ -102,6 +103,10 @@ public sealed class GameRunner : IDisposable
             {
                 Log.Warning("Cannot write " + file + ": " + e.Message);
                 ok = false;
+            }
+            finally
+            {
+                World.Focus.Capturing = false;
             }
             done?.Invoke(ok);
         }
@@ -269,6 +274,7 @@ public sealed class GameRunner : IDisposable
             case ScriptCommand.Verb.Resize: device.Resize((int)cmd.From.X, (int)cmd.From.Y); Frames(2); break;
             case ScriptCommand.Verb.Minimise: Minimised(cmd.Seconds); break;
             case ScriptCommand.Verb.Unfocus: Unfocused(cmd.Seconds); break;
+            case ScriptCommand.Verb.Fullscreen: device.ToggleFullscreen(); Frames(2); break;
         }
     }
 

@@ -67,7 +67,13 @@ public sealed class HostOptions
                     o.TextSize = size;
                     break;
                 }
-                case "--data-dir": o.DataDir = Value(); break;
+                case "--data-dir":
+                {
+                    o.DataDir = Value();
+                    // An empty path would mean the player's own folder, unasked.
+                    if (string.IsNullOrWhiteSpace(o.DataDir)) throw new UsageException("--data-dir needs a folder, not an empty path");
+                    break;
+                }
                 case "--input": o.InputScript = Value(); break;
                 case "--screenshot": o.Screenshot = Value(); break;
                 case "--size":

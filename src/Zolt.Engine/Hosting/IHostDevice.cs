@@ -21,4 +21,6 @@ public interface IHostDevice : IDisposable
     bool IsFocused => true;
     /// <summary>Minimises or restores the window; hosts without one ignore it.</summary>
     void SetMinimised(bool minimised) { }
+    /// <summary>Fills the screen or leaves it, as F11 does (script command "window fullscreen"); hosts without a window ignore it.</summary>
+    void ToggleFullscreen() { }
 }

@@ -103,7 +103,9 @@ public static class InputScript
             case "window":
             {
                 // Window faults: "window 1x1" resizes it, "window minimise 2" keeps it minimised for 2 s,
-                // "window unfocus 2" runs 2 s as if another window had the focus.
+                // "window unfocus 2" runs 2 s as if another window had the focus;
+                // "window fullscreen" fills the screen or leaves it, as F11 does.
+                if (args.Length == 1 && args[0] == "fullscreen") return new ScriptCommand(ScriptCommand.Verb.Fullscreen, number);
                 if (args.Length == 2 && args[0] is "minimise" or "unfocus")
                 {
                     var s = Num(args[1]);
@@ -114,7 +116,7 @@ public static class InputScript
                 var size = args[0].Split('x');
                 if (size.Length != 2 || !int.TryParse(size[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
                     || !int.TryParse(size[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || w < 1 || h < 1)
-                    throw Bad("expected window WxH, window minimise SECONDS or window unfocus SECONDS");
+                    throw Bad("expected window WxH, window fullscreen, window minimise SECONDS or window unfocus SECONDS");
                 return new ScriptCommand(ScriptCommand.Verb.Resize, number) { From = new Vector2(w, h) };
             }
             case "type":

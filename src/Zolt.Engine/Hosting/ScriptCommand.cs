@@ -6,7 +6,7 @@ namespace Zolt.Engine.Hosting;
 /// <summary>One line of an input script.</summary>
 public sealed record ScriptCommand(ScriptCommand.Verb Kind, int Line)
 {
-    public enum Verb { Wait, Frames, Tap, TapPath, Drag, Swipe, Key, Pad, Type, Screenshot, Dump, Quit, Resize, Minimise, Unfocus }
+    public enum Verb { Wait, Frames, Tap, TapPath, Drag, Swipe, Key, Pad, Type, Screenshot, Dump, Quit, Resize, Minimise, Fullscreen, Unfocus }
 
     public float Seconds { get; init; }
     public int Count { get; init; }

@@ -25,9 +25,11 @@ public sealed class FocusNavigator
     private readonly World world;
     private readonly List<Node> candidates = new();
     // Where the focus was on screens now covered, so it comes back there when they are on top again.
-    private readonly Dictionary<Node, Node> remembered = new();
+    private readonly Dictionary<Node, (Node node, RectF rect)> remembered = new();
     private readonly List<Node> gone = new();
     private Node? scope;
+    // Where the focus was last seen: a focus that goes away (a collected row) moves to what is nearest there.
+    private RectF focusRect;
     private long navigatedFrame = -1;
 
     internal FocusNavigator(World world) => this.world = world;
@@ -37,6 +39,18 @@ public sealed class FocusNavigator
 
     /// <summary>Keys or the pad are in use: the ring shows where the focus is.</summary>
     public bool RingShown { get; private set; }
+
+    /// <summary>
+    /// Keys or the pad were used since the last pointer press: a screen that comes on top shows its
+    /// ring, even when a move on the board had put it away.
+    /// </summary>
+    public bool KeysInUse { get; private set; }
+
+    /// <summary>The pad was the last thing pressed: a text field to fill wants the game's own keyboard.</summary>
+    public bool PadInUse { get; private set; }
+
+    // Set while the game's own pictures are drawn: the ring is for the player at the window only.
+    internal bool Capturing { get; set; }
 
     /// <summary>The text field that takes typed keys, if any; while one does, no key moves the focus.</summary>
     public InputField? TextField { get; internal set; }
@@ -50,7 +64,8 @@ public sealed class FocusNavigator
     /// with the game (the board) and only Tab and the shoulder buttons move the focus. True when
     /// something was pressed.
     /// </summary>
-    public bool Navigate(Node root, Node? preferred, bool arrows = true)
+    /// <param name="start">Where the focus starts when it is nowhere yet, if not on <paramref name="preferred"/> (a popup's text field).</param>
+    public bool Navigate(Node root, Node? preferred, bool arrows = true, Node? start = null)
     {
         if (NavigatedThisFrame) return false;
         if (TextField != null)
@@ -63,9 +78,10 @@ public sealed class FocusNavigator
         if (candidates.Count == 0) return false;
         navigatedFrame = GameTime.FrameCount;
         var input = world.Input;
-        if (input.PointerPressedThisFrame) SetRing(false);
-        if (root != scope) SwitchScope(root);
-        if (Focused != null && !candidates.Contains(Focused)) SetFocus(null);
+        if (root != scope) SwitchScope(root, arrows);
+        if (Focused != null && candidates.Contains(Focused)) focusRect = Focused.WorldRect;
+        else if (Focused != null) SetFocus(RingShown ? Closest(focusRect) : null);
+        if (Focused == null && start != null && candidates.Contains(start)) SetFocus(start);
         if (Focused == null && preferred != null && candidates.Contains(preferred)) SetFocus(preferred);
         // A keyboard player keeps a visible focus from screen to screen.
         if (Focused == null && RingShown) SetFocus(First());
@@ -81,7 +97,7 @@ public sealed class FocusNavigator
             SetRing(true);
             if (Focused == null) SetFocus(preferred != null && candidates.Contains(preferred) ? preferred : First());
             else if (step != 0) SetFocus(candidates[(candidates.IndexOf(Focused) + step + candidates.Count) % candidates.Count]);
-            else if (Nearest(Focused, direction) is { } next) SetFocus(next);
+            else if (Nearest(Focused, direction, preferred) is { } next) SetFocus(next);
             else if (direction.Y != 0) ScrollList(Focused, direction.Y * 0.25f);
             if (Focused != null) KeepInView(Focused);
         }
@@ -95,7 +111,7 @@ public sealed class FocusNavigator
         var press = input.Controls.Pressed(input, ControlAction.Press) || input.GetPadDown(PadButton.A);
         if (!press || Focused == null) return false;
         // Only what the player can see is pressed: the default, or a focus the ring shows.
-        if (!RingShown && Focused != preferred) return false;
+        if (!RingShown && Focused != preferred && Focused != start) return false;
         input.ConsumeAction(ControlAction.Press);
         input.ConsumePad(PadButton.A);
         return Press(Focused);
@@ -119,14 +135,35 @@ public sealed class FocusNavigator
         SetFocus(null);
     }
 
-    private void SwitchScope(Node root)
+    /// <summary>Once a frame, before any screen navigates: a pointer press puts the ring away, a key or pad press marks keys in use.</summary>
+    internal void Observe(InputState input)
     {
-        if (scope != null && Focused != null) remembered[scope] = Focused;
-        foreach (var (key, value) in remembered) if (key.IsDestroyed || value.IsDestroyed) gone.Add(key);
+        if (input.PointerPressedThisFrame)
+        {
+            KeysInUse = PadInUse = false;
+            SetRing(false);
+        }
+        else if (input.KeysPressedThisFrame)
+        {
+            KeysInUse = true;
+            PadInUse = input.PadPressedThisFrame;
+        }
+    }
+
+    private void SwitchScope(Node root, bool arrows)
+    {
+        if (scope != null && Focused != null) remembered[scope] = (Focused, focusRect);
+        foreach (var (key, _) in remembered) if (key.IsDestroyed) gone.Add(key);
         foreach (var key in gone) remembered.Remove(key);
         gone.Clear();
         scope = root;
-        SetFocus(remembered.Remove(root, out var back) ? back : null);
+        // A remembered focus that has gone since (its row made again) still says where it was.
+        var back = remembered.Remove(root, out var b) ? b.node : null;
+        if (back != null) focusRect = b.rect;
+        SetFocus(back);
+        // A screen that comes on top for a keyboard or pad player shows its ring at once. The board's
+        // screen, whose arrows play, shows it only on a button the player had left it on.
+        SetRing(KeysInUse && (arrows || back != null));
     }
 
     /// <summary>What can be focused under <paramref name="root"/>, in tree order (filled by the last call).</summary>
@@ -158,10 +195,15 @@ public sealed class FocusNavigator
         return false;
     }
 
+    /// <summary>
+    /// The node the ring is drawn around now, if any: only on the screen on top, so a covered
+    /// popup's focus stays hidden under an overlay or a dimmer.
+    /// </summary>
+    public Node? RingOn => RingShown && Focused is { IsShown: true } f && Reachable(f) ? f : null;
+
     internal void Draw(IRenderer renderer)
     {
-        var f = Focused;
-        if (!RingShown || f == null || !f.IsShown) return;
+        if (Capturing || RingOn is not { } f) return;
         var r = f.WorldRect;
         // High contrast: a near-black ring in a white edge, which stands out on light and dark alike.
         var hc = world.Palette.HighContrast;
@@ -215,21 +257,45 @@ public sealed class FocusNavigator
 
     private static bool GameKeys(InputState input) => input.Controls.AnyMovePressed(input);
 
-    /// <summary>The candidate nearest the way of <paramref name="direction"/>; those off to the side count double.</summary>
-    private Node? Nearest(Node from, Vector2 direction)
+    /// <summary>
+    /// The candidate nearest the way of <paramref name="direction"/>: the distance that way, plus
+    /// twice the gap to the side (none for a control that overlaps the focus across the move, so the
+    /// next row is reached before a farther one straight ahead). A tie goes to the screen's default.
+    /// </summary>
+    private Node? Nearest(Node from, Vector2 direction, Node? preferred)
     {
-        var c = from.WorldRect.Center;
+        var a = from.WorldRect;
+        var c = a.Center;
+        var across = direction.X != 0;
         Node? best = null;
         var bestScore = float.MaxValue;
         foreach (var n in candidates)
         {
             if (n == from) continue;
-            var d = n.WorldRect.Center - c;
+            var b = n.WorldRect;
+            var d = b.Center - c;
             var along = Vector2.Dot(d, direction);
             if (along <= 1f) continue;
-            var side = MathF.Abs(direction.X != 0 ? d.Y : d.X);
-            var score = along + side * 2f;
-            if (score < bestScore) { bestScore = score; best = n; }
+            var gap = across ? Gap(a.Y, a.Bottom, b.Y, b.Bottom) : Gap(a.X, a.Right, b.X, b.Right);
+            // Centres in line break a tie between two that overlap.
+            var score = along + gap * 2f + MathF.Abs(across ? d.Y : d.X) * 0.01f;
+            if (score < bestScore - 0.5f) { bestScore = score; best = n; }
+            else if (n == preferred && MathF.Abs(score - bestScore) < 0.5f) best = n;
+        }
+        return best;
+    }
+
+    private static float Gap(float a0, float a1, float b0, float b1) => MathF.Max(0, MathF.Max(b0 - a1, a0 - b1));
+
+    /// <summary>The candidate whose centre is nearest the middle of <paramref name="r"/>.</summary>
+    private Node? Closest(RectF r)
+    {
+        Node? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var n in candidates)
+        {
+            var d = Vector2.DistanceSquared(n.WorldRect.Center, r.Center);
+            if (d < bestDistance) { bestDistance = d; best = n; }
         }
         return best;
     }

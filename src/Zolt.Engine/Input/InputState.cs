@@ -51,7 +51,7 @@ public sealed class InputState
     public void ReleasePointer() { if (PointerHeld) { PointerHeld = false; PointerReleasedThisFrame = true; activity = true; } }
     public void AddWheel(float delta) { if (delta != 0) { WheelDelta += delta; activity = true; } }
 
-    public void PressKey(Key key) { if (held.Add(key)) pressed.Add(key); activity = true; }
+    public void PressKey(Key key) { if (held.Add(key)) { pressed.Add(key); keysPressed = true; } activity = true; }
     public void ReleaseKey(Key key) { if (held.Remove(key)) released.Add(key); activity = true; }
     public void TypeChar(char c) { typed.Append(c); activity = true; }
     public void TypeText(string s) { typed.Append(s); activity = true; }
@@ -74,7 +74,7 @@ public sealed class InputState
     /// <summary>A pad button went down. B also presses Escape, the device's back key.</summary>
     public void PressPad(PadButton button)
     {
-        if (padHeld.Add(button)) padPressed.Add(button);
+        if (padHeld.Add(button)) { padPressed.Add(button); keysPressed = padUsed = true; }
         if (button == PadButton.B) PressKey(Key.Escape);
         activity = true;
     }
@@ -128,6 +128,14 @@ public sealed class InputState
     public void ConsumePad(PadButton button) { padPressed.Remove(button); padReleased.Remove(button); }
 
     private bool backTaken;
+    private bool keysPressed;
+    private bool padUsed;
+
+    /// <summary>A key or pad button went down this frame, whoever has handled it since.</summary>
+    public bool KeysPressedThisFrame => keysPressed;
+
+    /// <summary>A pad button went down this frame (B's back key among them).</summary>
+    public bool PadPressedThisFrame => padUsed;
 
     /// <summary>A back key (Escape, the pad's B, or one the player added) was let go this frame and no one has handled that press yet.</summary>
     public bool BackPressed => !backTaken && Controls.Released(this, ControlAction.Back);
@@ -150,6 +158,7 @@ public sealed class InputState
         released.Clear();
         padPressed.Clear();
         padReleased.Clear();
+        keysPressed = padUsed = false;
         if (typed.Length > 0) typed.Clear();
         typedCache = null;
         PointerPressedThisFrame = false;

@@ -26,6 +26,7 @@ public sealed partial class World
         TimeProvider.SetNow(Time.Time);
         // Input first, on last frame's layout: what the player saw.
         Router.Process(Input);
+        Focus.Observe(Input);
         // Tweens before anything reads positions this frame.
         if (Tweens.Update(Time.DeltaTime)) SetDirty();
         // The one scheduler: posts from other threads, due delays (delayed destructions among

@@ -36,10 +36,10 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public Observable<Unit> OnClickAsObservable() => clicks;
 
-    /// <summary>Clicks the button from code, as if the player did.</summary>
+    /// <summary>Clicks the button from code, as if the player did: a hidden or inactive button is never pressed.</summary>
     public void Click()
     {
-        if (!IsInteractable) return;
+        if (!IsInteractable || !Node.ActiveInHierarchy || Node.IsDestroyed) return;
         Clicked?.Invoke();
         clicks.OnNext(Unit.Default);
     }

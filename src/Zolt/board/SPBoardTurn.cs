@@ -6,7 +6,8 @@ namespace Zolt.Board;
 
 /// <summary>
 /// The turn: one swipe's move on the board's own grid. It resolves the move and places the new symbol,
-/// hands the record one <see cref="SPTurnResult"/>, shows the move, and saves once.
+/// stores the grid, shows each record (a combination scores as it is shown), plays the sound, hands
+/// the record one <see cref="SPTurnResult"/>, announces a new biggest symbol and saves once.
 /// </summary>
 public sealed class SPBoardTurn(SPBoardDefine board)
 {
@@ -45,34 +46,33 @@ public sealed class SPBoardTurn(SPBoardDefine board)
         SPBoardGrid.SetSymbolByIntVec2(grid, newPos, newID);
         actionList.Add(SPBoardResult.GetCreateSymbolAction(newID, newPos, false));
 
-        var scores = new List<int>(actionList.Count);
-        foreach (var action in actionList)
-            if (action.actionType == SPBoardResult.ActionType.Combined) scores.Add(board.scoreArr[action.CombinedSymbolID]);
         var combined = actionList[0].actionType == SPBoardResult.ActionType.Combined;
+        var turn = new SPTurnResult
+        {
+            Board = grid,
+            StreakType = combined ? SPMissionData.Type.Combo : SPMissionData.Type.DontCombine,
+            StreakValue = (combined ? board.comboCnt : board.missCnt) + 1,
+        };
+        board.userData.UpdateSymbolMap(grid);
+
+        // Each record is shown in list order; a combination adds its score and raises Combine as it goes.
+        foreach (var action in actionList) board.DoAction(action);
+        if (combined) board.am.PlaySnd(GameRandom.Range(0, 2) == 0 ? ISPBoardAudio.SND.FOOD_COMBINE_0 : ISPBoardAudio.SND.FOOD_COMBINE_1, 1f);
+        else board.am.PlaySnd(ISPBoardAudio.SND.FOOD_COMBINE_NOTHING, 1f);
         if (combined)
         {
             board.missCnt = 0;
-            board.comboCnt++;
+            board.comboCnt = turn.StreakValue;
         }
         else
         {
             board.comboCnt = 0;
-            board.missCnt++;
+            board.missCnt = turn.StreakValue;
         }
-        var turn = new SPTurnResult
-        {
-            Board = grid,
-            CombinedScores = scores,
-            StreakType = combined ? SPMissionData.Type.Combo : SPMissionData.Type.DontCombine,
-            StreakValue = combined ? board.comboCnt : board.missCnt,
-        };
-        board.userData.ApplyTurn(turn);
+        // Then the record: the streak's event (first, so the tap hears it in its place), the best
+        // score, the foods made for the first time.
         board.TapMissionEvents(turn);
-
-        // Shown after the record has it: a slide that ends at once (no picture) makes its symbol after the turn's events.
-        foreach (var action in actionList) board.presenter.DoAction(action);
-        if (combined) board.am.PlaySnd(GameRandom.Range(0, 2) == 0 ? ISPBoardAudio.SND.FOOD_COMBINE_0 : ISPBoardAudio.SND.FOOD_COMBINE_1, 1f);
-        else board.am.PlaySnd(ISPBoardAudio.SND.FOOD_COMBINE_NOTHING, 1f);
+        board.userData.ApplyTurn(turn);
         board.UpdateCurrentBiggestSymbol(false);
         board.userData.Save();
     }

@@ -176,20 +176,26 @@ public sealed class SPGamePlayHud(SPSceneGamePlay scene)
     {
         if (scene.IsTutorial) return;
         scene.audioManager.PlaySnd(SPAudioManager.SND.CLICK, 1f);
+        // The offer as the popup shows it: the window may run out while it is open, which draws the
+        // next gift, and the player is paid what they were offered.
+        var itemID = userData.timeRewardItemID;
+        var cnt = userData.timeRewardItemCnt;
+        var offeredSince = userData.timeRewardAcquiredTime;
         scene.popupManager.PushPopup<SPInterstitialRewardPopup>().InitRewardPopup(SPInterstitialRewardPopup.GIVE_RANDOM_REWARD, isSuccess =>
         {
-            if (isSuccess) GiveTimeReward();
+            if (isSuccess) GiveTimeReward(itemID, cnt, offeredSince);
         });
     }
 
-    /// <summary>Shows the gift before the timer draws the next one, so the popup shows what was credited.</summary>
-    private void GiveTimeReward()
+    /// <summary>
+    /// Credits the offered gift and shows it. The next gift is drawn here unless the window ran out
+    /// while the offer was open, which has drawn it already.
+    /// </summary>
+    private void GiveTimeReward(int itemID, int cnt, DateTime offeredSince)
     {
-        var itemID = userData.timeRewardItemID;
-        var cnt = userData.timeRewardItemCnt;
-        scene.popupManager.PushPopup<SPRewardPopup>().InitRewardPopup(SPInterstitialRewardPopup.GIVE_RANDOM_REWARD, cnt, null);
-        userData.UpdateItemCnt(itemID, userData.itemCnt[itemID] + cnt);
-        userData.ResetTimeRewardTime();
+        scene.popupManager.PushPopup<SPRewardPopup>().InitRewardPopup(SPInterstitialRewardPopup.GIVE_RANDOM_REWARD, cnt, null, itemID);
+        userData.AddItemCnt(itemID, cnt);
+        if (userData.timeRewardAcquiredTime == offeredSince) userData.ResetTimeRewardTime();
         userData.Save();
     }
 }

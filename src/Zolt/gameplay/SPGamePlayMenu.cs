@@ -102,11 +102,11 @@ public sealed class SPGamePlayMenu(SPSceneGamePlay scene)
             focus.TextField.EndEdit();
             return true;
         }
-        if (offPopup != null) return false;
         var top = popupManager.Top as SPPopupBase;
         // A popup that opened on a move ignores the press, as it ignores every other.
         if (top is { AcceptsPresses: false }) return true;
-        if (top != null && top.CloseOnBackKey()) return true;
+        if (top != null && top.AnswerBackKey()) return true;
+        if (offPopup != null) return false;
         if (top == null && board.usingSkillIdx != -1)
         {
             scene.skills.CancelSkillChoice();

@@ -77,7 +77,22 @@ public sealed class SPGamePlaySkills(SPSceneGamePlay scene) : IDisposable
         {
             SetSkillBtnState(i, userData.itemCnt[i] < 1 ? BTN_STATE_DISABLED : BTN_STATE_NORMAL);
             itemButtons[i].Count.Text = userData.itemCnt[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
+            FitBadge(itemButtons[i]);
         }
+    }
+
+    // The badge keeps its round size for small counts and grows to the left for long ones.
+    private const float BADGE_MIN_WIDTH = 50f;
+    private const float BADGE_TEXT_SIZE = 24f;
+    private const float BADGE_PADDING = 20f;
+
+    private void FitBadge(ItemButton button)
+    {
+        var count = button.Count;
+        var width = scene.World.TextMeasurer.MeasureWidth(count.Text, BADGE_TEXT_SIZE, count.Style) + BADGE_PADDING;
+        var r = button.Label.Rect;
+        r.Size = r.Size with { X = MathF.Max(BADGE_MIN_WIDTH, width) };
+        button.Label.Rect = r;
     }
 
     /// <summary>0: usable, with its count; 1: no items, no count; 2: its choice is open.</summary>

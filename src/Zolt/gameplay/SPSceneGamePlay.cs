@@ -21,7 +21,7 @@ namespace Zolt.Gameplay;
 /// the timed gift, the music switch, the back key and a new day. Its bind method provides the
 /// game's shared services. The work is done by its parts: <see cref="SPGamePlayHud"/>,
 /// <see cref="SPGamePlaySkills"/>, <see cref="SPGamePlayStages"/>, <see cref="SPGamePlayGuide"/>,
-/// <see cref="SPGamePlayMenu"/> and <see cref="SPGamePlayStore"/>.
+/// <see cref="SPGamePlayMenu"/>, <see cref="SPGamePlayStore"/> and <see cref="SPGuidedGameButtons"/>.
 /// </summary>
 [CLContextAttrib("GamePlay")]
 public sealed partial class SPSceneGamePlay : CLSceneContext
@@ -38,6 +38,7 @@ public sealed partial class SPSceneGamePlay : CLSceneContext
     internal readonly SPGamePlaySkills skills;
     private readonly SPGamePlayMenu menu;
     private readonly SPGamePlayStages stages;
+    private readonly SPGuidedGameButtons guidedButtons;
 
     private bool beforeBGMEnabled = true;
     private bool restOneFrame = true;
@@ -63,6 +64,7 @@ public sealed partial class SPSceneGamePlay : CLSceneContext
         skills = new SPGamePlaySkills(this);
         menu = new SPGamePlayMenu(this);
         stages = new SPGamePlayStages(this);
+        guidedButtons = new SPGuidedGameButtons(this);
     }
 
     internal void ShowNotice(int key) => popupManager.PushPopup<SPDialogPopup>().SetNoticePopup(LM.Get(key) ?? string.Empty, null);
@@ -89,6 +91,7 @@ public sealed partial class SPSceneGamePlay : CLSceneContext
         menu.InitializeButtons();
         store.InitializeButtons();
         hud.Initialize();
+        guidedButtons.Initialize();
         store.InitializeAdvertising();
         userData.GetMaxScoreNotifier().Subscribe(score => GPGSService.Instance?.PostScore(score.current)).AddTo(disposables);
         audioManager.PlayRandGameplayBGM();
@@ -109,6 +112,7 @@ public sealed partial class SPSceneGamePlay : CLSceneContext
         SPDamagedFileNotice.ShowIfNew(popupManager);
         SPAccessibilityPopup.OpenOnKey(popupManager, World);
         hud.Update();
+        guidedButtons.Update();
         if (userData.isBGMEnabled != beforeBGMEnabled)
         {
             beforeBGMEnabled = userData.isBGMEnabled;

@@ -76,7 +76,8 @@ public static class AtomicFile
     /// backup then stays); the new file is in place either way. A failure to write throws and leaves
     /// the file as it was.
     /// </summary>
-    public static bool WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    /// <param name="keepBackup">False for files no one goes back to (a picture): the previous one is simply replaced.</param>
+    public static bool WriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool keepBackup = true)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
@@ -89,7 +90,7 @@ public static class AtomicFile
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            var backupKept = !EntryExists(path) || IsLeftInPlace(path) || KeepAsBackup(path);
+            var backupKept = !keepBackup || !EntryExists(path) || IsLeftInPlace(path) || KeepAsBackup(path);
             File.Move(temp, path, overwrite: true);
             return backupKept;
         }

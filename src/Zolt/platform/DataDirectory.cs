@@ -24,6 +24,37 @@ public static class DataDirectory
         return Path.Combine(local, APP_FOLDER);
     }
 
+    /// <summary>The cache's folder inside a data folder the player chose (the option, the variable, a headless run's own).</summary>
+    public const string CACHE_FOLDER = "cache";
+
+    /// <summary>
+    /// Where caches (the shared picture) go for this data folder: under it when the folder was chosen,
+    /// so a run given its own folder writes nothing elsewhere; else the user's cache folder
+    /// (XDG_CACHE_HOME, else ~/.cache, on Linux). Never the shared temporary folder. Not created.
+    /// </summary>
+    /// <param name="environment">Reads a variable (tests give their own).</param>
+    public static string CacheFor(string dataDir, Func<string, string?>? environment = null)
+    {
+        environment ??= Environment.GetEnvironmentVariable;
+        var full = Path.GetFullPath(dataDir);
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() || full != DefaultFolder(environment)) return Path.Combine(full, CACHE_FOLDER);
+        // A relative XDG_CACHE_HOME is to be ignored, as the base-directory rules say.
+        var xdg = environment("XDG_CACHE_HOME");
+        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(Home(environment), ".cache");
+        return Path.Combine(root, APP_FOLDER);
+    }
+
+    // The per-user folder when neither the option nor the variable names one.
+    private static string DefaultFolder(Func<string, string?> environment)
+    {
+        var xdg = environment("XDG_DATA_HOME");
+        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(Home(environment), ".local", "share");
+        return Path.GetFullPath(Path.Combine(root, APP_FOLDER));
+    }
+
+    private static string Home(Func<string, string?> environment) =>
+        environment("HOME") is { Length: > 0 } home ? home : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+
     /// <summary>
     /// Resolves the folder and makes sure it exists. A folder that cannot be had (a file in its place,
     /// a path too long or not a path, a parent that refuses it) is a bad setting, told in one line.

@@ -22,7 +22,7 @@ public sealed class DesktopPlatform : IPlatform
     {
         this.world = world;
         this.dataDir = dataDir;
-        cacheDir = Path.Combine(Path.GetTempPath(), "Zolt-cache-" + Environment.UserName);
+        cacheDir = DataDirectory.CacheFor(dataDir);
         this.offline = offline;
         canOpen = canOpenUrls;
         this.quit = quit;
@@ -47,10 +47,8 @@ public sealed class DesktopPlatform : IPlatform
         get { Directory.CreateDirectory(dataDir); return dataDir; }
     }
 
-    public string TemporaryCachePath
-    {
-        get { Directory.CreateDirectory(cacheDir); return cacheDir; }
-    }
+    /// <summary>The player's own cache folder, readable by them alone (see <see cref="DataDirectory.CacheFor"/>).</summary>
+    public string TemporaryCachePath => PrivateFolder.Make(cacheDir);
 
     public void Quit() => quit();
 

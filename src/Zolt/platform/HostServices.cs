@@ -25,6 +25,7 @@ public sealed class HostServices
     private Func<World, INativeBridge?>? createNativeBridge;
     private Func<World, string, bool>? ownsInStoreLog;
     private Action<string, DamagedFiles>? readLedgers;
+    private Action<World, string>? closeCreditedPurchases;
 
     public Func<World, IGameServicesSdk> CreateGameServices { get => createGameServices ?? throw NotGiven("game services"); set => createGameServices = value; }
     public Func<World, IAdvertisingSdk> CreateAdvertising { get => createAdvertising ?? throw NotGiven("advertising"); set => createAdvertising = value; }
@@ -43,12 +44,20 @@ public sealed class HostServices
     public Func<World, string, bool> OwnsInStoreLog { get => ownsInStoreLog ?? throw NotGiven("store log"); set => ownsInStoreLog = value; }
     /// <summary>Reads the services' own files in the data folder at start-up, so a damaged one is told about with the rest.</summary>
     public Action<string, DamagedFiles> ReadLedgers { get => readLedgers ?? throw NotGiven("ledgers"); set => readLedgers = value; }
+    /// <summary>
+    /// Closes the store's open purchases whose noted credit the save just read already holds (by its
+    /// fingerprint), before the game writes that save again and the match is lost; none where the host
+    /// keeps no store (a tool reading a folder changes nothing).
+    /// </summary>
+    public Action<World, string>? CloseCreditedPurchases { get => closeCreditedPurchases; set => closeCreditedPurchases = value; }
     /// <summary>The text of a mission data asset by its resource path.</summary>
     public Func<string, string> MissionTexts { get; set; } = DataAssets.ReadText;
     /// <summary>How the save file's bytes are read.</summary>
     public Func<string, byte[]> ReadSave { get; set; } = AtomicFile.ReadRegular;
     /// <summary>How one queued save text reaches its file (on the writer's thread); false when it did not.</summary>
     public Func<string, string, bool> WriteSave { get; set; } = AtomicFile.WriteAllText;
+    /// <summary>How one copy of a ledger (a used code, a purchase, the store's log) reaches its file; false when the backup was not kept.</summary>
+    public Func<string, byte[], bool> WriteLedger { get; set; } = (path, bytes) => AtomicFile.WriteAllBytes(path, bytes);
     /// <summary>The build's settings the world reads; the shipped ones when none are given.</summary>
     public BuildSettings? Settings { get; set; }
     /// <summary>How an unreadable entry is renamed aside.</summary>
@@ -75,6 +84,7 @@ public sealed class HostServices
         createNativeBridge ??= host.createNativeBridge;
         ownsInStoreLog ??= host.ownsInStoreLog;
         readLedgers ??= host.readLedgers;
+        closeCreditedPurchases ??= host.closeCreditedPurchases;
         return this;
     }
 

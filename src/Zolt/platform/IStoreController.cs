@@ -8,4 +8,9 @@ public interface IStoreController
     void InitiatePurchase(string productId);
     /// <summary>Finishes a transaction the game answered pending earlier (a consumable is used up).</summary>
     void ConfirmPendingPurchase(StoreProduct product);
+    /// <summary>
+    /// Keeps the game's note with an open transaction, durably, before the credit is saved; handed back
+    /// with the transaction while it stays open. Throws when it cannot be kept.
+    /// </summary>
+    void RecordGrant(StoreProduct product, PurchaseGrant grant);
 }

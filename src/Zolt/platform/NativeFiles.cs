@@ -32,6 +32,41 @@ internal static class NativeFiles
         }
     }
 
+    private const int UID_OFFSET = 8;
+    private const int S_IFDIR = 0x4000;
+
+    /// <summary>
+    /// True for a folder that is itself no link and belongs to the user running the game. Windows
+    /// keeps each user's own folders apart already: a folder that is no link is enough there.
+    /// </summary>
+    public static bool IsOwnFolder(string path)
+    {
+        if (OperatingSystem.IsWindows()) return Directory.Exists(path) && !IsLink(path);
+        try
+        {
+            var status = new byte[STATUS_SIZE];
+            if (SystemNativeLStat(path, status) != 0) return false;
+            return (BitConverter.ToInt32(status, MODE_OFFSET) & S_IFMT) == S_IFDIR && BitConverter.ToUInt32(status, UID_OFFSET) == GetEffectiveUserId();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return Directory.Exists(path) && !IsLink(path);
+        }
+    }
+
+    /// <summary>True when the entry at the path is itself a symbolic link (to anything, or dangling).</summary>
+    public static bool IsLink(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget != null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Makes <paramref name="link"/> a second name of <paramref name="existing"/>; false where the file system has no hard links.</summary>
     public static bool TryCreateHardLink(string existing, string link)
     {
@@ -47,6 +82,12 @@ internal static class NativeFiles
 
     [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat")]
     private static extern int SystemNativeStat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, [Out] byte[] status);
+
+    [DllImport("libSystem.Native", EntryPoint = "SystemNative_LStat")]
+    private static extern int SystemNativeLStat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, [Out] byte[] status);
+
+    [DllImport("libc", EntryPoint = "geteuid")]
+    private static extern uint GetEffectiveUserId();
 
     [DllImport("libc", EntryPoint = "link")]
     private static extern int Link([MarshalAs(UnmanagedType.LPUTF8Str)] string existing, [MarshalAs(UnmanagedType.LPUTF8Str)] string link);

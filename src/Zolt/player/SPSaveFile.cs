@@ -33,7 +33,12 @@ public static class SPSaveFile
             return FromBackup(site, path, problemFile: null);
         }
 
-        if (TryRead(site, path, out var data, out _, out var error)) return Finish(data);
+        if (TryRead(site, path, out var data, out var text, out var error))
+        {
+            data.LoadedFingerprint = SPUserData.Fingerprint(text);
+            site.Loaded(data.LoadedFingerprint);
+            return Finish(data);
+        }
 
         // A file refused for lack of permission moves aside too (a rename needs no right to read it):
         // left in place, the next saves would rotate it out through the backup name and delete it.
@@ -109,6 +114,8 @@ public static class SPSaveFile
                 data.LoadProblem = SPUserData.SaveLoadProblem.RestoredBackup;
                 data.LoadProblemFile = problemFile;
                 data.LoadProblemDenied = denied;
+                data.LoadedFingerprint = SPUserData.Fingerprint(text);
+                site.Loaded(data.LoadedFingerprint);
                 WriteBack(path, text);
                 return Finish(data);
             }

@@ -64,6 +64,8 @@ public sealed class SPSaveFileWriter
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Flush();
     }
 
+    private bool held;
+
     /// <summary>Queues text for the file, replacing any text still waiting for it.</summary>
     public void Enqueue(string path, string text)
     {
@@ -71,7 +73,27 @@ public sealed class SPSaveFileWriter
         lock (gate)
         {
             pending[path] = text;
-            worker ??= Task.Run(Drain);
+            if (!held) worker ??= Task.Run(Drain);
+        }
+    }
+
+    /// <summary>
+    /// Keeps what is queued from now on off the disk until <see cref="Release"/>: another record that
+    /// must be on the disk first (a purchase's note) is written meanwhile. A write already under way
+    /// finishes; <see cref="Flush"/> waits only for that one.
+    /// </summary>
+    public void Hold()
+    {
+        lock (gate) held = true;
+    }
+
+    /// <summary>Lets the queued texts go to the disk again.</summary>
+    public void Release()
+    {
+        lock (gate)
+        {
+            held = false;
+            if (pending.Count > 0) worker ??= Task.Run(Drain);
         }
     }
 
@@ -120,7 +142,7 @@ public sealed class SPSaveFileWriter
             string path, text;
             lock (gate)
             {
-                if (pending.Count == 0)
+                if (pending.Count == 0 || held)
                 {
                     worker = null;
                     return;

@@ -13,7 +13,8 @@ namespace Zolt.Player;
 /// refuses the whole file, which is then kept aside and the backup read. A number of the right kind
 /// outside its range is clamped to the nearer end, or takes the range's default where the nearer end
 /// means nothing. A missing key keeps the new record's value, which the record's table gives here too.
-/// Rewards are paid through <see cref="Add"/>, so any stored reward stops at the item cap.
+/// Counts and scores stop only at their type's limit: sums go through <see cref="Add"/>, which
+/// saturates there instead of wrapping.
 /// Dates are held by <see cref="SPSaveDateFormat"/>, lists and the board by <see cref="SPSaveJsonReader"/>.
 /// </summary>
 public static class SPSaveMembers
@@ -28,21 +29,21 @@ public static class SPSaveMembers
 
     public sealed record Range(string Member, long Min, long Max, Outside Outside, long Default = 0);
 
-    /// <summary>Scores stop here: far past any game played, and sums of two never leave the integers.</summary>
-    public const int SCORE_CAP = 999_999_999;
-    /// <summary>The best score is kept in 64 bits (records of earlier versions hold more than 32); it stops here.</summary>
-    public const long BEST_SCORE_CAP = 999_999_999_999_999;
-    /// <summary>Items of one kind stop here.</summary>
-    public const int ITEM_CAP = 99_999;
-    /// <summary>A mission's progress count stops here.</summary>
-    public const int COUNT_CAP = SCORE_CAP;
+    /// <summary>The score of a game is 32-bit: it stops at the type's limit.</summary>
+    public const int SCORE_CAP = int.MaxValue;
+    /// <summary>The best score is kept in 64 bits (records of earlier versions hold more than 32); it stops at that limit.</summary>
+    public const long BEST_SCORE_CAP = long.MaxValue;
+    /// <summary>Items of one kind stop at the 32-bit limit, so a purchase is credited whole below it.</summary>
+    public const int ITEM_CAP = int.MaxValue;
+    /// <summary>A mission's progress count stops at the 32-bit limit.</summary>
+    public const int COUNT_CAP = int.MaxValue;
 
     /// <summary>-1 is the guided game; then the stages of the stage table.</summary>
     public static Range Stage(int stageCount) => new("currentStage", -1, stageCount - 1, Outside.Clamp, -1);
 
     public static readonly Range TIME_REWARD_ITEM_ID = new("timeRewardItemID", 0, SPUserData.ITEM_KIND_COUNT - 1, Outside.Default);
-    // As the offer draws it: one to three.
-    public static readonly Range TIME_REWARD_ITEM_CNT = new("timeRewardItemCnt", 1, 3, Outside.Clamp, 1);
+    // The offer draws one to three; a new record holds 0 until its first draw.
+    public static readonly Range TIME_REWARD_ITEM_CNT = new("timeRewardItemCnt", 0, ITEM_CAP, Outside.Clamp);
     public static readonly Range ITEM_CNT = new("itemCnt", 0, ITEM_CAP, Outside.Clamp);
     public static readonly Range TOTAL_HIGHEST_SYMBOL = new("totalHighestSymbol", 0, SPSymbolCatalogue.SYMBOL_KIND_CNT - 1, Outside.Clamp);
     public static readonly Range CURRENT_SCORE = new("currentScore", 0, SCORE_CAP, Outside.Clamp);

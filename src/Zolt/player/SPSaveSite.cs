@@ -28,6 +28,12 @@ public sealed class SPSaveSite
 
     public SPSaveFileWriter Writer => SPSaveFileWriter.Of(world);
 
+    /// <summary>
+    /// Tells the host's store which save was just read, before anything writes it again: an open
+    /// purchase whose credit that save already holds is closed now (see <see cref="HostServices.CloseCreditedPurchases"/>).
+    /// </summary>
+    public void Loaded(string fingerprint) => HostServices.Of(world).CloseCreditedPurchases?.Invoke(world, fingerprint);
+
     /// <summary>The file's bytes, read the way the world's host reads save files.</summary>
     public byte[] ReadBytes(string path) => HostServices.Of(world).ReadSave(path);
 }

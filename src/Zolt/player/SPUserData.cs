@@ -70,6 +70,17 @@ public class SPUserData
     /// <summary>The unreadable file was refused for lack of permission rather than damaged.</summary>
     public bool LoadProblemDenied { get; internal set; }
 
+    /// <summary>
+    /// The <see cref="Fingerprint"/> of the file text this record was read from (none for a new
+    /// player): a purchase noted before a kill is told credited when the start read the save written
+    /// after its credit.
+    /// </summary>
+    public string? LoadedFingerprint { get; internal set; }
+
+    /// <summary>A short, exact name of a save's text: the SHA-256 of its UTF-8 bytes in hex.</summary>
+    public static string Fingerprint(string fileText) =>
+        Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(fileText)));
+
     /// <summary>Where this record is saved and under which key.</summary>
     public SPSaveSite Site { get; }
 
@@ -188,17 +199,12 @@ public class SPUserData
     }
 
     /// <summary>
-    /// One move into the record: the board stored, each combination's event and score, the streak's event,
-    /// the best score and the foods found. Does not save; the board saves once after it.
+    /// The end of a move in the record, once its records are shown and scored: the streak's event, the
+    /// best score, then the foods on the board made for the first time, column by column. Does not
+    /// save; the board saves once after it.
     /// </summary>
     public void ApplyTurn(SPTurnResult turn)
     {
-        UpdateSymbolMap(turn.Board);
-        foreach (var gained in turn.CombinedScores)
-        {
-            OnEvent(SPMissionData.Type.Combine, 1);
-            AddScore(gained);
-        }
         OnEvent(turn.StreakType, turn.StreakValue);
         CheckScoreAndUpdateMaxScore(currentScore);
         int w = turn.Board.GetLength(0), h = turn.Board.GetLength(1);
@@ -227,7 +233,11 @@ public class SPUserData
     /// <summary>Adds a merge's score, stopping at the cap.</summary>
     public void AddScore(int gained) => currentScore = SPSaveMembers.Add(currentScore, gained, SPSaveMembers.SCORE_CAP);
 
-    /// <summary>Sets an item's count, held to 0..<see cref="SPSaveMembers.ITEM_CAP"/>.</summary>
+    /// <summary>Adds to an item's count (a purchase, a reward, a coupon), stopping at the type's limit.</summary>
+    public void AddItemCnt(int itemID, int amount) =>
+        UpdateItemCnt(itemID, SPSaveMembers.Add(itemCnt[itemID], amount, SPSaveMembers.ITEM_CAP));
+
+    /// <summary>Sets an item's count, never below 0.</summary>
     public void UpdateItemCnt(int itemID, int value)
     {
         value = Math.Clamp(value, 0, SPSaveMembers.ITEM_CAP);
@@ -264,7 +274,7 @@ public class SPUserData
         {
             // A reward for an item the record does not have is a data slip; pay what exists.
             if (rewardArr[i] <= 0) continue;
-            if (i < itemCnt.Length) UpdateItemCnt(i, SPSaveMembers.Add(itemCnt[i], rewardArr[i], SPSaveMembers.ITEM_CAP));
+            if (i < itemCnt.Length) AddItemCnt(i, rewardArr[i]);
             else Log.Warning("A reward names item " + i + ", which does not exist; not paid");
         }
     }

@@ -65,7 +65,7 @@ public sealed class SPAchievementPopup : SPMissionPopupBase
         // The title's key is the mission's name; a name that is no number is a data fault and throws.
         SetTitle(item, LM.Get(int.Parse(m.name, NumberStyles.None, CultureInfo.InvariantCulture)));
         FillState(item, m, p?.count ?? 0, p?.didCleared ?? false, p?.didCollectReward ?? false, () =>
-            CollectFlow(() => userData.achievement.GetAchievementDataByIdx(m.idx) is { didCollectReward: false },
+            CollectFlow(m.rewardArr, () => userData.achievement.GetAchievementDataByIdx(m.idx) is { didCollectReward: false },
                 () => userData.achievement.CollectAward(userData, m)));
     }
 

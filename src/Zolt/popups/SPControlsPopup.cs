@@ -108,9 +108,9 @@ public sealed class SPControlsPopup : SPPopupBase
     }
 
     /// <summary>Back calls off a key being chosen; otherwise it closes the list.</summary>
-    public override bool CloseOnBackKey()
+    public override bool AnswerBackKey()
     {
-        if (capturing == null) return base.CloseOnBackKey();
+        if (capturing == null) return base.AnswerBackKey();
         capturing = null;
         Say(LM.Get(TEXT_INTRO));
         return true;

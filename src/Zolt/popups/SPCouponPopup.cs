@@ -6,6 +6,7 @@ using Zolt.Engine.DI;
 using Zolt.Engine.Widgets;
 using Zolt.Player;
 using Zolt.Services;
+using Zolt.Views;
 
 namespace Zolt.Popups;
 
@@ -48,6 +49,9 @@ public sealed class SPCouponPopup : SPPopupBase
 
     protected override string DefaultButtonPath => REDEEM_BUTTON;
 
+    // The code is what the popup is for: the focus starts on its field (Enter types, Enter again sends).
+    protected override string? StartFocusPath => INPUT_PATH;
+
     protected override void OnExit()
     {
         if (!granted) DestroyPopup();
@@ -61,6 +65,19 @@ public sealed class SPCouponPopup : SPPopupBase
         view.CLOnClickAsObservable(REDEEM_BUTTON).Subscribe(_ => Redeem()).AddTo(disposables);
         // Enter in the field sends the code, as the redeem button does.
         input.OnSubmitAsObservable().Subscribe(_ => Redeem()).AddTo(disposables);
+        view.CLUpdateAsObservable().Subscribe(_ => OfferPadKeyboard()).AddTo(disposables);
+    }
+
+    /// <summary>A field opened by the pad cannot be typed into: the game's own keyboard types for it.</summary>
+    private void OfferPadKeyboard()
+    {
+        if (!input.IsFocused || !World.Focus.PadInUse || popupManager.Top != this) return;
+        input.EndEdit();
+        popupManager.PushPopup<SPPadKeyboardPopup>().Open(input.Text, input.CharacterLimit, (code, send) =>
+        {
+            input.Text = code;
+            if (send) Redeem();
+        });
     }
 
     private void Redeem()
@@ -87,7 +104,7 @@ public sealed class SPCouponPopup : SPPopupBase
         }
         granted = true;
         DestroyPopup();
-        for (var i = 0; i < SPUserData.ITEM_KIND_COUNT; i++) userData.UpdateItemCnt(i, userData.itemCnt[i] + BONUS_PER_ITEM);
+        for (var i = 0; i < SPUserData.ITEM_KIND_COUNT; i++) userData.AddItemCnt(i, BONUS_PER_ITEM);
         userData.Save();
         // The service has already marked the code used: the items must be on the disk too before
         // the player is told, or a crash now would spend the code for nothing.

@@ -69,7 +69,7 @@ public sealed class SPDailyQuestPopup : SPMissionPopupBase
         });
         var index = i;
         FillState(item, m, e.count, e.didCleared, e.didCollectReward, () =>
-            CollectFlow(() => IsTodays(e, index), () => userData.dailyQuest.CollectAward(userData, index)));
+            CollectFlow(m.rewardArr, () => IsTodays(e, index), () => userData.dailyQuest.CollectAward(userData, index)));
     }
 
     /// <summary>

@@ -44,15 +44,9 @@ public class SPDialogPopup : SPPopupBase
 
     private bool isNotice, isChoice;
 
-    /// <summary>Back presses a notice's OK or a choice's No, which return to the screen below; a dialog without buttons stays.</summary>
-    public override bool CloseOnBackKey()
-    {
-        if ((!isNotice && !isChoice) || IsDisposed) return false;
-        var button = buttons[isChoice ? SecondaryIndex : PrimaryIndex];
-        if (!button.IsInteractable) return false;
-        button.Click();
-        return true;
-    }
+    /// <summary>Back presses a notice's OK or a choice's No, while shown; a dialog without buttons takes no answer.</summary>
+    protected override Button? BackButton =>
+        isChoice ? buttons[SecondaryIndex] : isNotice ? buttons[PrimaryIndex] : null;
 
     private int PrimaryIndex => isReversed ? 1 : 0;
     private int SecondaryIndex => isReversed ? 0 : 1;

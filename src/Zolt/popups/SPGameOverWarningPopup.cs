@@ -27,6 +27,9 @@ public class SPGameOverWarningPopup : SPPopupBase
     // The focus starts on keeping playing, never on giving up.
     protected override string DefaultButtonPath => CONTINUE_PATH;
 
+    // Back declines the way out and keeps playing.
+    protected override string? BackButtonPath => CONTINUE_PATH;
+
     protected override bool GuardsReflexPresses => true;
 
     public override void OnInitialize(List<object?> args)

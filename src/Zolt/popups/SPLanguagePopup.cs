@@ -17,6 +17,7 @@ public sealed class SPLanguagePopup : SPPopupBase
 {
     public const string CONTENT_PATH = "Window/ScrollView/Viewport/Content";
     public const string ITEM_TEXT = "Text";
+    public const string CURRENT_MARK = "Current";
 
     /// <summary>Offered in this order, each named in its own script whatever the current language.</summary>
     private static readonly (SystemLanguage lang, string caption)[] languages =
@@ -44,6 +45,8 @@ public sealed class SPLanguagePopup : SPPopupBase
         var lang = curSortedList[i];
         item.CLOnPointerClickAsObservable().Subscribe(_ => Choose(lang)).AddTo(disposables);
         item.CLGetRequired<Label>(ITEM_TEXT).Text = CaptionOf(lang);
+        // The language in use wears a mark, so the list also says what is chosen now.
+        item.CLTrySetActive(CURRENT_MARK, LM.Instance?.Lang == lang);
     }
 
     private void Choose(SystemLanguage lang)

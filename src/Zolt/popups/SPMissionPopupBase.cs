@@ -28,6 +28,8 @@ public abstract class SPMissionPopupBase : SPPopupBase
     public const string REWARD_LABEL = "Reward/Items/{0}/Label";
 
     private const int TEXT_COLLECTED = 909003;
+    private const int TEXT_ITEM_NAME_0 = 101001;
+    private const int TEXT_PAID = 213007, TEXT_PAID_ITEM = 213008, TEXT_PAID_SEPARATOR = 213009;
 
     [Inject] public SPUserData userData = null!;
 
@@ -85,13 +87,16 @@ public abstract class SPMissionPopupBase : SPPopupBase
         item.CLTrySetActive(NORMAL, true);
     }
 
-    /// <summary>The collect notice; the reward is paid when the player dismisses it, then the list is refreshed.</summary>
-    protected void CollectFlow(Func<bool> stillWaiting, Action pay)
+    /// <summary>
+    /// The collect notice, saying what <paramref name="rewards"/> pays; the reward is paid when the
+    /// player dismisses it, then the list is refreshed.
+    /// </summary>
+    protected void CollectFlow(int[] rewards, Func<bool> stillWaiting, Action pay)
     {
         PlayClick();
         var dialog = popupManager.PushPopup<SPDialogPopup>();
         am.PlaySnd(SPAudioManager.SND.BOUGHT_ITEM_0, 1f);
-        dialog.SetNoticePopup(LM.Get(TEXT_COLLECTED) ?? string.Empty, () =>
+        dialog.SetNoticePopup(CollectedText(rewards), () =>
         {
             // Paid once, even if a second notice for the same row was opened meanwhile.
             if (IsDisposed || !stillWaiting()) return;
@@ -101,6 +106,17 @@ public abstract class SPMissionPopupBase : SPPopupBase
     }
 
     protected abstract void OnCollected();
+
+    /// <summary>"Reward collected!" and, below it, each item paid with its count.</summary>
+    public static string CollectedText(int[] rewards)
+    {
+        var done = LM.Get(TEXT_COLLECTED) ?? string.Empty;
+        var paid = new List<string>();
+        for (var i = 0; i < rewards.Length; i++)
+            if (rewards[i] >= 1) paid.Add(LM.GetF(TEXT_PAID_ITEM, LM.Get(TEXT_ITEM_NAME_0 + i), rewards[i]) ?? string.Empty);
+        if (paid.Count == 0) return done;
+        return done + "\n" + LM.GetF(TEXT_PAID, string.Join(LM.Get(TEXT_PAID_SEPARATOR), paid));
+    }
 
     /// <summary>Before the rows are made again in the new language.</summary>
     protected virtual void OnLanguageChanged()

@@ -50,6 +50,10 @@ public abstract class SPPopupBase : CLSceneContext
     protected virtual string DefaultButtonPath => DEFAULT_BUTTON;
 
     private Button? defaultButton;
+    private Node? startFocus;
+
+    /// <summary>Where the focus starts, when not on the default (the coupon popup's field); null for the default.</summary>
+    protected virtual string? StartFocusPath => null;
 
     /// <summary>The button a pad's A presses, if shown; popups whose default changes override it.</summary>
     protected virtual Button? DefaultButton => defaultButton;
@@ -73,6 +77,8 @@ public abstract class SPPopupBase : CLSceneContext
         base.OnInitialize(args);
         view = viewManager.CreateView(ViewPath, LAYER);
         defaultButton = (view.Trans.Find(DefaultButtonPath) ?? view.Trans.Find(ExitButtonPath))?.GetComponent<Button>();
+        startFocus = StartFocusPath is { } start ? view.Trans.Find(start) : null;
+        if (BackButtonPath != null) backButton = view.Trans.Find(BackButtonPath)?.GetComponent<Button>();
         view.CLUpdateAsObservable().Subscribe(_ => Navigate()).AddTo(disposables);
         if (GuardsReflexPresses) reflexGuard = AddReflexGuard(World, view.Trans);
         if (!ClosesOnExit) return;
@@ -91,14 +97,30 @@ public abstract class SPPopupBase : CLSceneContext
     private bool closesOnBackKey;
 
     /// <summary>
-    /// The back key closes the popup the way its exit button does; false when it has no way to
-    /// close on its own (a choice it must be given, a notice that waits).
+    /// Where the button sits that the back key presses on a popup without a "Back" area or exit
+    /// button: an offer's decline, a question's cancel, a notice's OK. None by default.
     /// </summary>
-    public virtual bool CloseOnBackKey()
+    protected virtual string? BackButtonPath => null;
+
+    private Button? backButton;
+
+    /// <summary>The button the back key presses (see <see cref="BackButtonPath"/>); popups whose answer changes override it.</summary>
+    protected virtual Button? BackButton => backButton;
+
+    /// <summary>
+    /// Answers the back key: the "Back" area's (or exit button's) own handler, else a press of
+    /// <see cref="BackButton"/> if it is shown and a tap would reach it. False when the popup takes
+    /// no answer from back, so the scene's own back step runs.
+    /// </summary>
+    public virtual bool AnswerBackKey()
     {
-        if (!closesOnBackKey || IsDisposed) return false;
-        OnExit();
-        return true;
+        if (IsDisposed) return false;
+        if (closesOnBackKey)
+        {
+            OnExit();
+            return true;
+        }
+        return CLPadPress.Press(BackButton);
     }
 
     /// <summary>False while the popup reads keys itself (a key being chosen): the focus then stays put.</summary>
@@ -107,7 +129,7 @@ public abstract class SPPopupBase : CLSceneContext
     /// <summary>The top popup owns the keyboard and pad focus, once presses count.</summary>
     private void Navigate()
     {
-        if (popupManager.Top == this && AcceptsPresses && NavigatesKeys) CLPadPress.Navigate(view!.Trans, DefaultButton?.Node);
+        if (popupManager.Top == this && AcceptsPresses && NavigatesKeys) CLPadPress.Navigate(view!.Trans, DefaultButton?.Node, start: startFocus);
     }
 
     /// <summary>

@@ -13,6 +13,9 @@ public class SPReviewPopup : SPPopupBase
 
     protected override bool ClosesOnExit => false;
 
+    // No "Back" area closes it; the back key answers Cancel, and the stage flow goes on.
+    protected override string? BackButtonPath => CANCEL_PATH;
+
     public override void OnInitialize(List<object?> args)
     {
         base.OnInitialize(args);

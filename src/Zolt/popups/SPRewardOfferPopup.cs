@@ -26,6 +26,9 @@ public abstract class SPRewardOfferPopup : SPPopupBase
 
     protected override bool ClosesOnExit => false;
 
+    // Back declines the offer, as Cancel does.
+    protected override string? BackButtonPath => CANCEL_PATH;
+
     /// <summary><paramref name="resultFunc"/> hears true when the reward was earned, false when declined.</summary>
     protected void SubscribeAnswers(Action<bool> resultFunc)
     {

@@ -25,8 +25,14 @@ public class SPRewardPopup : SPPopupBase
 
     protected override bool ClosesOnExit => false;
 
-    /// <summary><paramref name="callbackFunc"/>, when given, runs after the popup is closed.</summary>
-    public void InitRewardPopup(int rewardType, int rewardCnt, Action? callbackFunc)
+    // Back is its OK: the reward is already credited.
+    protected override string? BackButtonPath => OK_PATH;
+
+    /// <summary>
+    /// <paramref name="callbackFunc"/>, when given, runs after the popup is closed. An item reward shows
+    /// <paramref name="itemID"/>, or the record's timed gift when none is given.
+    /// </summary>
+    public void InitRewardPopup(int rewardType, int rewardCnt, Action? callbackFunc, int itemID = -1)
     {
         view!.CLOnClickAsObservable(OK_PATH).Subscribe(_ =>
         {
@@ -34,14 +40,14 @@ public class SPRewardPopup : SPPopupBase
             callbackFunc?.Invoke();
         }).AddTo(disposables);
         am.PlaySnd(SPAudioManager.SND.ACQUIRED_ITEM_0, 1f);
-        if (rewardType == SPInterstitialRewardPopup.GIVE_RANDOM_REWARD) ShowItem(rewardCnt);
+        if (rewardType == SPInterstitialRewardPopup.GIVE_RANDOM_REWARD) ShowItem(itemID < 0 ? userData.timeRewardItemID : itemID, rewardCnt);
         else if (rewardType == SPInterstitialRewardPopup.START_WITH_SYMBOL) ShowSymbol();
     }
 
-    private void ShowItem(int rewardCnt)
+    private void ShowItem(int itemID, int rewardCnt)
     {
         for (var i = 0; i < SPUserData.ITEM_KIND_COUNT; i++) view!.CLTrySetActive(ItemPath(i), false);
-        view!.CLTrySetActive(ItemPath(userData.timeRewardItemID), true);
+        view!.CLTrySetActive(ItemPath(itemID), true);
         view.CLGetRequired<Label>(COUNT_PATH).Text = string.Format(CultureInfo.InvariantCulture, "X{0}", rewardCnt);
     }
 

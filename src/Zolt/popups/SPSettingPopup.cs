@@ -116,10 +116,11 @@ public sealed partial class SPSettingPopup : SPPopupBase
         OpenRestart();
     }
 
-    // Help opens over the settings, so closing it returns here.
+    // The settings make way for the tutorial, so closing it returns to the board.
     private void OnHelp()
     {
         PlayClick();
+        DestroyPopup();
         OpenHelp();
     }
 }

@@ -104,7 +104,7 @@ public sealed class SPShopPopup : SPPopupBase
     /// <summary>Credits a completed purchase, saves and tells the player.</summary>
     public void OnPurchase(string _itemKey)
     {
-        foreach (var (item, amount) in CREDITS[_itemKey]) userData.UpdateItemCnt(item, userData.itemCnt[item] + amount);
+        foreach (var (item, amount) in CREDITS[_itemKey]) userData.AddItemCnt(item, amount);
         userData.Save();
         Notice(TEXT_CREDITED);
         am.PlaySnd(SPAudioManager.SND.BOUGHT_ITEM_0, 1f);

@@ -88,7 +88,7 @@ public abstract class SPTimedPopup : SPPopupBase
     private bool backPressed;
 
     /// <summary>While the popup waits for a press, back is one: it goes on.</summary>
-    public override bool CloseOnBackKey()
+    public override bool AnswerBackKey()
     {
         if (!waitsForPress || IsDisposed) return false;
         backPressed = true;

@@ -36,6 +36,12 @@ public sealed partial class PurchaseManager : IStoreListener
     {
         var product = e.PurchasedProduct;
         var id = product.Id;
+        if (AlreadyCredited(product))
+        {
+            Log.Info("Store: transaction " + product.TransactionId + " of " + id + " was credited already");
+            if (product.TransactionId != null) creditedThisRun.Add(product.TransactionId);
+            return StoreProcessingResult.Complete;
+        }
         if (purchaseResultFunc != null && purchaseResultFunc(id) == StoreProcessingResult.Pending)
         {
             purchaseCallback?.Invoke(id, false, FAIL_REASON_PAYMENT_DECLINED);
@@ -48,9 +54,7 @@ public sealed partial class PurchaseManager : IStoreListener
             purchaseCallback?.Invoke(id, false, FAIL_REASON_PAYMENT_DECLINED);
             return StoreProcessingResult.Pending;
         }
-        handler(id);
-        // What the handler granted is on disk before the store forgets the transaction.
-        SPUserData.FlushSave();
+        Credit(product, handler);
         purchaseCallback?.Invoke(id, true, FAIL_REASON_UNKNOWN);
         return StoreProcessingResult.Complete;
     }
@@ -70,8 +74,7 @@ public sealed partial class PurchaseManager : IStoreListener
             if (!purchaseSuccessCallbackDic.TryGetValue(id, out var handler)) return;
             var product = unclaimed[i];
             unclaimed.RemoveAt(i);
-            handler(id);
-            SPUserData.FlushSave();
+            Credit(product, handler);
             controller?.ConfirmPendingPurchase(product);
         }
     }

@@ -56,15 +56,13 @@ public sealed class SPSceneTitle : CLSceneContext
     }
 
     // The focus starts on Start, so Enter, Space or a pad's A alone start the game. The back key
-    // asks to leave; while the question is open a second press opens nothing.
+    // asks to leave; while the question is open back is its own No.
     public override void OnUpdate()
     {
         if (!isProcessing) SPAccessibilityPopup.OpenOnKey(popupManager, World);
         if (popupManager.Top != null)
         {
-            // The accessibility screen and its key list close on back here as over the game.
-            if (popupManager.Top is SPAccessibilityPopup or SPControlsPopup && World.Input.TakeBack())
-                ((SPPopupBase)popupManager.Top).CloseOnBackKey();
+            if (popupManager.Top is SPPopupBase top && World.Input.TakeBack()) top.AnswerBackKey();
             return;
         }
         if (World.Input.TakeBack())

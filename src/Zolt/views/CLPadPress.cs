@@ -10,9 +10,12 @@ namespace Zolt.Views;
 /// </summary>
 public static class CLPadPress
 {
-    /// <summary>The screen on top moves and presses the focus among its buttons, starting on <paramref name="preferred"/>.</summary>
-    public static bool Navigate(Node root, Node? preferred, bool arrows = true) =>
-        root.World!.Focus.Navigate(root, preferred, arrows);
+    /// <summary>
+    /// The screen on top moves and presses the focus among its buttons, starting on
+    /// <paramref name="start"/> when given, else on its default <paramref name="preferred"/>.
+    /// </summary>
+    public static bool Navigate(Node root, Node? preferred, bool arrows = true, Node? start = null) =>
+        root.World!.Focus.Navigate(root, preferred, arrows, start);
 
     /// <summary>Clicks the button if a tap on it would reach it; true when it did.</summary>
     public static bool Press(Button? button) => button != null && button.Node.World!.Focus.Press(button.Node);

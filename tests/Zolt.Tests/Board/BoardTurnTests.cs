@@ -35,8 +35,8 @@ public class BoardTurnTests
 
         Assert.Equal(h.board.scoreArr[1], h.userData.currentScore);
         Assert.Equal(h.userData.currentScore, h.userData.maxScore);
-        // The record's events of the turn, then the slide's end, which comes at once without a picture.
-        Assert.Equal([(MissionType.Combine, 1), (MissionType.Combo, 1), (MissionType.MakeSymbol, 1)], h.events);
+        // The combination as it is shown, its slide's end (at once without a picture), then the streak.
+        Assert.Equal([(MissionType.Combine, 1), (MissionType.MakeSymbol, 1), (MissionType.Combo, 1)], h.events);
         Assert.Equal((1, 0), (h.board.comboCnt, h.board.missCnt));
         Assert.Single(h.audio.played);
         Assert.Contains(h.audio.played[0].snd, new[] { SND.FOOD_COMBINE_0, SND.FOOD_COMBINE_1 });
@@ -67,7 +67,7 @@ public class BoardTurnTests
         h.Set("1 1 _ _");
         h.board.OnInputEventExt(InputType.Left);
         Assert.Equal((1, 0), (h.board.comboCnt, h.board.missCnt));
-        Assert.Equal([(MissionType.Combine, 1), (MissionType.Combo, 1), (MissionType.MakeSymbol, 2)], h.events.Skip(1));
+        Assert.Equal([(MissionType.Combine, 1), (MissionType.MakeSymbol, 2), (MissionType.Combo, 1)], h.events.Skip(1));
     }
 
     [Theory]

@@ -41,6 +41,22 @@ public sealed class BadDataFolderTests : IDisposable
         Assert.Empty(result.Stdout);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("  ")]
+    public void An_empty_data_folder_is_refused_in_one_line_never_taken_as_the_players_own(string empty)
+    {
+        foreach (var host in new[] { "--headless", "--offline" })
+        {
+            var home = Path.Combine(dir, "home");
+            var result = DesktopProcess.RunWith(null, new Dictionary<string, string> { ["HOME"] = home, ["XDG_DATA_HOME"] = home },
+                host, "--data-dir", empty, "--frames", "1");
+            Assert.True(result.ExitCode == 2, host + ": " + result);
+            Assert.Equal("zolt: --data-dir needs a folder, not an empty path", Assert.Single(result.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+            Assert.False(Directory.Exists(home), "something was written in the player's folder");
+        }
+    }
+
     [Fact]
     public void The_window_tells_a_bad_folder_from_the_environment_before_it_opens()
     {

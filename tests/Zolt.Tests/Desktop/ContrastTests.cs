@@ -90,6 +90,8 @@ public sealed class ContrastTests
         screenshot {dir}/10-help.png
         key Escape
         wait 0.5
+        tap @GamePlay/Setting
+        wait 0.5
         tap @SettingPopup/Window/Button_Restart
         wait 0.5
         dump {dir}/11-restart.json

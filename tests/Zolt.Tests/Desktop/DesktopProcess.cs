@@ -16,9 +16,12 @@ public static class DesktopProcess
     public static Result Run(string? display, params string[] args) => RunWith(display, null, args);
 
     /// <param name="environment">Variables set for the child on top of this process's.</param>
-    public static Result RunWith(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    public static Result RunWith(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        RunProgram(Path.Combine(AppContext.BaseDirectory, "Zolt.Desktop.dll"), display, environment, args);
+
+    /// <param name="dll">The game's assembly: the built one, or a copy elsewhere.</param>
+    public static Result RunProgram(string dll, string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Zolt.Desktop.dll");
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,

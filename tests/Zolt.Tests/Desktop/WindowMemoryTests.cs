@@ -32,6 +32,57 @@ public sealed class WindowMemoryTests
         Assert.True(expected == WindowPlacement.Choose(w, h, given, remembered, 1280, 1024), what);
     }
 
+    private static readonly WindowScreen[] TWO_SCREENS = [new(0, 0, 1920, 1080), new(1920, -200, 1280, 1024)];
+
+    public static TheoryData<string, WindowPlacement?, WindowPlacement> ScreensCases => new()
+    {
+        // what, remembered, expected (a main screen of 1920 x 1080 and a second to its right, higher up)
+        { "on the second screen: where it was", new(2000, -100, 600, 900, false), new(2000, -100, 600, 900, false) },
+        { "across both screens: the default on the main one", new(1700, 0, 600, 900, false), new(690, 60, 540, 960, false) },
+        { "on no screen: the default on the main one, fullscreen kept", new(-9000, 9000, 600, 900, true), new(690, 60, 540, 960, true) },
+        { "larger than every screen: the default", new(0, 0, 16384, 16384, false), new(690, 60, 540, 960, false) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ScreensCases))]
+    public void A_remembered_window_reopens_only_wholly_on_a_screen_there_is(string what, WindowPlacement? remembered, WindowPlacement expected)
+    {
+        Assert.True(expected == WindowPlacement.Choose(540, 960, false, remembered, TWO_SCREENS), what + ": " + WindowPlacement.Choose(540, 960, false, remembered, TWO_SCREENS));
+        // Before any screen is known the remembered size is not trusted at all.
+        Assert.Equal(new WindowPlacement(-1, -1, 540, 960, remembered?.Fullscreen ?? false), WindowPlacement.Choose(540, 960, false, remembered, []));
+    }
+
+    public static TheoryData<string, int, int, bool, WindowPlacement?, int, int, WindowPlacement> ScaledCases => new()
+    {
+        // what, asked size, --size given, remembered, screen, expected (a desktop at 200 %: two pixels a window unit)
+        { "the default is twice as many pixels, shrunk to fit a 1080-pixel screen", 540, 960, false, null, 1920, 1080, new(687, 54, 546, 972, false) },
+        { "the default shrunk to fit a taller screen", 540, 960, false, null, 2560, 1600, new(875, 80, 810, 1440, false) },
+        { "an asked size that fits doubles", 360, 640, true, null, 2560, 1600, new(920, 160, 720, 1280, false) },
+        { "a remembered window is kept as it was seen", 540, 960, false, new(100, 50, 720, 1280, false), 2560, 1600, new(100, 50, 720, 1280, false) },
+        { "a remembered window below the doubled minimum grows to it", 540, 960, false, new(100, 50, 360, 640, false), 2560, 1600, new(100, 50, 720, 1280, false) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ScaledCases))]
+    public void On_a_scaled_desktop_sizes_asked_count_in_window_units_and_remembered_ones_in_pixels(string what, int w, int h, bool given, WindowPlacement? remembered, int sw, int sh, WindowPlacement expected)
+    {
+        var got = WindowPlacement.Choose(w, h, given, remembered, sw, sh, 2f);
+        Assert.True(expected == got, what + ": " + got);
+        Assert.True(new WindowScreen(0, 0, sw, sh).Holds(got), what);
+    }
+
+    [Theory]
+    [InlineData("Xft.dpi:\t192\n", 2f)]
+    [InlineData("Xft.antialias:\t1\nXft.dpi:\t144\nXft.hinting:\t1\n", 1.5f)]
+    [InlineData("Xcursor.size:\t24\n", 1f)]
+    [InlineData("Xft.dpi: plenty\n", 1f)]
+    [InlineData("Xft.dpi: 0\n", 1f)]
+    [InlineData("", 1f)]
+    public void The_desktop_scale_before_the_window_is_xft_dpi_over_96(string resources, float scale)
+    {
+        Assert.Equal(scale, Zolt.Desktop.Raylib.DisplayProbe.ScaleOf(resources));
+    }
+
     [Fact]
     public void The_place_is_written_atomically_and_a_damaged_file_reads_as_none()
     {
@@ -96,6 +147,29 @@ public sealed class WindowMemoryTests
             run = DesktopProcess.Run(display.Name, "--frames", "5", "--size", "1280x720", "--data-dir", dir);
             Assert.True(run.ExitCode == 0, run.ToString());
             Assert.Equal((1280, 720, false), Size(dir));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [WindowFact]
+    public void A_hostile_window_file_never_opens_a_window_larger_than_the_screen_or_off_it()
+    {
+        using var display = TestDisplay.Open();
+        var screen = display.Screen ?? throw new Xunit.Sdk.XunitException("the test display told no screen size");
+        var dir = Directory.CreateTempSubdirectory("zolt-window-").FullName;
+        try
+        {
+            foreach (var hostile in new WindowPlacement[] { new(0, 0, 16384, 16384, false), new(-9000, 9000, 400, 700, false) })
+            {
+                File.WriteAllText(WindowMemory.FileIn(dir), WindowMemory.Format(hostile));
+                var run = DesktopProcess.Run(display.Name, "--frames", "5", "--data-dir", dir);
+                Assert.True(run.ExitCode == 0, run.ToString());
+                var back = WindowMemory.Read(dir)!;
+                Assert.True(screen.Holds(back), hostile + " came back as " + back);
+            }
         }
         finally
         {

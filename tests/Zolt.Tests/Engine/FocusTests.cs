@@ -21,6 +21,10 @@ public class FocusTests
             foreach (var (name, x, y) in new[] { ("Left", 40f, 200f), ("Middle", 260f, 200f), ("Right", 480f, 200f), ("Below", 260f, 500f) })
                 Add(name, x, y);
             f.Frame();
+            // The screen is up before the first key, as a popup is.
+            f.World.Step(WorldFixture.DT);
+            f.World.Focus.Navigate(root, null);
+            f.World.EndFrame();
         }
 
         public Node Add(string name, float x, float y)
@@ -137,6 +141,13 @@ public class FocusTests
         var names = s.f.World.Focus.Candidates(s.root).Select(n => n.Name);
         Assert.Equal(["Left", "Below"], names);
         s.Key(Key.Enter, s["Middle"]);
+        Assert.Empty(s.clicks);
+
+        // Hidden, a button is pressed neither by a key nor from code (a back key answering for it).
+        s["Left"].SetActive(false);
+        s.f.Frame();
+        s.Key(Key.Enter, s["Left"]);
+        s["Left"].GetComponent<Button>()!.Click();
         Assert.Empty(s.clicks);
     }
 

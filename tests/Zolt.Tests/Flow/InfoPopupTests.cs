@@ -43,7 +43,9 @@ public sealed class InfoPopupTests : IDisposable
             if (made.Contains(id))
             {
                 Assert.Equal(LM.Get(LMFoodName.FIRST_KEY + id), Text(e, "Text_Name"));
-                Assert.Equal(f.board.numberArr[id].ToString(System.Globalization.CultureInfo.InvariantCulture), Text(e, "Text_Number"));
+                // The number in the series and the level say different things, even where they are equal.
+                Assert.Equal(LM.GetF(213005, f.board.numberArr[id]), Text(e, "Text_Number"));
+                Assert.NotEqual(Text(e, "Text_Number"), Text(e, "LevelGroup/Text_Level"));
                 Assert.Equal(LM.GetF(100028, id + 1), Text(e, "LevelGroup/Text_Level"));
                 Assert.Equal($"Sprites/Food/Food_{id:00}", symbol.GetChild(0).Find("Symbol")!.GetComponent<Image>()!.Sprite!.ResourcePath);
                 Assert.False(e.Find("Lock")!.ActiveSelf);
@@ -51,7 +53,7 @@ public sealed class InfoPopupTests : IDisposable
             else
             {
                 Assert.Equal(LM.Get(104006), Text(e, "Text_Name"));
-                Assert.Equal("?", Text(e, "Text_Number"));
+                Assert.Equal(LM.GetF(213005, "?"), Text(e, "Text_Number"));
                 Assert.Equal(LM.GetF(100028, "?"), Text(e, "LevelGroup/Text_Level"));
                 Assert.Equal(0, symbol.ChildCount);
                 Assert.True(e.Find("Lock")!.ActiveSelf);

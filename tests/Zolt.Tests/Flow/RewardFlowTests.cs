@@ -52,8 +52,8 @@ public sealed class RewardFlowTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 1, "Discard ×1")]
-    [InlineData(2, 3, "Clean Up ×3")]
+    [InlineData(0, 1, "Discard x1")]
+    [InlineData(2, 3, "Clean Up x3")]
     public void The_offer_names_the_gift_it_holds(int item, int count, string what)
     {
         f.userData.timeRewardItemID = item;

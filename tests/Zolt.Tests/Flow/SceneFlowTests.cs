@@ -86,6 +86,40 @@ public sealed class SceneFlowTests
     }
 
     [Fact]
+    public void A_gift_whose_window_runs_out_while_its_offer_is_open_pays_what_was_shown()
+    {
+        using var play = OnStage(0, r =>
+        {
+            r.isBannerAdPurchased = true;
+            r.itemCnt = [2, 2, 2];
+            r.timeRewardItemID = 1;
+            r.timeRewardItemCnt = 2;
+        });
+        play.Game.Frames(3);
+        play.Game.Tap("GamePlay/TimeReward");
+        play.Game.Wait(0.3f);
+        Assert.IsType<SPInterstitialRewardPopup>(play.Popups.Top);
+
+        // The window runs out under the open offer, which draws the next gift.
+        var record = play.UserData;
+        record.timeRewardAcquiredTime = GameClock.Now - SPUserData.TIME_REWARD_INTERVAL - SPUserData.TIME_AVAILABLE_INTERVAL + TimeSpan.FromSeconds(0.5);
+        play.Game.Frames(2);
+        Assert.False(record.IsCanGetTimeReward);
+        record.timeRewardItemID = 0;
+        record.timeRewardItemCnt = 3;
+        var nextSince = record.timeRewardAcquiredTime;
+
+        play.Game.Tap("InterstitialRewardPopup/Window/Button_OK");
+        play.Game.Wait(0.3f);
+        Assert.True(play.Game.Shown("RewardPopup/Window/item_group/item1"));
+        Assert.False(play.Game.Shown("RewardPopup/Window/item_group/item0"));
+        Assert.Equal("X2", play.Game.Label("Main/Layers/Popup/RewardPopup/Window/item_group/text_item"));
+        Assert.Equal(new[] { 2, 4, 2 }, record.itemCnt);
+        // The next gift stays the one already drawn, on its own time.
+        Assert.Equal((nextSince, 0, 3), (record.timeRewardAcquiredTime, record.timeRewardItemID, record.timeRewardItemCnt));
+    }
+
+    [Fact]
     public void Declining_the_gift_keeps_it_and_credits_nothing()
     {
         using var play = OnStage(0, r => r.itemCnt = [2, 2, 2]);

@@ -130,6 +130,9 @@ public class HudTests
         play.Game.Frames(1);
         Assert.True(play.Active("TimeReward"));
         Assert.Equal("12", play.Label("TimeReward/Group/Time_Label"));
+        // The number stands bare; its unit is a label of its own beside it.
+        Assert.Equal(Zolt.Localisation.LM.Get(213006), play.Label("TimeReward/Group/Time_Unit"));
+        Assert.True(play.Game.Node(PlayGame.VIEW + "TimeReward/Group/Time_Unit").WorldRect.X >= play.Game.Node(PlayGame.VIEW + "TimeReward/Group/Time_Label").WorldRect.Right - 1);
 
         record.timeRewardAcquiredTime = GameClock.Now - SPUserData.TIME_REWARD_INTERVAL - SPUserData.TIME_AVAILABLE_INTERVAL + TimeSpan.FromSeconds(0.4);
         play.Game.Frames(1);

@@ -159,10 +159,7 @@ public class KeyboardAndPadTests
         FocusOn(play, pad, "Button_Help");
         Do(play, pad, Step.Press);
         Settle(play);
-        Assert.Equal([typeof(SPSettingPopup), typeof(SPTutorialPopup)], Stack(play));
-        Do(play, pad, Step.Back);
-        Settle(play);
-        Assert.Equal([typeof(SPSettingPopup)], Stack(play));
+        Assert.Equal([typeof(SPTutorialPopup)], Stack(play));
         Do(play, pad, Step.Back);
         Settle(play);
         Assert.Empty(Stack(play));
@@ -171,6 +168,10 @@ public class KeyboardAndPadTests
         Settle(play);
         Assert.Equal([typeof(SPGameOffPopup)], Stack(play));
         Assert.Equal("Button_Cancel", play.Game.World.Focus.Focused?.Name);
+        // Back on the question is its own No, never a second question.
+        Do(play, pad, Step.Back);
+        Settle(play);
+        Assert.Empty(Stack(play));
         Do(play, pad, Step.Back);
         Settle(play);
         Assert.Equal([typeof(SPGameOffPopup)], Stack(play));
@@ -265,6 +266,11 @@ public class KeyboardAndPadTests
         play.Game.Frames(3);
         Do(play, pad, Step.Back);
         Settle(play);
+        Assert.Equal([typeof(SPGameOffPopup)], Stack(play));
+        // Back on the question is its No.
+        Do(play, pad, Step.Back);
+        Settle(play);
+        Assert.Empty(Stack(play));
         Do(play, pad, Step.Back);
         Settle(play);
         Assert.Equal([typeof(SPGameOffPopup)], Stack(play));

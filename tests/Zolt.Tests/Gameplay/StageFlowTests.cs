@@ -110,6 +110,11 @@ public class StageFlowTests
         play.Game.Frames(3);
         play.Game.Runner.Key(Key.Escape);
         play.Game.Runner.Key(Key.Escape);
+        play.Game.Wait(0.3f);
+        // The second release answers the question's "Back" (No) and opens no second one.
+        Assert.Empty(play.Popups.Stack);
+        Assert.False(play.Game.Runner.QuitRequested);
+        play.Game.Runner.Key(Key.Escape);
         play.Game.Frames(2);
         Assert.Single(play.Popups.Stack);
         var first = Assert.IsType<SPGameOffPopup>(play.Popups.Top);

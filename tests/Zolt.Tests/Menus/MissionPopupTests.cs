@@ -82,7 +82,11 @@ public sealed class MissionPopupTests : IDisposable
 
         m.Game.Runner.Tap(Rows()[0].Find("Normal/State/Collect")!.WorldRect.Center);
         m.Game.Wait(0.3f);
-        Assert.Equal(MenuGame.Text(909003), m.Dialog!.Desc);
+        // The notice says what is paid and how many of each.
+        var desc = m.Dialog!.Desc;
+        Assert.StartsWith(MenuGame.Text(909003) + "\n", desc);
+        for (var i = 0; i < reward.Length; i++)
+            if (reward[i] > 0) Assert.Contains(MenuGame.Text(101001 + i) + " x" + reward[i], desc);
         Assert.Equal(before, m.User.itemCnt);
 
         m.TapAndSettle("DialogPopup/Window/Btns/1");

@@ -90,12 +90,11 @@ public sealed class SceneMenuTests
         play.Game.Wait(0.3f);
         TapAndSettle(play, "GamePlay/Setting");
         TapAndSettle(play, "SettingPopup/Window/Button_Help");
-        Assert.IsType<SPTutorialPopup>(play.Popups.Top);
-        // Help lies over the settings: closing it returns there.
-        Assert.IsType<SPSettingPopup>(play.Popups.Stack[0]);
+        // Help takes the settings' place: closing it returns to the board.
+        Assert.IsType<SPTutorialPopup>(Assert.Single(play.Popups.Stack));
         TapAndSettle(play, "TutorialPopup/Window/Button_Exit");
-        Assert.IsType<SPSettingPopup>(play.Popups.Top);
-        Assert.Single(play.Popups.Stack);
+        Assert.Empty(play.Popups.Stack);
+        Assert.True(play.Game.Shown("GamePlay/Item0"));
     }
 
     [Fact]
@@ -125,7 +124,7 @@ public sealed class SceneMenuTests
         // taps from the board, and the popups left after one back press
         { ["GamePlay/Setting"], [] },
         { ["GamePlay/Setting", "SettingPopup/Window/Button_Lang"], [typeof(SPSettingPopup)] },
-        { ["GamePlay/Setting", "SettingPopup/Window/Button_Help"], [typeof(SPSettingPopup)] },
+        { ["GamePlay/Setting", "SettingPopup/Window/Button_Help"], [] },
         { ["GamePlay/Setting", "SettingPopup/Window/Button_Coupon"], [typeof(SPSettingPopup)] },
         { ["GamePlay/Setting", "SettingPopup/Window/Button_Coupon", "CouponPopup/Window/Btns/1"], [typeof(SPSettingPopup), typeof(SPCouponPopup)] },
         { ["GamePlay/Setting", "SettingPopup/Window/Button_Save"], [typeof(SPSettingPopup)] },

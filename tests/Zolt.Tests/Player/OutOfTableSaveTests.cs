@@ -33,13 +33,17 @@ public sealed class OutOfTableSaveTests : IDisposable
         { "currentStage", "-2", "-1" },
         { "currentStage", "-2147483648", "-1" },
         { "currentStage", "1000", "last" },
-        { "currentScore", "2147483000", SPSaveMembers.SCORE_CAP.ToString() },
+        // What the types hold is kept: moves then saturate at the limit instead of wrapping.
+        { "currentScore", "2147483000", "2147483000" },
         { "currentScore", "-5", "0" },
         { "maxScore", "-1", "0" },
-        { "maxScore", "9223372036854775807", SPSaveMembers.BEST_SCORE_CAP.ToString() },
-        { "itemCnt", "[-3, 2147483647, 5]", "[0, " + SPSaveMembers.ITEM_CAP + ", 5]" },
+        { "maxScore", "9223372036854775807", "9223372036854775807" },
+        { "itemCnt", "[-3, 2147483647, 5]", "[0, 2147483647, 5]" },
+        { "itemCnt", "[150000, 0, 3]", "[150000, 0, 3]" },
         { "timeRewardItemID", "7", "0" },
-        { "timeRewardItemCnt", "-9", "1" },
+        { "timeRewardItemCnt", "-9", "0" },
+        // A new record's value, before its first draw.
+        { "timeRewardItemCnt", "0", "0" },
         { "totalHighestSymbol", "99", "16" },
     };
 
@@ -75,7 +79,7 @@ public sealed class OutOfTableSaveTests : IDisposable
     }
 
     [Fact]
-    public void Score_items_and_mission_counts_stop_at_their_caps()
+    public void Score_items_and_mission_counts_saturate_at_their_types_limit_without_wrapping()
     {
         var d = new SPUserData(ThreadWorld.Save) { currentScore = SPSaveMembers.SCORE_CAP - 1, itemCnt = [SPSaveMembers.ITEM_CAP - 1, 0, 5] };
         d.AddScore(int.MaxValue);
@@ -83,8 +87,8 @@ public sealed class OutOfTableSaveTests : IDisposable
         Assert.Equal(SPSaveMembers.SCORE_CAP, d.currentScore);
         Assert.Equal([SPSaveMembers.ITEM_CAP, 0, 6], d.itemCnt);
 
-        var count = SPSaveMembers.COUNT_CAP;
-        Assert.False(SPMissionRule.Apply(SPMissionRule.Kind.Accumulate, int.MaxValue, int.MaxValue, ref count));
+        var count = SPSaveMembers.COUNT_CAP - 5;
+        Assert.True(SPMissionRule.Apply(SPMissionRule.Kind.Accumulate, int.MaxValue, int.MaxValue, ref count));
         Assert.Equal(SPSaveMembers.COUNT_CAP, count);
         Assert.True(SPMissionRule.Apply(SPMissionRule.Kind.Match, 4, 4, ref count));
         Assert.Equal(SPSaveMembers.COUNT_CAP, count);
@@ -161,7 +165,7 @@ public sealed class OutOfTableSaveTests : IDisposable
         void Check(string name, long v, long min, long max) { if (v < min || v > max) bad.Add(name + "=" + v); }
         Check("currentStage", d.currentStage, -1, LAST_STAGE);
         Check("timeRewardItemID", d.timeRewardItemID, 0, SPUserData.ITEM_KIND_COUNT - 1);
-        Check("timeRewardItemCnt", d.timeRewardItemCnt, 1, 3);
+        Check("timeRewardItemCnt", d.timeRewardItemCnt, 0, SPSaveMembers.ITEM_CAP);
         Check("totalHighestSymbol", d.totalHighestSymbol, 0, SPSymbolCatalogue.SYMBOL_KIND_CNT - 1);
         Check("currentScore", d.currentScore, 0, SPSaveMembers.SCORE_CAP);
         Check("maxScore", d.maxScore, 0, SPSaveMembers.BEST_SCORE_CAP);

@@ -38,5 +38,10 @@ public sealed class FakeStoreSdk : IStoreSdk, IStoreController, IStoreExtensions
 
     public void ConfirmPendingPurchase(StoreProduct product) => Confirmed.Add(product);
 
+    /// <summary>The game's notes of credits begun, in order.</summary>
+    public List<(StoreProduct product, PurchaseGrant grant)> Grants { get; } = new();
+
+    public void RecordGrant(StoreProduct product, PurchaseGrant grant) => Grants.Add((product, grant));
+
     public void RestoreTransactions(Action<bool> callback) => RestoreCallback = callback;
 }

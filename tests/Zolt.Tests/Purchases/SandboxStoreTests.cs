@@ -101,9 +101,9 @@ public sealed class SandboxStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData(SystemLanguage.Korean, "item.discard_15", "버리기 ×15")]
+    [InlineData(SystemLanguage.Korean, "item.discard_15", "버리기 x15")]
     [InlineData(SystemLanguage.Japanese, "permanent.removeads", "広告削除")]
-    [InlineData(SystemLanguage.English, "item.cleanup_3", "Clean Up ×3")]
+    [InlineData(SystemLanguage.English, "item.cleanup_3", "Clean Up x3")]
     // A product the store lists in no language shows the catalogue's name.
     [InlineData(SystemLanguage.Japanese, "item.discard", "Test Discard")]
     public void The_sheet_lists_the_product_in_the_players_language(SystemLanguage lang, string id, string name)

@@ -10,10 +10,12 @@ namespace Zolt.Tests.Purchases;
 /// <summary>A booted game whose store is <see cref="FakeStoreSdk"/> (or the sandbox when none is given).</summary>
 public sealed class StoreGame : IDisposable
 {
-    public StoreGame(FakeStoreSdk? store = null, string? dataDir = null, bool offline = false, BuildSettings? settings = null)
+    /// <param name="services">Changes to the host's services (a write that fails).</param>
+    public StoreGame(FakeStoreSdk? store = null, string? dataDir = null, bool offline = false, BuildSettings? settings = null, Action<Zolt.Platform.HostServices>? services = null)
     {
         Store = store;
         var builder = new TestGameBuilder().Offline(offline).Settings(settings);
+        if (services != null) builder.Services(services);
         if (store != null) builder.Store(store);
         if (dataDir != null) builder.InDataFolder(dataDir);
         Game = builder.Start();

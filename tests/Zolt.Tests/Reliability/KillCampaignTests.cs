@@ -12,4 +12,12 @@ public class KillCampaignTests
         Assert.True(result.Unreadable == 0 && result.Problems.Count == 0, result.ToString());
         Assert.True(result.MostLostAtOnce <= 1, result.ToString());
     }
+
+    [Fact]
+    public void A_pack_bought_with_a_kill_at_any_write_of_the_save_or_the_store_log_is_credited_once_when_paid_and_never_twice()
+    {
+        var result = new PurchaseCampaign().Run(second: false);
+        Assert.True(result.Plans >= 16 && result.Paid > 0 && result.Problems.Count == 0, result.ToString());
+        Assert.Equal(result.Paid, result.CreditedOnce);
+    }
 }

@@ -44,7 +44,7 @@ public class MonkeyTests
     {
         ["negative item"] = p => p.UserData.itemCnt[1] = -1,
         ["negative score"] = p => p.UserData.currentScore = -5,
-        ["item over its cap"] = p => p.UserData.itemCnt[2] = SPSaveMembers.ITEM_CAP + 1,
+        ["timed gift beyond the items"] = p => p.UserData.timeRewardItemID = SPUserData.ITEM_KIND_COUNT,
         ["highest food beyond the foods"] = p => p.UserData.totalHighestSymbol = 17,
         ["cell beyond the foods"] = p => p.Board.symbolArr[2, 3] = 17,
         ["cell without its node"] = p => p.Board.symbolArr[3, 3] = 4,
@@ -57,7 +57,7 @@ public class MonkeyTests
     [Theory]
     [InlineData("negative item", "item 1 count is -1")]
     [InlineData("negative score", "score is -5")]
-    [InlineData("item over its cap", "item 2 count is 100000, outside 0..99999")]
+    [InlineData("timed gift beyond the items", "timed gift item is 3, outside 0..2")]
     [InlineData("highest food beyond the foods", "highest food is 17, outside 0..16")]
     [InlineData("cell beyond the foods", "board cell 2,3 holds 17")]
     [InlineData("cell without its node", "holds 4 but shows no symbol")]
