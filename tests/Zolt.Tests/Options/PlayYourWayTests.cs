@@ -63,6 +63,21 @@ public class PlayYourWayTests
         Assert.All(emitters, e => Assert.Equal(0, e.AliveCount));
     }
 
+    [Fact]
+    public void Motion_reduced_while_a_loop_turns_stops_it_where_it_began()
+    {
+        using var play = Returning();
+        play.Popups.PushPopup<SPStageClearPopup>().Init(() => { });
+        play.Game.Wait(0.5f);
+        var sparkle = play.Game.Node(POPUPS + "StageClearPopup/Window/Sparkle");
+        Assert.NotEqual(0f, sparkle.Rotation);
+        SPOptionsKeeper.Of(play.Game.World).Change(o => o.reducedMotion = true);
+        play.Game.Frames(2);
+        Assert.Equal(0f, sparkle.Rotation);
+        play.Game.Wait(0.5f);
+        Assert.Equal(0f, sparkle.Rotation);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
