@@ -11,6 +11,8 @@ public sealed class DesktopBannerAd : IBannerAd
 {
     public const string TEMPLATE = "Services/BannerAd";
     public const float FADE_TIME = 0.25f;
+    /// <summary>How much lower the slogan reaches when it takes the second line's place.</summary>
+    public const float SUB_ROOM = 32f;
 
     /// <summary>The house ads, one picked per banner: the slogan's text key and the food it shows.</summary>
     public static readonly (int slogan, string food)[] HOUSE_ADS =
@@ -83,6 +85,16 @@ public sealed class DesktopBannerAd : IBannerAd
         // By key, so the slogan follows the language while the strip stays up.
         view.CLGetRequired<Label>("Slogan").Key = slogan;
         view.CLGetRequired<Image>("Plate/Food").Sprite = view.Trans.World!.Resources.TrySprite(food);
+        // The strip keeps its height; larger text than designed takes the second line's room.
+        if (view.Trans.World.TextScale > 1f)
+        {
+            view.CLGetGameObject("Sub").SetActive(false);
+            var line = view.CLGetGameObject("Slogan");
+            var r = line.Rect;
+            r.Size = new Vector2(r.Size.X, r.Size.Y + SUB_ROOM);
+            line.Rect = r;
+            line.LocalPosition += new Vector3(0, SUB_ROOM / 2, 0);
+        }
         if (position == IAdvertisingSdk.BannerPosition.Top)
         {
             var r = view.Trans.Rect;

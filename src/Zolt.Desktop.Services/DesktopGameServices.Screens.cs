@@ -15,6 +15,10 @@ namespace Zolt.Desktop.Services;
 /// <summary>The service's own screens, drawn in the window over the game.</summary>
 public sealed partial class DesktopGameServices
 {
+    // A row's title over its description, stacked so either may take more lines.
+    private const string ROW_TITLE = "Texts/Title";
+    private const string ROW_DESC = "Texts/Desc";
+
     public const int TEXT_DATE_FORMAT = 209025;
     public const int TEXT_ACHIEVEMENTS = 100016;
     public const int TEXT_LEADERBOARD = 100036;
@@ -51,8 +55,8 @@ public sealed partial class DesktopGameServices
         icon.Color = done ? Color.White : LOCKED_TINT;
         row.CLTrySetActive("Lock", !done);
         row.CLTrySetActive("Check", done);
-        row.CLGetRequired<Label>("Title").Text = info.TitleIn();
-        row.CLGetRequired<Label>("Desc").Text = info.DescriptionIn();
+        row.CLGetRequired<Label>(ROW_TITLE).Text = info.TitleIn();
+        row.CLGetRequired<Label>(ROW_DESC).Text = info.DescriptionIn();
         row.CLGetRequired<Label>("Value").Text = done ? Date(at) : Text(TEXT_LOCKED);
         // The date sits above the check mark; a locked row shows only its word.
         var value = row.CLGetGameObject("Value");
@@ -72,8 +76,8 @@ public sealed partial class DesktopGameServices
         var icon = row.CLGetRequired<Image>("Icon");
         icon.Sprite = row.World!.Resources.TrySprite(index == 0 ? "Sprites/Icon/Trophy" : "Sprites/Icon/Star");
         icon.Color = index < 3 ? Color.White : LOCKED_TINT;
-        row.CLGetRequired<Label>("Title").Text = entry.Score.ToString("N0", CultureInfo.InvariantCulture);
-        row.CLGetRequired<Label>("Desc").Text = entry.Profile + " · " + Date(entry.Date);
+        row.CLGetRequired<Label>(ROW_TITLE).Text = entry.Score.ToString("N0", CultureInfo.InvariantCulture);
+        row.CLGetRequired<Label>(ROW_DESC).Text = entry.Profile + " · " + Date(entry.Date);
         row.CLGetRequired<Label>("Value").Text = "#" + (index + 1).ToString(CultureInfo.InvariantCulture);
     }
 
@@ -111,8 +115,8 @@ public sealed partial class DesktopGameServices
         {
             var game = games[i];
             row.CLGetRequired<Image>("Icon").Sprite = row.World!.Resources.TrySprite("Sprites/Food/Food_16");
-            row.CLGetRequired<Label>("Title").Text = game.Filename;
-            row.CLGetRequired<Label>("Desc").Text = game.Description.Length > 0 ? game.Description : Text(TEXT_EMPTY_SAVE);
+            row.CLGetRequired<Label>(ROW_TITLE).Text = game.Filename;
+            row.CLGetRequired<Label>(ROW_DESC).Text = game.Description.Length > 0 ? game.Description : Text(TEXT_EMPTY_SAVE);
             row.CLGetRequired<Label>("Value").Text = showDeleteSaveUI ? string.Empty
                 : LM.GetF(TEXT_MINUTES, (int)game.TotalTimePlayed.TotalMinutes) ?? string.Empty;
             row.CLTrySetActive("Button_Delete", showDeleteSaveUI);

@@ -85,7 +85,7 @@ public static class GameHost
     private static string OptionsFolder(HostOptions options, IHostDevice device, string dataDir)
     {
         if (device.IsHeadless) return dataDir;
-        var folder = ConfigDirectory.Resolve(options.DataDir);
+        var folder = UserPlaces.Resolve(options.DataDir).Config;
         try
         {
             Directory.CreateDirectory(folder);

@@ -56,7 +56,7 @@ def scroll(top, bottom, rows):
     return {"name": "ScrollView", "anchor": "stretch", "inset": [30, top, 30, bottom],
             "scroll": {"content": "@Window/ScrollView/Viewport/Content"},
             "children": [{"name": "Viewport", "anchor": "stretch", "clip": True, "children": [
-                {"name": "Content", "anchor": "top-stretch", "size": [0, 0], "list": {"spacing": 12, "padding": [0, 4, 0, 8]},
+                {"name": "Content", "anchor": "top-stretch", "size": [0, 0], "list": {"spacing": 12, "padding": [0, 4, 0, 8], "growRows": True},
                  "children": rows}]}]}
 
 
@@ -96,8 +96,8 @@ write(OUT + "AccessibilityPopup.json",
 def key_row(i, action):
     key = FIRST_ACTION_KEY + i if i < FIRST_SPEECH_ACTION else FIRST_SPEECH_ACTION_KEY + i - FIRST_SPEECH_ACTION
     return row(action, key, [
-        button("Button_0", None, (150, 84), pos=(-180, 0)),
-        button("Button_1", None, (150, 84))], right=350, height=108)
+        button("Button_0", None, (176, 84), pos=(-206, 0)),
+        button("Button_1", None, (176, 84))], right=400, height=108)
 
 
 write(OUT + "ControlsPopup.json",

@@ -40,7 +40,8 @@ SAMPLE = {
     "image": {"sprite": "Sprites/UI/Row"},
     "children": [
         {"name": "Normal", "anchor": "stretch", "active": False, "children": [
-            {"name": "Text_Number", "anchor": "top-stretch", "pos": [-103, 22], "size": [-266, 52],
+            # Stretches with the row, which grows to make room for larger text; the rewards keep to the bottom.
+            {"name": "Text_Number", "anchor": "stretch", "inset": [30, 22, 236, 122],
              "label": {"text": "", "size": 32, "style": "Bold", "align": "Left", "wrap": False, "minSize": 18, "color": "#5A3B22"}},
             {"name": "State", "anchor": "right", "pos": [-20, 0], "size": [200, 150], "children": [
                 {"name": "ProgressRoot", "anchor": "stretch", "children": [
@@ -54,7 +55,7 @@ SAMPLE = {
                      "image": {"sprite": "Sprites/Icon/Check", "raycastTarget": False, "preserveAspect": True}},
                     {"name": "Label", "anchor": "center", "pos": [0, 34], "size": [190, 40],
                      "label": {"key": 100019, "size": 26, "style": "Bold", "wrap": False, "minSize": 14, "color": "#6FA040"}}]}]}]},
-        {"name": "Reward", "anchor": "stretch", "inset": [30, 96, 236, 26], "children": [
+        {"name": "Reward", "anchor": "bottom-stretch", "pos": [-103, -26], "size": [-266, 74], "children": [
             # A grid of one row: the rewards a mission lacks are hidden, so the rest close up from the left.
             {"name": "Items", "anchor": "stretch", "list": {"columns": 3, "spacing": 0, "padding": [-4, 7, -52, 0]},
              "children": [reward_slot(j) for j in range(3)]}]}]}
@@ -65,7 +66,7 @@ def scroll(inset):
             "scroll": {"content": "@Window/ScrollView/Viewport/Content"},
             "children": [{"name": "Viewport", "anchor": "stretch", "children": [
                 {"name": "Content", "anchor": "top-stretch", "size": [0, 0],
-                 "list": {"spacing": 14, "padding": [0, 4, 0, 8]}, "children": [SAMPLE]}]}]}
+                 "list": {"spacing": 14, "padding": [0, 4, 0, 8], "growRows": True}, "children": [SAMPLE]}]}]}
 
 
 def menu_button(name, x, icon, key):

@@ -6,7 +6,8 @@ namespace Zolt.Engine.Hosting;
 
 /// <summary>
 /// Writes the live scene as a JSON array, one object per node in tree order: path, active,
-/// shown, x, y, w, h (its canvas rectangle) and text (a label's text, else null).
+/// shown, x, y, w, h (its canvas rectangle), text (a label's text, else null), and a label's fontSize
+/// (after fitting) and fits (whether its text fits its box at that size), else null.
 /// </summary>
 public static class SceneDump
 {
@@ -42,6 +43,19 @@ public static class SceneDump
         var label = node.GetComponent<Label>();
         if (label != null) w.WriteString("text", label.Text);
         else w.WriteNull("text");
+        if (label != null)
+        {
+            // Laid out here too: a headless run draws nothing, and the dump tells what would be drawn.
+            var box = node.LayoutSize;
+            label.Relayout(box.X, box.Y);
+            w.WriteNumber("fontSize", Math.Round(label.UsedSize, 2));
+            w.WriteBoolean("fits", label.Fits);
+        }
+        else
+        {
+            w.WriteNull("fontSize");
+            w.WriteNull("fits");
+        }
         w.WriteEndObject();
         for (var i = 0; i < node.ChildCount; i++) WriteNode(w, node.GetChild(i), path);
     }

@@ -209,8 +209,11 @@ public sealed class FocusNavigator
     {
         if (Capturing || RingOn is not { } f) return;
         var r = f.WorldRect;
-        Ring(renderer, new RectF(r.X - RING_GAP - 2, r.Y - RING_GAP - 2, r.W + 2 * (RING_GAP + 2), r.H + 2 * (RING_GAP + 2)), RING_WIDTH + 4, RING_SHADOW);
-        Ring(renderer, new RectF(r.X - RING_GAP, r.Y - RING_GAP, r.W + 2 * RING_GAP, r.H + 2 * RING_GAP), RING_WIDTH, RING_COLOR);
+        // High contrast: a near-black ring in a white edge, which stands out on light and dark alike.
+        var hc = world.Palette.HighContrast;
+        Ring(renderer, new RectF(r.X - RING_GAP - 2, r.Y - RING_GAP - 2, r.W + 2 * (RING_GAP + 2), r.H + 2 * (RING_GAP + 2)), RING_WIDTH + 4,
+            hc ? Color.White : RING_SHADOW);
+        Ring(renderer, new RectF(r.X - RING_GAP, r.Y - RING_GAP, r.W + 2 * RING_GAP, r.H + 2 * RING_GAP), RING_WIDTH, hc ? Palette.DARK_TEXT : RING_COLOR);
     }
 
     private static void Ring(IRenderer renderer, RectF r, float w, Color c)

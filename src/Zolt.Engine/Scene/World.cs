@@ -105,8 +105,24 @@ public sealed partial class World : IWorkOwner
     public TweenRunner Tweens { get; }
     /// <summary>Whether motion is reduced; every tween, clip and particle asks it.</summary>
     public MotionSwitch Motion { get; } = new();
+    /// <summary>The colours as drawn: the designed ones or their high-contrast form.</summary>
+    public Palette Palette { get; } = new();
     /// <summary>The music and effects volumes and the mute every sound player goes through.</summary>
     public AudioMixer Mixer { get; } = new();
+    private float textScale = 1f;
+
+    /// <summary>How much larger than designed every label's text is (1 = as designed, 2 = 200 %).</summary>
+    public float TextScale
+    {
+        get => textScale;
+        set
+        {
+            if (value == textScale) return;
+            textScale = value;
+            SetDirty();
+        }
+    }
+
     /// <summary>False while the window has lost the focus (the host says so each frame).</summary>
     public bool HasFocus { get; set; } = true;
     /// <summary>The one scheduler of this world's timed work; see <see cref="WorkScheduler"/>.</summary>

@@ -107,9 +107,21 @@ public sealed class Animator : Component, ITemplateCheck
     protected internal override void Update()
     {
         if (playing == null) return;
-        World!.ReportAnimating();
         var binding = playing;
         var clip = binding.clip;
+        if (World!.Motion.Reduced)
+        {
+            // Motion was reduced while the clip played: it ends where it would, a loop where it began.
+            playing = null;
+            if (clip.Loop) Sample(binding, 0f);
+            else
+            {
+                FireEvents(binding, time, clip.Duration);
+                if (playing == null) Sample(binding, clip.Duration);
+            }
+            return;
+        }
+        World.ReportAnimating();
         var before = time;
         time += GameTime.DeltaTime;
         if (time >= clip.Duration)

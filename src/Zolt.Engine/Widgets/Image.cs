@@ -44,7 +44,7 @@ public sealed class Image : Component, IDrawable, IRaycastTarget
             var off = ShadowOffset * node.WorldScale;
             renderer.FillRect(rect with { X = rect.X + off.X, Y = rect.Y + off.Y }, ShadowColor.WithAlpha(opacity), Radius * s);
         }
-        var tint = color.WithAlpha(opacity);
+        var tint = (World?.Palette.Ground(color, sprite) ?? color).WithAlpha(opacity);
         if (sprite == null)
         {
             renderer.FillRect(rect, tint, Radius * s);

@@ -110,7 +110,7 @@ public class Label : Component, IDrawable, IRaycastTarget
         var row = (int)Align / 3;
         var y = row == 0 ? 0 : row == 1 ? (rect.Y - blockH) * 0.5f : rect.Y - blockH;
         var opacity = node.EffectiveOpacity;
-        var color = Color.WithAlpha(opacity);
+        var color = (World?.Palette.Text(Color) ?? Color).WithAlpha(opacity);
         var shadow = ShadowColor.WithAlpha(opacity);
         for (var i = 0; i < lines.Count; i++)
         {
@@ -127,30 +127,69 @@ public class Label : Component, IDrawable, IRaycastTarget
     /// <summary>Lays the text out for a box of that size (canvas units, unscaled).</summary>
     public void Relayout(float width, float height)
     {
-        if (ReferenceEquals(laidText, text) && laidSize == Size && laidWidth == width && laidHeight == height) return;
+        // The world's text size scales the designed size and the smallest one alike.
+        var scale = World?.TextScale ?? 1f;
+        if (ReferenceEquals(laidText, text) && laidSize == Size && laidWidth == width && laidHeight == height && laidScale == scale) return;
         laidText = text;
         laidSize = Size;
         laidWidth = width;
         laidHeight = height;
+        laidScale = scale;
         var measurer = World?.TextMeasurer ?? fallbackMeasurer;
-        var size = Size;
+        var size = Size * scale;
+        var min = MathF.Min(MinSize * scale, size);
         while (true)
         {
             BreakLines(measurer, size, width);
             var h = lines.Count * size * LineSpacing - size * (LineSpacing - 1f);
             var widest = 0f;
             for (var i = 0; i < lines.Count; i++) widest = MathF.Max(widest, lines[i].width);
-            if (!Fit || size <= MinSize || (h <= height + 0.5f && widest <= width + 0.5f)) break;
-            size = MathF.Max(MinSize, size - MathF.Max(1f, size * 0.08f));
+            fits = text.Length == 0 || h <= height + 0.5f && widest <= width + 0.5f;
+            // Larger than designed, a smaller size is better than a word cut in two.
+            if (!Fit || size <= min || fits && !(brokeWord && scale > 1f)) break;
+            size = MathF.Max(min, size - MathF.Max(1f, size * 0.08f));
         }
         usedSize = size;
     }
 
+    private float laidScale = 1f;
+
+    // Larger text than designed may take more lines than designed: a one-line label wraps then.
+    private bool Wraps => Wrap || World is { TextScale: > 1f };
+    private bool fits = true;
+    private string? neededText;
+    private float neededWidth = -1f, neededSize, neededHeight;
+
+    /// <summary>
+    /// The height the text takes at its full size (the designed size times the world's text size)
+    /// in a box this wide; what a list row grows by to make room for larger text.
+    /// </summary>
+    public float NeededHeight(float width)
+    {
+        var size = Size * (World?.TextScale ?? 1f);
+        if (ReferenceEquals(neededText, text) && neededWidth == width && neededSize == size) return neededHeight;
+        neededText = text;
+        neededWidth = width;
+        neededSize = size;
+        BreakLines(World?.TextMeasurer ?? fallbackMeasurer, size, width);
+        neededHeight = text.Length == 0 ? 0f : lines.Count * size * LineSpacing - size * (LineSpacing - 1f);
+        // The lines were this measure's; the next draw lays the text out again.
+        laidText = null;
+        return neededHeight;
+    }
+
+    /// <summary>Whether the text fits its box at <see cref="UsedSize"/> (as last laid out).</summary>
+    public bool Fits => fits;
+
     private static readonly ApproximateTextMeasurer fallbackMeasurer = new();
+
+    // Set when the last layout had to cut a word that was wider than the line.
+    private bool brokeWord;
 
     private void BreakLines(ITextMeasurer m, float size, float width)
     {
         lines.Clear();
+        brokeWord = false;
         var s = text.AsSpan();
         var lineStart = 0;
         while (lineStart <= s.Length)
@@ -158,7 +197,7 @@ public class Label : Component, IDrawable, IRaycastTarget
             var nl = s[lineStart..].IndexOf('\n');
             var paraEnd = nl < 0 ? s.Length : lineStart + nl;
             var para = s[lineStart..paraEnd];
-            if (!Wrap || m.MeasureWidth(para, size, Style) <= width) AddLine(m, lineStart, para.Length, size);
+            if (!Wraps || m.MeasureWidth(para, size, Style) <= width) AddLine(m, lineStart, para.Length, size);
             else WrapParagraph(m, lineStart, paraEnd, size, width);
             if (nl < 0) break;
             lineStart = paraEnd + 1;
@@ -183,6 +222,7 @@ public class Label : Component, IDrawable, IRaycastTarget
             if (i >= end) { AddLine(m, lineStart, end - lineStart, size); return; }
             // Break before the overflowing character: at the last break, else mid-word.
             var cut = lastBreak > lineStart ? lastBreak : i;
+            if (lastBreak <= lineStart) brokeWord = true;
             // Closing punctuation never starts a line; take the character before it along.
             while (cut > lineStart + 1 && IsNoLineStart(s[cut])) cut--;
             AddLine(m, lineStart, TrimEnd(s, lineStart, cut) - lineStart, size);

@@ -14,6 +14,15 @@ public sealed class ListLayout : Component
     public Insets Padding { get; set; }
     public int Columns { get; set; } = 1;
     public bool FitHeight { get; set; } = true;
+    /// <summary>
+    /// Rows (one column) grow past their designed height so the labels in them take their full
+    /// size when the world's text is larger than designed; at the designed size nothing changes.
+    /// </summary>
+    public bool GrowRows { get; set; }
+
+    private readonly Dictionary<Node, float> designedHeights = new();
+    private readonly List<Label> rowLabels = new();
+    private readonly List<ListLayout> rowLists = new();
 
     protected internal override void Update() => Arrange();
 
@@ -29,6 +38,7 @@ public sealed class ListLayout : Component
             var c = Node.GetChild(i);
             if (!c.ActiveSelf) continue;
             var r = c.Rect;
+            if (GrowRows && Columns == 1) r.Size = new Vector2(r.Size.X, RowHeight(c, r.Size.Y));
             r.AnchorMin = new Vector2(Columns > 1 ? 0 : r.AnchorMin.X, 0);
             r.AnchorMax = new Vector2(Columns > 1 ? 0 : r.AnchorMax.X, 0);
             r.Pivot = new Vector2(Columns > 1 ? 0.5f : r.Pivot.X, 0);
@@ -56,4 +66,40 @@ public sealed class ListLayout : Component
     }
 
     public float ContentHeight { get; private set; }
+
+    // The designed height plus what the most crowded label of the row lacks at the designed height.
+    private float RowHeight(Node row, float current)
+    {
+        if (!designedHeights.TryGetValue(row, out var designed)) designedHeights[row] = designed = current;
+        if (World is not { TextScale: > 1f }) return designed;
+        rowLabels.Clear();
+        row.GetComponentsInChildren(rowLabels, includeInactive: false);
+        var grow = 0f;
+        for (var i = 0; i < rowLabels.Count; i++)
+        {
+            var label = rowLabels[i];
+            var box = label.Node.LayoutSize;
+            // The label's box at the designed row height, when it stretches with the row.
+            var boxAtDesigned = box.Y - (current - designed);
+            if (!StretchesWith(label.Node, row)) continue;
+            grow = MathF.Max(grow, label.NeededHeight(box.X) - boxAtDesigned);
+        }
+        // A list inside the row (a title over its description) needs its whole content's height.
+        rowLists.Clear();
+        row.GetComponentsInChildren(rowLists, includeInactive: false);
+        for (var i = 0; i < rowLists.Count; i++)
+        {
+            var list = rowLists[i];
+            if (list == this || !list.GrowRows || !StretchesWith(list.Node, row)) continue;
+            grow = MathF.Max(grow, list.ContentHeight - (list.Node.LayoutSize.Y - (current - designed)));
+        }
+        return designed + MathF.Max(0f, MathF.Ceiling(grow));
+    }
+
+    private static bool StretchesWith(Node node, Node row)
+    {
+        for (var n = node; n != null && n != row; n = n.Parent)
+            if (n.Rect.AnchorMin.Y == n.Rect.AnchorMax.Y) return false;
+        return true;
+    }
 }

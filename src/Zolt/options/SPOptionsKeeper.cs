@@ -128,6 +128,8 @@ public sealed class SPOptionsKeeper
     private void Apply()
     {
         world.Motion.Reduced = current.reducedMotion;
+        world.TextScale = current.textSize / 100f;
+        world.Palette.HighContrast = current.highContrast;
         world.Mixer.Music = current.musicVolume / (float)SPOptions.MAX_VOLUME;
         world.Mixer.Effects = current.effectsVolume / (float)SPOptions.MAX_VOLUME;
         world.Input.Controls.CopyFrom(current.controls);

@@ -71,7 +71,7 @@ public class DemoFlowTests : IDisposable
     }
 
     [Fact]
-    public void Dump_lists_every_node_with_its_rectangle_and_text()
+    public void Dump_lists_every_node_with_its_rectangle_text_and_font_size()
     {
         game.Frames(3);
         var file = Path.Combine(game.DataDir, "dump.json");
@@ -87,7 +87,10 @@ public class DemoFlowTests : IDisposable
         var sample = nodes.First(n => n.GetProperty("path").GetString()!.EndsWith("Content/Sample"));
         Assert.False(sample.GetProperty("active").GetBoolean());
         Assert.Equal(JsonValueKind.Null, nodes[0].GetProperty("text").ValueKind);
-        Assert.Equal(new[] { "path", "active", "shown", "x", "y", "w", "h", "text" }, nodes[0].EnumerateObject().Select(p => p.Name));
+        Assert.Equal(new[] { "path", "active", "shown", "x", "y", "w", "h", "text", "fontSize", "fits" }, nodes[0].EnumerateObject().Select(p => p.Name));
+        Assert.Equal(JsonValueKind.Null, nodes[0].GetProperty("fontSize").ValueKind);
+        Assert.True(title.GetProperty("fontSize").GetDouble() > 0);
+        Assert.True(title.GetProperty("fits").GetBoolean());
     }
 }
 

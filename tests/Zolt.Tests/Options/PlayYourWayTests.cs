@@ -1,6 +1,6 @@
 using Zolt.BoardData;
-using Zolt.Engine.Input;
 using Zolt.Engine.Core;
+using Zolt.Engine.Input;
 using Zolt.Engine.Time;
 using Zolt.Options;
 using Zolt.Player;
@@ -61,6 +61,21 @@ public class PlayYourWayTests
         var emitters = new List<Zolt.Engine.Widgets.ParticleEmitter>();
         play.Game.World.Root.GetComponentsInChildren(emitters);
         Assert.All(emitters, e => Assert.Equal(0, e.AliveCount));
+    }
+
+    [Fact]
+    public void Motion_reduced_while_a_loop_turns_stops_it_where_it_began()
+    {
+        using var play = Returning();
+        play.Popups.PushPopup<SPStageClearPopup>().Init(() => { });
+        play.Game.Wait(0.5f);
+        var sparkle = play.Game.Node(POPUPS + "StageClearPopup/Window/Sparkle");
+        Assert.NotEqual(0f, sparkle.Rotation);
+        SPOptionsKeeper.Of(play.Game.World).Change(o => o.reducedMotion = true);
+        play.Game.Frames(2);
+        Assert.Equal(0f, sparkle.Rotation);
+        play.Game.Wait(0.5f);
+        Assert.Equal(0f, sparkle.Rotation);
     }
 
     [Theory]

@@ -23,22 +23,22 @@ public sealed class DataDirectoryTests : IDisposable
     [Fact]
     public void The_options_live_in_a_given_data_folder_else_in_the_configuration_folder()
     {
-        var previousConfig = Environment.GetEnvironmentVariable(ConfigDirectory.XDG_CONFIG_HOME);
+        var previousConfig = Environment.GetEnvironmentVariable(UserPlaces.CONFIG_ENV);
         try
         {
             Environment.SetEnvironmentVariable(DataDirectory.ENV_VAR, null);
-            Environment.SetEnvironmentVariable(ConfigDirectory.XDG_CONFIG_HOME, "/tmp/conf-home");
-            Assert.Equal("/tmp/conf-home/Zolt", ConfigDirectory.Resolve(null));
-            Assert.Equal(Path.GetFullPath("/tmp/given"), ConfigDirectory.Resolve("/tmp/given"));
+            Environment.SetEnvironmentVariable(UserPlaces.CONFIG_ENV, "/tmp/conf-home");
+            Assert.Equal("/tmp/conf-home/Zolt", UserPlaces.Resolve(null).Config);
+            Assert.Equal(Path.GetFullPath("/tmp/given"), UserPlaces.Resolve("/tmp/given").Config);
             // A relative XDG path is ignored, as the rule says.
-            Environment.SetEnvironmentVariable(ConfigDirectory.XDG_CONFIG_HOME, "relative/conf");
-            Assert.EndsWith("/.config/Zolt", ConfigDirectory.Resolve(null));
+            Environment.SetEnvironmentVariable(UserPlaces.CONFIG_ENV, "relative/conf");
+            Assert.EndsWith("/.config/Zolt", UserPlaces.Resolve(null).Config);
             Environment.SetEnvironmentVariable(DataDirectory.ENV_VAR, "/tmp/from-env");
-            Assert.Equal("/tmp/from-env", ConfigDirectory.Resolve(null));
+            Assert.Equal("/tmp/from-env", UserPlaces.Resolve(null).Config);
         }
         finally
         {
-            Environment.SetEnvironmentVariable(ConfigDirectory.XDG_CONFIG_HOME, previousConfig);
+            Environment.SetEnvironmentVariable(UserPlaces.CONFIG_ENV, previousConfig);
         }
     }
 

@@ -80,7 +80,7 @@ public sealed class GameServicesFlowTests : IDisposable
         Assert.Equal("Achievements", game.Label(SCREEN + "/Window/Ribbon/Title"));
         Assert.EndsWith("1 of 10 unlocked", game.Label(SCREEN + "/Window/Label_Profile"));
         Assert.Equal(11, game.Node(SCREEN + "/Window/Scroll/Content").ChildCount);
-        Assert.Equal("Sweet Swirl", Row(3).Find("Title")!.GetComponent<Label>()!.Text);
+        Assert.Equal("Sweet Swirl", Row(3).Find("Texts/Title")!.GetComponent<Label>()!.Text);
         Assert.True(Row(3).Find("Check")!.ActiveSelf);
         Assert.False(Row(3).Find("Lock")!.ActiveSelf);
         Assert.Equal("23 Dec 2026", Row(3).Find("Value")!.GetComponent<Label>()!.Text);
@@ -115,7 +115,7 @@ public sealed class GameServicesFlowTests : IDisposable
         Assert.EndsWith(count, game.Label(SCREEN + "/Window/Label_Profile"));
         Assert.Equal(date, Row(3).Find("Value")!.GetComponent<Label>()!.Text);
         Assert.Equal(locked, Row(0).Find("Value")!.GetComponent<Label>()!.Text);
-        Assert.Equal(firstAchievement, Row(0).Find("Title")!.GetComponent<Label>()!.Text);
+        Assert.Equal(firstAchievement, Row(0).Find("Texts/Title")!.GetComponent<Label>()!.Text);
         Assert.Equal(close, game.Label(SCREEN + "/Window/Button_Close/Label"));
     }
 
@@ -141,9 +141,9 @@ public sealed class GameServicesFlowTests : IDisposable
         Assert.Equal("Leaderboard", game.Label(SCREEN + "/Window/Ribbon/Title"));
         Assert.False(game.Shown("ServiceScreen/Window/Label_Empty"));
         // Each player once, with their best.
-        Assert.Equal(new[] { "1,200", "1,000" }, new[] { Row(0), Row(1) }.Select(r => r.Find("Title")!.GetComponent<Label>()!.Text));
-        Assert.StartsWith(sdk.Profile + " · ", Row(0).Find("Desc")!.GetComponent<Label>()!.Text);
-        Assert.StartsWith("Mina · ", Row(1).Find("Desc")!.GetComponent<Label>()!.Text);
+        Assert.Equal(new[] { "1,200", "1,000" }, new[] { Row(0), Row(1) }.Select(r => r.Find("Texts/Title")!.GetComponent<Label>()!.Text));
+        Assert.StartsWith(sdk.Profile + " · ", Row(0).Find("Texts/Desc")!.GetComponent<Label>()!.Text);
+        Assert.StartsWith("Mina · ", Row(1).Find("Texts/Desc")!.GetComponent<Label>()!.Text);
         Assert.Equal("#2", Row(1).Find("Value")!.GetComponent<Label>()!.Text);
         Assert.Equal(2, game.Node(SCREEN + "/Window/Scroll/Content").ChildCount - 1);
     }
@@ -177,8 +177,8 @@ public sealed class GameServicesFlowTests : IDisposable
         gs.ShowSelectUI((s, g) => chosen.Add((s, g?.Filename)));
         game.Wait(0.3f);
         Assert.Equal("Select saved game", game.Label(SCREEN + "/Window/Ribbon/Title"));
-        Assert.StartsWith("Saved game at ", Row(0).Find("Desc")!.GetComponent<Label>()!.Text);
-        game.Tap("ServiceScreen/Window/Scroll/Content/Sample/Title");
+        Assert.StartsWith("Saved game at ", Row(0).Find("Texts/Desc")!.GetComponent<Label>()!.Text);
+        game.Tap("ServiceScreen/Window/Scroll/Content/Sample/Texts/Title");
         game.Wait(0.3f);
         Assert.Equal(new[] { (SelectUIStatus.SavedGameSelected, (string?)"zvtcifkiffr") }, chosen);
         Assert.False(game.Shown("ServiceScreen"));
