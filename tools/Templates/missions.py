@@ -66,7 +66,19 @@ def scroll(inset):
             "scroll": {"content": "@Window/ScrollView/Viewport/Content"},
             "children": [{"name": "Viewport", "anchor": "stretch", "children": [
                 {"name": "Content", "anchor": "top-stretch", "size": [0, 0],
-                 "list": {"spacing": 14, "padding": [0, 4, 0, 8], "growRows": True}, "children": [SAMPLE]}]}]}
+                 "list": {"spacing": 14, "padding": [0, 4, 0, 8], "growRows": True}, "children": [SAMPLE]}]},
+                MORE_HINT]}
+
+
+# "More below" while rows remain under the fold (the code shows the pill).
+MORE_HINT = {"name": "MoreHint", "anchor": "bottom", "pos": [0, -10], "size": [280, 52],
+             "components": [{"type": "CLScrollHint"}],
+             "children": [
+                 {"name": "Pill", "anchor": "stretch", "active": False,
+                  "image": {"color": "#5A3B22E6", "radius": 26, "raycastTarget": False, "shadowColor": "#00000030", "shadowOffset": [0, 3]},
+                  "children": [
+                      {"name": "Label", "anchor": "stretch", "inset": [16, 4, 16, 8],
+                       "label": {"key": 213011, "size": 24, "style": "Bold", "wrap": False, "minSize": 14, "color": "#FFFFFF"}}]}]}
 
 
 def menu_button(name, x, icon, key):
@@ -87,7 +99,8 @@ write(OUT + "AchievementPopup.json",
       "achievement and leaderboard screens. Written by tools/Templates/missions.py.",
       popup("AchievementPopup", [
           ribbon(100016), EXIT, scroll([34, 116, 34, 182]),
-          menu_button("Button_GoogleAchievements", -140, "Trophy", 100016),
+          # Not named like the popup: it opens the game services' own list of trophies.
+          menu_button("Button_GoogleAchievements", -140, "Trophy", 213004),
           menu_button("Button_GoogleLeaderboards", 140, "Star", 100036)]))
 
 write(OUT + "DailyQuestPopup.json",
