@@ -63,7 +63,8 @@ def scroll(top, bottom, rows):
 def popup(name, title, children):
     return {"name": name, "anchor": "stretch", "children": [
         {"name": "Back", "anchor": "stretch", "image": {"color": "#00000000"}},
-        {"name": "Window", "size": [660, 1180], "image": {"sprite": "Sprites/UI/Panel"},
+        # Clear of the banner strip at the bottom of the canvas (its 112 units take the touches there).
+        {"name": "Window", "pos": [0, -50], "size": [660, 1080], "image": {"sprite": "Sprites/UI/Panel"},
          "children": [ribbon(title), {"use": "Common/IconButton", "name": "Button_Exit", "anchor": "top-right", "pos": [18, -18],
                                       "size": [88, 88]}] + children}]}
 
