@@ -8,9 +8,8 @@ namespace Zolt.Desktop.Raylib;
 /// OpenGL 3.3 core context the window asks for: with a driver that offers less, the bundled window
 /// library crashes the process instead of failing. Mesa's drivers tell their highest core version
 /// through GLX without a context being made; a driver that does not tell is trusted (the others all
-/// offer 3.3 or more). Runs on a worker while the faces load and the game boots, and tells the
-/// screen as soon as it is read, before the driver loads; its connection stays open until the
-/// window has its own, so the driver is loaded once.
+/// offer 3.3 or more). Runs on a worker while the faces load and the game boots; its connection
+/// stays open until the window has its own, so the driver is loaded once.
 /// </summary>
 internal sealed unsafe class OpenGLProbe : IDisposable
 {
@@ -32,32 +31,21 @@ internal sealed unsafe class OpenGLProbe : IDisposable
 
     private OpenGLProbe() { }
 
-    /// <summary>
-    /// Connects to <paramref name="name"/> (a value of DISPLAY) and asks it; nothing is asked on
-    /// other systems. <paramref name="screenRead"/> is given the screen and the scale once they
-    /// are known (none and 1 when the display does not answer).
-    /// </summary>
-    public static OpenGLProbe Run(string? name, TaskCompletionSource<(WindowScreen? Screen, float Scale)>? screenRead = null)
+    /// <summary>Connects to <paramref name="name"/> (a value of DISPLAY) and asks it; nothing is asked on other systems.</summary>
+    public static OpenGLProbe Run(string? name)
     {
-        var probe = new OpenGLProbe { screenRead = screenRead };
+        var probe = new OpenGLProbe();
+        if (!OperatingSystem.IsLinux()) return probe;
         try
         {
-            if (OperatingSystem.IsLinux()) probe.Problem = probe.Check(name);
+            probe.Problem = probe.Check(name);
         }
         catch (EntryPointNotFoundException)
         {
             // Not an X or GLX this can question: the window library tells what it finds.
         }
-        finally
-        {
-            probe.TellScreen();
-        }
         return probe;
     }
-
-    private TaskCompletionSource<(WindowScreen? Screen, float Scale)>? screenRead;
-
-    private void TellScreen() => screenRead?.TrySetResult((Screen, Scale));
 
     private string? Check(string? displayName)
     {
@@ -74,8 +62,6 @@ internal sealed unsafe class OpenGLProbe : IDisposable
         if (display == 0) return DisplayProbe.CannotOpen(displayName);
         DisplayProbe.ReadScreen(x11, display, out var screenSize, out var scale);
         (Screen, Scale) = (screenSize, scale);
-        // The boot sizes its first frame by it; it need not wait for the driver.
-        TellScreen();
         // The library the window library loads, in its order.
         if (!NativeLibrary.TryLoad("libGLX.so.0", out glx) && !NativeLibrary.TryLoad("libGL.so.1", out glx))
             return "no OpenGL: libGL is not installed; the game needs OpenGL " + MAJOR + "." + MINOR;

@@ -94,16 +94,15 @@ public sealed class RaylibDevice : IHostDevice
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         var problem = DisplayProbe.Problem(display);
         if (problem != null) throw new NoDisplayException(problem);
-        // First: it loads the GL driver, the longest of these, and the window waits for it; the
-        // boot's choice of size waits only for the screen, read before the driver.
-        var screen = new TaskCompletionSource<(WindowScreen? Screen, float Scale)>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var openGL = Task.Run(() => OpenGLProbe.Run(display, screen));
+        // First: it loads the GL driver, the longest of these, and the window and the boot's
+        // choice of size wait for it.
+        var openGL = Task.Run(() => OpenGLProbe.Run(display));
         // A missing font fails here, without a flash of window; the faces are read beside the window.
         foreach (var file in RaylibFonts.FaceFiles(AssetRoot.ResourcesPath))
             if (!File.Exists(file)) throw new FileNotFoundException("Missing font file " + file, file);
         var faces = Task.Run(() => RaylibFonts.LoadFaces(AssetRoot.ResourcesPath));
         var icon = Task.Run(WindowIcon.Decode);
-        return new RaylibStart(faces, RaylibAudio.OnDemand(), new SpritePrefetch(), icon, openGL, screen.Task);
+        return new RaylibStart(faces, RaylibAudio.OnDemand(), new SpritePrefetch(), icon, openGL);
     }
 
     /// <summary>

@@ -16,13 +16,11 @@ public sealed class RaylibStart
     private readonly Lazy<RaylibTextMeasurer> measurer;
     private readonly Task<Image?> icon;
     private readonly Task<OpenGLProbe> openGL;
-    private readonly Task<(WindowScreen? Screen, float Scale)> screen;
     private readonly object gate = new();
     private List<AtlasRaster> atlases = new();
 
-    internal RaylibStart(Task<(FontFace regular, FontFace bold)> faces, OnDemandAudio audio, SpritePrefetch prefetch, Task<Image?> icon, Task<OpenGLProbe> openGL, Task<(WindowScreen? Screen, float Scale)> screen)
+    internal RaylibStart(Task<(FontFace regular, FontFace bold)> faces, OnDemandAudio audio, SpritePrefetch prefetch, Task<Image?> icon, Task<OpenGLProbe> openGL)
     {
-        this.screen = screen;
         this.faces = faces;
         this.icon = icon;
         this.openGL = openGL;
@@ -91,13 +89,10 @@ public sealed class RaylibStart
 
     /// <summary>
     /// The display's whole screen as known before any window (none where it cannot be asked): no
-    /// first window is larger. Waits for the display's check to read it (not for its OpenGL).
+    /// first window is larger. Waits for the display's check.
     /// </summary>
-    public IReadOnlyList<WindowScreen> Desktop => screen.GetAwaiter().GetResult().Screen is { } whole ? [whole] : [];
+    public IReadOnlyList<WindowScreen> Desktop => openGL.GetAwaiter().GetResult().Screen is { } screen ? [screen] : [];
 
-    /// <summary>
-    /// Desktop pixels per window unit as known before any window (2 at 200 %; 1 where it cannot be
-    /// asked). Waits as <see cref="Desktop"/> does.
-    /// </summary>
-    public float Scale => screen.GetAwaiter().GetResult().Scale;
+    /// <summary>Desktop pixels per window unit as known before any window (2 at 200 %; 1 where it cannot be asked). Waits for the display's check.</summary>
+    public float Scale => openGL.GetAwaiter().GetResult().Scale;
 }

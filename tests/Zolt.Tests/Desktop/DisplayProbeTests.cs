@@ -20,35 +20,28 @@ public sealed class DisplayProbeTests
         Assert.Equal(number, DisplayProbe.LocalNumber(display));
 
     [Fact]
-    public async Task A_local_display_with_no_server_and_no_display_at_all_are_told()
+    public void A_local_display_with_no_server_and_no_display_at_all_are_told()
     {
         if (!OperatingSystem.IsLinux()) return;
         Assert.StartsWith("cannot open display :65000;", DisplayProbe.Problem(":65000"));
         Assert.StartsWith("no display (DISPLAY is not set)", DisplayProbe.Problem(null));
-        // Not a form the socket check reads: the connection tells it, and no screen is made up
-        // (the boot waiting for the screen is let go all the same).
+        // Not a form the socket check reads: the connection tells it, and no screen is made up.
         Assert.Null(DisplayProbe.Problem("unix:65000"));
-        var screenRead = new TaskCompletionSource<(Zolt.Desktop.WindowScreen? Screen, float Scale)>();
-        using var probe = OpenGLProbe.Run("unix:65000", screenRead);
+        using var probe = OpenGLProbe.Run("unix:65000");
         Assert.StartsWith("cannot open display unix:65000;", probe.Problem);
         Assert.Null(probe.Screen);
-        Assert.True(screenRead.Task.IsCompleted);
-        Assert.Equal((null, 1f), await screenRead.Task);
     }
 
     [WindowFact]
-    public async Task A_running_local_server_answers_and_tells_its_screen()
+    public void A_running_local_server_answers_and_tells_its_screen()
     {
         if (!OperatingSystem.IsLinux()) return;
         using var display = TestDisplay.Open();
         Assert.NotNull(DisplayProbe.LocalNumber(display.Name!));
         Assert.Null(DisplayProbe.Problem(display.Name));
-        var screenRead = new TaskCompletionSource<(Zolt.Desktop.WindowScreen? Screen, float Scale)>();
-        using var probe = OpenGLProbe.Run(display.Name, screenRead);
+        using var probe = OpenGLProbe.Run(display.Name);
         Assert.Null(probe.Problem);
         Assert.Equal(display.Screen, probe.Screen);
         Assert.Equal(1f, probe.Scale);
-        Assert.True(screenRead.Task.IsCompleted);
-        Assert.Equal((display.Screen, 1f), await screenRead.Task);
     }
 }
