@@ -109,6 +109,8 @@ public static class Program
             booted.StepFirstFrame();
             // The size held to the whole screen as the display told it before the window: the window
             // only shrinks to fit its monitor, and a high-DPI one makes the renderer load more detail itself.
+            // It waits for the display's whole check: the decoding after it would otherwise compete
+            // with the GL driver's load, which the window waits for.
             var size = WindowPlacement.Choose(options.Width, options.Height, options.SizeGiven, remembered, start.Desktop, start.Scale);
             var scale = Letterbox.Fit(size.Width, size.Height).Scale;
             start.Prefetch.Start(booted.World, scale);

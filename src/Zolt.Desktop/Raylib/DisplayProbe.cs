@@ -5,9 +5,10 @@ namespace Zolt.Desktop.Raylib;
 
 /// <summary>
 /// Checks for a display before the window opens: the bundled GLFW crashes the process instead of
-/// failing when X cannot be reached, so on Linux we try the connection ourselves first, and read
-/// the screen's size and the desktop's scale while it is open (the first window is held to them).
-/// A local display (":N") with nothing listening on its socket is refused without Xlib.
+/// failing when X cannot be reached. On the main thread only what costs next to nothing: DISPLAY is
+/// set, and a local display (":N") has a server listening on its socket. The connection itself
+/// (and the screen's size and the desktop's scale, read on it) is made by <see cref="OpenGLProbe"/>
+/// on a worker.
 /// </summary>
 internal static unsafe class DisplayProbe
 {
@@ -16,58 +17,36 @@ internal static unsafe class DisplayProbe
 
     private const string SOCKET_DIR = "/tmp/.X11-unix/X";
 
-    /// <summary>Why no window can open here, or none when a display answers; <paramref name="screen"/> as below.</summary>
-    public static string? Problem(out WindowScreen? screen) => Problem(out screen, out _);
-
-    /// <summary>
-    /// Why no window can open here, or none when a display answers; then <paramref name="screen"/> is
-    /// its whole screen (every monitor together), or none where it is not asked (other systems), and
-    /// <paramref name="scale"/> the desktop's scale as the window library will take it ("Xft.dpi"
-    /// over 96; 1 without it).
-    /// </summary>
-    public static string? Problem(out WindowScreen? screen, out float scale) =>
-        Problem(Environment.GetEnvironmentVariable("DISPLAY"), out screen, out scale);
+    /// <summary>Why no window can open on DISPLAY, as far as can be told without a connection; none otherwise.</summary>
+    public static string? Problem() => Problem(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>The same for that display (a value of DISPLAY).</summary>
-    internal static string? Problem(string? display, out WindowScreen? screen, out float scale)
+    internal static string? Problem(string? display)
     {
-        screen = null;
-        scale = 1f;
         if (!OperatingSystem.IsLinux()) return null;
         if (string.IsNullOrEmpty(display))
             return "no display (DISPLAY is not set); run with --headless or under Xvfb";
-        if (LocalNumber(display) is { } local && !Listening(SOCKET_DIR + local))
-            return "cannot open display " + display + "; run with --headless or under Xvfb";
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
-            return "no display: libX11 is not installed";
-        try
-        {
-            var open = (delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
-            var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
-            var name = Marshal.StringToCoTaskMemUTF8(display);
-            nint connection;
-            try
-            {
-                connection = open(name);
-            }
-            finally
-            {
-                Marshal.FreeCoTaskMem(name);
-            }
-            if (connection == 0) return "cannot open display " + display + "; run with --headless or under Xvfb";
-            var number = ((delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XDefaultScreen"))(connection);
-            var width = ((delegate* unmanaged<nint, int, int>)NativeLibrary.GetExport(x11, "XDisplayWidth"))(connection, number);
-            var height = ((delegate* unmanaged<nint, int, int>)NativeLibrary.GetExport(x11, "XDisplayHeight"))(connection, number);
-            if (width > 0 && height > 0) screen = new WindowScreen(0, 0, width, height);
-            var resources = ((delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XResourceManagerString"))(connection);
-            if (resources != 0) scale = ScaleOf(Marshal.PtrToStringUTF8(resources));
-            close(connection);
-            return null;
-        }
-        finally
-        {
-            NativeLibrary.Free(x11);
-        }
+        if (LocalNumber(display) is { } local && !Listening(SOCKET_DIR + local)) return CannotOpen(display);
+        return null;
+    }
+
+    /// <summary>The line told when a display does not answer.</summary>
+    internal static string CannotOpen(string? display) => "cannot open display " + display + "; run with --headless or under Xvfb";
+
+    /// <summary>
+    /// The whole screen (every monitor together) of an open connection, or none when it tells no
+    /// size, and the desktop's scale as the window library will take it ("Xft.dpi" over 96; 1 without it).
+    /// </summary>
+    internal static void ReadScreen(nint x11, nint connection, out WindowScreen? screen, out float scale)
+    {
+        screen = null;
+        scale = 1f;
+        var number = ((delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XDefaultScreen"))(connection);
+        var width = ((delegate* unmanaged<nint, int, int>)NativeLibrary.GetExport(x11, "XDisplayWidth"))(connection, number);
+        var height = ((delegate* unmanaged<nint, int, int>)NativeLibrary.GetExport(x11, "XDisplayHeight"))(connection, number);
+        if (width > 0 && height > 0) screen = new WindowScreen(0, 0, width, height);
+        var resources = ((delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XResourceManagerString"))(connection);
+        if (resources != 0) scale = ScaleOf(Marshal.PtrToStringUTF8(resources));
     }
 
     /// <summary>The scale an X resource list sets with "Xft.dpi" (over 96), or 1 when it sets none that makes sense.</summary>

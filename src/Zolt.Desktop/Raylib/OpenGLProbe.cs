@@ -3,11 +3,13 @@ using System.Runtime.InteropServices;
 namespace Zolt.Desktop.Raylib;
 
 /// <summary>
-/// Checks that the display offers the OpenGL 3.3 core context the window asks for: with a driver
-/// that offers less, the bundled window library crashes the process instead of failing. Mesa's
-/// drivers tell their highest core version through GLX without a context being made; a driver
-/// that does not tell is trusted (the others all offer 3.3 or more). Runs on a worker while the
-/// faces load; its connection stays open until the window has its own, so the driver is loaded once.
+/// The one connection to the display before the window: it reads the screen's size and the
+/// desktop's scale (the first window is held to them), and checks that the display offers the
+/// OpenGL 3.3 core context the window asks for: with a driver that offers less, the bundled window
+/// library crashes the process instead of failing. Mesa's drivers tell their highest core version
+/// through GLX without a context being made; a driver that does not tell is trusted (the others all
+/// offer 3.3 or more). Runs on a worker while the faces load and the game boots; its connection
+/// stays open until the window has its own, so the driver is loaded once.
 /// </summary>
 internal sealed unsafe class OpenGLProbe : IDisposable
 {
@@ -18,34 +20,51 @@ internal sealed unsafe class OpenGLProbe : IDisposable
 
     private nint glx, x11, display;
 
-    /// <summary>Why the display offers no OpenGL 3.3 context, or none when it does (or cannot say).</summary>
+    /// <summary>Why no window can open on the display (none answers, or no OpenGL 3.3), or none when it can (or cannot say).</summary>
     public string? Problem { get; private set; }
+
+    /// <summary>The display's whole screen (every monitor together), or none where it was not told.</summary>
+    public WindowScreen? Screen { get; private set; }
+
+    /// <summary>The desktop's scale as the window library will take it ("Xft.dpi" over 96; 1 without it).</summary>
+    public float Scale { get; private set; } = 1f;
 
     private OpenGLProbe() { }
 
-    public static OpenGLProbe Run()
+    /// <summary>Connects to <paramref name="name"/> (a value of DISPLAY) and asks it; nothing is asked on other systems.</summary>
+    public static OpenGLProbe Run(string? name)
     {
         var probe = new OpenGLProbe();
         if (!OperatingSystem.IsLinux()) return probe;
         try
         {
-            probe.Problem = probe.Check();
+            probe.Problem = probe.Check(name);
         }
         catch (EntryPointNotFoundException)
         {
-            // Not a GLX this can question: the window library tells what it finds.
+            // Not an X or GLX this can question: the window library tells what it finds.
         }
         return probe;
     }
 
-    private string? Check()
+    private string? Check(string? displayName)
     {
-        // The same libraries the window library loads, in its order.
+        if (!NativeLibrary.TryLoad("libX11.so.6", out x11)) return "no display: libX11 is not installed";
+        var text = Marshal.StringToCoTaskMemUTF8(displayName);
+        try
+        {
+            display = ((delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay"))(text);
+        }
+        finally
+        {
+            Marshal.FreeCoTaskMem(text);
+        }
+        if (display == 0) return DisplayProbe.CannotOpen(displayName);
+        DisplayProbe.ReadScreen(x11, display, out var screenSize, out var scale);
+        (Screen, Scale) = (screenSize, scale);
+        // The library the window library loads, in its order.
         if (!NativeLibrary.TryLoad("libGLX.so.0", out glx) && !NativeLibrary.TryLoad("libGL.so.1", out glx))
             return "no OpenGL: libGL is not installed; the game needs OpenGL " + MAJOR + "." + MINOR;
-        if (!NativeLibrary.TryLoad("libX11.so.6", out x11)) return "no display: libX11 is not installed";
-        display = ((delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay"))(0);
-        if (display == 0) return null; // the display check tells this
         var screen = ((delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XDefaultScreen"))(display);
         int errorBase, eventBase;
         if (!NativeLibrary.TryGetExport(glx, "glXQueryExtension", out var queryExtension)

@@ -83,23 +83,26 @@ public sealed class RaylibDevice : IHostDevice
     public static RaylibDevice Create(HostOptions options) => Open(options, Prepare());
 
     /// <summary>
-    /// What comes before the window and needs no main thread: the display check, the faces and
-    /// their measurer (read on a worker), and a sound backend whose device opens after the first frame.
-    /// The game can boot with these while the window opens.
+    /// What comes before the window and needs no main thread: the display's check (on this thread
+    /// only DISPLAY and a local server's socket; the connection, the screen and OpenGL on a worker),
+    /// the faces and their measurer (read on a worker), and a sound backend whose device opens
+    /// after the first frame. The game can boot with these while the window opens.
     /// </summary>
     public static RaylibStart Prepare()
     {
         RaylibTraceLog.Install();
-        var problem = DisplayProbe.Problem(out var desktop, out var scale);
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var problem = DisplayProbe.Problem(display);
         if (problem != null) throw new NoDisplayException(problem);
-        // First: it loads the GL driver, the longest of these, and the window waits for it.
-        var openGL = Task.Run(OpenGLProbe.Run);
+        // First: it loads the GL driver, the longest of these, and the window and the boot's
+        // choice of size wait for it.
+        var openGL = Task.Run(() => OpenGLProbe.Run(display));
         // A missing font fails here, without a flash of window; the faces are read beside the window.
         foreach (var file in RaylibFonts.FaceFiles(AssetRoot.ResourcesPath))
             if (!File.Exists(file)) throw new FileNotFoundException("Missing font file " + file, file);
         var faces = Task.Run(() => RaylibFonts.LoadFaces(AssetRoot.ResourcesPath));
         var icon = Task.Run(WindowIcon.Decode);
-        return new RaylibStart(faces, RaylibAudio.OnDemand(), new SpritePrefetch(), icon, openGL, desktop, scale);
+        return new RaylibStart(faces, RaylibAudio.OnDemand(), new SpritePrefetch(), icon, openGL);
     }
 
     /// <summary>
@@ -116,13 +119,15 @@ public sealed class RaylibDevice : IHostDevice
         // Hidden until it is sized and placed on its monitor; even hidden, it is never made larger than
         // the whole screen (a damaged or hostile window file cannot ask for gigabytes of frame).
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
-        // Chosen in desktop pixels; the window library takes window units and scales them itself.
-        var first = WindowPlacement.Choose(options.Width, options.Height, options.SizeGiven, remembered, start.Desktop, start.Scale);
-        // Told before the window opens: with too old an OpenGL the window library crashes. The
-        // check's connection stays open until the window has its own, which finds the driver loaded.
+        // Told before the window opens: without a display or with too old an OpenGL the window
+        // library crashes. The check's connection stays open until the window has its own, which
+        // finds the driver loaded.
+        WindowPlacement first;
         using (var openGL = start.TakeOpenGL())
         {
             if (openGL.Problem != null) throw new NoDisplayException(openGL.Problem);
+            // Chosen in desktop pixels; the window library takes window units and scales them itself.
+            first = WindowPlacement.Choose(options.Width, options.Height, options.SizeGiven, remembered, start.Desktop, start.Scale);
             InitWindow(Math.Max(1, (int)(first.Width / start.Scale)), Math.Max(1, (int)(first.Height / start.Scale)), "Zolt");
         }
         if (!IsWindowReady())

@@ -19,10 +19,8 @@ public sealed class RaylibStart
     private readonly object gate = new();
     private List<AtlasRaster> atlases = new();
 
-    internal RaylibStart(Task<(FontFace regular, FontFace bold)> faces, OnDemandAudio audio, SpritePrefetch prefetch, Task<Image?> icon, Task<OpenGLProbe> openGL, WindowScreen? desktop = null, float scale = 1f)
+    internal RaylibStart(Task<(FontFace regular, FontFace bold)> faces, OnDemandAudio audio, SpritePrefetch prefetch, Task<Image?> icon, Task<OpenGLProbe> openGL)
     {
-        Desktop = desktop is { } d ? [d] : [];
-        Scale = scale;
         this.faces = faces;
         this.icon = icon;
         this.openGL = openGL;
@@ -65,7 +63,7 @@ public sealed class RaylibStart
         }
     }
 
-    /// <summary>The OpenGL check (waits for its worker); the window disposes it once it has its own connection.</summary>
+    /// <summary>The display's check (waits for its worker); the window disposes it once it has its own connection.</summary>
     internal OpenGLProbe TakeOpenGL() => openGL.GetAwaiter().GetResult();
 
     /// <summary>The decoded icon (waits for its worker; none when it failed), handed over once.</summary>
@@ -89,9 +87,12 @@ public sealed class RaylibStart
         if (openGL.IsCompletedSuccessfully) openGL.Result.Dispose();
     }
 
-    /// <summary>The display's whole screen as known before any window (none where it cannot be asked): no first window is larger.</summary>
-    public IReadOnlyList<WindowScreen> Desktop { get; }
+    /// <summary>
+    /// The display's whole screen as known before any window (none where it cannot be asked): no
+    /// first window is larger. Waits for the display's check.
+    /// </summary>
+    public IReadOnlyList<WindowScreen> Desktop => openGL.GetAwaiter().GetResult().Screen is { } screen ? [screen] : [];
 
-    /// <summary>Desktop pixels per window unit as known before any window (2 at 200 %; 1 where it cannot be asked).</summary>
-    public float Scale { get; }
+    /// <summary>Desktop pixels per window unit as known before any window (2 at 200 %; 1 where it cannot be asked). Waits for the display's check.</summary>
+    public float Scale => openGL.GetAwaiter().GetResult().Scale;
 }

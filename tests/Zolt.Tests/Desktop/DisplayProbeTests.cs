@@ -2,7 +2,10 @@ using Zolt.Desktop.Raylib;
 
 namespace Zolt.Tests.Desktop;
 
-/// <summary>A display is checked before the window opens; a local one with no server by its socket alone.</summary>
+/// <summary>
+/// A display is checked before the window opens: a local one with no server by its socket alone,
+/// any other by the one connection the worker makes, which also tells the screen.
+/// </summary>
 public sealed class DisplayProbeTests
 {
     [Theory]
@@ -20,8 +23,13 @@ public sealed class DisplayProbeTests
     public void A_local_display_with_no_server_and_no_display_at_all_are_told()
     {
         if (!OperatingSystem.IsLinux()) return;
-        Assert.StartsWith("cannot open display :65000;", DisplayProbe.Problem(":65000", out _, out _));
-        Assert.StartsWith("no display (DISPLAY is not set)", DisplayProbe.Problem(null, out _, out _));
+        Assert.StartsWith("cannot open display :65000;", DisplayProbe.Problem(":65000"));
+        Assert.StartsWith("no display (DISPLAY is not set)", DisplayProbe.Problem(null));
+        // Not a form the socket check reads: the connection tells it, and no screen is made up.
+        Assert.Null(DisplayProbe.Problem("unix:65000"));
+        using var probe = OpenGLProbe.Run("unix:65000");
+        Assert.StartsWith("cannot open display unix:65000;", probe.Problem);
+        Assert.Null(probe.Screen);
     }
 
     [WindowFact]
@@ -30,7 +38,10 @@ public sealed class DisplayProbeTests
         if (!OperatingSystem.IsLinux()) return;
         using var display = TestDisplay.Open();
         Assert.NotNull(DisplayProbe.LocalNumber(display.Name!));
-        Assert.Null(DisplayProbe.Problem(display.Name, out var screen, out _));
-        Assert.NotNull(screen);
+        Assert.Null(DisplayProbe.Problem(display.Name));
+        using var probe = OpenGLProbe.Run(display.Name);
+        Assert.Null(probe.Problem);
+        Assert.Equal(display.Screen, probe.Screen);
+        Assert.Equal(1f, probe.Scale);
     }
 }

@@ -52,8 +52,8 @@ public sealed class TestDisplay : IDisposable
         // The session's own DISPLAY is never used unasked: the windows would open on the developer's screen.
         if (Asked is { } asked)
         {
-            Zolt.Desktop.Raylib.DisplayProbe.Problem(asked, out var screen, out _);
-            return new TestDisplay(asked, null, screen);
+            using var probe = Zolt.Desktop.Raylib.OpenGLProbe.Run(asked);
+            return new TestDisplay(asked, null, probe.Screen);
         }
         // -displayfd: Xvfb takes a free display number and writes it back, so parallel runs never clash.
         var psi = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", XVFB_WIDTH + "x" + XVFB_HEIGHT + "x24", "-nolisten", "tcp"])
