@@ -1,8 +1,8 @@
 using Raylib_cs;
 using Zolt.Engine.Drawing;
 using Zolt.Engine.Scene;
-using Image = Raylib_cs.Image;
 using static Raylib_cs.Raylib;
+using Image = Raylib_cs.Image;
 
 namespace Zolt.Desktop.Raylib;
 

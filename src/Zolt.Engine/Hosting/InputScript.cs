@@ -76,8 +76,10 @@ public static class InputScript
                 Need(1);
                 var dir = args[0].ToLowerInvariant() switch
                 {
-                    "left" => new Vector2(-1, 0), "right" => new Vector2(1, 0),
-                    "up" => new Vector2(0, -1), "down" => new Vector2(0, 1),
+                    "left" => new Vector2(-1, 0),
+                    "right" => new Vector2(1, 0),
+                    "up" => new Vector2(0, -1),
+                    "down" => new Vector2(0, 1),
                     _ => throw Bad("swipe direction must be left, right, up or down"),
                 };
                 return new ScriptCommand(ScriptCommand.Verb.Swipe, number) { To = dir, Text = args[0].ToLowerInvariant() };
@@ -89,7 +91,9 @@ public static class InputScript
                 if (plus < 0) return new ScriptCommand(ScriptCommand.Verb.Key, number) { Key = ParseKey(args[0]) ?? throw Bad("unknown key '" + args[0] + "'") };
                 var modifier = args[0][..plus].ToLowerInvariant() switch
                 {
-                    "shift" => Key.LeftShift, "ctrl" or "control" => Key.LeftControl, "alt" => Key.LeftAlt,
+                    "shift" => Key.LeftShift,
+                    "ctrl" or "control" => Key.LeftControl,
+                    "alt" => Key.LeftAlt,
                     _ => throw Bad("unknown modifier '" + args[0][..plus] + "'"),
                 };
                 var key = ParseKey(args[0][(plus + 1)..]) ?? throw Bad("unknown key '" + args[0] + "'");

@@ -67,7 +67,6 @@ public sealed class TemplateLoader
         // A "use" loads another template in the middle of this one: keep each one's references apart.
         var outerRefs = pendingRefs;
         pendingRefs = new();
-        using (doc)
         try
         {
             var root = BuildNode(doc.RootElement, path);
@@ -92,6 +91,7 @@ public sealed class TemplateLoader
         finally
         {
             pendingRefs = outerRefs;
+            doc.Dispose();
         }
     }
 

@@ -1,7 +1,7 @@
 using Zolt.Localisation;
 using Zolt.Platform;
-using Zolt.PopupStack;
 using Zolt.Popups;
+using Zolt.PopupStack;
 
 namespace Zolt.Gameplay;
 

@@ -2,8 +2,8 @@ using R3;
 using Zolt.Audio;
 using Zolt.Board;
 using Zolt.Frame;
-using Zolt.PopupStack;
 using Zolt.Popups;
+using Zolt.PopupStack;
 using Zolt.Services;
 using Zolt.Views;
 

@@ -2,8 +2,8 @@ using System.Collections;
 using Zolt.Board;
 using Zolt.Engine.Core;
 using Zolt.Player;
-using Zolt.PopupStack;
 using Zolt.Popups;
+using Zolt.PopupStack;
 
 namespace Zolt.Gameplay;
 

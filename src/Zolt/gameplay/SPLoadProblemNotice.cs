@@ -1,8 +1,8 @@
 using Zolt.Engine.Core;
 using Zolt.Localisation;
 using Zolt.Player;
-using Zolt.PopupStack;
 using Zolt.Popups;
+using Zolt.PopupStack;
 
 namespace Zolt.Gameplay;
 

@@ -9,8 +9,8 @@ using Zolt.Engine.Scene;
 using Zolt.Frame;
 using Zolt.Localisation;
 using Zolt.Player;
-using Zolt.PopupStack;
 using Zolt.Popups;
+using Zolt.PopupStack;
 using Zolt.Services;
 
 namespace Zolt.Gameplay;

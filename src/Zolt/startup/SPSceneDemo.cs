@@ -10,8 +10,8 @@ using Zolt.Engine.Tweens;
 using Zolt.Engine.Widgets;
 using Zolt.Frame;
 using Zolt.Localisation;
-using Zolt.PopupStack;
 using Zolt.Popups;
+using Zolt.PopupStack;
 using Zolt.Views;
 
 namespace Zolt.Startup;

@@ -8,8 +8,8 @@ using Zolt.Engine.Time;
 using Zolt.Engine.Widgets;
 using Zolt.Frame;
 using Zolt.Player;
-using Zolt.PopupStack;
 using Zolt.Popups;
+using Zolt.PopupStack;
 using Zolt.Views;
 
 namespace Zolt.Startup;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zolt.Engine.Input;
-using Zolt.PopupStack;
 using Zolt.Popups;
+using Zolt.PopupStack;
 
 namespace Zolt.Tests.Board;
 

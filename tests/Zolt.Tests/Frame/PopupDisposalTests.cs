@@ -1,8 +1,8 @@
 using R3;
 using Zolt.Engine.Tweens;
 using Zolt.Frame;
-using Zolt.PopupStack;
 using Zolt.Popups;
+using Zolt.PopupStack;
 using Zolt.Tests.Support;
 using Zolt.Views;
 

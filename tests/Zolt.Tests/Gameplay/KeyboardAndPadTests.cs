@@ -26,10 +26,14 @@ public class KeyboardAndPadTests
         {
             r.Pad(step switch
             {
-                Step.Press => PadButton.A, Step.Back => PadButton.B,
-                Step.Next => PadButton.RightShoulder, Step.Previous => PadButton.LeftShoulder,
-                Step.Left => PadButton.DpadLeft, Step.Right => PadButton.DpadRight,
-                Step.Up => PadButton.DpadUp, _ => PadButton.DpadDown,
+                Step.Press => PadButton.A,
+                Step.Back => PadButton.B,
+                Step.Next => PadButton.RightShoulder,
+                Step.Previous => PadButton.LeftShoulder,
+                Step.Left => PadButton.DpadLeft,
+                Step.Right => PadButton.DpadRight,
+                Step.Up => PadButton.DpadUp,
+                _ => PadButton.DpadDown,
             });
             return;
         }

@@ -1,7 +1,7 @@
 using Zolt.Board;
 using Zolt.Player;
-using Zolt.PopupStack;
 using Zolt.Popups;
+using Zolt.PopupStack;
 using Zolt.Tests.Services;
 using Zolt.Tests.Support;
 

@@ -6,8 +6,8 @@ using Zolt.Engine.Platform;
 using Zolt.Engine.Scene;
 using Zolt.Localisation;
 using Zolt.Player;
-using Zolt.PopupStack;
 using Zolt.Popups;
+using Zolt.PopupStack;
 using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Gameplay;

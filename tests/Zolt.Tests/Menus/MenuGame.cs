@@ -5,8 +5,8 @@ using Zolt.Frame;
 using Zolt.Localisation;
 using Zolt.Platform;
 using Zolt.Player;
-using Zolt.PopupStack;
 using Zolt.Popups;
+using Zolt.PopupStack;
 using Zolt.Services;
 using Zolt.Tests.Support;
 

@@ -23,7 +23,7 @@ public sealed class MissionPopupTests : IDisposable
 
     private void Progress(int idx, int count, bool cleared, bool collected) =>
         m.User.achievement.savedAchievementList.Add(new SPAchievementRuntime.AchievementSavedData
-            { missionIdx = idx, count = count, didCleared = cleared, didCollectReward = collected });
+        { missionIdx = idx, count = count, didCleared = cleared, didCollectReward = collected });
 
     private static string TitleOf(int idx) => MenuGame.Text(int.Parse(SPAchievementData.Instance.missions[idx].name));
 

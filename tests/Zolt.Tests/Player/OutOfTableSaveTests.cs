@@ -145,7 +145,10 @@ public sealed class OutOfTableSaveTests : IDisposable
 
     private static System.Numerics.Vector2 Direction(string name) => name switch
     {
-        "left" => new(-1, 0), "right" => new(1, 0), "up" => new(0, -1), _ => new(0, 1),
+        "left" => new(-1, 0),
+        "right" => new(1, 0),
+        "up" => new(0, -1),
+        _ => new(0, 1),
     };
 
     private static string With(string saveText, string member, JsonNode value)

@@ -1,6 +1,6 @@
 using Zolt.Platform;
-using Zolt.PopupStack;
 using Zolt.Popups;
+using Zolt.PopupStack;
 using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Popups;

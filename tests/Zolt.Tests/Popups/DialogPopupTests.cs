@@ -2,8 +2,8 @@ using Zolt.Audio;
 using Zolt.Engine.Input;
 using Zolt.Frame;
 using Zolt.Localisation;
-using Zolt.PopupStack;
 using Zolt.Popups;
+using Zolt.PopupStack;
 using Zolt.Tests.Frame;
 using Zolt.Tests.Support;
 

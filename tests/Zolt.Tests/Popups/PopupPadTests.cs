@@ -1,7 +1,7 @@
 using Zolt.Desktop.Services;
 using Zolt.Engine.Input;
-using Zolt.PopupStack;
 using Zolt.Popups;
+using Zolt.PopupStack;
 using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Popups;

@@ -1,5 +1,5 @@
-using Zolt.PopupStack;
 using Zolt.Popups;
+using Zolt.PopupStack;
 using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Popups;

@@ -3,8 +3,8 @@ using Zolt.Gameplay;
 using Zolt.Localisation;
 using Zolt.Platform;
 using Zolt.Player;
-using Zolt.PopupStack;
 using Zolt.Popups;
+using Zolt.PopupStack;
 using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Reliability;

@@ -4,8 +4,8 @@ using Zolt.Engine.Scene;
 using Zolt.Gameplay;
 using Zolt.Platform;
 using Zolt.Player;
-using Zolt.PopupStack;
 using Zolt.Popups;
+using Zolt.PopupStack;
 using Zolt.Purchases;
 using Zolt.Tests.Support;
 

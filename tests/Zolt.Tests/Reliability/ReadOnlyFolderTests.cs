@@ -2,8 +2,8 @@ using System.Diagnostics;
 using System.Numerics;
 using Zolt.Gameplay;
 using Zolt.Player;
-using Zolt.PopupStack;
 using Zolt.Popups;
+using Zolt.PopupStack;
 using Zolt.Tests.Support;
 
 namespace Zolt.Tests.Reliability;
