@@ -7,7 +7,9 @@ namespace Zolt.Desktop.Raylib;
 /// Checks for a display before the window opens: the bundled GLFW crashes the process instead of
 /// failing when X cannot be reached, so on Linux we try the connection ourselves first, and read
 /// the screen's size and the desktop's scale while it is open (the first window is held to them).
-/// A local display (":N") with nothing listening on its socket is refused without Xlib.
+/// A local display (":N") with nothing listening on its socket is refused without Xlib; one that
+/// listens but drops the connection (a server resetting as its last client left, or too busy to
+/// answer) is asked again for a few seconds.
 /// </summary>
 internal static unsafe class DisplayProbe
 {
@@ -28,45 +30,68 @@ internal static unsafe class DisplayProbe
     public static string? Problem(out WindowScreen? screen, out float scale) =>
         Problem(Environment.GetEnvironmentVariable("DISPLAY"), out screen, out scale);
 
+    /// <summary>The same for the window about to open, with the check's connection held for it.</summary>
+    internal static string? Problem(out WindowScreen? screen, out float scale, out DisplayConnection? held) =>
+        Problem(Environment.GetEnvironmentVariable("DISPLAY"), out screen, out scale, out held);
+
     /// <summary>The same for that display (a value of DISPLAY).</summary>
     internal static string? Problem(string? display, out WindowScreen? screen, out float scale)
     {
+        var problem = Problem(display, out screen, out scale, out var held);
+        held?.Dispose();
+        return problem;
+    }
+
+    /// <summary>Waits between tries of a display that listens but does not let us in: about 3 s in all.</summary>
+    private static readonly int[] RETRY_MS = [50, 100, 200, 400, 800, 1600];
+
+    /// <summary>
+    /// The same, and the connection the check made, held open (see <see cref="DisplayConnection"/>);
+    /// none when there is a problem.
+    /// </summary>
+    internal static string? Problem(string? display, out WindowScreen? screen, out float scale, out DisplayConnection? held)
+    {
         screen = null;
         scale = 1f;
+        held = null;
         if (!OperatingSystem.IsLinux()) return null;
         if (string.IsNullOrEmpty(display))
             return "no display (DISPLAY is not set); run with --headless or under Xvfb";
-        if (LocalNumber(display) is { } local && !Listening(SOCKET_DIR + local))
-            return "cannot open display " + display + "; run with --headless or under Xvfb";
+        var cannotOpen = "cannot open display " + display + "; run with --headless or under Xvfb";
+        if (LocalNumber(display) is { } local && !Listening(SOCKET_DIR + local)) return cannotOpen;
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
             return "no display: libX11 is not installed";
+        var connection = Open(x11, display);
+        for (var i = 0; connection == 0 && i < RETRY_MS.Length; i++)
+        {
+            Thread.Sleep(RETRY_MS[i]);
+            connection = Open(x11, display);
+        }
+        if (connection == 0)
+        {
+            NativeLibrary.Free(x11);
+            return cannotOpen;
+        }
+        var number = ((delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XDefaultScreen"))(connection);
+        var width = ((delegate* unmanaged<nint, int, int>)NativeLibrary.GetExport(x11, "XDisplayWidth"))(connection, number);
+        var height = ((delegate* unmanaged<nint, int, int>)NativeLibrary.GetExport(x11, "XDisplayHeight"))(connection, number);
+        if (width > 0 && height > 0) screen = new WindowScreen(0, 0, width, height);
+        var resources = ((delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XResourceManagerString"))(connection);
+        if (resources != 0) scale = ScaleOf(Marshal.PtrToStringUTF8(resources));
+        held = new DisplayConnection(x11, connection);
+        return null;
+    }
+
+    private static nint Open(nint x11, string display)
+    {
+        var name = Marshal.StringToCoTaskMemUTF8(display);
         try
         {
-            var open = (delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
-            var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
-            var name = Marshal.StringToCoTaskMemUTF8(display);
-            nint connection;
-            try
-            {
-                connection = open(name);
-            }
-            finally
-            {
-                Marshal.FreeCoTaskMem(name);
-            }
-            if (connection == 0) return "cannot open display " + display + "; run with --headless or under Xvfb";
-            var number = ((delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XDefaultScreen"))(connection);
-            var width = ((delegate* unmanaged<nint, int, int>)NativeLibrary.GetExport(x11, "XDisplayWidth"))(connection, number);
-            var height = ((delegate* unmanaged<nint, int, int>)NativeLibrary.GetExport(x11, "XDisplayHeight"))(connection, number);
-            if (width > 0 && height > 0) screen = new WindowScreen(0, 0, width, height);
-            var resources = ((delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XResourceManagerString"))(connection);
-            if (resources != 0) scale = ScaleOf(Marshal.PtrToStringUTF8(resources));
-            close(connection);
-            return null;
+            return ((delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay"))(name);
         }
         finally
         {
-            NativeLibrary.Free(x11);
+            Marshal.FreeCoTaskMem(name);
         }
     }
 
@@ -114,7 +139,8 @@ internal static unsafe class DisplayProbe
             if (2 + offset + bytes.Length >= SOCKADDR_UN_SIZE) return false;
             bytes.CopyTo(new Span<byte>(address + 2 + offset, bytes.Length));
             var length = 2 + offset + bytes.Length + (abstractName ? 0 : 1);
-            return Connect(fd, address, length) == 0;
+            // Only a refusal or a missing socket means no server: one interrupted or kept waiting is there.
+            return Connect(fd, address, length) == 0 || Marshal.GetLastPInvokeError() is not (ECONNREFUSED or ENOENT);
         }
         finally
         {
@@ -126,11 +152,12 @@ internal static unsafe class DisplayProbe
     private const int SOCK_STREAM = 1;
     private const int SOCK_CLOEXEC = 0x80000;
     private const int SOCKADDR_UN_SIZE = 110;
+    private const int ENOENT = 2, ECONNREFUSED = 111;
 
     [DllImport("libc", EntryPoint = "socket")]
     private static extern int Socket(int domain, int type, int protocol);
 
-    [DllImport("libc", EntryPoint = "connect")]
+    [DllImport("libc", EntryPoint = "connect", SetLastError = true)]
     private static extern int Connect(int fd, byte* address, int length);
 
     [DllImport("libc", EntryPoint = "close")]

@@ -90,16 +90,20 @@ public sealed class RaylibDevice : IHostDevice
     public static RaylibStart Prepare()
     {
         RaylibTraceLog.Install();
-        var problem = DisplayProbe.Problem(out var desktop, out var scale);
+        var problem = DisplayProbe.Problem(out var desktop, out var scale, out var held);
         if (problem != null) throw new NoDisplayException(problem);
         // First: it loads the GL driver, the longest of these, and the window waits for it.
         var openGL = Task.Run(OpenGLProbe.Run);
         // A missing font fails here, without a flash of window; the faces are read beside the window.
         foreach (var file in RaylibFonts.FaceFiles(AssetRoot.ResourcesPath))
-            if (!File.Exists(file)) throw new FileNotFoundException("Missing font file " + file, file);
+            if (!File.Exists(file))
+            {
+                held?.Dispose();
+                throw new FileNotFoundException("Missing font file " + file, file);
+            }
         var faces = Task.Run(() => RaylibFonts.LoadFaces(AssetRoot.ResourcesPath));
         var icon = Task.Run(WindowIcon.Decode);
-        return new RaylibStart(faces, RaylibAudio.OnDemand(), new SpritePrefetch(), icon, openGL, desktop, scale);
+        return new RaylibStart(faces, RaylibAudio.OnDemand(), new SpritePrefetch(), icon, openGL, held, desktop, scale);
     }
 
     /// <summary>
@@ -120,10 +124,16 @@ public sealed class RaylibDevice : IHostDevice
         var first = WindowPlacement.Choose(options.Width, options.Height, options.SizeGiven, remembered, start.Desktop, start.Scale);
         // Told before the window opens: with too old an OpenGL the window library crashes. The
         // check's connection stays open until the window has its own, which finds the driver loaded.
-        using (var openGL = start.TakeOpenGL())
+        // So is the display check's (the server is never left without a client to reset on).
+        try
         {
+            using var openGL = start.TakeOpenGL();
             if (openGL.Problem != null) throw new NoDisplayException(openGL.Problem);
             InitWindow(Math.Max(1, (int)(first.Width / start.Scale)), Math.Max(1, (int)(first.Height / start.Scale)), "Zolt");
+        }
+        finally
+        {
+            start.ReleaseDisplay();
         }
         if (!IsWindowReady())
         {

@@ -16,11 +16,13 @@ public sealed class RaylibStart
     private readonly Lazy<RaylibTextMeasurer> measurer;
     private readonly Task<Image?> icon;
     private readonly Task<OpenGLProbe> openGL;
+    private DisplayConnection? display;
     private readonly object gate = new();
     private List<AtlasRaster> atlases = new();
 
-    internal RaylibStart(Task<(FontFace regular, FontFace bold)> faces, OnDemandAudio audio, SpritePrefetch prefetch, Task<Image?> icon, Task<OpenGLProbe> openGL, WindowScreen? desktop = null, float scale = 1f)
+    internal RaylibStart(Task<(FontFace regular, FontFace bold)> faces, OnDemandAudio audio, SpritePrefetch prefetch, Task<Image?> icon, Task<OpenGLProbe> openGL, DisplayConnection? display, WindowScreen? desktop = null, float scale = 1f)
     {
+        this.display = display;
         Desktop = desktop is { } d ? [d] : [];
         Scale = scale;
         this.faces = faces;
@@ -68,6 +70,13 @@ public sealed class RaylibStart
     /// <summary>The OpenGL check (waits for its worker); the window disposes it once it has its own connection.</summary>
     internal OpenGLProbe TakeOpenGL() => openGL.GetAwaiter().GetResult();
 
+    /// <summary>Closes the display check's connection; the window has its own by now (or never will).</summary>
+    internal void ReleaseDisplay()
+    {
+        display?.Dispose();
+        display = null;
+    }
+
     /// <summary>The decoded icon (waits for its worker; none when it failed), handed over once.</summary>
     public Image? TakeIcon()
     {
@@ -87,6 +96,7 @@ public sealed class RaylibStart
         foreach (var a in TakeAtlases()) a.Discard();
         if (icon.IsCompletedSuccessfully) WindowIcon.Free(icon.Result);
         if (openGL.IsCompletedSuccessfully) openGL.Result.Dispose();
+        ReleaseDisplay();
     }
 
     /// <summary>The display's whole screen as known before any window (none where it cannot be asked): no first window is larger.</summary>
