@@ -33,4 +33,16 @@ public sealed class DisplayProbeTests
         Assert.Null(DisplayProbe.Problem(display.Name, out var screen, out _));
         Assert.NotNull(screen);
     }
+
+    [WindowFact]
+    public void A_server_that_drops_the_first_connections_as_it_resets_is_asked_again()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var real = TestDisplay.Open();
+        // The socket test and two tries of the connection itself are dropped; the third gets in.
+        using var resetting = DroppingDisplay.Open(real, drop: 3);
+        Assert.Null(DisplayProbe.Problem(resetting.Name, out var screen, out _));
+        Assert.Equal(real.Screen, screen);
+        Assert.Equal(4, resetting.Connections);
+    }
 }
