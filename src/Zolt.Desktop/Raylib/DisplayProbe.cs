@@ -93,7 +93,8 @@ internal static unsafe class DisplayProbe
             if (2 + offset + bytes.Length >= SOCKADDR_UN_SIZE) return false;
             bytes.CopyTo(new Span<byte>(address + 2 + offset, bytes.Length));
             var length = 2 + offset + bytes.Length + (abstractName ? 0 : 1);
-            return Connect(fd, address, length) == 0;
+            // Only a refusal or a missing socket means no server: one interrupted or kept waiting is there.
+            return Connect(fd, address, length) == 0 || Marshal.GetLastPInvokeError() is not (ECONNREFUSED or ENOENT);
         }
         finally
         {
@@ -105,11 +106,12 @@ internal static unsafe class DisplayProbe
     private const int SOCK_STREAM = 1;
     private const int SOCK_CLOEXEC = 0x80000;
     private const int SOCKADDR_UN_SIZE = 110;
+    private const int ENOENT = 2, ECONNREFUSED = 111;
 
     [DllImport("libc", EntryPoint = "socket")]
     private static extern int Socket(int domain, int type, int protocol);
 
-    [DllImport("libc", EntryPoint = "connect")]
+    [DllImport("libc", EntryPoint = "connect", SetLastError = true)]
     private static extern int Connect(int fd, byte* address, int length);
 
     [DllImport("libc", EntryPoint = "close")]

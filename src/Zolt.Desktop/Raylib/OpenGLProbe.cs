@@ -18,6 +18,9 @@ internal sealed unsafe class OpenGLProbe : IDisposable
 
     private const int GLX_RENDERER_OPENGL_CORE_PROFILE_VERSION_MESA = 0x818A;
 
+    /// <summary>Waits between tries of a display that listens but does not let us in: about 3 s in all.</summary>
+    private static readonly int[] RETRY_MS = [50, 100, 200, 400, 800, 1600];
+
     private nint glx, x11, display;
 
     /// <summary>Why no window can open on the display (none answers, or no OpenGL 3.3), or none when it can (or cannot say).</summary>
@@ -53,7 +56,15 @@ internal sealed unsafe class OpenGLProbe : IDisposable
         var text = Marshal.StringToCoTaskMemUTF8(displayName);
         try
         {
-            display = ((delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay"))(text);
+            var open = (delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
+            display = open(text);
+            // A server whose last client just left (the socket check's) resets, and drops what
+            // comes in meanwhile; a busy one may not answer at once: ask again for about 3 s.
+            for (var i = 0; display == 0 && i < RETRY_MS.Length; i++)
+            {
+                Thread.Sleep(RETRY_MS[i]);
+                display = open(text);
+            }
         }
         finally
         {

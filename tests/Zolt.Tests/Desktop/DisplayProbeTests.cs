@@ -44,4 +44,18 @@ public sealed class DisplayProbeTests
         Assert.Equal(display.Screen, probe.Screen);
         Assert.Equal(1f, probe.Scale);
     }
+
+    [WindowFact]
+    public void A_server_that_drops_the_first_connections_as_it_resets_is_asked_again()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var real = TestDisplay.Open();
+        // The socket test and two tries of the connection itself are dropped; the third gets in.
+        using var resetting = DroppingDisplay.Open(real, drop: 3);
+        Assert.Null(DisplayProbe.Problem(resetting.Name));
+        using var probe = OpenGLProbe.Run(resetting.Name);
+        Assert.Null(probe.Problem);
+        Assert.Equal(real.Screen, probe.Screen);
+        Assert.Equal(4, resetting.Connections);
+    }
 }

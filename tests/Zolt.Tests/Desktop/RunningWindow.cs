@@ -35,12 +35,18 @@ public sealed class RunningWindow : IDisposable
     {
         var env = new Dictionary<string, string>(environment ?? new Dictionary<string, string>()) { [RaylibDevice.FIRST_FRAME_ENV] = "1" };
         var game = new RunningWindow(DesktopProcess.Start(display, env, args));
-        if (!game.shown.Task.Wait(DesktopProcess.TIMEOUT))
+        // A game that ends before its first frame is told at once, with what it said.
+        var exited = game.process.WaitForExitAsync();
+        Task.WhenAny(game.shown.Task, exited).Wait(DesktopProcess.TIMEOUT);
+        if (game.shown.Task.IsCompleted) return game;
+        if (exited.IsCompleted)
         {
+            var run = game.WaitForExit();
             game.Dispose();
-            throw new TimeoutException("the window never drew its first frame");
+            throw new Xunit.Sdk.XunitException("the game ended before its first frame\n" + run);
         }
-        return game;
+        game.Dispose();
+        throw new TimeoutException("the window never drew its first frame");
     }
 
     public void Signal(int signal)

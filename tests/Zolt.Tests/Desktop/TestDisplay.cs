@@ -56,7 +56,8 @@ public sealed class TestDisplay : IDisposable
             return new TestDisplay(asked, null, probe.Screen);
         }
         // -displayfd: Xvfb takes a free display number and writes it back, so parallel runs never clash.
-        var psi = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", XVFB_WIDTH + "x" + XVFB_HEIGHT + "x24", "-nolisten", "tcp"])
+        // -noreset: a server resetting as a client leaves (xdotool, an earlier game) drops whoever comes in meanwhile.
+        var psi = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-noreset", "-screen", "0", XVFB_WIDTH + "x" + XVFB_HEIGHT + "x24", "-nolisten", "tcp"])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
