@@ -55,34 +55,13 @@ public sealed class TestDisplay : IDisposable
             using var probe = Zolt.Desktop.Raylib.OpenGLProbe.Run(asked);
             return new TestDisplay(asked, null, probe.Screen);
         }
-        // -displayfd: Xvfb takes a free display number and writes it back, so parallel runs never clash.
-        // -noreset: a server resetting as a client leaves (xdotool, an earlier game) drops whoever comes in meanwhile.
-        var psi = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-noreset", "-screen", "0", XVFB_WIDTH + "x" + XVFB_HEIGHT + "x24", "-nolisten", "tcp"])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        var p = Process.Start(psi) ?? throw new InvalidOperationException("cannot start Xvfb");
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginErrorReadLine();
-        var read = p.StandardOutput.ReadLineAsync();
-        if (!read.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(read.Result))
-        {
-            p.Kill();
-            throw new InvalidOperationException("Xvfb did not report a display");
-        }
-        return new TestDisplay(":" + read.Result.Trim(), p, new Zolt.Desktop.WindowScreen(0, 0, XVFB_WIDTH, XVFB_HEIGHT));
+        return StartXvfb(XVFB_WIDTH, XVFB_HEIGHT);
     }
 
-    public static bool XrdbInstalled => Installed("xrdb");
-
-    /// <summary>
-    /// An Xvfb of its own at <paramref name="width"/> × <paramref name="height"/> whose desktop is
-    /// scaled: "Xft.dpi" loaded by xrdb, as a desktop set to <paramref name="dpi"/> has it.
-    /// "-noreset" keeps the resource once xrdb disconnects (the server would reset without a client).
-    /// </summary>
-    public static TestDisplay OpenScaled(int width, int height, int dpi)
+    // -displayfd: Xvfb takes a free display number and writes it back, so parallel runs never clash.
+    // -noreset: a server resetting as a client leaves (xdotool, xrdb, an earlier game) drops whoever
+    // comes in meanwhile, and forgets the resources xrdb loaded.
+    private static TestDisplay StartXvfb(int width, int height)
     {
         var psi = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-noreset", "-screen", "0", width + "x" + height + "x24", "-nolisten", "tcp"])
         {
@@ -99,7 +78,18 @@ public sealed class TestDisplay : IDisposable
             p.Kill();
             throw new InvalidOperationException("Xvfb did not report a display");
         }
-        var display = new TestDisplay(":" + read.Result.Trim(), p, new Zolt.Desktop.WindowScreen(0, 0, width, height));
+        return new TestDisplay(":" + read.Result.Trim(), p, new Zolt.Desktop.WindowScreen(0, 0, width, height));
+    }
+
+    public static bool XrdbInstalled => Installed("xrdb");
+
+    /// <summary>
+    /// An Xvfb of its own at <paramref name="width"/> × <paramref name="height"/> whose desktop is
+    /// scaled: "Xft.dpi" loaded by xrdb, as a desktop set to <paramref name="dpi"/> has it.
+    /// </summary>
+    public static TestDisplay OpenScaled(int width, int height, int dpi)
+    {
+        var display = StartXvfb(width, height);
         var xrdb = new ProcessStartInfo("xrdb", ["-display", display.Name!, "-merge"]) { RedirectStandardInput = true, UseShellExecute = false };
         using (var x = Process.Start(xrdb) ?? throw new InvalidOperationException("cannot start xrdb"))
         {
