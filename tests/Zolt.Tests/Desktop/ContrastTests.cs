@@ -314,9 +314,13 @@ public sealed class ContrastTests
     private static IEnumerable<(string path, int x, int y, int w, int h)> TopButtons(string dump) =>
         TopNodes(dump, n => n.GetProperty("path").GetString()!.Split('/')[^1].StartsWith("Button_", StringComparison.Ordinal));
 
-    /// <summary>The board's empty cells and its tiles, where no popup stands over the board.</summary>
+    /// <summary>The board's empty cells and its tiles, on the game-play screen with no popup over the board.</summary>
     private static IEnumerable<(string path, int x, int y, int w, int h)> BoardShapes(string dump)
     {
+        // The board stays "shown" under the title's scene, which covers it.
+        using (var doc = JsonDocument.Parse(File.ReadAllBytes(dump)))
+            if (!doc.RootElement.EnumerateArray().Any(n => n.GetProperty("shown").GetBoolean() && n.GetProperty("path").GetString() == GAME_PLAY))
+                return [];
         var shapes = TopNodes(dump, n => n.GetProperty("path").GetString() is { } p
                                          && (p.StartsWith(CELLS, StringComparison.Ordinal) || p.StartsWith(TILES, StringComparison.Ordinal) && p.EndsWith("/Symbol", StringComparison.Ordinal)
                                              && p.Count(c => c == '/') == TILES.Count(c => c == '/') + 1)).ToList();
@@ -325,6 +329,7 @@ public sealed class ContrastTests
         return shapes.Where(s => !s.path.StartsWith(CELLS, StringComparison.Ordinal) || !tiled.Contains(s.path[(CELLS.Length + "Cell_".Length)..]));
     }
 
+    private const string GAME_PLAY = "Main/Layers/Default/GamePlay";
     private const string CELLS = "Main/Board/BoardBase/Cells/";
     private const string TILES = "Main/Board/BoardBase/SymbolRoot/";
     private const string POPUPS = "Main/Layers/Popup/";
