@@ -8,10 +8,10 @@ namespace Zolt.Tests.Desktop;
 /// Text contrast measured on the window's own screenshots: on each screen, every label of the
 /// screen on top is taken from the dump of the same frame; its ground is the commonest colour in
 /// its box and its text the pixel that stands out most from it. In high contrast every text
-/// reaches 4.5:1 and every button's edge 3:1 against what is around it (the commonest colour
-/// of a band outside its box against the most distinct pixel of a band inside); the designed
-/// palette's figures are printed for the notes. (Screens behind a
-/// wait of minutes, the timed gift's, are left to the headless corpus.)
+/// reaches 4.5:1, and every button's edge and the board's empty cells and tiles 3:1 against what
+/// is around them (the commonest colour of a band outside the box against the most distinct
+/// pixel of a band inside); the designed palette's figures are printed for the notes. (Screens
+/// behind a wait of minutes, the timed gift's and its video, are left to the headless corpus.)
 /// </summary>
 public sealed class ContrastTests
 {
