@@ -12,8 +12,14 @@ public sealed class Palette
     public static readonly Color DARK_TEXT = new(26, 14, 6);
     /// <summary>How much of their light mid-tone grounds keep in high contrast.</summary>
     public const float GROUND_KEPT = 0.5f;
+    /// <summary>How much of its colour the board's tray keeps in high contrast: dark enough for its cells at 3:1.</summary>
+    public const float TRAY_KEPT = 0.3f;
     // Sprites drawn behind white text: darkened like the mid-tone fills.
     private static readonly string[] DARK_GROUNDS = ["Button_Primary", "Button_Danger", "Ribbon", "IconButton"];
+    private const string TRAY = "Sprites/Board/Board";
+    // Shapes whose own rim is too faint against what they stand on get an edge in high contrast: tiles a
+    // light one against the darkened tray (whatever their fill), light cards a dark one on the light panels.
+    private static readonly (string sprite, Color edge)[] EDGES = [("Sprites/Tile/Tile_", Color.White), ("Sprites/UI/Row", DARK_TEXT)];
 
     public bool HighContrast { get; set; }
 
@@ -30,6 +36,7 @@ public sealed class Palette
         if (!HighContrast) return designed;
         if (sprite != null)
         {
+            if (sprite.ResourcePath.Contains(TRAY, StringComparison.Ordinal)) return Darker(designed, TRAY_KEPT);
             foreach (var name in DARK_GROUNDS)
                 if (sprite.ResourcePath.Contains(name, StringComparison.Ordinal)) return Darker(designed);
             return designed;
@@ -38,8 +45,20 @@ public sealed class Palette
         return l > 0.04 && l < 0.6 && designed.A > 128 ? Darker(designed) : designed;
     }
 
-    private static Color Darker(Color c) =>
-        new((byte)(c.R * GROUND_KEPT), (byte)(c.G * GROUND_KEPT), (byte)(c.B * GROUND_KEPT), c.A);
+    /// <summary>
+    /// The edge drawn behind a sprite, showing in its clear margin as an outline; null for none (always in
+    /// the designed palette).
+    /// </summary>
+    public Color? Edge(Sprite? sprite)
+    {
+        if (!HighContrast || sprite == null) return null;
+        foreach (var (name, edge) in EDGES)
+            if (sprite.ResourcePath.Contains(name, StringComparison.Ordinal)) return edge;
+        return null;
+    }
+
+    private static Color Darker(Color c, float kept = GROUND_KEPT) =>
+        new((byte)(c.R * kept), (byte)(c.G * kept), (byte)(c.B * kept), c.A);
 
     /// <summary>The WCAG relative luminance of a colour (0 black, 1 white).</summary>
     public static double Luminance(Color c) => 0.2126 * Linear(c.R) + 0.7152 * Linear(c.G) + 0.0722 * Linear(c.B);

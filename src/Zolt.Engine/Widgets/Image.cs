@@ -57,6 +57,13 @@ public sealed class Image : Component, IDrawable, IRaycastTarget
             var h = w / aspect;
             rect = new RectF(rect.X + (rect.W - w) * node.Rect.Pivot.X, rect.Y + (rect.H - h) * node.Rect.Pivot.Y, w, h);
         }
+        // The edge fills the box behind the sprite, so it shows only in the sprite's clear margin; rotated
+        // sprites (a turning tile) go without it for the turn.
+        if (World?.Palette.Edge(sprite) is { } edge && node.Rotation == 0)
+            renderer.FillRect(rect, edge.WithAlpha(opacity), MathF.Min(rect.W, rect.H) * EDGE_ROUNDING);
         renderer.DrawSprite(sprite, rect, tint, node.Rotation, node.Rect.Pivot);
     }
+
+    // The edge's corner radius for the size of its box, near the rounded sprites' own corners.
+    private const float EDGE_ROUNDING = 0.16f;
 }

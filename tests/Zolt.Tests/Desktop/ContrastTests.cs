@@ -1,3 +1,4 @@
+using System.Net.NetworkInformation;
 using System.Text.Json;
 using Zolt.Engine.Drawing;
 
@@ -7,10 +8,10 @@ namespace Zolt.Tests.Desktop;
 /// Text contrast measured on the window's own screenshots: on each screen, every label of the
 /// screen on top is taken from the dump of the same frame; its ground is the commonest colour in
 /// its box and its text the pixel that stands out most from it. In high contrast every text
-/// reaches 4.5:1 and every button's edge 3:1 against what is around it (the commonest colour
-/// of a band outside its box against the most distinct pixel of a band inside); the designed
-/// palette's figures are printed for the notes. (Screens behind a
-/// wait of minutes, the timed gift's, are left to the headless corpus.)
+/// reaches 4.5:1, and every button's edge and the board's empty cells and tiles 3:1 against what
+/// is around them (the commonest colour of a band outside the box against the most distinct
+/// pixel of a band inside); the designed palette's figures are printed for the notes. (Screens
+/// behind a wait of minutes, the timed gift's and its video, are left to the headless corpus.)
 /// </summary>
 public sealed class ContrastTests
 {
@@ -20,7 +21,10 @@ public sealed class ContrastTests
     // The title, the accessibility screen and its key list, then the guided game to its result, the
     // offer, the game-play screen and the popups of its menus.
     private const string SCRIPT = """
-        wait 5
+        wait 1.5
+        dump {dir}/00-start.json
+        screenshot {dir}/00-start.png
+        wait 3.5
         dump {dir}/01-title.json
         screenshot {dir}/01-title.png
         tap @Title/Window/Button_Access
@@ -63,7 +67,10 @@ public sealed class ContrastTests
         swipe down
         wait 0.5
         swipe left
-        wait 3
+        wait 0.6
+        dump {dir}/05-clear.json
+        screenshot {dir}/05-clear.png
+        wait 2.4
         dump {dir}/05-result.json
         screenshot {dir}/05-result.png
         tap @StageResultPopup/Window/Button_Restart
@@ -71,7 +78,10 @@ public sealed class ContrastTests
         dump {dir}/06-offer.json
         screenshot {dir}/06-offer.png
         tap @RecoverWithBigSymbolPopup/Window/Button_Cancel
-        wait 3
+        wait 0.5
+        dump {dir}/06-start.json
+        screenshot {dir}/06-start.png
+        wait 2.5
         dump {dir}/07-game.json
         screenshot {dir}/07-game.png
         tap @GamePlay/Setting
@@ -98,12 +108,46 @@ public sealed class ContrastTests
         screenshot {dir}/11-restart.png
         tap @RestartPopup/Window/Button_Cancel
         wait 0.5
+        # online
+        tap @GamePlay/Setting
+        wait 0.5
+        tap @SettingPopup/Window/Button_Save
+        wait 0.5
+        dump {dir}/11-save-question.json
+        screenshot {dir}/11-save-question.png
+        tap @DialogPopup/Window/Btns/1
+        wait 1
+        dump {dir}/11-save-notice.json
+        screenshot {dir}/11-save-notice.png
+        tap @DialogPopup/Window/Btns/1
+        wait 0.5
+        key Escape
+        wait 0.5
+        # end online
         tap @GamePlay/Achievement
         wait 0.5
         dump {dir}/12-achievements.json
         screenshot {dir}/12-achievements.png
+        # online
+        tap @AchievementPopup/Window/Button_GoogleAchievements
+        wait 0.5
+        dump {dir}/12-services-achievements.json
+        screenshot {dir}/12-services-achievements.png
         key Escape
         wait 0.5
+        key Escape
+        wait 0.5
+        tap @GamePlay/Score
+        wait 0.5
+        dump {dir}/12-services-leaderboard.json
+        screenshot {dir}/12-services-leaderboard.png
+        key Escape
+        wait 0.5
+        # end online
+        # offline
+        key Escape
+        wait 0.5
+        # end offline
         tap @GamePlay/DailyQuest
         wait 0.5
         dump {dir}/13-daily-quests.json
@@ -117,52 +161,128 @@ public sealed class ContrastTests
         key Escape
         wait 0.5
         tap @GamePlay/Shop
-        wait 0.5
+        wait 2.5
         dump {dir}/15-shop.json
         screenshot {dir}/15-shop.png
+        # online
+        tap @ShopPopup/Window/Button_Item_00
+        wait 0.5
+        dump {dir}/15-store-sheet.json
+        screenshot {dir}/15-store-sheet.png
+        tap @Card/Button_Buy
+        wait 2
+        dump {dir}/15-store-notice.json
+        screenshot {dir}/15-store-notice.png
+        tap @DialogPopup/Window/Btns/1
+        wait 0.5
+        # end online
+        # offline
+        key Escape
+        wait 0.5
+        # end offline
+        tap @GamePlay/Setting
+        wait 0.5
+        tap @SettingPopup/Window/Button_Lang
+        wait 0.5
+        tap 400 650
+        wait 0.5
+        dump {dir}/16-settings-korean.json
+        screenshot {dir}/16-settings-korean.png
+        tap @SettingPopup/Window/Button_Coupon
+        wait 0.5
+        tap @CouponPopup/Window/Group/InputField
+        type NOTACODE
+        wait 0.2
+        dump {dir}/16-coupon.json
+        screenshot {dir}/16-coupon.png
+        tap @CouponPopup/Window/Btns/1
+        wait 1
+        dump {dir}/16-coupon-notice.json
+        screenshot {dir}/16-coupon-notice.png
+        key Escape
+        wait 0.5
+        pad A
+        wait 0.5
+        dump {dir}/16-pad-keyboard.json
+        screenshot {dir}/16-pad-keyboard.png
         key Escape
         wait 0.5
         key Escape
         wait 0.5
-        dump {dir}/16-leave.json
-        screenshot {dir}/16-leave.png
+        key Escape
+        wait 0.5
+        key Escape
+        wait 0.5
+        dump {dir}/17-leave.json
+        screenshot {dir}/17-leave.png
         quit
         """;
 
     [WindowFact]
-    public void In_high_contrast_every_text_reaches_4_5_to_1_and_every_button_3_to_1()
+    public void In_high_contrast_every_text_reaches_4_5_to_1_and_every_button_cell_and_tile_3_to_1()
     {
-        var normalButtons = new List<(string, string, double)>();
-        var highButtons = new List<(string, string, double)>();
-        var normal = Measure(highContrast: false, normalButtons);
-        var high = Measure(highContrast: true, highButtons);
-        Console.WriteLine("designed palette: " + Summary(normal) + "; buttons: " + Summary(normalButtons, SHAPE_CONTRAST, "buttons"));
-        Console.WriteLine("high contrast:    " + Summary(high) + "; buttons: " + Summary(highButtons, SHAPE_CONTRAST, "buttons"));
-        var faint = highButtons.Where(b => b.Item3 < SHAPE_CONTRAST).Select(b => $"{b.Item1}: {b.Item2} at {b.Item3:0.00}:1").ToList();
+        var normalShapes = new Shapes();
+        var highShapes = new Shapes();
+        var normal = Measure(highContrast: false, normalShapes);
+        var high = Measure(highContrast: true, highShapes);
+        Console.WriteLine("designed palette: " + Summary(normal) + "; " + normalShapes.Summary());
+        Console.WriteLine("high contrast:    " + Summary(high) + "; " + highShapes.Summary());
+        var faint = highShapes.All.Where(b => b.Item3 < SHAPE_CONTRAST).Select(b => $"{b.Item1}: {b.Item2} at {b.Item3:0.00}:1").ToList();
         Assert.True(faint.Count == 0, string.Join("\n", faint));
         var low = high.Where(m => m.ratio < TEXT_CONTRAST).Select(m => $"{m.screen}: {m.path} at {m.ratio:0.00}:1").ToList();
         Assert.True(low.Count == 0, string.Join("\n", low));
         Assert.True(high.Count > 150, "too few labels measured: " + high.Count);
+        Assert.True(highShapes.Cells.Count > 0 && highShapes.Tiles.Count > 0, "the board was not measured");
+    }
+
+    /// <summary>The shapes measured against what is around them, by kind.</summary>
+    private sealed class Shapes
+    {
+        public readonly List<(string, string, double)> Buttons = new();
+        public readonly List<(string, string, double)> Cells = new();
+        public readonly List<(string, string, double)> Tiles = new();
+
+        public IEnumerable<(string, string, double)> All => Buttons.Concat(Cells).Concat(Tiles);
+
+        public string Summary() => string.Join("; ", new[] { (Buttons, "buttons"), (Cells, "empty cells"), (Tiles, "tiles") }
+            .Select(k => ContrastTests.Summary(k.Item1, SHAPE_CONTRAST, k.Item2)));
+    }
+
+    /// <summary>The script without the steps marked for the other state of the network.</summary>
+    private static string ForNetwork(string script, bool online)
+    {
+        var skip = online ? "offline" : "online";
+        var lines = new List<string>();
+        var skipping = false;
+        foreach (var line in script.Split('\n'))
+        {
+            if (line.Trim() == "# " + skip) skipping = true;
+            else if (line.Trim() == "# end " + skip) skipping = false;
+            else if (!skipping) lines.Add(line);
+        }
+        return string.Join('\n', lines);
     }
 
     private static string Summary(List<(string screen, string path, double ratio)> m, double bar = TEXT_CONTRAST, string what = "labels")
     {
+        if (m.Count == 0) return "no " + what;
         var sorted = m.Select(x => x.ratio).Order().ToList();
         return $"{m.Count} {what}, lowest {sorted[0]:0.00}:1, median {sorted[sorted.Count / 2]:0.00}:1, " +
                $"{sorted.Count(r => r < bar)} under {bar}:1";
     }
 
-    private static List<(string screen, string path, double ratio)> Measure(bool highContrast) => Measure(highContrast, new());
-
-    private static List<(string screen, string path, double ratio)> Measure(bool highContrast, List<(string, string, double)> buttons)
+    private static List<(string screen, string path, double ratio)> Measure(bool highContrast, Shapes shapes)
     {
         using var display = TestDisplay.Open();
         var dir = Directory.CreateTempSubdirectory("zolt-contrast-").FullName;
         try
         {
             var script = Path.Combine(dir, "screens.script");
-            File.WriteAllText(script, SCRIPT.Replace("{dir}", dir));
-            var args = new List<string> { "--data-dir", Path.Combine(dir, "data"), "--offline", "--input", script };
+            // The services and the store answer only with a network, as the game sees it.
+            var online = NetworkInterface.GetIsNetworkAvailable();
+            File.WriteAllText(script, ForNetwork(SCRIPT, online).Replace("{dir}", dir));
+            var args = new List<string> { "--data-dir", Path.Combine(dir, "data"), "--input", script };
+            if (!online) args.Add("--offline");
             if (highContrast) args.Add("--high-contrast");
             var run = DesktopProcess.Run(display.Name, args.ToArray());
             Assert.True(run.ExitCode == 0, run.ToString());
@@ -173,7 +293,10 @@ public sealed class ContrastTests
                 foreach (var (path, x, y, w, h) in TopLabels(dump))
                     if (Ratio(png, x, y, w, h) is { } ratio) results.Add((Path.GetFileNameWithoutExtension(dump), path, ratio));
                 foreach (var (path, x, y, w, h) in TopButtons(dump))
-                    if (EdgeRatio(png, x, y, w, h) is { } ratio) buttons.Add((Path.GetFileNameWithoutExtension(dump), path, ratio));
+                    if (EdgeRatio(png, x, y, w, h) is { } ratio) shapes.Buttons.Add((Path.GetFileNameWithoutExtension(dump), path, ratio));
+                foreach (var (path, x, y, w, h) in BoardShapes(dump))
+                    if (EdgeRatio(png, x, y, w, h) is { } ratio)
+                        (path.StartsWith(CELLS, StringComparison.Ordinal) ? shapes.Cells : shapes.Tiles).Add((Path.GetFileNameWithoutExtension(dump), path, ratio));
             }
             return results;
         }
@@ -191,16 +314,43 @@ public sealed class ContrastTests
     private static IEnumerable<(string path, int x, int y, int w, int h)> TopButtons(string dump) =>
         TopNodes(dump, n => n.GetProperty("path").GetString()!.Split('/')[^1].StartsWith("Button_", StringComparison.Ordinal));
 
+    /// <summary>The board's empty cells and its tiles, on the game-play screen with no popup over the board.</summary>
+    private static IEnumerable<(string path, int x, int y, int w, int h)> BoardShapes(string dump)
+    {
+        // The board stays "shown" under the title's scene, which covers it.
+        using (var doc = JsonDocument.Parse(File.ReadAllBytes(dump)))
+            if (!doc.RootElement.EnumerateArray().Any(n => n.GetProperty("shown").GetBoolean() && n.GetProperty("path").GetString() == GAME_PLAY))
+                return [];
+        var shapes = TopNodes(dump, n => n.GetProperty("path").GetString() is { } p
+                                         && (p.StartsWith(CELLS, StringComparison.Ordinal) || p.StartsWith(TILES, StringComparison.Ordinal) && p.EndsWith("/Symbol", StringComparison.Ordinal)
+                                             && p.Count(c => c == '/') == TILES.Count(c => c == '/') + 1)).ToList();
+        // A cell under a tile shows the tile: only empty cells are measured as cells.
+        var tiled = shapes.Where(s => s.path.StartsWith(TILES, StringComparison.Ordinal)).Select(s => s.path.Split('/')[^2]).ToHashSet();
+        return shapes.Where(s => !s.path.StartsWith(CELLS, StringComparison.Ordinal) || !tiled.Contains(s.path[(CELLS.Length + "Cell_".Length)..]));
+    }
+
+    private const string GAME_PLAY = "Main/Layers/Default/GamePlay";
+    private const string CELLS = "Main/Board/BoardBase/Cells/";
+    private const string TILES = "Main/Board/BoardBase/SymbolRoot/";
+    private const string POPUPS = "Main/Layers/Popup/";
+    private const string TOP_TOP = "Main/Layers/TopTop/";
+    // The services' and the store's views over the whole screen or its lower part, drawn above the popups.
+    private static readonly string[] SHEETS = ["ServiceScreen", "StoreConfirm", "RewardedVideo"];
+    // Cards that slide in beside what is shown: measured with the screen below them.
+    private static readonly string[] TOASTS = ["SignInToast", "ShareToast"];
+
     private static IEnumerable<(string path, int x, int y, int w, int h)> TopNodes(string dump, Func<JsonElement, bool> wanted)
     {
         using var doc = JsonDocument.Parse(File.ReadAllBytes(dump));
         var nodes = doc.RootElement.EnumerateArray().ToList();
-        const string POPUPS = "Main/Layers/Popup/";
         // The guide's card stands on the canvas over the game, like a popup.
         const string GUIDE = "Main/Layers/Canvas/Popup/GameTutorial";
-        var top = nodes.Where(n => n.GetProperty("shown").GetBoolean() && n.GetProperty("path").GetString() is { } p
-                                   && (p.StartsWith(POPUPS, StringComparison.Ordinal) && p.Count(c => c == '/') == 3 || p == GUIDE))
-            .Select(n => n.GetProperty("path").GetString()!).LastOrDefault();
+        var shownViews = nodes.Where(n => n.GetProperty("shown").GetBoolean()).Select(n => n.GetProperty("path").GetString()!)
+            .Where(p => p.Count(c => c == '/') == 3 || p == GUIDE).ToList();
+        var top = shownViews.Where(p => p.StartsWith(POPUPS, StringComparison.Ordinal) || p == GUIDE
+                                        || p.StartsWith(TOP_TOP, StringComparison.Ordinal) && SHEETS.Contains(p[TOP_TOP.Length..]))
+            .LastOrDefault();
+        var toasts = shownViews.Where(p => p.StartsWith(TOP_TOP, StringComparison.Ordinal) && TOASTS.Contains(p[TOP_TOP.Length..])).ToList();
         // Paths repeat (list rows copied from one sample); a list's viewport is one node.
         var rects = new Dictionary<string, (double x, double y, double w, double h)>();
         foreach (var n in nodes)
@@ -210,15 +360,24 @@ public sealed class ContrastTests
         {
             var path = n.GetProperty("path").GetString()!;
             if (!n.GetProperty("shown").GetBoolean() || !wanted(n)) continue;
-            if (top != null ? !path.StartsWith(top + "/", StringComparison.Ordinal)
-                    : path.StartsWith(POPUPS, StringComparison.Ordinal) || path.StartsWith("Main/Layers/TopTop", StringComparison.Ordinal)) continue;
+            var inToast = toasts.Any(t => path.StartsWith(t + "/", StringComparison.Ordinal));
+            if (!inToast && (top != null ? !path.StartsWith(top + "/", StringComparison.Ordinal)
+                    : path.StartsWith(POPUPS, StringComparison.Ordinal) || path.StartsWith(TOP_TOP, StringComparison.Ordinal))) continue;
             var (x, y, w, h) = ((int)n.GetProperty("x").GetDouble(), (int)n.GetProperty("y").GetDouble(), (int)n.GetProperty("w").GetDouble(), (int)n.GetProperty("h").GetDouble());
             if (w < 4 || h < 8 || x < 0 || y < 0 || x + w > 720 || y + h > 1280) continue;
             // A row only partly in its list's view is measured once it is scrolled in.
-            var viewport = path.IndexOf("/Viewport/", StringComparison.Ordinal);
-            if (viewport > 0 && rects[path[..(viewport + 9)]] is var v && (y < v.y || y + h > v.y + v.h)) continue;
+            if (ListView(path) is { } view && rects[view] is var v && (y < v.y || y + h > v.y + v.h)) continue;
             yield return (path, x, y, w, h);
         }
+    }
+
+    /// <summary>The node that clips a list row: the list's viewport, or the scroll area holding its content.</summary>
+    private static string? ListView(string path)
+    {
+        var viewport = path.IndexOf("/Viewport/", StringComparison.Ordinal);
+        if (viewport > 0) return path[..(viewport + "/Viewport".Length)];
+        var scroll = path.IndexOf("/Scroll/Content/", StringComparison.Ordinal);
+        return scroll > 0 ? path[..(scroll + "/Scroll".Length)] : null;
     }
 
     private static double? Ratio(PngPixels png, int x, int y, int w, int h)
