@@ -21,14 +21,16 @@ public sealed class WindowRaiseChannel : IDisposable
     private readonly string path;
     private readonly Action onRequest;
     private readonly CancellationTokenSource closing = new();
-    private readonly Task serving;
+    private readonly Thread serving;
 
     private WindowRaiseChannel(Socket socket, string path, Action onRequest)
     {
         this.socket = socket;
         this.path = path;
         this.onRequest = onRequest;
-        serving = Task.Run(Serve);
+        // A thread of its own: a busy thread pool must not keep a second copy waiting past its patience.
+        serving = new Thread(Serve) { IsBackground = true, Name = "Window raise" };
+        serving.Start();
     }
 
     public static string PathIn(string folder) => Path.Combine(Path.GetFullPath(folder), SOCKET_NAME);
@@ -79,18 +81,18 @@ public sealed class WindowRaiseChannel : IDisposable
         }
     }
 
-    private async Task Serve()
+    private void Serve()
     {
-        while (true)
+        while (!closing.IsCancellationRequested)
         {
             Socket client;
             try
             {
-                client = await socket.AcceptAsync(closing.Token).ConfigureAwait(false);
+                client = socket.Accept();
             }
-            catch (Exception e) when (e is SocketException or ObjectDisposedException or OperationCanceledException)
+            catch (Exception e) when (e is SocketException or ObjectDisposedException)
             {
-                return;
+                return; // closed
             }
             using (client)
             {
@@ -123,9 +125,10 @@ public sealed class WindowRaiseChannel : IDisposable
     {
         if (closing.IsCancellationRequested) return;
         closing.Cancel();
-        // A request being answered finishes first (its wait is bounded).
-        serving.Wait(ANSWER_WAIT + ANSWER_WAIT);
+        // Closing the listener ends the wait for the next caller; a request being answered
+        // finishes first (on its own socket, its wait bounded).
         socket.Dispose();
+        serving.Join(ANSWER_WAIT + ANSWER_WAIT);
         closing.Dispose();
         try
         {

@@ -70,7 +70,8 @@ public sealed class ContrastTests
         wait 0.6
         dump {dir}/05-clear.json
         screenshot {dir}/05-clear.png
-        wait 2.4
+        # The clear popup stays 2.5 s, then the result slides in: a second to spare on a busy machine.
+        wait 3.4
         dump {dir}/05-result.json
         screenshot {dir}/05-result.png
         tap @StageResultPopup/Window/Button_Restart
