@@ -19,33 +19,29 @@ public sealed class ContrastTests
     public const double SHAPE_CONTRAST = 3;
 
     // The title, the accessibility screen and its key list, then the guided game to its result, the
-    // offer, the game-play screen and the popups of its menus.
+    // offer, the game-play screen and the popups of its menus. "shot NAME" is the dump and the
+    // screenshot of one frame (see ForRun).
     private const string SCRIPT = """
         wait 1.5
-        dump {dir}/00-start.json
-        screenshot {dir}/00-start.png
+        shot 00-start
         wait 3.5
-        dump {dir}/01-title.json
-        screenshot {dir}/01-title.png
+        shot 01-title
         tap @Title/Window/Button_Access
         wait 0.5
-        dump {dir}/02-access.json
-        screenshot {dir}/02-access.png
+        shot 02-access
         key PageDown
         key PageDown
         wait 0.3
         tap @Row_Controls/Button
         wait 0.5
-        dump {dir}/03-keys.json
-        screenshot {dir}/03-keys.png
+        shot 03-keys
         key Escape
         wait 0.4
         key Escape
         wait 0.4
         tap @Title/Window/Button_Start
         wait 3
-        dump {dir}/04-guide.json
-        screenshot {dir}/04-guide.png
+        shot 04-guide
         tap @GameTutorial/Window/00/Button_Start
         wait 0.5
         swipe right
@@ -68,45 +64,36 @@ public sealed class ContrastTests
         wait 0.5
         swipe left
         wait 0.6
-        dump {dir}/05-clear.json
-        screenshot {dir}/05-clear.png
+        shot 05-clear
         # The clear popup stays 2.5 s, then the result slides in: a second to spare on a busy machine.
         wait 3.4
-        dump {dir}/05-result.json
-        screenshot {dir}/05-result.png
+        shot 05-result
         tap @StageResultPopup/Window/Button_Restart
         wait 0.5
-        dump {dir}/06-offer.json
-        screenshot {dir}/06-offer.png
+        shot 06-offer
         tap @RecoverWithBigSymbolPopup/Window/Button_Cancel
         wait 0.5
-        dump {dir}/06-start.json
-        screenshot {dir}/06-start.png
+        shot 06-start
         wait 2.5
-        dump {dir}/07-game.json
-        screenshot {dir}/07-game.png
+        shot 07-game
         tap @GamePlay/Setting
         wait 0.5
-        dump {dir}/08-settings.json
-        screenshot {dir}/08-settings.png
+        shot 08-settings
         tap @SettingPopup/Window/Button_Lang
         wait 0.5
-        dump {dir}/09-language.json
-        screenshot {dir}/09-language.png
+        shot 09-language
         key Escape
         wait 0.5
         tap @SettingPopup/Window/Button_Help
         wait 0.5
-        dump {dir}/10-help.json
-        screenshot {dir}/10-help.png
+        shot 10-help
         key Escape
         wait 0.5
         tap @GamePlay/Setting
         wait 0.5
         tap @SettingPopup/Window/Button_Restart
         wait 0.5
-        dump {dir}/11-restart.json
-        screenshot {dir}/11-restart.png
+        shot 11-restart
         tap @RestartPopup/Window/Button_Cancel
         wait 0.5
         # online
@@ -114,12 +101,10 @@ public sealed class ContrastTests
         wait 0.5
         tap @SettingPopup/Window/Button_Save
         wait 0.5
-        dump {dir}/11-save-question.json
-        screenshot {dir}/11-save-question.png
+        shot 11-save-question
         tap @DialogPopup/Window/Btns/1
         wait 1
-        dump {dir}/11-save-notice.json
-        screenshot {dir}/11-save-notice.png
+        shot 11-save-notice
         tap @DialogPopup/Window/Btns/1
         wait 0.5
         key Escape
@@ -127,21 +112,18 @@ public sealed class ContrastTests
         # end online
         tap @GamePlay/Achievement
         wait 0.5
-        dump {dir}/12-achievements.json
-        screenshot {dir}/12-achievements.png
+        shot 12-achievements
         # online
         tap @AchievementPopup/Window/Button_GoogleAchievements
         wait 0.5
-        dump {dir}/12-services-achievements.json
-        screenshot {dir}/12-services-achievements.png
+        shot 12-services-achievements
         key Escape
         wait 0.5
         key Escape
         wait 0.5
         tap @GamePlay/Score
         wait 0.5
-        dump {dir}/12-services-leaderboard.json
-        screenshot {dir}/12-services-leaderboard.png
+        shot 12-services-leaderboard
         key Escape
         wait 0.5
         # end online
@@ -151,29 +133,24 @@ public sealed class ContrastTests
         # end offline
         tap @GamePlay/DailyQuest
         wait 0.5
-        dump {dir}/13-daily-quests.json
-        screenshot {dir}/13-daily-quests.png
+        shot 13-daily-quests
         key Escape
         wait 0.5
         tap @GamePlay/SymbolInfo
         wait 0.5
-        dump {dir}/14-collection.json
-        screenshot {dir}/14-collection.png
+        shot 14-collection
         key Escape
         wait 0.5
         tap @GamePlay/Shop
         wait 2.5
-        dump {dir}/15-shop.json
-        screenshot {dir}/15-shop.png
+        shot 15-shop
         # online
         tap @ShopPopup/Window/Button_Item_00
         wait 0.5
-        dump {dir}/15-store-sheet.json
-        screenshot {dir}/15-store-sheet.png
+        shot 15-store-sheet
         tap @Card/Button_Buy
         wait 2
-        dump {dir}/15-store-notice.json
-        screenshot {dir}/15-store-notice.png
+        shot 15-store-notice
         tap @DialogPopup/Window/Btns/1
         wait 0.5
         # end online
@@ -187,25 +164,21 @@ public sealed class ContrastTests
         wait 0.5
         tap 400 650
         wait 0.5
-        dump {dir}/16-settings-korean.json
-        screenshot {dir}/16-settings-korean.png
+        shot 16-settings-korean
         tap @SettingPopup/Window/Button_Coupon
         wait 0.5
         tap @CouponPopup/Window/Group/InputField
         type NOTACODE
         wait 0.2
-        dump {dir}/16-coupon.json
-        screenshot {dir}/16-coupon.png
+        shot 16-coupon
         tap @CouponPopup/Window/Btns/1
         wait 1
-        dump {dir}/16-coupon-notice.json
-        screenshot {dir}/16-coupon-notice.png
+        shot 16-coupon-notice
         key Escape
         wait 0.5
         pad A
         wait 0.5
-        dump {dir}/16-pad-keyboard.json
-        screenshot {dir}/16-pad-keyboard.png
+        shot 16-pad-keyboard
         key Escape
         wait 0.5
         key Escape
@@ -214,8 +187,7 @@ public sealed class ContrastTests
         wait 0.5
         key Escape
         wait 0.5
-        dump {dir}/17-leave.json
-        screenshot {dir}/17-leave.png
+        shot 17-leave
         quit
         """;
 
@@ -249,8 +221,11 @@ public sealed class ContrastTests
             .Select(k => ContrastTests.Summary(k.Item1, SHAPE_CONTRAST, k.Item2)));
     }
 
-    /// <summary>The script without the steps marked for the other state of the network.</summary>
-    private static string ForNetwork(string script, bool online)
+    /// <summary>
+    /// The script without the steps marked for the other state of the network, each "shot NAME"
+    /// written out as the dump and the screenshot of one frame.
+    /// </summary>
+    private static string ForRun(string script, bool online)
     {
         var skip = online ? "offline" : "online";
         var lines = new List<string>();
@@ -259,7 +234,14 @@ public sealed class ContrastTests
         {
             if (line.Trim() == "# " + skip) skipping = true;
             else if (line.Trim() == "# end " + skip) skipping = false;
-            else if (!skipping) lines.Add(line);
+            else if (skipping) continue;
+            else if (line.TrimStart().StartsWith("shot ", StringComparison.Ordinal))
+            {
+                var name = line.Trim()["shot ".Length..];
+                lines.Add("dump {dir}/" + name + ".json");
+                lines.Add("screenshot {dir}/" + name + ".png");
+            }
+            else lines.Add(line);
         }
         return string.Join('\n', lines);
     }
@@ -281,7 +263,7 @@ public sealed class ContrastTests
             var script = Path.Combine(dir, "screens.script");
             // The services and the store answer only with a network, as the game sees it.
             var online = NetworkInterface.GetIsNetworkAvailable();
-            File.WriteAllText(script, ForNetwork(SCRIPT, online).Replace("{dir}", dir));
+            File.WriteAllText(script, ForRun(SCRIPT, online).Replace("{dir}", dir));
             var args = new List<string> { "--data-dir", Path.Combine(dir, "data"), "--input", script };
             if (!online) args.Add("--offline");
             if (highContrast) args.Add("--high-contrast");

@@ -39,6 +39,14 @@ public class FocusOrderTests
 
     private static void Settle(PlayGame play) => play.Game.Wait(0.35f);
 
+    /// <summary>Tabs to the control, presses Enter and lets what it opens settle.</summary>
+    private static void PressByKeys(PlayGame play, string name)
+    {
+        Next(play, false, name);
+        play.Game.Runner.Key(Key.Enter);
+        Settle(play);
+    }
+
     [Theory]
     [InlineData("Button_Lang", Key.Down, "Button_Restart")]
     [InlineData("Button_Help", Key.Down, "Button_Restart")]
@@ -50,9 +58,7 @@ public class FocusOrderTests
     public void In_settings_an_arrow_goes_to_the_nearest_button_that_way(string from, Key key, string expected)
     {
         using var play = OnStage();
-        Next(play, false, "Setting");
-        play.Game.Runner.Key(Key.Enter);
-        Settle(play);
+        PressByKeys(play, "Setting");
         Next(play, false, from);
         play.Game.Runner.Key(key);
         Assert.Equal(expected, Focused(play));
@@ -62,12 +68,8 @@ public class FocusOrderTests
     public void The_coupon_entry_starts_on_its_field_and_down_from_it_goes_to_redeem()
     {
         using var play = OnStage(r => r.selectedSystemLanguage = SystemLanguage.Korean);
-        Next(play, false, "Setting");
-        play.Game.Runner.Key(Key.Enter);
-        Settle(play);
-        Next(play, false, "Button_Coupon");
-        play.Game.Runner.Key(Key.Enter);
-        Settle(play);
+        PressByKeys(play, "Setting");
+        PressByKeys(play, "Button_Coupon");
         Assert.IsType<SPCouponPopup>(play.Popups.Top);
         Assert.Equal("InputField", play.Game.World.Focus.RingOn?.Name);
         play.Game.Runner.Key(Key.Down);
@@ -84,9 +86,7 @@ public class FocusOrderTests
             for (var i = 0; i < 3; i++)
                 r.achievement.savedAchievementList.Add(new SPAchievementRuntime.AchievementSavedData { missionIdx = i, count = 1, didCleared = true });
         });
-        Next(play, false, "Achievement");
-        play.Game.Runner.Key(Key.Enter);
-        Settle(play);
+        PressByKeys(play, "Achievement");
         Next(play, false, "Collect");
         var first = play.Game.World.Focus.Focused!.WorldRect;
         play.Game.Runner.Key(Key.Enter);
@@ -155,12 +155,8 @@ public class FocusOrderTests
     public void The_keyboard_alone_still_types_into_the_field_itself()
     {
         using var play = OnStage(r => r.selectedSystemLanguage = SystemLanguage.Korean);
-        Next(play, false, "Setting");
-        play.Game.Runner.Key(Key.Enter);
-        Settle(play);
-        Next(play, false, "Button_Coupon");
-        play.Game.Runner.Key(Key.Enter);
-        Settle(play);
+        PressByKeys(play, "Setting");
+        PressByKeys(play, "Button_Coupon");
         play.Game.Runner.Key(Key.Enter);
         Assert.IsType<SPCouponPopup>(play.Popups.Top);
         Assert.NotNull(play.Game.World.Focus.TextField);

@@ -126,14 +126,5 @@ public sealed class Campaign
         if (lost > 1) result.Problems.Add("kill " + result.Kills + ": " + lost + " moves lost");
     }
 
-    private Process Child(params string[] args)
-    {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(tool);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        var p = Process.Start(psi) ?? throw new InvalidOperationException("cannot start " + tool);
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginErrorReadLine();
-        return p;
-    }
+    private Process Child(params string[] args) => GameProcess.Start(tool, args);
 }

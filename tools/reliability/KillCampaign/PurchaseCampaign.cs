@@ -148,14 +148,5 @@ public sealed class PurchaseCampaign
         return lines;
     }
 
-    private Process Child(params string[] args)
-    {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(tool);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        var p = Process.Start(psi) ?? throw new InvalidOperationException("cannot start " + tool);
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginErrorReadLine();
-        return p;
-    }
+    private Process Child(params string[] args) => GameProcess.Start(tool, args);
 }
